@@ -1,0 +1,364 @@
+using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.Diagnostics;
+using Fieldstrike.Engine.Platform;
+using Fieldstrike.Engine.Scenes;
+using Fieldstrike.Engine.Storage;
+using Fieldstrike.Engine.Timing;
+using Fieldstrike.Engine.UI;
+
+namespace Fieldstrike.Engine;
+
+/// <summary>
+/// Drives one game: the clocks, the scenes and every component's lifecycle. The host calls
+/// <see cref="Step"/> once a frame with the measured real time; tests call it with fixed steps.
+/// One frame: scene changes and first runs, physics steps, per-frame steps, delayed calls and routines,
+/// late steps, then destructions and saving the store.
+/// </summary>
+public sealed class GameLoop
+{
+    private readonly List<Component> firstRun = [];
+    private readonly List<Component> frame = [];
+    private readonly List<Component> physics = [];
+    private readonly List<Component> late = [];
+    private readonly List<Component> gui = [];
+    private readonly List<RoutineSet> routineSets = [];
+    private readonly List<SceneObject> destroyObjects = [];
+    private readonly List<Component> destroyComponents = [];
+    private bool listsDirty;
+
+    public GameLoop(KeyValueStore? store = null)
+    {
+        Time = new GameTime();
+        Delays = new DelayedCalls(Time);
+        Scenes = new SceneLoader(this);
+        Store = store ?? new KeyValueStore(null);
+        App = new AppServices();
+        Current = this;
+    }
+
+    /// <summary>The loop that components without a scene and static facades reach; the last one created.</summary>
+    public static GameLoop? Current { get; private set; }
+
+    public GameTime Time { get; }
+
+    public SceneLoader Scenes { get; }
+
+    public KeyValueStore Store { get; }
+
+    public AppServices App { get; }
+
+    /// <summary>Seedable random source for game code.</summary>
+    public Random Random { get; set; } = new(1234);
+
+    /// <summary>The local wall clock; tests replace it.</summary>
+    public Func<DateTime> LocalClock { get; set; } = static () => DateTime.Now;
+
+    internal DelayedCalls Delays { get; }
+
+    public void Step(float realSeconds)
+    {
+        Current = this;
+        Time.BeginFrame(realSeconds);
+
+        // 1. Scene changes, then first runs of components enabled since the last frame.
+        Scenes.Advance();
+        RunFirstRuns();
+
+        // 2. Fixed physics steps on scaled time.
+        var steps = 0;
+        while (Time.PhysicsAccumulator >= Time.FixedDeltaTime && steps < Time.MaximumPhysicsStepsPerFrame)
+        {
+            Time.PhysicsAccumulator -= Time.FixedDeltaTime;
+            steps++;
+            Time.InPhysicsStep = true;
+            RunList(physics, static c => c.InvokePhysicsStep());
+            PhysicsStepped?.Invoke(Time.FixedDeltaTime);
+            Time.CountPhysicsStep();
+            Time.InPhysicsStep = false;
+            TickRoutines(physicsPhase: true);
+        }
+
+        if (steps == Time.MaximumPhysicsStepsPerFrame)
+        {
+            // Drop what is left rather than spiral when physics cannot keep up.
+            Time.PhysicsAccumulator %= Time.FixedDeltaTime;
+        }
+
+        // 3. Per-frame steps.
+        RunList(frame, static c => c.InvokeFrame());
+
+        // 4. Delayed calls, then timed routines.
+        Delays.RunDue();
+        TickRoutines(physicsPhase: false);
+
+        // 5. Steps after all per-frame steps.
+        RunList(late, static c => c.InvokeLateFrame());
+
+        // 6. End of frame.
+        EndOfFrame();
+    }
+
+    /// <summary>The immediate-mode GUI pass, run by the host after drawing.</summary>
+    public void RunGui(ImmediateGui pass)
+    {
+        var count = gui.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = gui[i];
+            if (!c.IsRunning)
+            {
+                continue;
+            }
+
+            try
+            {
+                c.InvokeGui(pass);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"GUI pass of {c.GetType().Name} on '{c.Owner.Name}' failed: {e}");
+            }
+        }
+    }
+
+    /// <summary>Raised once per fixed step after the components' physics steps; the physics world steps here.</summary>
+    public event Action<float>? PhysicsStepped;
+
+    public void KeepAcrossLoads(SceneObject obj) => Scenes.KeepAcrossLoads(obj);
+
+    /// <summary>Every component of type T in the active and kept scenes; inactive ones only when asked.</summary>
+    public List<T> FindComponents<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        Scenes.ActiveScene.Collect(list, includeInactive);
+        Scenes.KeptScene.Collect(list, includeInactive);
+        return list;
+    }
+
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    {
+        var all = FindComponents<T>(includeInactive);
+        return all.Count > 0 ? all[0] : null;
+    }
+
+    public SceneObject? FindObject(string name) => Scenes.ActiveScene.Find(name) ?? Scenes.KeptScene.Find(name);
+
+    /// <summary>Active objects with the tag, in scene order.</summary>
+    public List<SceneObject> FindObjectsWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        CollectTagged(Scenes.ActiveScene.Roots, tag, list);
+        CollectTagged(Scenes.KeptScene.Roots, tag, list);
+        return list;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        var all = FindObjectsWithTag(tag);
+        return all.Count > 0 ? all[0] : null;
+    }
+
+    /// <summary>Ends the game: saves the store and destroys every scene.</summary>
+    public void Shutdown()
+    {
+        Scenes.ActiveScene.Unload();
+        Scenes.KeptScene.Unload();
+        Store.Save();
+        Log.Info("Game loop shut down.");
+    }
+
+    internal void Register(Component component)
+    {
+        if (!component.FirstRunDone)
+        {
+            if (!component.QueuedForFirstRun)
+            {
+                component.QueuedForFirstRun = true;
+                firstRun.Add(component);
+            }
+
+            return;
+        }
+
+        AddToLists(component);
+    }
+
+    internal void MarkListsDirty() => listsDirty = true;
+
+    internal void RegisterRoutines(RoutineSet set) => routineSets.Add(set);
+
+    internal void QueueDestroy(SceneObject obj) => destroyObjects.Add(obj);
+
+    internal void QueueDestroy(Component component) => destroyComponents.Add(component);
+
+    private void RunFirstRuns()
+    {
+        // First runs may enable more components; those wait for the next frame.
+        var count = firstRun.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = firstRun[i];
+            c.QueuedForFirstRun = false;
+            if (!c.IsRunning || c.FirstRunDone)
+            {
+                continue;
+            }
+
+            c.FirstRunDone = true;
+            try
+            {
+                c.InvokeFirstRun();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"First run of {c.GetType().Name} on '{c.Owner.Name}' failed: {e}");
+            }
+
+            if (c.IsRunning)
+            {
+                AddToLists(c);
+            }
+        }
+
+        firstRun.RemoveRange(0, count);
+    }
+
+    private void AddToLists(Component c)
+    {
+        // A component disabled and enabled again before the lists were compacted is still listed.
+        if (c.Listed)
+        {
+            return;
+        }
+
+        c.Listed = true;
+        var hooks = c.Hooks;
+        if ((hooks & ComponentHooks.Frame) != 0)
+        {
+            frame.Add(c);
+        }
+
+        if ((hooks & ComponentHooks.PhysicsStep) != 0)
+        {
+            physics.Add(c);
+        }
+
+        if ((hooks & ComponentHooks.LateFrame) != 0)
+        {
+            late.Add(c);
+        }
+
+        if ((hooks & ComponentHooks.Gui) != 0)
+        {
+            gui.Add(c);
+        }
+    }
+
+    private static bool Unlist(Component c)
+    {
+        if (c.IsRunning)
+        {
+            return false;
+        }
+
+        c.Listed = false;
+        return true;
+    }
+
+    private static void RunList(List<Component> list, Action<Component> step)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.IsRunning)
+            {
+                continue;
+            }
+
+            try
+            {
+                step(c);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{c.GetType().Name} on '{c.Owner.Name}' failed: {e}");
+            }
+        }
+    }
+
+    private void TickRoutines(bool physicsPhase)
+    {
+        var count = routineSets.Count;
+        for (var i = 0; i < count; i++)
+        {
+            routineSets[i].Tick(Time, physicsPhase);
+        }
+
+        if (!physicsPhase)
+        {
+            routineSets.RemoveAll(static s =>
+            {
+                if (s.HasRunning)
+                {
+                    return false;
+                }
+
+                s.Registered = false;
+                return true;
+            });
+        }
+    }
+
+    private void EndOfFrame()
+    {
+        for (var i = 0; i < destroyComponents.Count; i++)
+        {
+            destroyComponents[i].DestroyNow();
+        }
+
+        destroyComponents.Clear();
+        for (var i = 0; i < destroyObjects.Count; i++)
+        {
+            destroyObjects[i].DestroyNow();
+        }
+
+        destroyObjects.Clear();
+        if (listsDirty)
+        {
+            listsDirty = false;
+            frame.RemoveAll(Unlist);
+            physics.RemoveAll(Unlist);
+            late.RemoveAll(Unlist);
+            gui.RemoveAll(Unlist);
+        }
+
+        Store.SaveIfChanged();
+    }
+
+    private static void CollectTagged(IReadOnlyList<SceneObject> roots, string tag, List<SceneObject> results)
+    {
+        foreach (var root in roots)
+        {
+            CollectTagged(root, tag, results);
+        }
+    }
+
+    private static void CollectTagged(SceneObject obj, string tag, List<SceneObject> results)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (obj.Tag == tag)
+        {
+            results.Add(obj);
+        }
+
+        foreach (var child in obj.Transform.Children)
+        {
+            CollectTagged(child.Owner, tag, results);
+        }
+    }
+}
