@@ -1,3 +1,4 @@
+using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.Timing;
 using Fieldstrike.Engine.UI;
 
@@ -93,6 +94,23 @@ public abstract class Component
     }
 
     protected virtual void OnDestroyed()
+    {
+    }
+
+    /// <summary>Another collider started overlapping a trigger of this object (or this object's trigger).</summary>
+    protected virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    protected virtual void OnTriggerStay(Collider other)
+    {
+    }
+
+    protected virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    protected virtual void OnCollisionEnter(Collision collision)
     {
     }
 
@@ -244,4 +262,12 @@ public abstract class Component
     internal void InvokeLateFrame() => OnLateFrame();
 
     internal void InvokeGui(ImmediateGui gui) => OnGui(gui);
+
+    internal void InvokeTriggerEnter(Collider other) => OnTriggerEnter(other);
+
+    internal void InvokeTriggerStay(Collider other) => OnTriggerStay(other);
+
+    internal void InvokeTriggerExit(Collider other) => OnTriggerExit(other);
+
+    internal void InvokeCollisionEnter(Collision collision) => OnCollisionEnter(collision);
 }
