@@ -1,0 +1,129 @@
+using System.Globalization;
+
+namespace Fieldstrike.Desktop;
+
+/// <summary>The command line of the desktop host; every option is for tooling, a player passes none.</summary>
+public sealed record HostOptions
+{
+    public const string Usage = """
+        Usage: Fieldstrike [options]
+          --headless          run without a window, GPU or audio, stepping 1/60 s per frame (needs --frames)
+          --frames N          run N frames, then exit
+          --screenshot PATH   after the last frame, write a PNG of the window to PATH (needs --frames, not --headless)
+          --data-dir DIR      keep the profile and the log in DIR
+          --scene NAME        start at the scene NAME instead of the first scene of the build
+          --window WxH        open the window at this size (default 1280x720)
+          --help              show this text
+        """;
+
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public string? Scene { get; init; }
+
+    public int WindowWidth { get; init; } = 1280;
+
+    public int WindowHeight { get; init; } = 720;
+
+    public bool Help { get; init; }
+
+    /// <summary>Reads the arguments; on a mistake returns null and says what was wrong.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new HostOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return args[++i];
+                }
+
+                return null;
+            }
+
+            switch (arg)
+            {
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--help" or "-h":
+                    options = options with { Help = true };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                    {
+                        error = "--frames needs a whole number of frames, 1 or more.";
+                        return null;
+                    }
+
+                    options = options with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    options = options with { ScreenshotPath = Value() ?? Fail(ref error, "--screenshot needs a file path.") };
+                    break;
+                case "--data-dir":
+                    options = options with { DataDir = Value() ?? Fail(ref error, "--data-dir needs a folder.") };
+                    break;
+                case "--scene":
+                    options = options with { Scene = Value() ?? Fail(ref error, "--scene needs a scene name.") };
+                    break;
+                case "--window":
+                    if (!TryParseSize(Value(), out var w, out var h))
+                    {
+                        error = "--window needs a size such as 1280x720 (width 320 to 7680, height 240 to 4320).";
+                        return null;
+                    }
+
+                    options = options with { WindowWidth = w, WindowHeight = h };
+                    break;
+                default:
+                    error = $"Unknown option '{arg}'.";
+                    return null;
+            }
+
+            if (error is not null)
+            {
+                return null;
+            }
+        }
+
+        if (options.Headless && options.Frames is null)
+        {
+            error = "--headless needs --frames N, or it would never end.";
+            return null;
+        }
+
+        if (options.ScreenshotPath is not null && (options.Headless || options.Frames is null))
+        {
+            error = "--screenshot needs a window (no --headless) and --frames N.";
+            return null;
+        }
+
+        return options;
+    }
+
+    private static string? Fail(ref string? error, string message)
+    {
+        error = message;
+        return null;
+    }
+
+    private static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text?.Split('x', 'X') ?? [];
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 320 and <= 7680 && height is >= 240 and <= 4320;
+    }
+}

@@ -1,0 +1,159 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineMesh = Fieldstrike.Engine.Rendering.Mesh;
+using EngineTexture = Fieldstrike.Engine.Rendering.Texture;
+
+namespace Fieldstrike.Desktop.Rendering;
+
+/// <summary>
+/// Engine meshes and textures uploaded to the GPU, once each, keyed by reference (they never change once built).
+/// What has not been drawn for a while (its scene is gone) is released.
+/// </summary>
+internal sealed unsafe class GpuCache : IDisposable
+{
+    private const long KeepFrames = 600;
+
+    private readonly Dictionary<EngineMesh, (Mesh Gpu, long LastUsed)> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, (Texture2D Gpu, long LastUsed)> textures = new(ReferenceEqualityComparer.Instance);
+    private long frame;
+
+    public int MeshCount => meshes.Count;
+
+    /// <summary>Called before drawing a frame: releases what went unused.</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame % 60 != 0)
+        {
+            return;
+        }
+
+        foreach (var (mesh, entry) in meshes.ToArray())
+        {
+            if (frame - entry.LastUsed > KeepFrames)
+            {
+                UnloadMesh(entry.Gpu);
+                meshes.Remove(mesh);
+            }
+        }
+
+        foreach (var (texture, entry) in textures.ToArray())
+        {
+            if (frame - entry.LastUsed > KeepFrames)
+            {
+                UnloadTexture(entry.Gpu);
+                textures.Remove(texture);
+            }
+        }
+    }
+
+    public Mesh Get(EngineMesh mesh)
+    {
+        if (!meshes.TryGetValue(mesh, out var entry))
+        {
+            entry = (Upload(mesh), frame);
+        }
+
+        meshes[mesh] = (entry.Gpu, frame);
+        return entry.Gpu;
+    }
+
+    public Texture2D Get(EngineTexture texture)
+    {
+        if (!textures.TryGetValue(texture, out var entry))
+        {
+            entry = (Upload(texture), frame);
+        }
+
+        textures[texture] = (entry.Gpu, frame);
+        return entry.Gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in meshes.Values)
+        {
+            UnloadMesh(entry.Gpu);
+        }
+
+        foreach (var entry in textures.Values)
+        {
+            UnloadTexture(entry.Gpu);
+        }
+
+        meshes.Clear();
+        textures.Clear();
+    }
+
+    private static Mesh Upload(EngineMesh source)
+    {
+        // raylib indexes with 16 bits; bigger meshes go up as plain triangle lists.
+        var indexed = source.VertexCount <= ushort.MaxValue;
+        var count = indexed ? source.VertexCount : source.Triangles.Count;
+        var mesh = new Mesh { VertexCount = count, TriangleCount = source.TriangleCount };
+        mesh.Vertices = (float*)MemAlloc((uint)(count * 3 * sizeof(float)));
+        mesh.Normals = (float*)MemAlloc((uint)(count * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)MemAlloc((uint)(count * 2 * sizeof(float)));
+        var colors = source.Colors;
+        if (colors is not null)
+        {
+            mesh.Colors = (byte*)MemAlloc((uint)(count * 4));
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var v = indexed ? i : source.Triangles[i];
+            var p = source.Vertices[v];
+            var n = source.Normals[v];
+            var uv = source.Uv[v];
+            mesh.Vertices[i * 3] = p.X;
+            mesh.Vertices[i * 3 + 1] = p.Y;
+            mesh.Vertices[i * 3 + 2] = p.Z;
+            mesh.Normals[i * 3] = n.X;
+            mesh.Normals[i * 3 + 1] = n.Y;
+            mesh.Normals[i * 3 + 2] = n.Z;
+            mesh.TexCoords[i * 2] = uv.X;
+            mesh.TexCoords[i * 2 + 1] = uv.Y;
+            if (colors is not null)
+            {
+                var c = RaylibSpace.Color(colors[v]);
+                mesh.Colors[i * 4] = c.R;
+                mesh.Colors[i * 4 + 1] = c.G;
+                mesh.Colors[i * 4 + 2] = c.B;
+                mesh.Colors[i * 4 + 3] = c.A;
+            }
+        }
+
+        if (indexed)
+        {
+            mesh.Indices = (ushort*)MemAlloc((uint)(source.Triangles.Count * sizeof(ushort)));
+            for (var i = 0; i < source.Triangles.Count; i++)
+            {
+                mesh.Indices[i] = (ushort)source.Triangles[i];
+            }
+        }
+
+        UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private static Texture2D Upload(EngineTexture source)
+    {
+        var pixels = (byte*)MemAlloc((uint)(source.Width * source.Height * 4));
+        for (var i = 0; i < source.Pixels.Count; i++)
+        {
+            var c = RaylibSpace.Color(source.Pixels[i]);
+            pixels[i * 4] = c.R;
+            pixels[i * 4 + 1] = c.G;
+            pixels[i * 4 + 2] = c.B;
+            pixels[i * 4 + 3] = c.A;
+        }
+
+        var image = new Image { Data = pixels, Width = source.Width, Height = source.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var texture = LoadTextureFromImage(image);
+        MemFree(pixels);
+        SetTextureFilter(texture, source.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        SetTextureWrap(texture, TextureWrap.Repeat);
+        return texture;
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Fieldstrike.Engine.Diagnostics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Fieldstrike.Desktop.Rendering;
+
+/// <summary>The lit surface shader (plain or instanced) and its uniform locations.</summary>
+internal sealed class LitShader : IDisposable
+{
+    public const int MaxPointLights = 8;
+
+    private readonly int viewPos, sunDir, sunColor, ambient, pointCount, pointPos, pointColor, pointRange;
+    private readonly int fogMode, fogColor, fogDensity, fogStart, fogEnd, unlit, uvScale, uvOffset;
+
+    public LitShader(bool instanced)
+    {
+        var vs = instanced ? ShaderSources.LitVertex.Replace("#version 330\n", "#version 330\n#define INSTANCED\n", StringComparison.Ordinal) : ShaderSources.LitVertex;
+        Shader = LoadShaderFromMemory(vs, ShaderSources.LitFragment);
+        Valid = IsShaderValid(Shader);
+        if (!Valid)
+        {
+            Log.Error($"The {(instanced ? "instanced " : "")}lit shader did not compile; surfaces draw flat.");
+            return;
+        }
+
+        unsafe
+        {
+            if (instanced)
+            {
+                Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(Shader, "instanceTransform");
+            }
+        }
+
+        viewPos = GetShaderLocation(Shader, "viewPos");
+        sunDir = GetShaderLocation(Shader, "sunDir");
+        sunColor = GetShaderLocation(Shader, "sunColor");
+        ambient = GetShaderLocation(Shader, "ambient");
+        pointCount = GetShaderLocation(Shader, "pointCount");
+        pointPos = GetShaderLocation(Shader, "pointPos");
+        pointColor = GetShaderLocation(Shader, "pointColor");
+        pointRange = GetShaderLocation(Shader, "pointRange");
+        fogMode = GetShaderLocation(Shader, "fogMode");
+        fogColor = GetShaderLocation(Shader, "fogColor");
+        fogDensity = GetShaderLocation(Shader, "fogDensity");
+        fogStart = GetShaderLocation(Shader, "fogStart");
+        fogEnd = GetShaderLocation(Shader, "fogEnd");
+        unlit = GetShaderLocation(Shader, "unlit");
+        uvScale = GetShaderLocation(Shader, "uvScale");
+        uvOffset = GetShaderLocation(Shader, "uvOffset");
+    }
+
+    public Shader Shader { get; }
+
+    public bool Valid { get; }
+
+    /// <summary>Per-camera values, all in raylib's space.</summary>
+    public void SetView(FrameLighting light, Vector3 cameraPosition)
+    {
+        if (!Valid)
+        {
+            return;
+        }
+
+        SetShaderValue(Shader, viewPos, cameraPosition, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, sunDir, light.SunDirection, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, sunColor, light.SunColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, ambient, light.Ambient, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, pointCount, light.PointCount, ShaderUniformDataType.Int);
+        if (light.PointCount > 0)
+        {
+            SetShaderValueV(Shader, pointPos, light.PointPositions, ShaderUniformDataType.Vec3, light.PointCount);
+            SetShaderValueV(Shader, pointColor, light.PointColors, ShaderUniformDataType.Vec3, light.PointCount);
+            SetShaderValueV(Shader, pointRange, light.PointRanges, ShaderUniformDataType.Float, light.PointCount);
+        }
+
+        SetShaderValue(Shader, fogMode, light.FogMode, ShaderUniformDataType.Int);
+        SetShaderValue(Shader, fogColor, light.FogColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, fogDensity, light.FogDensity, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, fogStart, light.FogStart, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, fogEnd, light.FogEnd, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Per-draw surface values.</summary>
+    public void SetSurface(bool isUnlit, Vector2 scale, Vector2 offset)
+    {
+        if (!Valid)
+        {
+            return;
+        }
+
+        SetShaderValue(Shader, unlit, isUnlit ? 1 : 0, ShaderUniformDataType.Int);
+        SetShaderValue(Shader, uvScale, scale, ShaderUniformDataType.Vec2);
+        SetShaderValue(Shader, uvOffset, offset, ShaderUniformDataType.Vec2);
+    }
+
+    public void Dispose()
+    {
+        if (Valid)
+        {
+            UnloadShader(Shader);
+        }
+    }
+}

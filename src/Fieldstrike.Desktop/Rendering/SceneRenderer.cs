@@ -1,0 +1,323 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Fieldstrike.Engine;
+using Fieldstrike.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineCamera = Fieldstrike.Engine.Rendering.Camera;
+using EngineMesh = Fieldstrike.Engine.Rendering.Mesh;
+using EngineTexture = Fieldstrike.Engine.Rendering.Texture;
+using Material = Raylib_cs.Material;
+
+namespace Fieldstrike.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D scene through every running camera, lowest depth first: the sky or clear colour, then the
+/// opaque mesh renderers (repeats of one mesh and colour in one instanced call), then the see-through ones from
+/// far to near. What lies outside a camera's view is skipped.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int InstanceThreshold = 6;
+    private static readonly Engine.Rendering.Color EmptyBackground = Engine.Rendering.Color.FromHex("#0E1116");
+
+    private readonly GpuCache cache = new();
+    private readonly LitShader lit = new(instanced: false);
+    private readonly LitShader litInstanced = new(instanced: true);
+    private readonly Shader sky;
+    private readonly int skyRight, skyUp, skyForward, skyHalfExtent, skyTop, skyHorizon;
+    private readonly Texture2D white;
+    private readonly FrameLighting lighting = new();
+    private readonly Dictionary<BatchKey, List<Matrix4x4>> batches = [];
+    private readonly List<(float Distance, MeshRenderer Renderer, Matrix4x4 World)> transparent = [];
+    private readonly List<(float Score, PointLight Light)> pointLights = [];
+    private Material material;
+    private Material instancedMaterial;
+
+    public SceneRenderer()
+    {
+        material = LoadMaterialDefault();
+        instancedMaterial = LoadMaterialDefault();
+        if (lit.Valid)
+        {
+            material.Shader = lit.Shader;
+        }
+
+        if (litInstanced.Valid)
+        {
+            instancedMaterial.Shader = litInstanced.Shader;
+        }
+
+        white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        sky = LoadShaderFromMemory(null, ShaderSources.SkyFragment);
+        skyRight = GetShaderLocation(sky, "camRight");
+        skyUp = GetShaderLocation(sky, "camUp");
+        skyForward = GetShaderLocation(sky, "camForward");
+        skyHalfExtent = GetShaderLocation(sky, "halfExtent");
+        skyTop = GetShaderLocation(sky, "topColor");
+        skyHorizon = GetShaderLocation(sky, "horizonColor");
+    }
+
+    public int MeshesUploaded => cache.MeshCount;
+
+    public void Draw(GameLoop loop, int width, int height)
+    {
+        cache.BeginFrame();
+        var cameras = EngineCamera.InDrawOrder(loop);
+        if (cameras.Count == 0)
+        {
+            ClearBackground(RaylibSpace.Color(EmptyBackground));
+            return;
+        }
+
+        var air = SceneLighting.Find(loop) ?? DefaultAir;
+        var renderers = loop.FindComponents<MeshRenderer>();
+        var sun = loop.FindComponents<DirectionalLight>().Where(l => l.IsActiveAndEnabled).MaxBy(l => l.intensity);
+        var lights = loop.FindComponents<PointLight>();
+        var quality = loop.App.Quality;
+        foreach (var camera in cameras)
+        {
+            var view = new View(camera, width / (float)Math.Max(1, height), QualitySettings.DrawDistance(quality));
+            Clear(camera, air, view, width, height);
+            PrepareLighting(air, sun, lights, view, QualitySettings.PointLights(quality));
+            DrawMeshes(renderers, camera, view);
+        }
+    }
+
+    public void Dispose()
+    {
+        cache.Dispose();
+        lit.Dispose();
+        litInstanced.Dispose();
+        UnloadShader(sky);
+
+        // The shaders are unloaded above; the materials only hold their maps.
+        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        instancedMaterial.Shader = material.Shader;
+        UnloadMaterial(material);
+        UnloadMaterial(instancedMaterial);
+    }
+
+    private static SceneLighting DefaultAir { get; } = new();
+
+    private void Clear(EngineCamera camera, SceneLighting air, in View view, int width, int height)
+    {
+        switch (camera.clear)
+        {
+            case CameraClear.SolidColor:
+                ClearBackground(RaylibSpace.Color(camera.backgroundColor));
+                break;
+            case CameraClear.DepthOnly:
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+            default:
+                ClearBackground(RaylibSpace.Color(air.skyBottomColor));
+                SetShaderValue(sky, skyRight, view.Right, ShaderUniformDataType.Vec3);
+                SetShaderValue(sky, skyUp, view.Up, ShaderUniformDataType.Vec3);
+                SetShaderValue(sky, skyForward, view.Forward, ShaderUniformDataType.Vec3);
+                SetShaderValue(sky, skyHalfExtent, new Vector2(view.TanX, view.TanY), ShaderUniformDataType.Vec2);
+                SetShaderValue(sky, skyTop, RaylibSpace.Rgb(air.skyTopColor), ShaderUniformDataType.Vec3);
+                SetShaderValue(sky, skyHorizon, RaylibSpace.Rgb(air.skyBottomColor), ShaderUniformDataType.Vec3);
+                BeginShaderMode(sky);
+                DrawTexturePro(white, new Rectangle(0, 0, 1, 1), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+                EndShaderMode();
+                break;
+        }
+    }
+
+    private void PrepareLighting(SceneLighting air, DirectionalLight? sun, List<PointLight> lights, in View view, int maxPoints)
+    {
+        lighting.Ambient = RaylibSpace.Rgb(air.ambientColor);
+        if (sun is not null)
+        {
+            lighting.SunDirection = Vector3.Normalize(RaylibSpace.Direction(sun.Transform.Forward));
+            lighting.SunColor = RaylibSpace.Rgb(sun.color) * Math.Max(0f, sun.intensity);
+        }
+        else
+        {
+            lighting.SunColor = Vector3.Zero;
+        }
+
+        // The lights that reach nearest the camera win the few slots there are.
+        pointLights.Clear();
+        foreach (var light in lights)
+        {
+            if (light.IsActiveAndEnabled && light.intensity > 0f && light.range > 0f)
+            {
+                pointLights.Add((Vector3.Distance(light.Transform.Position, view.Position) - light.range, light));
+            }
+        }
+
+        pointLights.Sort((a, b) => a.Score.CompareTo(b.Score));
+        lighting.PointCount = Math.Min(maxPoints, pointLights.Count);
+        for (var i = 0; i < lighting.PointCount; i++)
+        {
+            var light = pointLights[i].Light;
+            lighting.PointPositions[i] = RaylibSpace.Point(light.Transform.Position);
+            lighting.PointColors[i] = RaylibSpace.Rgb(light.color) * light.intensity;
+            lighting.PointRanges[i] = light.range;
+        }
+
+        lighting.FogMode = (int)air.fogMode;
+        lighting.FogColor = RaylibSpace.Rgb(air.fogColor);
+        lighting.FogDensity = Math.Max(0f, air.fogDensity);
+        lighting.FogStart = Math.Clamp(air.fogStart, 0f, 1f) * view.Far;
+        lighting.FogEnd = view.Far;
+    }
+
+    private void DrawMeshes(List<MeshRenderer> renderers, EngineCamera camera, in View view)
+    {
+        foreach (var list in batches.Values)
+        {
+            list.Clear();
+        }
+
+        transparent.Clear();
+        foreach (var r in renderers)
+        {
+            if (!r.IsActiveAndEnabled || r.mesh is not { } mesh || r.material is not { } mat || (camera.cullingMask & (1u << r.Owner.Layer)) == 0)
+            {
+                continue;
+            }
+
+            var world = r.Transform.LocalToWorld;
+            var box = mesh.Bounds.Transformed(world);
+            if (!view.Sees(box.Center, box.Extents.Length()))
+            {
+                continue;
+            }
+
+            var color = mat.FinalColor;
+            if (color.A <= 0.001f)
+            {
+                continue;
+            }
+
+            if (color.A < 0.999f)
+            {
+                transparent.Add((Vector3.DistanceSquared(box.Center, view.Position), r, world));
+                continue;
+            }
+
+            var key = new BatchKey(mesh, RaylibSpace.Color(color), mat.mainTexture, mat.unlit, mat.mainTextureScale, mat.mainTextureOffset);
+            if (!batches.TryGetValue(key, out var list))
+            {
+                list = [];
+                batches[key] = list;
+            }
+
+            list.Add(RaylibSpace.Model(world));
+        }
+
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        var eye = RaylibSpace.Point(view.Position);
+        var rc = new Camera3D(eye, eye + RaylibSpace.Direction(view.Forward), RaylibSpace.Direction(view.Up), camera.fieldOfView, CameraProjection.Perspective);
+        BeginMode3D(rc);
+        lit.SetView(lighting, eye);
+        litInstanced.SetView(lighting, eye);
+        foreach (var (key, list) in batches)
+        {
+            if (list.Count == 0)
+            {
+                continue;
+            }
+
+            var gpu = cache.Get(key.Mesh);
+            var texture = key.Texture is null ? white : cache.Get(key.Texture);
+            if (list.Count >= InstanceThreshold && litInstanced.Valid)
+            {
+                litInstanced.SetSurface(key.Unlit, key.UvScale, key.UvOffset);
+                SetAlbedo(ref instancedMaterial, key.Color, texture);
+                var span = CollectionsMarshal.AsSpan(list);
+                fixed (Matrix4x4* transforms = span)
+                {
+                    DrawMeshInstanced(gpu, instancedMaterial, transforms, span.Length);
+                }
+
+                continue;
+            }
+
+            lit.SetSurface(key.Unlit, key.UvScale, key.UvOffset);
+            SetAlbedo(ref material, key.Color, texture);
+            foreach (var m in list)
+            {
+                DrawMesh(gpu, material, m);
+            }
+        }
+
+        transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var (_, r, world) in transparent)
+        {
+            var mat = r.material!;
+            lit.SetSurface(mat.unlit, mat.mainTextureScale, mat.mainTextureOffset);
+            SetAlbedo(ref material, RaylibSpace.Color(mat.FinalColor), mat.mainTexture is null ? white : cache.Get(mat.mainTexture));
+            DrawMesh(cache.Get(r.mesh!), material, RaylibSpace.Model(world));
+        }
+
+        EndMode3D();
+    }
+
+    private static void SetAlbedo(ref Material target, Raylib_cs.Color color, Texture2D texture)
+    {
+        target.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        target.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+    }
+
+    private readonly record struct BatchKey(EngineMesh Mesh, Raylib_cs.Color Color, EngineTexture? Texture, bool Unlit, Vector2 UvScale, Vector2 UvOffset);
+
+    /// <summary>A camera's pose and view volume in our space.</summary>
+    private readonly struct View
+    {
+        public View(EngineCamera camera, float aspect, float drawDistance)
+        {
+            var t = camera.Transform;
+            Position = t.Position;
+            Forward = t.Forward;
+            Right = t.Right;
+            Up = t.Up;
+            Near = Math.Max(0.01f, camera.nearClipPlane);
+            Far = Math.Max(Near + 0.1f, camera.farClipPlane * drawDistance);
+            TanY = MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * MathF.PI / 360f);
+            TanX = TanY * aspect;
+            SecX = MathF.Sqrt(1f + TanX * TanX);
+            SecY = MathF.Sqrt(1f + TanY * TanY);
+        }
+
+        public Vector3 Position { get; }
+
+        public Vector3 Forward { get; }
+
+        public Vector3 Right { get; }
+
+        public Vector3 Up { get; }
+
+        public float Near { get; }
+
+        public float Far { get; }
+
+        public float TanX { get; }
+
+        public float TanY { get; }
+
+        private float SecX { get; }
+
+        private float SecY { get; }
+
+        /// <summary>Whether a sphere overlaps the view volume.</summary>
+        public bool Sees(Vector3 center, float radius)
+        {
+            var d = center - Position;
+            var z = Vector3.Dot(d, Forward);
+            if (z + radius < Near || z - radius > Far)
+            {
+                return false;
+            }
+
+            return MathF.Abs(Vector3.Dot(d, Right)) - z * TanX <= radius * SecX
+                && MathF.Abs(Vector3.Dot(d, Up)) - z * TanY <= radius * SecY;
+        }
+    }
+}

@@ -1,0 +1,192 @@
+namespace Fieldstrike.Desktop.Rendering;
+
+/// <summary>GLSL 330 sources; kept simple enough for Mesa's software renderer.</summary>
+internal static class ShaderSources
+{
+    /// <summary>Lit surfaces; the instanced variant takes its model matrix per instance.</summary>
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #endif
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec2 uvScale;
+        uniform vec2 uvOffset;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+        #ifdef INSTANCED
+            mat4 model = instanceTransform;
+            fragNormal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
+            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+        #else
+            mat4 model = matModel;
+            fragNormal = normalize(mat3(matNormal) * vertexNormal);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            fragPosition = vec3(model * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * uvScale + uvOffset;
+            fragColor = vertexColor;
+        }
+        """;
+
+    /// <summary>Sun, a few point lights, a sky-to-ground ambient, and fog that is full at the far distance.</summary>
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform int pointCount;
+        uniform vec3 pointPos[8];
+        uniform vec3 pointColor[8];
+        uniform float pointRange[8];
+        uniform int fogMode;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform float fogStart;
+        uniform float fogEnd;
+        uniform int unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 color = albedo.rgb;
+            if (unlit == 0)
+            {
+                vec3 n = normalize(fragNormal);
+                float hemi = 0.8 + 0.2 * n.y;
+                vec3 light = ambient * hemi + sunColor * max(dot(n, -sunDir), 0.0);
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 d = pointPos[i] - fragPosition;
+                    float dist = length(d);
+                    float att = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
+                    light += pointColor[i] * max(dot(n, d / max(dist, 1e-4)), 0.0) * att * att;
+                }
+                color *= light;
+            }
+            float f = 0.0;
+            float dist = length(viewPos - fragPosition);
+            if (fogMode == 1)
+            {
+                f = clamp((dist - fogStart) / max(fogEnd - fogStart, 1e-3), 0.0, 1.0);
+            }
+            else if (fogMode == 2)
+            {
+                float x = dist * fogDensity;
+                f = max(1.0 - exp(-x * x), smoothstep(fogEnd * 0.8, fogEnd, dist));
+            }
+            finalColor = vec4(mix(color, fogColor, f), albedo.a);
+        }
+        """;
+
+    /// <summary>A full-screen quad: the sky by view direction, zenith colour above, horizon colour at and below the horizon.</summary>
+    public const string SkyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec3 camForward;
+        uniform vec2 halfExtent;
+        uniform vec3 topColor;
+        uniform vec3 horizonColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = vec2(fragTexCoord.x * 2.0 - 1.0, 1.0 - fragTexCoord.y * 2.0);
+            vec3 dir = normalize(camForward + camRight * ndc.x * halfExtent.x + camUp * ndc.y * halfExtent.y);
+            float t = smoothstep(0.0, 0.55, dir.y);
+            finalColor = vec4(mix(horizonColor, topColor, sqrt(t)), 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// UI shapes with smooth edges at any scale: rectangles, rounded boxes, circles and rings, an outline, and
+    /// horizontal, vertical or radial fill. The quad's texture coordinates run 0..1 over the shape's rectangle.
+    /// </summary>
+    public const string ShapeFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform vec2 size;
+        uniform int shape;
+        uniform float radius;
+        uniform float thickness;
+        uniform int fillMethod;
+        uniform float fillAmount;
+        uniform float outlineWidth;
+        uniform vec4 outlineColor;
+        out vec4 finalColor;
+        float roundBox(vec2 p, vec2 b, float r)
+        {
+            vec2 q = abs(p) - b + r;
+            return length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
+        }
+        void main()
+        {
+            vec2 p = fragTexCoord * size;
+            vec2 c = size * 0.5;
+            float d;
+            if (shape <= 1)
+            {
+                d = roundBox(p - c, c, shape == 1 ? min(radius, min(c.x, c.y)) : 0.0);
+            }
+            else
+            {
+                float big = min(c.x, c.y);
+                float l = length(p - c);
+                d = shape == 2 ? l - big : abs(l - (big - thickness * 0.5)) - thickness * 0.5;
+            }
+            float cover = clamp(0.5 - d, 0.0, 1.0);
+            float m = 1.0;
+            if (fillMethod == 1)
+            {
+                m = clamp(fillAmount * size.x - p.x + 0.5, 0.0, 1.0);
+            }
+            else if (fillMethod == 2)
+            {
+                m = clamp(p.y - (1.0 - fillAmount) * size.y + 0.5, 0.0, 1.0);
+            }
+            else if (fillMethod == 3)
+            {
+                if (fillAmount <= 0.0)
+                {
+                    m = 0.0;
+                }
+                else if (fillAmount < 1.0)
+                {
+                    vec2 v = p - c;
+                    float a = atan(v.x, -v.y);
+                    if (a < 0.0)
+                    {
+                        a += 6.28318531;
+                    }
+                    float r = max(length(v), 1.0);
+                    m = clamp((fillAmount * 6.28318531 - a) * r + 0.5, 0.0, 1.0) * clamp(a * r + 0.5, 0.0, 1.0);
+                }
+            }
+            vec4 col = fragColor;
+            if (outlineWidth > 0.0)
+            {
+                col = mix(outlineColor, fragColor, clamp(0.5 - (d + outlineWidth), 0.0, 1.0));
+            }
+            finalColor = vec4(col.rgb, col.a * cover * m);
+        }
+        """;
+}

@@ -1,0 +1,311 @@
+using System.Numerics;
+
+namespace Fieldstrike.Engine.Rendering;
+
+/// <summary>
+/// The primitive meshes, generated in code. Every primitive is centred on its own origin with its axis along +Y
+/// (the plane lies in y = 0 facing up; the quad faces -Z, towards a camera that looks along +Z).
+/// </summary>
+public static class MeshFactory
+{
+    private static readonly Lazy<Mesh> UnitCube = new(() => Cube(Vector3.One));
+    private static readonly Lazy<Mesh> UnitSphere = new(() => Sphere());
+    private static readonly Lazy<Mesh> UnitCylinder = new(() => Cylinder());
+    private static readonly Lazy<Mesh> UnitCapsule = new(() => Capsule());
+    private static readonly Lazy<Mesh> UnitPlane = new(() => Plane());
+    private static readonly Lazy<Mesh> UnitCone = new(() => Cone());
+    private static readonly Lazy<Mesh> UnitQuad = new(() => Quad());
+
+    /// <summary>Shared 1 m primitives: scenes that use them draw one uploaded mesh many times.</summary>
+    public static Mesh SharedCube => UnitCube.Value;
+
+    /// <summary>Radius 0.5.</summary>
+    public static Mesh SharedSphere => UnitSphere.Value;
+
+    /// <summary>Radius 0.5, height 2.</summary>
+    public static Mesh SharedCylinder => UnitCylinder.Value;
+
+    /// <summary>Radius 0.5, height 2 including the caps.</summary>
+    public static Mesh SharedCapsule => UnitCapsule.Value;
+
+    /// <summary>10 × 10 m.</summary>
+    public static Mesh SharedPlane => UnitPlane.Value;
+
+    /// <summary>Radius 0.5, height 1.</summary>
+    public static Mesh SharedCone => UnitCone.Value;
+
+    /// <summary>1 × 1 m.</summary>
+    public static Mesh SharedQuad => UnitQuad.Value;
+
+    /// <summary>A box with full extents <paramref name="size"/> and flat faces.</summary>
+    public static Mesh Cube(Vector3 size)
+    {
+        var b = new Builder();
+        var h = size * 0.5f;
+        Vector3[] axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var n in axes)
+        {
+            // Two axes spanning the face, chosen so u runs left to right seen from outside.
+            var up = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitZ : Vector3.UnitY;
+            var right = Vector3.Cross(up, n);
+            var center = n * h;
+            var r = right * h;
+            var u = up * h;
+            var i0 = b.Vertex(center - r - u, n, new Vector2(0, 1));
+            var i1 = b.Vertex(center + r - u, n, new Vector2(1, 1));
+            var i2 = b.Vertex(center + r + u, n, new Vector2(1, 0));
+            var i3 = b.Vertex(center - r + u, n, new Vector2(0, 0));
+            b.Quad(i0, i1, i2, i3);
+        }
+
+        return b.Build("Cube");
+    }
+
+    public static Mesh Sphere(float radius = 0.5f, int segments = 24, int rings = 16)
+    {
+        segments = Math.Max(3, segments);
+        rings = Math.Max(2, rings);
+        var b = new Builder();
+        var first = b.Count;
+        for (var ring = 0; ring <= rings; ring++)
+        {
+            var phi = MathF.PI * ring / rings;
+            for (var seg = 0; seg <= segments; seg++)
+            {
+                var theta = 2f * MathF.PI * seg / segments;
+                var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+                b.Vertex(n * radius, n, new Vector2((float)seg / segments, (float)ring / rings));
+            }
+        }
+
+        var stride = segments + 1;
+        for (var ring = 0; ring < rings; ring++)
+        {
+            for (var seg = 0; seg < segments; seg++)
+            {
+                var a = first + ring * stride + seg;
+                var c = a + stride;
+                if (ring > 0)
+                {
+                    b.Triangle(a, a + 1, c);
+                }
+
+                if (ring < rings - 1)
+                {
+                    b.Triangle(a + 1, c + 1, c);
+                }
+            }
+        }
+
+        return b.Build("Sphere");
+    }
+
+    public static Mesh Cylinder(float radius = 0.5f, float height = 2f, int segments = 24)
+    {
+        var b = new Builder();
+        var h = height * 0.5f;
+        b.Tube(radius, radius, -h, h, segments);
+        b.Disc(radius, h, Vector3.UnitY, segments);
+        b.Disc(radius, -h, -Vector3.UnitY, segments);
+        return b.Build("Cylinder");
+    }
+
+    /// <summary>A capsule of total <paramref name="height"/> (caps included; at least twice the radius).</summary>
+    public static Mesh Capsule(float radius = 0.5f, float height = 2f, int segments = 24, int capRings = 8)
+    {
+        segments = Math.Max(3, segments);
+        capRings = Math.Max(2, capRings);
+        var half = Math.Max(0f, height * 0.5f - radius);
+        var b = new Builder();
+        var first = b.Count;
+
+        // Latitude rows from the top pole to the bottom pole; the two equator rows sit at +half and -half.
+        var rows = new List<(float Phi, float Offset)>();
+        for (var i = 0; i <= capRings; i++)
+        {
+            rows.Add((MathF.PI * 0.5f * i / capRings, half));
+        }
+
+        // Without a straight middle the two equator rows would coincide; keep one.
+        for (var i = half > 0f ? 0 : 1; i <= capRings; i++)
+        {
+            rows.Add((MathF.PI * 0.5f + MathF.PI * 0.5f * i / capRings, -half));
+        }
+
+        var totalHeight = 2f * (half + radius);
+        foreach (var (phi, offset) in rows)
+        {
+            for (var seg = 0; seg <= segments; seg++)
+            {
+                var theta = 2f * MathF.PI * seg / segments;
+                var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+                var p = n * radius + new Vector3(0, offset, 0);
+                b.Vertex(p, n, new Vector2((float)seg / segments, 0.5f - p.Y / totalHeight));
+            }
+        }
+
+        var stride = segments + 1;
+        for (var row = 0; row < rows.Count - 1; row++)
+        {
+            for (var seg = 0; seg < segments; seg++)
+            {
+                var a = first + row * stride + seg;
+                var c = a + stride;
+                if (row > 0)
+                {
+                    b.Triangle(a, a + 1, c);
+                }
+
+                if (row < rows.Count - 2)
+                {
+                    b.Triangle(a + 1, c + 1, c);
+                }
+            }
+        }
+
+        return b.Build("Capsule");
+    }
+
+    /// <summary>A flat rectangle in y = 0 facing +Y, split into <paramref name="subdivisions"/> squares a side.</summary>
+    public static Mesh Plane(float width = 10f, float depth = 10f, int subdivisions = 1)
+    {
+        subdivisions = Math.Max(1, subdivisions);
+        var b = new Builder();
+        var first = b.Count;
+        for (var z = 0; z <= subdivisions; z++)
+        {
+            for (var x = 0; x <= subdivisions; x++)
+            {
+                var u = (float)x / subdivisions;
+                var v = (float)z / subdivisions;
+                b.Vertex(new Vector3((u - 0.5f) * width, 0, (v - 0.5f) * depth), Vector3.UnitY, new Vector2(u, 1f - v));
+            }
+        }
+
+        var stride = subdivisions + 1;
+        for (var z = 0; z < subdivisions; z++)
+        {
+            for (var x = 0; x < subdivisions; x++)
+            {
+                var a = first + z * stride + x;
+                b.Quad(a, a + 1, a + 1 + stride, a + stride);
+            }
+        }
+
+        return b.Build("Plane");
+    }
+
+    /// <summary>A cone with its base at y = -height/2 and its tip at +height/2.</summary>
+    public static Mesh Cone(float radius = 0.5f, float height = 1f, int segments = 24)
+    {
+        var b = new Builder();
+        var h = height * 0.5f;
+        b.Tube(radius, 0f, -h, h, segments);
+        b.Disc(radius, -h, -Vector3.UnitY, segments);
+        return b.Build("Cone");
+    }
+
+    public static Mesh Quad(float width = 1f, float height = 1f)
+    {
+        var b = new Builder();
+        var n = -Vector3.UnitZ;
+        var x = width * 0.5f;
+        var y = height * 0.5f;
+        b.Quad(
+            b.Vertex(new Vector3(-x, -y, 0), n, new Vector2(0, 1)),
+            b.Vertex(new Vector3(x, -y, 0), n, new Vector2(1, 1)),
+            b.Vertex(new Vector3(x, y, 0), n, new Vector2(1, 0)),
+            b.Vertex(new Vector3(-x, y, 0), n, new Vector2(0, 0)));
+        return b.Build("Quad");
+    }
+
+    /// <summary>Collects vertices and turns every triangle so that its front faces the way its normals point.</summary>
+    private sealed class Builder
+    {
+        private readonly List<Vector3> positions = [];
+        private readonly List<Vector3> normals = [];
+        private readonly List<Vector2> uvs = [];
+        private readonly List<int> indices = [];
+
+        public int Count => positions.Count;
+
+        public int Vertex(Vector3 position, Vector3 normal, Vector2 uv)
+        {
+            positions.Add(position);
+            normals.Add(Vector3.Normalize(normal));
+            uvs.Add(uv);
+            return positions.Count - 1;
+        }
+
+        public void Triangle(int a, int b, int c)
+        {
+            var cross = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+            var facing = normals[a] + normals[b] + normals[c];
+            if (Vector3.Dot(cross, facing) > 0f)
+            {
+                (b, c) = (c, b);
+            }
+
+            indices.Add(a);
+            indices.Add(b);
+            indices.Add(c);
+        }
+
+        public void Quad(int a, int b, int c, int d)
+        {
+            Triangle(a, b, c);
+            Triangle(a, c, d);
+        }
+
+        /// <summary>The side of a cylinder or cone between two heights, with smooth normals.</summary>
+        public void Tube(float bottomRadius, float topRadius, float bottom, float top, int segments)
+        {
+            segments = Math.Max(3, segments);
+            var slope = (bottomRadius - topRadius) / (top - bottom);
+            var first = Count;
+            for (var seg = 0; seg <= segments; seg++)
+            {
+                var theta = 2f * MathF.PI * seg / segments;
+                var dir = new Vector3(MathF.Cos(theta), 0, MathF.Sin(theta));
+                var n = dir + new Vector3(0, slope, 0);
+                var u = (float)seg / segments;
+                Vertex(dir * bottomRadius + new Vector3(0, bottom, 0), n, new Vector2(u, 1));
+                Vertex(dir * topRadius + new Vector3(0, top, 0), n, new Vector2(u, 0));
+            }
+
+            for (var seg = 0; seg < segments; seg++)
+            {
+                var a = first + seg * 2;
+                if (topRadius > 0f)
+                {
+                    Quad(a, a + 2, a + 3, a + 1);
+                }
+                else
+                {
+                    Triangle(a, a + 2, a + 1);
+                }
+            }
+        }
+
+        public void Disc(float radius, float y, Vector3 normal, int segments)
+        {
+            segments = Math.Max(3, segments);
+            var center = Vertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
+            var first = Count;
+            for (var seg = 0; seg <= segments; seg++)
+            {
+                var theta = 2f * MathF.PI * seg / segments;
+                var c = MathF.Cos(theta);
+                var s = MathF.Sin(theta);
+                Vertex(new Vector3(c * radius, y, s * radius), normal, new Vector2(0.5f + c * 0.5f, 0.5f - s * 0.5f));
+            }
+
+            for (var seg = 0; seg < segments; seg++)
+            {
+                Triangle(center, first + seg, first + seg + 1);
+            }
+        }
+
+        public Mesh Build(string name) => new(name, [.. positions], [.. normals], [.. uvs], [.. indices]);
+    }
+}

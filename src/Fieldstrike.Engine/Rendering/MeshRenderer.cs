@@ -1,0 +1,14 @@
+using Fieldstrike.Engine.Core;
+
+namespace Fieldstrike.Engine.Rendering;
+
+/// <summary>Draws a mesh with a material at its object's transform while enabled and active.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? mesh;
+
+    public Material? material;
+
+    /// <summary>The mesh's box in world space, at the transform as it is now.</summary>
+    public Bounds WorldBounds => mesh?.Bounds.Transformed(Transform.LocalToWorld) ?? new Bounds(Transform.Position, Transform.Position);
+}

@@ -1,0 +1,8 @@
+namespace Fieldstrike.Engine.UI;
+
+public enum GuiCommandKind
+{
+    Label,
+    Box,
+    Button,
+}

@@ -1,0 +1,15 @@
+namespace Fieldstrike.Engine.UI;
+
+public enum ImageShape
+{
+    Rectangle,
+
+    /// <summary>A rectangle with corners of the image's corner radius.</summary>
+    Rounded,
+
+    /// <summary>The largest circle that fits, centred.</summary>
+    Circle,
+
+    /// <summary>The outer band of that circle, of the image's ring thickness.</summary>
+    Ring,
+}

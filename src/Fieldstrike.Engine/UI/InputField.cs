@@ -1,0 +1,136 @@
+using System.Numerics;
+
+namespace Fieldstrike.Engine.UI;
+
+/// <summary>
+/// A one-line text entry. A click focuses it; typed characters and backspace edit <see cref="text"/> (reported
+/// through <see cref="onValueChanged"/>); Enter, a click elsewhere or hiding it ends the edit and reports the text
+/// through <see cref="onEndEdit"/>. <see cref="textComponent"/> shows the text with a caret while focused and
+/// <see cref="placeholder"/> shows while the text is empty.
+/// </summary>
+public sealed class InputField : Selectable
+{
+    public string text = "";
+
+    /// <summary>Most characters the text may hold; 0 for no limit.</summary>
+    public int characterLimit;
+
+    public Text? textComponent;
+
+    public Text? placeholder;
+
+    public Action<string>? onValueChanged;
+
+    public Action<string>? onEndEdit;
+
+    public bool IsFocused { get; private set; }
+
+    /// <summary>Starts an edit; false when the field is hidden or not interactable.</summary>
+    public bool Focus()
+    {
+        if (!IsInteractable)
+        {
+            return false;
+        }
+
+        IsFocused = true;
+        Refresh();
+        return true;
+    }
+
+    /// <summary>Ends the edit and reports the text; nothing happens when the field is not being edited.</summary>
+    public void EndEdit()
+    {
+        if (!IsFocused)
+        {
+            return;
+        }
+
+        IsFocused = false;
+        Refresh();
+        Invoke(onEndEdit, text, nameof(onEndEdit));
+    }
+
+    /// <summary>Adds a typed character at the end while focused; control characters and characters past the limit are dropped.</summary>
+    public void TypeCharacter(char c)
+    {
+        if (!IsFocused || char.IsControl(c) || (characterLimit > 0 && text.Length >= characterLimit))
+        {
+            return;
+        }
+
+        Change(text + c);
+    }
+
+    public void TypeText(string typed)
+    {
+        foreach (var c in typed)
+        {
+            TypeCharacter(c);
+        }
+    }
+
+    /// <summary>Removes the last character while focused.</summary>
+    public void Backspace()
+    {
+        if (!IsFocused || text.Length == 0)
+        {
+            return;
+        }
+
+        var cut = text.Length >= 2 && char.IsSurrogatePair(text[^2], text[^1]) ? 2 : 1;
+        Change(text[..^cut]);
+    }
+
+    /// <summary>Replaces the text (cut to the limit); a change is reported when <paramref name="notify"/> is set.</summary>
+    public void SetText(string value, bool notify = true)
+    {
+        value ??= "";
+        if (characterLimit > 0 && value.Length > characterLimit)
+        {
+            value = value[..characterLimit];
+        }
+
+        if (value == text)
+        {
+            return;
+        }
+
+        text = value;
+        Refresh();
+        if (notify)
+        {
+            Invoke(onValueChanged, value, nameof(onValueChanged));
+        }
+    }
+
+    protected override void OnPointerDown(Vector2 canvasPoint) => Focus();
+
+    protected override void OnDisabled()
+    {
+        EndEdit();
+        base.OnDisabled();
+    }
+
+    protected override void Refresh()
+    {
+        if (textComponent is not null)
+        {
+            // The caret blinks on real time, so it keeps blinking while the game is paused.
+            var caretOn = IsFocused && (long)(Loop.Time.UnscaledTime * 2.0) % 2 == 0;
+            textComponent.text = caretOn ? text + "|" : text;
+        }
+
+        if (placeholder is not null)
+        {
+            placeholder.Enabled = text.Length == 0 && !IsFocused;
+        }
+    }
+
+    private void Change(string value)
+    {
+        text = value;
+        Refresh();
+        Invoke(onValueChanged, value, nameof(onValueChanged));
+    }
+}
