@@ -31,14 +31,22 @@ internal sealed class DesktopInput
             }
         }
 
-        if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace))
+        // The key queue keeps presses that were released again within the same frame.
+        for (var key = (KeyboardKey)GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)GetKeyPressed())
         {
-            Ui.Backspace();
+            if (key == KeyboardKey.Backspace)
+            {
+                Ui.Backspace();
+            }
+            else if (key is KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Escape)
+            {
+                Ui.Enter();
+            }
         }
 
-        if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter) || IsKeyPressed(KeyboardKey.Escape))
+        if (IsKeyPressedRepeat(KeyboardKey.Backspace))
         {
-            Ui.Enter();
+            Ui.Backspace();
         }
     }
 }

@@ -21,6 +21,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int InstanceThreshold = 6;
     private static readonly Engine.Rendering.Color EmptyBackground = Engine.Rendering.Color.FromHex("#0E1116");
 
+    /// <summary>The air of a scene without its own <see cref="SceneLighting"/>.</summary>
+    private static readonly SceneLighting DefaultAir = new();
+
     private readonly GpuCache cache = new();
     private readonly LitShader lit = new(instanced: false);
     private readonly LitShader litInstanced = new(instanced: true);
@@ -91,14 +94,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         litInstanced.Dispose();
         UnloadShader(sky);
 
-        // The shaders are unloaded above; the materials only hold their maps.
-        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        instancedMaterial.Shader = material.Shader;
+        // The shaders and textures are released above; hand the materials back their defaults before freeing them.
+        var defaultShader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        material.Shader = defaultShader;
+        instancedMaterial.Shader = defaultShader;
+        SetAlbedo(ref material, Raylib_cs.Color.White, white);
+        SetAlbedo(ref instancedMaterial, Raylib_cs.Color.White, white);
         UnloadMaterial(material);
         UnloadMaterial(instancedMaterial);
     }
-
-    private static SceneLighting DefaultAir { get; } = new();
 
     private void Clear(EngineCamera camera, SceneLighting air, in View view, int width, int height)
     {

@@ -15,7 +15,8 @@ internal sealed class TextDrawer(FontCache fonts)
     private readonly List<string> lines = [];
 
     /// <summary>Draws text in <paramref name="rect"/> (pixels) at <paramref name="pixels"/> per line.</summary>
-    public void Draw(string text, Rect rect, float pixels, EngineColor color, TextAnchor alignment, bool wrap, bool bold, bool shrinkToFit = false, TextEffect effect = default)
+    public void Draw(string text, Rect rect, float pixels, EngineColor color, TextAnchor alignment, bool wrap, bool bold, bool shrinkToFit = false,
+        TextEffect effect = default, bool clip = false)
     {
         if (string.IsNullOrEmpty(text) || color.A <= 0.001f || pixels < 1f)
         {
@@ -43,6 +44,11 @@ internal sealed class TextDrawer(FontCache fonts)
         var main = RaylibColor(color);
         var fx = RaylibColor(effect.Color with { A = effect.Color.A * color.A });
         var offset = MathF.Max(1f, MathF.Round(pixels / 18f));
+        if (clip)
+        {
+            BeginScissorMode((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+        }
+
         foreach (var line in lines)
         {
             var width = MeasureTextEx(font, line, pixels, spacing).X;
@@ -52,6 +58,11 @@ internal sealed class TextDrawer(FontCache fonts)
                 1 => rect.X + (rect.Width - width) * 0.5f,
                 _ => rect.XMax - width,
             };
+            if (clip && width > rect.Width)
+            {
+                // Show the end of a line that does not fit, where the typing happens.
+                x = rect.XMax - width;
+            }
 
             // Whole pixels keep glyph edges crisp.
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
@@ -75,6 +86,11 @@ internal sealed class TextDrawer(FontCache fonts)
 
             DrawTextEx(font, line, at, pixels, spacing, main);
             y += pixels * LineHeight;
+        }
+
+        if (clip)
+        {
+            EndScissorMode();
         }
     }
 

@@ -8,7 +8,4 @@ public sealed class MeshRenderer : Component
     public Mesh? mesh;
 
     public Material? material;
-
-    /// <summary>The mesh's box in world space, at the transform as it is now.</summary>
-    public Bounds WorldBounds => mesh?.Bounds.Transformed(Transform.LocalToWorld) ?? new Bounds(Transform.Position, Transform.Position);
 }

@@ -18,6 +18,9 @@ public sealed class Text : Graphic
     /// <summary>Makes the font smaller, when needed, so that the text fits its rectangle.</summary>
     public bool shrinkToFit;
 
+    /// <summary>Cuts the text off at its rectangle; a line too long for it shows its end, as in an input field.</summary>
+    public bool clip;
+
     public bool bold;
 
     /// <summary>A soft drop shadow in <see cref="effectColor"/>, for text over pictures.</summary>

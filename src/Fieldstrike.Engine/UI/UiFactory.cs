@@ -138,6 +138,7 @@ public static class UiFactory
         hint.wrap = false;
         var text = Text(box.Owner, "Text", inner, "", 24f, TextAnchor.MiddleLeft);
         text.wrap = false;
+        text.clip = true;
         field.placeholder = hint;
         field.textComponent = text;
         return field;

@@ -62,6 +62,18 @@ public sealed class MeshFactoryTests
     }
 
     [Fact]
+    public void A_turned_and_moved_box_still_encloses_the_mesh()
+    {
+        var mesh = MeshFactory.Cube(new Vector3(4, 1, 2));
+        var placement = Matrix4x4.CreateRotationY(MathF.PI / 2f) * Matrix4x4.CreateTranslation(10, 0, 0);
+
+        var box = mesh.Bounds.Transformed(placement);
+
+        AssertClose(new Vector3(9, -0.5f, -2), box.Min);
+        AssertClose(new Vector3(11, 0.5f, 2), box.Max);
+    }
+
+    [Fact]
     public void A_mesh_rejects_indices_outside_its_vertices()
     {
         Vector3[] v = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY];
