@@ -60,6 +60,9 @@ public sealed class KeyValueStore
     /// <summary>Where the store is saved; null when it lives in memory only or its file could not be kept safe.</summary>
     public string? FilePath { get; private set; }
 
+    /// <summary>Raised by every set call with its key, and by delete-all with null, in call order.</summary>
+    public event Action<string?>? Written;
+
     /// <summary>Whether changes are waiting to be written.</summary>
     public bool HasUnsavedChanges => FilePath is not null && version != savedVersion;
 
@@ -97,6 +100,7 @@ public sealed class KeyValueStore
 
     public void DeleteAll()
     {
+        Written?.Invoke(null);
         if (values.Count > 0)
         {
             values.Clear();
@@ -124,6 +128,7 @@ public sealed class KeyValueStore
 
     private void Put(string key, StoredValue value)
     {
+        Written?.Invoke(key);
         if (values.TryGetValue(key, out var old) && old.SameAs(value))
         {
             return;

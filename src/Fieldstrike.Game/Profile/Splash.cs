@@ -30,7 +30,7 @@ public sealed class Splash : Component
             PlayerPrefsManager.DeleteAllData();
         }
 
-        Loop.App.ScreenSleepTimeout = AppServices.NeverSleep;
+        Loop.App.SleepTimeout = AppServices.NeverSleep;
         if (PlayerPrefsManager.GetFirstRun() == 0)
         {
             WriteFirstRunValues();
