@@ -1,3 +1,4 @@
+using Fieldstrike.Engine.Animation;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.Input;
@@ -13,7 +14,7 @@ namespace Fieldstrike.Engine;
 /// Drives one game: the clocks, the scenes and every component's lifecycle. The host calls
 /// <see cref="Step"/> once a frame with the measured real time; tests call it with fixed steps.
 /// One frame: scene changes and first runs, physics steps, per-frame steps, delayed calls and routines,
-/// late steps, then destructions and saving the store.
+/// animators, late steps, then destructions and saving the store.
 /// </summary>
 public sealed class GameLoop
 {
@@ -60,6 +61,8 @@ public sealed class GameLoop
 
     internal DelayedCalls Delays { get; }
 
+    internal AnimatorSet Animators { get; } = new();
+
     public void Step(float realSeconds)
     {
         Current = this;
@@ -95,6 +98,9 @@ public sealed class GameLoop
         // 4. Delayed calls, then timed routines.
         Delays.RunDue();
         TickRoutines(physicsPhase: false);
+
+        // 4b. Animators pose their targets: after everything that sets triggers, before the late steps that read the pose.
+        Animators.Tick();
 
         // 5. Steps after all per-frame steps.
         RunList(late, static c => c.InvokeLateFrame());
