@@ -19,7 +19,8 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (QualitySettings.Multisample(loop.App.Quality))
+        // Anti-aliasing can only be chosen before the window opens, so it follows the quality level at start-up.
+        if (loop.App.Quality.Current.AntiAliasing)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -47,11 +48,9 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
             var input = new DesktopInput();
             for (var frame = 1; !WindowShouldClose() && !loop.App.QuitRequested; frame++)
             {
+                input.Feed(loop, gui);
                 var width = GetScreenWidth();
                 var height = GetScreenHeight();
-                loop.App.ScreenWidth = width;
-                loop.App.ScreenHeight = height;
-                input.Feed(loop, gui);
                 loop.Step(GetFrameTime());
 
                 fonts.BeginFrame();

@@ -1,52 +1,50 @@
 using System.Numerics;
-using System.Text;
+using Fieldstrike.Desktop.Input;
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.UI;
-using Raylib_cs;
 using static Raylib_cs.Raylib;
+using EngineButton = Fieldstrike.Engine.Input.MouseButton;
+using Key = Fieldstrike.Engine.Input.Key;
 
 namespace Fieldstrike.Desktop;
 
-/// <summary>Reads the window's mouse and keyboard once a frame and hands them to the widgets and the immediate-mode pass.</summary>
+/// <summary>
+/// Reads the window's mouse and keyboard once a frame into the loop's input state, then hands the pointer, typed
+/// text, Backspace and Enter to the widgets and clicks to the immediate-mode pass. While the game captures the
+/// pointer for mouse look the widgets see no pointer.
+/// </summary>
 internal sealed class DesktopInput
 {
+    private static readonly Vector2 Nowhere = new(-1f, -1f);
+
+    private readonly RaylibInputFeeder feeder = new();
+
     public UiInput Ui { get; } = new();
 
     public Vector2 Pointer { get; private set; }
 
     public void Feed(GameLoop loop, ImmediateGui gui)
     {
-        Pointer = GetMousePosition();
-        Ui.Pointer(loop, Pointer, IsMouseButtonDown(MouseButton.Left));
-        if (IsMouseButtonReleased(MouseButton.Left))
+        var input = loop.Input;
+        feeder.Update(input);
+        Pointer = input.PointerCaptured ? Nowhere : input.PointerPosition;
+        Ui.Pointer(loop, Pointer, !input.PointerCaptured && input.IsDown(EngineButton.Left));
+        if (!input.PointerCaptured && input.WentUp(EngineButton.Left))
         {
             gui.Click(Pointer);
         }
 
-        for (var codepoint = GetCharPressed(); codepoint != 0; codepoint = GetCharPressed())
-        {
-            if (Rune.IsValid(codepoint))
-            {
-                Ui.TypeText(new Rune(codepoint).ToString());
-            }
-        }
+        Ui.TypeText(input.TypedText);
 
-        // The key queue keeps presses that were released again within the same frame.
-        for (var key = (KeyboardKey)GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)GetKeyPressed())
-        {
-            if (key == KeyboardKey.Backspace)
-            {
-                Ui.Backspace();
-            }
-            else if (key is KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Escape)
-            {
-                Ui.Enter();
-            }
-        }
-
-        if (IsKeyPressedRepeat(KeyboardKey.Backspace))
+        // Holding Backspace repeats; the input state only has the first press.
+        if (input.WentDown(Key.Backspace) || IsKeyPressedRepeat(Raylib_cs.KeyboardKey.Backspace))
         {
             Ui.Backspace();
+        }
+
+        if (input.WentDown(Key.Enter))
+        {
+            Ui.Enter();
         }
     }
 }

@@ -1,7 +1,5 @@
 using Fieldstrike.Content;
 using Fieldstrike.Desktop;
-using Fieldstrike.Engine;
-using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.UI;
 
 var options = HostOptions.Parse(args, out var error);
@@ -18,28 +16,7 @@ if (options.Help)
     return 0;
 }
 
-GameLoop loop;
-try
-{
-    loop = GameSetup.Create(options.DataDir ?? DataFolder.Default());
-}
-catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-{
-    Log.Error($"Cannot start: {e.Message}");
-    return 1;
-}
-
-if (options.Scene is { } name)
-{
-    if (!loop.Scenes.LoadNow(name))
-    {
-        return 1;
-    }
-}
-else if (loop.Scenes.ActiveBuildIndex < 0 && loop.Scenes.BuildCount > 0)
-{
-    loop.Scenes.LoadNow(0);
-}
+var loop = GameSetup.Create(options.DataDir, options.Scene);
 
 if (!options.Headless)
 {
@@ -51,7 +28,7 @@ var gui = new ImmediateGui();
 for (var frame = 0; frame < options.Frames && !loop.App.QuitRequested; frame++)
 {
     loop.Step(1f / 60f);
-    gui.Begin(loop.App.ScreenWidth, loop.App.ScreenHeight);
+    gui.Begin(loop.Input.WindowSize.X, loop.Input.WindowSize.Y);
     loop.RunGui(gui);
 }
 

@@ -1,5 +1,7 @@
+using Fieldstrike.Engine.Animation;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Diagnostics;
+using Fieldstrike.Engine.Input;
 using Fieldstrike.Engine.Platform;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.Storage;
@@ -12,7 +14,7 @@ namespace Fieldstrike.Engine;
 /// Drives one game: the clocks, the scenes and every component's lifecycle. The host calls
 /// <see cref="Step"/> once a frame with the measured real time; tests call it with fixed steps.
 /// One frame: scene changes and first runs, physics steps, per-frame steps, delayed calls and routines,
-/// late steps, then destructions and saving the store.
+/// animators, late steps, then destructions and saving the store.
 /// </summary>
 public sealed class GameLoop
 {
@@ -33,6 +35,7 @@ public sealed class GameLoop
         Scenes = new SceneLoader(this);
         Store = store ?? new KeyValueStore(null);
         App = new AppServices();
+        Input = new InputState();
         Current = this;
     }
 
@@ -47,6 +50,9 @@ public sealed class GameLoop
 
     public AppServices App { get; }
 
+    /// <summary>Keyboard and mouse of this frame; the host feeds it before each step.</summary>
+    public InputState Input { get; }
+
     /// <summary>Seedable random source for game code.</summary>
     public Random Random { get; set; } = new(1234);
 
@@ -54,6 +60,8 @@ public sealed class GameLoop
     public Func<DateTime> LocalClock { get; set; } = static () => DateTime.Now;
 
     internal DelayedCalls Delays { get; }
+
+    internal AnimatorSet Animators { get; } = new();
 
     public void Step(float realSeconds)
     {
@@ -90,6 +98,9 @@ public sealed class GameLoop
         // 4. Delayed calls, then timed routines.
         Delays.RunDue();
         TickRoutines(physicsPhase: false);
+
+        // 4b. Animators pose their targets: after everything that sets triggers, before the late steps that read the pose.
+        Animators.Tick();
 
         // 5. Steps after all per-frame steps.
         RunList(late, static c => c.InvokeLateFrame());

@@ -80,9 +80,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var quality = loop.App.Quality;
         foreach (var camera in cameras)
         {
-            var view = new View(camera, width / (float)Math.Max(1, height), QualitySettings.DrawDistance(quality));
+            var view = new View(camera, width / (float)Math.Max(1, height), quality.Current.DrawDistance);
             Clear(camera, air, view, width, height);
-            PrepareLighting(air, sun, lights, view, QualitySettings.PointLights(quality));
+            PrepareLighting(air, sun, lights, view, QualitySettings.PointLights(quality.Level));
             DrawMeshes(renderers, camera, view);
         }
     }

@@ -238,6 +238,9 @@ public sealed class Transform
         Parent = null;
     }
 
+    /// <summary>Sets a rotation read back from a transform as it is; normalising a unit quaternion again can change its last bit.</summary>
+    internal void SetLocalRotationExact(Quaternion rotation) => localRotation = rotation;
+
     internal void CopyLocalPose(Transform other)
     {
         localPosition = other.localPosition;

@@ -18,7 +18,8 @@ internal sealed class RoutineSet
 
     public RoutineHandle? Start(string name, IEnumerator<Wait> body)
     {
-        if (!owner.IsRunning)
+        // As long as the object is active a routine may start, even from a disabled component or its created step.
+        if (owner.IsDestroyed || !owner.Owner.IsLive || !owner.Owner.ActiveInHierarchy)
         {
             Log.Warning($"Routine '{name}' not started: {owner.GetType().Name} on '{owner.Owner.Name}' is not active.");
             body.Dispose();

@@ -57,8 +57,8 @@ public sealed class Canvas : Component
     {
         get
         {
-            var app = Loop.App;
-            return (MathF.Max(1f, app.ScreenWidth), MathF.Max(1f, app.ScreenHeight));
+            var size = Loop.Input.WindowSize;
+            return (MathF.Max(1f, size.X), MathF.Max(1f, size.Y));
         }
     }
 }

@@ -10,8 +10,7 @@ internal sealed class UiScene
     public UiScene(int width = 1280, int height = 720)
     {
         Loop = new GameLoop();
-        Loop.App.ScreenWidth = width;
-        Loop.App.ScreenHeight = height;
+        Loop.Input.SetWindowSize(width, height);
         Loop.Scenes.Register(new SceneRecipe("UI"));
         Loop.Scenes.LoadNow(0);
         Canvas = UiFactory.Canvas(Loop.Scenes.ActiveScene, "Canvas");

@@ -1,0 +1,15 @@
+using Fieldstrike.Engine.Scenes;
+
+namespace Fieldstrike.Content.Scenes;
+
+/// <summary>The scenes of the game in build order: the launch scene first, the menus next.</summary>
+public static class BuildList
+{
+    public const string Menus = "Menus";
+
+    public static void Register(SceneLoader scenes)
+    {
+        scenes.Register(LaunchScene.Recipe());
+        scenes.Register(MenusPlaceholderScene.Recipe());
+    }
+}

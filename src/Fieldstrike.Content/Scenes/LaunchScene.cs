@@ -1,0 +1,38 @@
+using System.Numerics;
+using Fieldstrike.Content.Ui;
+using Fieldstrike.Engine.Scenes;
+using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Profile;
+
+namespace Fieldstrike.Content.Scenes;
+
+/// <summary>The first scene: the title over the outpost, and the loading ring while the menus load.</summary>
+public static class LaunchScene
+{
+    public const string Name = "Launch";
+
+    public static SceneRecipe Recipe() => new(Name, Backdrop.Build, BuildScreen);
+
+    private static void BuildScreen(Scene scene)
+    {
+        var canvas = UiKit.Canvas(scene, "LaunchCanvas").Owner;
+        UiKit.Panel(canvas, "Shade", Placement.Fill, Palette.Shade);
+        UiKit.Label(canvas, "Title", Placement.At(Anchor.Top, new Vector2(0, 110), new Vector2(1000, 120)), "FIELDSTRIKE", 104f, Palette.Text, bold: true);
+        UiKit.Label(canvas, "Tagline", Placement.At(Anchor.Top, new Vector2(0, 240), new Vector2(1000, 40)), "MISSIONS  ·  GEAR  ·  GLORY", 26f, Palette.Accent, bold: true);
+
+        var loading = UiKit.Node(canvas, "LoadingScreen", Placement.At(Anchor.Center, new Vector2(0, 110), new Vector2(220, 220)));
+        loading.SetActive(false);
+        UiKit.Ring(loading, "RingTrack", Placement.Centered(new Vector2(150, 150)), Palette.AccentDim, 12f);
+        var ring = UiKit.Ring(loading, "LoadingRadial", Placement.Centered(new Vector2(150, 150)), Palette.Accent, 12f, fill: 0f);
+        var label = UiKit.Label(loading, "LoadingText", Placement.Centered(new Vector2(150, 60)), "", 34f, Palette.Text, bold: true);
+        UiKit.Label(loading, "Caption", Placement.At(Anchor.Bottom, new Vector2(0, 20), new Vector2(300, 40)), "LOADING", 22f, Palette.TextDim, bold: true);
+
+        UiKit.Label(canvas, "Hint", Placement.At(Anchor.Bottom, new Vector2(0, -40), new Vector2(1100, 36)),
+            "Win missions to earn cash, then spend it on new soldiers and guns.", 22f, Palette.TextDim);
+
+        var splash = scene.CreateObject("Splash").AddComponent<Splash>();
+        splash.loadingScreen = loading;
+        splash.loadingRadial = ring;
+        splash.loadingText = label;
+    }
+}

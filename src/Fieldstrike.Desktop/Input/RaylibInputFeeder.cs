@@ -1,0 +1,107 @@
+using System.Text;
+using Fieldstrike.Engine.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineButton = Fieldstrike.Engine.Input.MouseButton;
+using RaylibButton = Raylib_cs.MouseButton;
+
+namespace Fieldstrike.Desktop.Input;
+
+/// <summary>
+/// Feeds the loop's <see cref="InputState"/> from Raylib once a frame, before the loop steps, and hides and
+/// locks the cursor while the game asks for pointer capture. It drains Raylib's pressed-key and typed-character
+/// queues, so the rest of the host reads typed text and keys from the <see cref="InputState"/>.
+/// </summary>
+public sealed class RaylibInputFeeder
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
+        [.. Enum.GetValues<Key>().Where(static k => k != Key.None).Select(static k => (k, RaylibKey(k)))];
+
+    private static readonly Dictionary<KeyboardKey, Key> ByRaylibKey = Keys.ToDictionary(static p => p.Raylib, static p => p.Key);
+
+    private static readonly (EngineButton Button, RaylibButton Raylib)[] Buttons =
+    [
+        (EngineButton.Left, RaylibButton.Left),
+        (EngineButton.Right, RaylibButton.Right),
+        (EngineButton.Middle, RaylibButton.Middle),
+    ];
+
+    private bool captured;
+
+    // Frames whose pointer motion is the cursor being placed rather than moved: the first poll (read in the second
+    // frame) reports the cursor arriving in the window, and freeing it puts it back where it was one poll later.
+    private int placementFrames = 2;
+
+    public void Update(InputState input)
+    {
+        input.BeginFrame();
+
+        // Capture before reading the motion: DisableCursor puts the cursor in the window's centre and resets
+        // Raylib's delta, so the motion read just after it is clean (checked under Xvfb with xdotool).
+        if (input.PointerCaptured != captured)
+        {
+            captured = input.PointerCaptured;
+            if (captured)
+            {
+                DisableCursor();
+            }
+            else
+            {
+                EnableCursor();
+                placementFrames = 2;
+            }
+        }
+
+        input.SetWindowSize(GetScreenWidth(), GetScreenHeight());
+        foreach (var (key, raylibKey) in Keys)
+        {
+            input.SetKey(key, IsKeyDown(raylibKey));
+        }
+
+        // A key pressed and released between two polls shows only in the pressed queue: a tap within the frame.
+        for (var code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            if (ByRaylibKey.TryGetValue((KeyboardKey)code, out var key) && !input.IsDown(key))
+            {
+                input.SetKey(key, true);
+                input.SetKey(key, false);
+            }
+        }
+
+        foreach (var (button, raylibButton) in Buttons)
+        {
+            input.SetButton(button, IsMouseButtonDown(raylibButton));
+        }
+
+        var position = GetMousePosition();
+        input.SetPointer(position.X, position.Y);
+        var delta = GetMouseDelta();
+        if (placementFrames > 0)
+        {
+            placementFrames--;
+        }
+        else
+        {
+            input.AddPointerDelta(delta.X, delta.Y);
+        }
+
+        input.AddWheel(GetMouseWheelMove());
+
+        Span<char> units = stackalloc char[2];
+        for (var codePoint = GetCharPressed(); codePoint != 0; codePoint = GetCharPressed())
+        {
+            if (Rune.TryCreate(codePoint, out var rune))
+            {
+                var count = rune.EncodeToUtf16(units);
+                for (var i = 0; i < count; i++)
+                {
+                    input.AddText(units[i]);
+                }
+            }
+        }
+    }
+
+    // The engine's key names are Raylib's, apart from the digits.
+    private static KeyboardKey RaylibKey(Key key) =>
+        key is >= Key.Digit0 and <= Key.Digit9 ? KeyboardKey.Zero + (key - Key.Digit0) : Enum.Parse<KeyboardKey>(key.ToString());
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using System.Text;
+
+namespace Fieldstrike.Engine.Input;
+
+/// <summary>
+/// The keyboard and mouse as they were at the start of this frame. The host feeds it once a frame before
+/// <see cref="GameLoop.Step"/>: <see cref="BeginFrame"/>, then the keys, buttons, pointer, wheel and text.
+/// Edges ("went down", "went up") hold for the one frame in which they happened, so a key pressed and released
+/// between two frames still went down (and up) once. Game code only reads it, apart from
+/// <see cref="PointerCaptured"/>.
+/// </summary>
+public sealed class InputState
+{
+    private static readonly int KeyCount = (int)Enum.GetValues<Key>().Max() + 1;
+    private static readonly int ButtonCount = (int)Enum.GetValues<MouseButton>().Max() + 1;
+
+    private readonly bool[] keysDown = new bool[KeyCount];
+    private readonly bool[] keysWentDown = new bool[KeyCount];
+    private readonly bool[] keysWentUp = new bool[KeyCount];
+    private readonly bool[] buttonsDown = new bool[ButtonCount];
+    private readonly bool[] buttonsWentDown = new bool[ButtonCount];
+    private readonly bool[] buttonsWentUp = new bool[ButtonCount];
+    private readonly StringBuilder typed = new();
+    private string? typedText = string.Empty;
+    private bool capturedAtLastFrame;
+    private bool ignoreDelta;
+
+    /// <summary>Pointer position in window pixels, from the top left corner.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Pointer motion this frame in window pixels (x right, y down); zero on the first captured frame.</summary>
+    public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>Wheel notches this frame: positive away from the user, negative towards.</summary>
+    public float WheelDelta { get; private set; }
+
+    /// <summary>Window size in pixels, so that screen areas can be given as fractions of the window.</summary>
+    public Vector2 WindowSize { get; private set; } = new(1280f, 720f);
+
+    /// <summary>Characters typed this frame, without control characters (Backspace and Enter are keys).</summary>
+    public string TypedText => typedText ??= typed.ToString();
+
+    /// <summary>
+    /// Set by the game while it wants mouse look: the host hides the cursor and locks it to the window, and only
+    /// <see cref="PointerDelta"/> moves. Takes effect from the next frame; that first captured frame reports no
+    /// motion, so the jump of the cursor being locked never turns the view.
+    /// </summary>
+    public bool PointerCaptured { get; set; }
+
+    public bool IsDown(Key key) => keysDown[Index(key)];
+
+    /// <summary>The key went down this frame.</summary>
+    public bool WentDown(Key key) => keysWentDown[Index(key)];
+
+    /// <summary>The key came up this frame.</summary>
+    public bool WentUp(Key key) => keysWentUp[Index(key)];
+
+    public bool IsDown(MouseButton button) => buttonsDown[Index(button)];
+
+    public bool WentDown(MouseButton button) => buttonsWentDown[Index(button)];
+
+    public bool WentUp(MouseButton button) => buttonsWentUp[Index(button)];
+
+    // ---- host side, once a frame before the loop steps ----
+
+    /// <summary>Starts a frame: clears this frame's edges, motion, wheel and text; held keys stay held.</summary>
+    public void BeginFrame()
+    {
+        Array.Clear(keysWentDown);
+        Array.Clear(keysWentUp);
+        Array.Clear(buttonsWentDown);
+        Array.Clear(buttonsWentUp);
+        PointerDelta = Vector2.Zero;
+        WheelDelta = 0f;
+        typed.Clear();
+        typedText = string.Empty;
+        ignoreDelta = PointerCaptured && !capturedAtLastFrame;
+        capturedAtLastFrame = PointerCaptured;
+    }
+
+    /// <summary>
+    /// Sets whether a key is down. A change is an edge of this frame; setting it down and up again in one
+    /// frame (a tap shorter than a frame) makes both edges.
+    /// </summary>
+    public void SetKey(Key key, bool down)
+    {
+        var i = Index(key);
+        if (key == Key.None || keysDown[i] == down)
+        {
+            return;
+        }
+
+        keysDown[i] = down;
+        (down ? keysWentDown : keysWentUp)[i] = true;
+    }
+
+    public void SetButton(MouseButton button, bool down)
+    {
+        var i = Index(button);
+        if (buttonsDown[i] == down)
+        {
+            return;
+        }
+
+        buttonsDown[i] = down;
+        (down ? buttonsWentDown : buttonsWentUp)[i] = true;
+    }
+
+    public void SetPointer(float x, float y) => PointerPosition = new Vector2(x, y);
+
+    public void AddPointerDelta(float dx, float dy)
+    {
+        if (!ignoreDelta)
+        {
+            PointerDelta += new Vector2(dx, dy);
+        }
+    }
+
+    public void AddWheel(float notches) => WheelDelta += notches;
+
+    public void AddText(char c)
+    {
+        if (char.IsControl(c))
+        {
+            return;
+        }
+
+        typed.Append(c);
+        typedText = null;
+    }
+
+    public void SetWindowSize(int width, int height) => WindowSize = new Vector2(Math.Max(1, width), Math.Max(1, height));
+
+    private static int Index(Key key)
+    {
+        var i = (int)key;
+        if ((uint)i >= (uint)KeyCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(key), key, "Not a key.");
+        }
+
+        return i;
+    }
+
+    private static int Index(MouseButton button)
+    {
+        var i = (int)button;
+        if ((uint)i >= (uint)ButtonCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(button), button, "Not a mouse button.");
+        }
+
+        return i;
+    }
+}

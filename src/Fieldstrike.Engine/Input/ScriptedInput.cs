@@ -1,0 +1,149 @@
+namespace Fieldstrike.Engine.Input;
+
+/// <summary>
+/// Keyboard and mouse played from a script, for tests and headless runs: hold, release or briefly press keys
+/// and buttons, queue pointer motion, wheel notches and text for the next frame, then <see cref="Step"/>, which
+/// feeds the loop's <see cref="InputState"/> as the desktop host does and steps the loop.
+/// </summary>
+public sealed class ScriptedInput(GameLoop loop)
+{
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    private static readonly MouseButton[] AllButtons = Enum.GetValues<MouseButton>();
+
+    private readonly HashSet<Key> heldKeys = [];
+    private readonly HashSet<MouseButton> heldButtons = [];
+    private readonly List<Key> pressedKeys = [];
+    private readonly List<MouseButton> pressedButtons = [];
+    private float pointerX;
+    private float pointerY;
+    private float deltaX;
+    private float deltaY;
+    private float wheel;
+    private string text = string.Empty;
+
+    public InputState Input => loop.Input;
+
+    public ScriptedInput Hold(Key key)
+    {
+        heldKeys.Add(key);
+        return this;
+    }
+
+    public ScriptedInput Release(Key key)
+    {
+        heldKeys.Remove(key);
+        return this;
+    }
+
+    /// <summary>Holds the key for the next frame only.</summary>
+    public ScriptedInput Press(Key key)
+    {
+        heldKeys.Add(key);
+        pressedKeys.Add(key);
+        return this;
+    }
+
+    public ScriptedInput Hold(MouseButton button)
+    {
+        heldButtons.Add(button);
+        return this;
+    }
+
+    public ScriptedInput Release(MouseButton button)
+    {
+        heldButtons.Remove(button);
+        return this;
+    }
+
+    /// <summary>Holds the button for the next frame only.</summary>
+    public ScriptedInput Click(MouseButton button)
+    {
+        heldButtons.Add(button);
+        pressedButtons.Add(button);
+        return this;
+    }
+
+    /// <summary>Puts the pointer at a window point; it stays there.</summary>
+    public ScriptedInput PointAt(float x, float y)
+    {
+        pointerX = x;
+        pointerY = y;
+        return this;
+    }
+
+    /// <summary>Pointer motion in pixels for the next frame; the position follows unless the pointer is captured.</summary>
+    public ScriptedInput Move(float dx, float dy)
+    {
+        deltaX += dx;
+        deltaY += dy;
+        if (!loop.Input.PointerCaptured)
+        {
+            pointerX += dx;
+            pointerY += dy;
+        }
+
+        return this;
+    }
+
+    public ScriptedInput Scroll(float notches)
+    {
+        wheel += notches;
+        return this;
+    }
+
+    public ScriptedInput Type(string typed)
+    {
+        text += typed;
+        return this;
+    }
+
+    /// <summary>Runs frames, feeding the input before each; what was queued reaches the first of them.</summary>
+    public void Step(int frames = 1, float seconds = 0.02f)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Feed();
+            loop.Step(seconds);
+            foreach (var key in pressedKeys)
+            {
+                heldKeys.Remove(key);
+            }
+
+            foreach (var button in pressedButtons)
+            {
+                heldButtons.Remove(button);
+            }
+
+            pressedKeys.Clear();
+            pressedButtons.Clear();
+        }
+    }
+
+    private void Feed()
+    {
+        var input = loop.Input;
+        input.BeginFrame();
+        foreach (var key in AllKeys)
+        {
+            input.SetKey(key, heldKeys.Contains(key));
+        }
+
+        foreach (var button in AllButtons)
+        {
+            input.SetButton(button, heldButtons.Contains(button));
+        }
+
+        input.SetPointer(pointerX, pointerY);
+        input.AddPointerDelta(deltaX, deltaY);
+        input.AddWheel(wheel);
+        foreach (var c in text)
+        {
+            input.AddText(c);
+        }
+
+        deltaX = 0f;
+        deltaY = 0f;
+        wheel = 0f;
+        text = string.Empty;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Globalization;
+using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.Platform;
+using Fieldstrike.Engine.Scenes;
+using Fieldstrike.Engine.Timing;
+using Fieldstrike.Engine.UI;
+
+namespace Fieldstrike.Game.Profile;
+
+/// <summary>
+/// The launch scene's controller: prepares the run, fills a new profile with the first-run values, creates the
+/// ad scheduler, shows the loading screen for <see cref="startDelay"/> seconds and loads the next scene.
+/// </summary>
+public sealed class Splash : Component
+{
+    public bool deleteAllWhenStart;
+    public int startDelay = 3;
+    public int startingScore = 100;
+    public SceneObject? adsManager;
+    public SceneLoadOperation? ao;
+    public SceneObject? loadingScreen;
+    public Image? loadingRadial;
+    public Text? loadingText;
+
+    protected override void OnCreated()
+    {
+        Time.TimeScale = 1f;
+        if (deleteAllWhenStart)
+        {
+            PlayerPrefsManager.DeleteAllData();
+        }
+
+        Loop.App.SleepTimeout = AppServices.NeverSleep;
+        if (PlayerPrefsManager.GetFirstRun() == 0)
+        {
+            WriteFirstRunValues();
+        }
+
+        GDPRDone();
+        PlayerPrefsManager.SetNext(0);
+    }
+
+    /// <summary>Creates the ad scheduler, shows the loading screen and starts the launch routine.</summary>
+    public void GDPRDone()
+    {
+        if (adsManager is not null)
+        {
+            adsManager.CopyAt(adsManager.Transform.Position, adsManager.Transform.Rotation);
+        }
+
+        loadingScreen?.SetActive(true);
+        StartRoutine(nameof(Method), Method());
+    }
+
+    /// <summary>The launch routine: an empty loading screen for the start delay, then the next scene of the build.</summary>
+    public IEnumerator<Wait> Method()
+    {
+        if (loadingRadial is not null)
+        {
+            loadingRadial.fillAmount = 0f;
+        }
+
+        if (loadingText is not null)
+        {
+            loadingText.text = "";
+        }
+
+        loadingScreen?.SetActive(true);
+        yield return Wait.Seconds(startDelay);
+        StartRoutine(nameof(LoadTheLevel), LoadTheLevel(Loop.Scenes.ActiveBuildIndex + 1));
+    }
+
+    /// <summary>Loads the scene with build index <paramref name="a"/>, showing its progress.</summary>
+    public IEnumerator<Wait> LoadTheLevel(int a) =>
+        SceneLoadRoutine.Run(() => Loop.Scenes.LoadAsync(a), h => ao = h, new LoadingDisplay(loadingScreen, loadingRadial, loadingText, " %", LoadingReset.None));
+
+    private void WriteFirstRunValues()
+    {
+        PlayerPrefsManager.DeleteAllData();
+        PlayerPrefsManager.SetFirstRun(3);
+        PlayerPrefsManager.SetIsGDPRSet(3);
+        PlayerPrefsManager.SetAmbientSound(3);
+        PlayerPrefsManager.SetAmbientMusic(3);
+        PlayerPrefsManager.SetQuality(0);
+        PlayerPrefsManager.SetGameDifficulty(1);
+        Loop.App.Quality.SetLevel(0, applyExpensiveChanges: false);
+        PlayerPrefsManager.SetTotalEnemyKilled(0);
+        PlayerPrefsManager.SetPlayerName("Soldier");
+        PlayerPrefsManager.SetIsPlayerNameSet(3);
+        PlayerPrefsManager.SetLevelsOfStory_One(1);
+        PlayerPrefsManager.SetLevelsOfStory_Two(0);
+        PlayerPrefsManager.SetSMap(1);
+        PlayerPrefsManager.SetTutorials(0);
+        PlayerPrefsManager.SetUnlockGun(0, 3);
+        PlayerPrefsManager.SetUnlockGun(1, 3);
+        PlayerPrefsManager.SetUnlockCharacter(0, 3);
+        PlayerPrefsManager.SetCurrentlySelectedGun(0);
+        PlayerPrefsManager.SetCurrentlySelectedCharacter(0);
+        PlayerPrefsManager.SetSensitivity(1.2f);
+        PlayerPrefsManager.SetFAR(150);
+        PlayerPrefsManager.SetEnergy(10);
+        PlayerPrefsManager.SetAutoFireMode(3);
+        PlayerPrefsManager.SetLastChestOpen(((ulong)Loop.LocalClock().Ticks).ToString(CultureInfo.InvariantCulture));
+        PlayerPrefsManager.SetCash(startingScore);
+    }
+}

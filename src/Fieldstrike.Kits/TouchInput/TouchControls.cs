@@ -1,0 +1,36 @@
+using Fieldstrike.Engine;
+using Fieldstrike.Engine.Input;
+
+namespace Fieldstrike.Kits.TouchInput;
+
+/// <summary>
+/// The touch-input kit: named buttons and axes that the game reads, fed by the on-screen controls
+/// (<see cref="TouchButton"/>, <see cref="TouchJoystick"/>, <see cref="TouchLookArea"/>) and by the keyboard and
+/// mouse through <see cref="InputBindings.All"/>. Any source holds a button; its edges hold for exactly one frame,
+/// however many sources pressed it. Answers are about the current game loop; unknown names are up and at rest.
+/// </summary>
+public static class TouchControls
+{
+    /// <summary>Look axis units per pixel of pointer motion, for the mouse and for swipes alike.</summary>
+    public const float PointerAxisPerPixel = 0.1f;
+
+    public static bool GetButton(string name) => Current?.IsDown(name) ?? false;
+
+    /// <summary>The button went down this frame.</summary>
+    public static bool GetButtonDown(string name) => Current?.WentDown(name) ?? false;
+
+    /// <summary>The button came up this frame.</summary>
+    public static bool GetButtonUp(string name) => Current?.WentUp(name) ?? false;
+
+    /// <summary>
+    /// "Horizontal" and "Vertical" run from -1 to 1 (right and forward positive); the look axes "Mouse X" and
+    /// "Mouse Y" are this frame's motion in <see cref="PointerAxisPerPixel"/> units (right and up positive).
+    /// No smoothing is applied.
+    /// </summary>
+    public static float GetAxis(string name) => Current?.Axis(name) ?? 0f;
+
+    /// <summary>The key went down this frame.</summary>
+    public static bool GetKeyDown(Key key) => GameLoop.Current?.Input.WentDown(key) ?? false;
+
+    private static TouchControlSet? Current => GameLoop.Current is { } loop ? TouchControlSet.For(loop) : null;
+}
