@@ -52,6 +52,7 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
                 var width = GetScreenWidth();
                 var height = GetScreenHeight();
                 loop.Step(GetFrameTime());
+                loop.App.DecayShake(GetFrameTime());
 
                 fonts.BeginFrame();
                 BeginDrawing();

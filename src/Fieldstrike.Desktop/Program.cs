@@ -28,6 +28,7 @@ var gui = new ImmediateGui();
 for (var frame = 0; frame < options.Frames && !loop.App.QuitRequested; frame++)
 {
     loop.Step(1f / 60f);
+    loop.App.DecayShake(1f / 60f);
     gui.Begin(loop.Input.WindowSize.X, loop.Input.WindowSize.Y);
     loop.RunGui(gui);
 }

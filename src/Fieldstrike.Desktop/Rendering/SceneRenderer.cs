@@ -78,9 +78,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sun = loop.FindComponents<DirectionalLight>().Where(l => l.IsActiveAndEnabled).MaxBy(l => l.intensity);
         var lights = loop.FindComponents<PointLight>();
         var quality = loop.App.Quality;
+        var shake = Shake(loop);
         foreach (var camera in cameras)
         {
-            var view = new View(camera, width / (float)Math.Max(1, height), quality.Current.DrawDistance);
+            var view = new View(camera, width / (float)Math.Max(1, height), quality.Current.DrawDistance, shake);
             Clear(camera, air, view, width, height);
             PrepareLighting(air, sun, lights, view, QualitySettings.PointLights(quality.Level));
             DrawMeshes(renderers, camera, view);
@@ -102,6 +103,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetAlbedo(ref instancedMaterial, Raylib_cs.Color.White, white);
         UnloadMaterial(material);
         UnloadMaterial(instancedMaterial);
+    }
+
+    /// <summary>
+    /// The desktop's vibration: every camera trembles a few centimetres, fading out over the shake time.
+    /// Right and up offsets in metres, following the frame count so that a replay shakes the same way.
+    /// </summary>
+    private static Vector2 Shake(GameLoop loop)
+    {
+        var left = loop.App.ShakeTimeLeft;
+        if (left <= 0f)
+        {
+            return Vector2.Zero;
+        }
+
+        var strength = 0.04f * left / Engine.Platform.AppServices.VibrationSeconds;
+        var t = loop.Time.FrameCount;
+        return new Vector2(MathF.Sin(t * 2.7f), MathF.Cos(t * 3.9f)) * strength;
     }
 
     private void Clear(EngineCamera camera, SceneLighting air, in View view, int width, int height)
@@ -275,13 +293,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>A camera's pose and view volume in our space.</summary>
     private readonly struct View
     {
-        public View(EngineCamera camera, float aspect, float drawDistance)
+        public View(EngineCamera camera, float aspect, float drawDistance, Vector2 shake)
         {
             var t = camera.Transform;
-            Position = t.Position;
             Forward = t.Forward;
             Right = t.Right;
             Up = t.Up;
+            Position = t.Position + Right * shake.X + Up * shake.Y;
             Near = Math.Max(0.01f, camera.nearClipPlane);
             Far = Math.Max(Near + 0.1f, camera.farClipPlane * drawDistance);
             TanY = MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * MathF.PI / 360f);

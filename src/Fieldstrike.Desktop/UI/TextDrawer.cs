@@ -43,7 +43,7 @@ internal sealed class TextDrawer(FontCache fonts)
         var column = (int)alignment % 3;
         var main = RaylibColor(color);
         var fx = RaylibColor(effect.Color with { A = effect.Color.A * color.A });
-        var offset = MathF.Max(1f, MathF.Round(pixels / 18f));
+        var offset = MathF.Max(1f, MathF.Round(pixels / 24f));
         if (clip)
         {
             BeginScissorMode((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
