@@ -19,6 +19,7 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
+
         // Anti-aliasing can only be chosen before the window opens, so it follows the quality level at start-up.
         if (loop.App.Quality.Current.AntiAliasing)
         {

@@ -17,8 +17,6 @@ internal sealed unsafe class GpuCache : IDisposable
     private readonly Dictionary<EngineTexture, (Texture2D Gpu, long LastUsed)> textures = new(ReferenceEqualityComparer.Instance);
     private long frame;
 
-    public int MeshCount => meshes.Count;
-
     /// <summary>Called before drawing a frame: releases what went unused.</summary>
     public void BeginFrame()
     {

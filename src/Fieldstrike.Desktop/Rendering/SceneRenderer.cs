@@ -61,8 +61,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         skyHorizon = GetShaderLocation(sky, "horizonColor");
     }
 
-    public int MeshesUploaded => cache.MeshCount;
-
     public void Draw(GameLoop loop, int width, int height)
     {
         cache.BeginFrame();
