@@ -120,7 +120,7 @@ public sealed class SceneLoader
 
             RunSlice(op.Recipe, op.Scene, op.SlicesBuilt);
             op.SlicesBuilt++;
-            op.Progress = op.IsBuilt ? 0.9f : 0.9f * op.SlicesBuilt / op.Recipe.Slices.Count;
+            op.Progress = op.IsBuilt ? 0.9f : (float)(0.9 * op.SlicesBuilt / op.Recipe.Slices.Count);
         }
     }
 
