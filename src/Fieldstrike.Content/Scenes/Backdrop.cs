@@ -25,7 +25,7 @@ public static class Backdrop
     public static void Build(Scene scene)
     {
         var lighting = scene.CreateObject("Lighting").AddComponent<SceneLighting>();
-        lighting.ambientColor = new Color(0.36f, 0.38f, 0.46f);
+        lighting.ambientColor = new Color(0.45f, 0.46f, 0.52f);
         lighting.skyTopColor = Color.FromHex("#1F3556");
         lighting.skyBottomColor = Color.FromHex("#D98E5A");
         lighting.fogColor = Color.FromHex("#9C8478");
@@ -34,7 +34,7 @@ public static class Backdrop
         sun.Transform.EulerAngles = new Vector3(18, -35, 0);
         var light = sun.AddComponent<DirectionalLight>();
         light.color = Color.FromHex("#FFC48A");
-        light.intensity = 0.9f;
+        light.intensity = 1.15f;
 
         var cameraObject = scene.CreateObject("Camera");
         cameraObject.Tag = Camera.MainCameraTag;

@@ -6,7 +6,7 @@ namespace Fieldstrike.Content.Ui;
 public static class Palette
 {
     public static readonly Color Backdrop = Color.FromHex("#0E141B");
-    public static readonly Color Shade = new(0.04f, 0.06f, 0.09f, 0.72f);
+    public static readonly Color Shade = new(0.04f, 0.06f, 0.09f, 0.5f);
     public static readonly Color Card = new(0.08f, 0.11f, 0.15f, 0.92f);
     public static readonly Color CardEdge = Color.FromHex("#2B3A4A");
     public static readonly Color Accent = Color.FromHex("#F2A71B");
