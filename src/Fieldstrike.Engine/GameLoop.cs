@@ -1,5 +1,6 @@
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Diagnostics;
+using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.Platform;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.Storage;
@@ -33,6 +34,7 @@ public sealed class GameLoop
         Scenes = new SceneLoader(this);
         Store = store ?? new KeyValueStore(null);
         App = new AppServices();
+        Physics = new PhysicsWorld(this);
         Current = this;
     }
 
@@ -46,6 +48,9 @@ public sealed class GameLoop
     public KeyValueStore Store { get; }
 
     public AppServices App { get; }
+
+    /// <summary>Colliders, rigid bodies and queries of this game; it steps on <see cref="PhysicsStepped"/>.</summary>
+    public PhysicsWorld Physics { get; }
 
     /// <summary>Seedable random source for game code.</summary>
     public Random Random { get; set; } = new(1234);
