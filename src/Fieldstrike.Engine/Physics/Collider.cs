@@ -21,13 +21,21 @@ public abstract class Collider : Component
     /// <summary>A trigger collides with nothing; it reports what enters, stays in and leaves it.</summary>
     public bool isTrigger;
 
+    private ColliderState? state;
+
     /// <summary>The rigid body carrying this collider, or null for a static collider.</summary>
     public Rigidbody? attachedRigidbody => State?.Rigidbody;
 
     /// <summary>The world-space box around the collider; empty while it is not in the physics world.</summary>
     public Bounds bounds => State?.Bounds() ?? default;
 
-    internal ColliderState? State { get; set; }
+    /// <summary>The world's record of this collider while it is registered.</summary>
+    /// <remarks>A copy of a template carries the template's fields, this one included: a record only counts for its own collider.</remarks>
+    internal ColliderState? State
+    {
+        get => state?.Collider == this ? state : null;
+        set => state = value;
+    }
 
     /// <summary>Whether a rigid body above may carry this collider (mesh and terrain colliders stay static).</summary>
     internal virtual bool AttachesToRigidbody => true;
@@ -46,9 +54,6 @@ public abstract class Collider : Component
         rotation = t.Rotation;
         frame = new ShapeFrame(Vector3.Zero, Quaternion.Identity, t.LossyScale);
     }
-
-    // A copy of a template carries the template's fields, engine state included: start clean.
-    protected sealed override void OnCreated() => State = null;
 
     protected sealed override void OnEnabled() => Loop.Physics.Register(this);
 

@@ -37,6 +37,8 @@ public sealed class Rigidbody : Component
     /// <summary>Sweeps the body between steps so a fast, small body does not pass through thin walls.</summary>
     public bool continuousCollision;
 
+    private RigidbodyState? state;
+
     /// <summary>Metres per second; setting it on a kinematic body does nothing.</summary>
     public Vector3 velocity
     {
@@ -69,10 +71,22 @@ public sealed class Rigidbody : Component
     /// <summary>Resting bodies fall asleep and cost nothing until something touches or pushes them.</summary>
     public bool IsSleeping => State is { } s && !s.Body.IsActive;
 
-    internal RigidbodyState? State { get; set; }
+    /// <summary>The world's record of this body while it is registered.</summary>
+    /// <remarks>A copy of a template carries the template's fields, this one included: a record only counts for its own body.</remarks>
+    internal RigidbodyState? State
+    {
+        get => state?.Component == this ? state : null;
+        set => state = value;
+    }
 
-    /// <summary>Puts the body to sleep at the next physics step (its whole resting group sleeps with it).</summary>
-    public void Sleep() => State?.Body.SetActivationState(false);
+    /// <summary>Puts the body to sleep now, stopping it, together with the bodies resting against it.</summary>
+    public void Sleep()
+    {
+        if (State is { Body: { MotionType: MotionType.Dynamic } body } s)
+        {
+            s.World.Engine.ForceSleepIsland(body.Island);
+        }
+    }
 
     /// <summary>Wakes the body at the next physics step.</summary>
     public void WakeUp() => State?.Body.SetActivationState(true);
@@ -196,9 +210,6 @@ public sealed class Rigidbody : Component
             s.RotationTarget = Quaternion.Normalize(rotation);
         }
     }
-
-    // A copy of a template carries the template's fields, engine state included: start clean.
-    protected override void OnCreated() => State = null;
 
     protected override void OnEnabled() => Loop.Physics.Register(this);
 

@@ -4,7 +4,7 @@ using Fieldstrike.Engine.Physics;
 namespace Fieldstrike.Engine.Tests.Physics;
 
 /// <summary>Records the trigger and collision callbacks its object receives, as "enter Other" and the like.</summary>
-internal sealed class ContactLog : Component
+public sealed class ContactLog : Component
 {
     public List<string> Lines { get; } = [];
 

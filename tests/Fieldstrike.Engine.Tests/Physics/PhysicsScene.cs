@@ -6,7 +6,7 @@ using Fieldstrike.Engine.Scenes;
 namespace Fieldstrike.Engine.Tests.Physics;
 
 /// <summary>A live, empty scene on its own loop, with builders for the shapes physics tests need.</summary>
-internal sealed class PhysicsScene
+public sealed class PhysicsScene
 {
     public const float Step = 0.02f;
 
