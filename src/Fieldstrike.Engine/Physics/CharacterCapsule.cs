@@ -10,7 +10,8 @@ namespace Fieldstrike.Engine.Physics;
 /// <see cref="slopeLimit"/> and slides down steeper ones. It collides with non-trigger colliders on layers that
 /// both <see cref="collisionMask"/> and its own layer's row of the layer matrix allow. Other characters block
 /// it and are never pushed; light dynamic bodies are shoved aside, heavier ones block it. It is a collider too:
-/// rays hit it, triggers see it and dynamic bodies land on it. It never joins a rigid body.
+/// rays hit it, triggers see it and dynamic bodies land on it. It never joins a rigid body, and colliders on its
+/// own object and children never block it (keep dynamic rigid bodies off a character's object).
 /// By default the transform sits at the feet: <see cref="center"/> is half the height up.
 /// </summary>
 public sealed class CharacterCapsule : Collider

@@ -179,6 +179,7 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Colliders inside a trigger. A pair counts when at least one of the two moves by itself (a rigid body or a
     /// character), as static scenery never walks into a static zone; sleeping bodies still count as inside.
+    /// Colliders of one rigid body, or of one object and its children, do not meet.
     /// </summary>
     private void FindTriggerOverlaps(ColliderState trigger)
     {
@@ -200,7 +201,8 @@ public sealed partial class PhysicsWorld
             if (proxy is not IColliderProxy { Collider.State: { } other } || other == trigger
                 || (!trigger.Moving && !other.Moving)
                 || (trigger.Rigidbody is not null && trigger.Rigidbody == other.Rigidbody)
-                || !Meet(trigger, other) || !Meet(other, trigger))
+                || SameFamily(trigger, other)
+                || !Meet(trigger, other))
             {
                 continue;
             }
@@ -215,6 +217,10 @@ public sealed partial class PhysicsWorld
             triggerPairs.Add(PairOf(trigger, other, key));
         }
     }
+
+    /// <summary>One collider sits on the other's object or below it, as a character's own zones do.</summary>
+    private static bool SameFamily(ColliderState a, ColliderState b) =>
+        a.Collider.Transform.IsChildOf(b.Collider.Transform) || b.Collider.Transform.IsChildOf(a.Collider.Transform);
 
     private static bool Overlaps(ColliderState s, RigidBodyShape shape)
     {

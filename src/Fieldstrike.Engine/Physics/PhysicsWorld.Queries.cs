@@ -283,7 +283,11 @@ public sealed partial class PhysicsWorld
         && s != queryExclude
         && (s.LayerBit & queryMask) != 0
         && (queryTriggers || !s.Collider.isTrigger)
-        && (queryExclude?.Ignored is not { } ignored || !ignored.Contains(s.Collider));
+        && (queryExclude is null || !Excluded(queryExclude, s));
+
+    /// <summary>What a character's own sweeps pass through: colliders it ignores and those of its own object and children.</summary>
+    private static bool Excluded(ColliderState self, ColliderState other) =>
+        self.Ignored?.Contains(other.Collider) == true || other.Collider.Transform.IsChildOf(self.Collider.Transform);
 
     private bool AcceptRayResult(DynamicTree.RayCastResult result)
     {

@@ -65,9 +65,6 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>World position of the centre of mass.</summary>
-    public Vector3 worldCenterOfMass => State is { } s ? s.Body.Position : Transform.Position;
-
     /// <summary>Resting bodies fall asleep and cost nothing until something touches or pushes them.</summary>
     public bool IsSleeping => State is { } s && !s.Body.IsActive;
 
