@@ -13,8 +13,14 @@ namespace Fieldstrike.Engine.Physics;
 /// first it takes up what game code changed (moved transforms, changed sizes, new masses, forces), then it
 /// simulates, writes dynamic poses back to the transforms and reports trigger and collision entries.
 /// The solver is deterministic: the same scene stepped the same way gives the same poses.
-/// Queries see the world as of the last step, plus colliders enabled since; call <see cref="SyncTransforms"/>
-/// to make them see transforms moved since.
+/// <para>
+/// Queries (<see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int, QueryTriggerInteraction)"/> and the
+/// rest) take a layer mask that defaults to <see cref="PhysicsLayers.DefaultRaycastLayers"/> (every layer but
+/// the ray-ignoring one) and skip triggers unless asked (<see cref="QueriesHitTriggers"/>, off by default).
+/// They see the world as of the last step plus colliders enabled since; <see cref="SyncTransforms"/> makes them
+/// see transforms and collider values changed since. The layer matrix (<see cref="IgnoreLayerCollision"/>)
+/// decides contacts and trigger overlaps, not queries.
+/// </para>
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -93,7 +99,7 @@ public sealed partial class PhysicsWorld
     /// <summary>The physics engine's world, made on first use so loops without physics cost nothing.</summary>
     internal World Engine => engine ??= CreateEngine();
 
-    /// <summary>Takes up transforms moved since the last physics step, so that queries see them now.</summary>
+    /// <summary>Takes up transforms moved and collider values changed since the last physics step, so that queries see them now.</summary>
     public void SyncTransforms()
     {
         if (engine is not null)
@@ -105,7 +111,6 @@ public sealed partial class PhysicsWorld
 
     internal void Register(Collider collider)
     {
-        _ = Engine;
         var s = new ColliderState(this, collider, ++nextColliderId)
         {
             Index = colliders.Count,
@@ -334,14 +339,14 @@ public sealed partial class PhysicsWorld
         dirtyBodies.Clear();
     }
 
-    /// <summary>Places rigid bodies whose transforms game code moved.</summary>
+    /// <summary>Places dynamic bodies whose transforms game code moved (kinematic ones travel there in the step).</summary>
     private void SyncBodyPoses()
     {
         foreach (var rs in bodies)
         {
             var t = rs.Component.Transform;
             var stamp = t.ChainChangeStamp();
-            if (stamp == rs.Stamp || rs.Kinematic)
+            if (stamp == rs.Stamp)
             {
                 continue;
             }
@@ -350,7 +355,7 @@ public sealed partial class PhysicsWorld
             {
                 Rebuild(rs);
             }
-            else
+            else if (!rs.Kinematic)
             {
                 rs.Body.Position = t.Position + Vector3.Transform(rs.CenterOfMass, t.Rotation);
                 rs.Body.Orientation = t.Rotation;
