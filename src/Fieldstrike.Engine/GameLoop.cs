@@ -2,6 +2,7 @@ using Fieldstrike.Engine.Animation;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.Input;
+using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.Platform;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.Storage;
@@ -36,6 +37,7 @@ public sealed class GameLoop
         Store = store ?? new KeyValueStore(null);
         App = new AppServices();
         Input = new InputState();
+        Physics = new PhysicsWorld(this);
         Current = this;
     }
 
@@ -52,6 +54,8 @@ public sealed class GameLoop
 
     /// <summary>Keyboard and mouse of this frame; the host feeds it before each step.</summary>
     public InputState Input { get; }
+    /// <summary>Colliders, rigid bodies and queries of this game; it steps on <see cref="PhysicsStepped"/>.</summary>
+    public PhysicsWorld Physics { get; }
 
     /// <summary>Seedable random source for game code.</summary>
     public Random Random { get; set; } = new(1234);

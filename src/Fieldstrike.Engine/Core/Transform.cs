@@ -8,6 +8,8 @@ namespace Fieldstrike.Engine.Core;
 /// </summary>
 public sealed class Transform
 {
+    // One counter for all transforms, so "changed since" is a single comparison of the largest stamp on a chain.
+    private static long changeCounter;
     private readonly List<Transform> children = [];
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
@@ -19,6 +21,9 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
+    /// <summary>Stamp of this transform's last local change or reparenting; larger means later.</summary>
+    internal long ChangeStamp { get; private set; }
+
     public IReadOnlyList<Transform> Children => children;
 
     public int ChildCount => children.Count;
@@ -28,25 +33,37 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            MarkChanged();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = Quaternion.Normalize(value);
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            MarkChanged();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            MarkChanged();
+        }
     }
 
     public Vector3 LocalEulerAngles
     {
         get => EulerMath.ToEuler(localRotation);
-        set => localRotation = EulerMath.FromEuler(value);
+        set => LocalRotation = EulerMath.FromEuler(value);
     }
 
     /// <summary>Local to world matrix (row-vector convention of System.Numerics).</summary>
@@ -66,12 +83,12 @@ public sealed class Transform
         {
             if (Parent is null)
             {
-                localPosition = value;
+                LocalPosition = value;
                 return;
             }
 
             Matrix4x4.Invert(Parent.LocalToWorld, out var inverse);
-            localPosition = Vector3.Transform(value, inverse);
+            LocalPosition = Vector3.Transform(value, inverse);
         }
     }
 
@@ -143,6 +160,8 @@ public sealed class Transform
             var parentScale = parent?.LossyScale ?? Vector3.One;
             localScale = worldScale / parentScale;
         }
+
+        MarkChanged();
 
         Owner.OnHierarchyActivityMaybeChanged(wasActive);
     }
@@ -236,6 +255,7 @@ public sealed class Transform
     {
         Parent?.children.Remove(this);
         Parent = null;
+        MarkChanged();
     }
 
     /// <summary>Sets a rotation read back from a transform as it is; normalising a unit quaternion again can change its last bit.</summary>
@@ -246,5 +266,20 @@ public sealed class Transform
         localPosition = other.localPosition;
         localRotation = other.localRotation;
         localScale = other.localScale;
+        MarkChanged();
     }
+
+    /// <summary>The latest change stamp on the chain from this transform up to, but not including, <paramref name="stopAt"/>.</summary>
+    internal long ChainChangeStamp(Transform? stopAt = null)
+    {
+        var latest = 0L;
+        for (var t = this; t is not null && t != stopAt; t = t.Parent)
+        {
+            latest = Math.Max(latest, t.ChangeStamp);
+        }
+
+        return latest;
+    }
+
+    private void MarkChanged() => ChangeStamp = ++changeCounter;
 }

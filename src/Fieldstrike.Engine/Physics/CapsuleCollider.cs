@@ -1,0 +1,33 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Fieldstrike.Engine.Physics;
+
+/// <summary>
+/// An upright capsule along the object's Y axis at <see cref="center"/> (local). <see cref="height"/> is the
+/// total height, caps included; the object's Y scale scales it and the larger of X and Z scales the radius.
+/// </summary>
+public sealed class CapsuleCollider : Collider
+{
+    public Vector3 center;
+
+    public float radius = 0.5f;
+
+    public float height = 2f;
+
+    private Vector3 builtCenter;
+    private float builtRadius;
+    private float builtHeight;
+
+    internal override bool ParametersChanged() => center != builtCenter || radius != builtRadius || height != builtHeight;
+
+    internal override void CreateShapes(in ShapeFrame frame, List<RigidBodyShape> shapes)
+    {
+        builtCenter = center;
+        builtRadius = radius;
+        builtHeight = height;
+        var r = MathF.Abs(radius) * MathF.Max(MathF.Abs(frame.Scale.X), MathF.Abs(frame.Scale.Z));
+        var h = MathF.Abs(height * frame.Scale.Y);
+        shapes.Add(Place(CapsuleShapes.Create(r, h), frame, center));
+    }
+}

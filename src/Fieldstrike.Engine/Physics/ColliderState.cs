@@ -1,0 +1,71 @@
+using System.Numerics;
+using Fieldstrike.Engine.Core;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Fieldstrike.Engine.Physics;
+
+/// <summary>What the physics world keeps for one registered collider; a new one each time it is enabled.</summary>
+internal sealed class ColliderState(PhysicsWorld world, Collider collider, int id)
+{
+    public PhysicsWorld World { get; } = world;
+
+    public Collider Collider { get; } = collider;
+
+    /// <summary>Unique per registration, so a collider enabled again meets its triggers anew.</summary>
+    public int Id { get; } = id;
+
+    /// <summary>Position in the world's collider list.</summary>
+    public int Index { get; set; }
+
+    /// <summary>The running rigid body whose body carries this collider's shapes; null for an own body.</summary>
+    public Rigidbody? Rigidbody { get; set; }
+
+    /// <summary>The collider's own body (static, or kinematic for a character) when it has no rigid body.</summary>
+    public RigidBody? OwnBody { get; set; }
+
+    public List<RigidBodyShape> Shapes { get; } = [];
+
+    public int Layer { get; set; }
+
+    public uint LayerBit => 1u << Layer;
+
+    /// <summary>The trigger flag the shapes were filtered with.</summary>
+    public bool Trigger { get; set; }
+
+    /// <summary>Transform change stamp (up to the rigid body, when attached) when last synced.</summary>
+    public long Stamp { get; set; }
+
+    /// <summary>Lossy scale the shapes were built with.</summary>
+    public Vector3 Scale { get; set; }
+
+    /// <summary>Stamp of the last query that reported this collider, so a query lists it once.</summary>
+    public int QueryStamp { get; set; }
+
+    public HashSet<Collider>? Ignored { get; set; }
+
+    public Action<SceneObject>? LayerHandler { get; set; }
+
+    /// <summary>Moves on its own (a rigid body or a character), so it can enter triggers.</summary>
+    public bool Moving => Rigidbody is not null || Collider is CharacterCapsule;
+
+    public RigidBody? Body => Rigidbody?.State?.Body ?? OwnBody;
+
+    public Bounds Bounds()
+    {
+        if (Shapes.Count == 0)
+        {
+            return default;
+        }
+
+        var box = Shapes[0].WorldBoundingBox;
+        var bounds = new Bounds(box.Min, box.Max);
+        for (var i = 1; i < Shapes.Count; i++)
+        {
+            box = Shapes[i].WorldBoundingBox;
+            bounds = bounds.Encapsulate(new Bounds(box.Min, box.Max));
+        }
+
+        return bounds;
+    }
+}
