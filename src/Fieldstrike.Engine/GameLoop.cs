@@ -1,3 +1,4 @@
+using Fieldstrike.Engine.Audio;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.Platform;
@@ -33,6 +34,7 @@ public sealed class GameLoop
         Scenes = new SceneLoader(this);
         Store = store ?? new KeyValueStore(null);
         App = new AppServices();
+        Audio = new AudioSystem(Time);
         Current = this;
     }
 
@@ -46,6 +48,9 @@ public sealed class GameLoop
     public KeyValueStore Store { get; }
 
     public AppServices App { get; }
+
+    /// <summary>Sound: the audio back end, the listener, the global volume and mute.</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>Seedable random source for game code.</summary>
     public Random Random { get; set; } = new(1234);
