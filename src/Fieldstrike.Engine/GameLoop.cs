@@ -1,4 +1,5 @@
 using Fieldstrike.Engine.Animation;
+using Fieldstrike.Engine.Audio;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.Input;
@@ -38,6 +39,7 @@ public sealed class GameLoop
         App = new AppServices();
         Input = new InputState();
         Physics = new PhysicsWorld(this);
+        Audio = new AudioSystem(Time);
         Current = this;
     }
 
@@ -54,8 +56,12 @@ public sealed class GameLoop
 
     /// <summary>Keyboard and mouse of this frame; the host feeds it before each step.</summary>
     public InputState Input { get; }
+
     /// <summary>Colliders, rigid bodies and queries of this game; it steps on <see cref="PhysicsStepped"/>.</summary>
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Sound: the audio back end, the listener, the global volume and mute.</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>Seedable random source for game code.</summary>
     public Random Random { get; set; } = new(1234);
