@@ -9,6 +9,7 @@ namespace Fieldstrike.Engine.Core;
 public sealed class Transform
 {
     // One counter for all transforms, so "changed since" is a single comparison of the largest stamp on a chain.
+    // Writing the value a transform already has is no change: animators and motors rewrite poses every frame.
     private static long changeCounter;
     private readonly List<Transform> children = [];
     private Vector3 localPosition;
@@ -35,19 +36,18 @@ public sealed class Transform
         get => localPosition;
         set
         {
-            localPosition = value;
-            MarkChanged();
+            if (localPosition != value)
+            {
+                localPosition = value;
+                MarkChanged();
+            }
         }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set
-        {
-            localRotation = Quaternion.Normalize(value);
-            MarkChanged();
-        }
+        set => SetLocalRotationExact(Quaternion.Normalize(value));
     }
 
     public Vector3 LocalScale
@@ -55,8 +55,11 @@ public sealed class Transform
         get => localScale;
         set
         {
-            localScale = value;
-            MarkChanged();
+            if (localScale != value)
+            {
+                localScale = value;
+                MarkChanged();
+            }
         }
     }
 
@@ -259,7 +262,14 @@ public sealed class Transform
     }
 
     /// <summary>Sets a rotation read back from a transform as it is; normalising a unit quaternion again can change its last bit.</summary>
-    internal void SetLocalRotationExact(Quaternion rotation) => localRotation = rotation;
+    internal void SetLocalRotationExact(Quaternion rotation)
+    {
+        if (localRotation != rotation)
+        {
+            localRotation = rotation;
+            MarkChanged();
+        }
+    }
 
     internal void CopyLocalPose(Transform other)
     {

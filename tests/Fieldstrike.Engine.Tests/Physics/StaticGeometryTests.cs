@@ -74,6 +74,11 @@ public sealed class StaticGeometryTests
         Assert.True(scene.Physics.Raycast(new Vector3(6.5f, 10f, 0f), Down, out var hit));
         Assert.Equal("Shelf", hit.Collider.Name);
         Assert.Equal(new Bounds(new Vector3(6f, 1.9f, -2f), new Vector3(14f, 2.1f, 2f)), Round(hit.Collider.bounds));
+
+        // Animators write rotations through the exact setter; physics must see those too.
+        shelf.Transform.SetLocalRotationExact(Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
+        scene.Run(1);
+        Assert.Equal(new Bounds(new Vector3(8f, 1.9f, -4f), new Vector3(12f, 2.1f, 4f)), Round(hit.Collider.bounds));
     }
 
     private static Bounds Round(Bounds b) => new(Round(b.Min), Round(b.Max));
