@@ -1,3 +1,4 @@
+using Fieldstrike.Desktop.Audio;
 using Fieldstrike.Desktop.Rendering;
 using Fieldstrike.Desktop.UI;
 using Fieldstrike.Engine;
@@ -38,6 +39,7 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(60);
         var code = 0;
+        using (var audio = RaylibAudioBackend.TryAttach(loop))
         using (var scene = new SceneRenderer())
         using (var fonts = new FontCache())
         using (var shapes = new ShapeDrawer())
@@ -54,6 +56,7 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
                 var height = GetScreenHeight();
                 loop.Step(GetFrameTime());
                 loop.App.DecayShake(GetFrameTime());
+                audio?.Update(loop.Time.AudioTime);
 
                 fonts.BeginFrame();
                 BeginDrawing();
