@@ -11,5 +11,8 @@ public static class BuildList
     {
         scenes.Register(LaunchScene.Recipe());
         scenes.Register(MenusPlaceholderScene.Recipe());
+
+        // Tooling scenes come after the game's own, so the game's build indices never move.
+        scenes.Register(SandboxScene.Recipe());
     }
 }

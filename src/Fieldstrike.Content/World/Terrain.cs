@@ -1,0 +1,120 @@
+using System.Numerics;
+using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.Physics;
+using Fieldstrike.Engine.Rendering;
+using Fieldstrike.Engine.Scenes;
+
+namespace Fieldstrike.Content.World;
+
+/// <summary>
+/// Rolling ground from a height function: one mesh with colours by height and slope, and a matching terrain
+/// collider. The grid starts at <see cref="Origin"/> and runs along +X and +Z.
+/// </summary>
+public sealed class Terrain
+{
+    private readonly float[] heights;
+
+    private Terrain(Vector3 origin, int samples, float cellSize, float[] heights)
+    {
+        Origin = origin;
+        Samples = samples;
+        CellSize = cellSize;
+        this.heights = heights;
+    }
+
+    public Vector3 Origin { get; }
+
+    public int Samples { get; }
+
+    public float CellSize { get; }
+
+    /// <summary>Samples <paramref name="height"/> (world x, z → metres) on a square grid centred on the world origin.</summary>
+    public static Terrain Sample(float size, float cellSize, Func<float, float, float> height)
+    {
+        var samples = (int)(size / cellSize) + 1;
+        var origin = new Vector3(-size / 2f, 0f, -size / 2f);
+        var heights = new float[samples * samples];
+        for (var z = 0; z < samples; z++)
+        {
+            for (var x = 0; x < samples; x++)
+            {
+                heights[z * samples + x] = height(origin.X + x * cellSize, origin.Z + z * cellSize);
+            }
+        }
+
+        return new Terrain(origin, samples, cellSize, heights);
+    }
+
+    /// <summary>Ground height at a world point, interpolated between samples.</summary>
+    public float HeightAt(float worldX, float worldZ)
+    {
+        var fx = Math.Clamp((worldX - Origin.X) / CellSize, 0f, Samples - 1.001f);
+        var fz = Math.Clamp((worldZ - Origin.Z) / CellSize, 0f, Samples - 1.001f);
+        int x = (int)fx, z = (int)fz;
+        float tx = fx - x, tz = fz - z;
+        var h00 = heights[z * Samples + x];
+        var h10 = heights[z * Samples + x + 1];
+        var h01 = heights[(z + 1) * Samples + x];
+        var h11 = heights[(z + 1) * Samples + x + 1];
+        return float.Lerp(float.Lerp(h00, h10, tx), float.Lerp(h01, h11, tx), tz);
+    }
+
+    public Vector3 Ground(float worldX, float worldZ) => new(worldX, HeightAt(worldX, worldZ), worldZ);
+
+    public SceneObject Build(Scene scene, Func<float, float, Color> colour)
+    {
+        var obj = scene.CreateObject("Terrain");
+        obj.Transform.Position = Origin;
+        var collider = obj.AddComponent<TerrainCollider>();
+        collider.heights = heights;
+        collider.samplesX = Samples;
+        collider.cellSize = CellSize;
+
+        var count = Samples * Samples;
+        var vertices = new Vector3[count];
+        var normals = new Vector3[count];
+        var uv = new Vector2[count];
+        var colours = new Color[count];
+        for (var z = 0; z < Samples; z++)
+        {
+            for (var x = 0; x < Samples; x++)
+            {
+                var i = z * Samples + x;
+                vertices[i] = new Vector3(x * CellSize, heights[i], z * CellSize);
+                var left = heights[z * Samples + Math.Max(x - 1, 0)];
+                var right = heights[z * Samples + Math.Min(x + 1, Samples - 1)];
+                var back = heights[Math.Max(z - 1, 0) * Samples + x];
+                var front = heights[Math.Min(z + 1, Samples - 1) * Samples + x];
+                var normal = Vector3.Normalize(new Vector3(left - right, 2f * CellSize, back - front));
+                normals[i] = normal;
+                uv[i] = new Vector2(x / (float)(Samples - 1), z / (float)(Samples - 1));
+                var shade = colour(Origin.X + vertices[i].X, Origin.Z + vertices[i].Z);
+                colours[i] = Color.Lerp(shade, shade * new Color(0.72f, 0.66f, 0.58f), Math.Clamp((0.9f - normal.Y) * 4f, 0f, 1f));
+            }
+        }
+
+        var triangles = new int[(Samples - 1) * (Samples - 1) * 6];
+        var t = 0;
+        for (var z = 0; z < Samples - 1; z++)
+        {
+            for (var x = 0; x < Samples - 1; x++)
+            {
+                var a = z * Samples + x;
+                var b = a + 1;
+                var c = a + 1 + Samples;
+                var d = a + Samples;
+                triangles[t++] = a;
+                triangles[t++] = b;
+                triangles[t++] = c;
+                triangles[t++] = a;
+                triangles[t++] = c;
+                triangles[t++] = d;
+            }
+        }
+
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.mesh = new Mesh("Terrain", vertices, normals, uv, triangles, colours);
+        renderer.material = new Material(Color.White, "Ground");
+        return obj;
+    }
+}
