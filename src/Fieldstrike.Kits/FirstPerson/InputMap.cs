@@ -1,0 +1,130 @@
+using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.Input;
+using Fieldstrike.Engine.UI;
+using Fieldstrike.Kits.TouchInput;
+
+namespace Fieldstrike.Kits.FirstPerson;
+
+/// <summary>
+/// The player's buttons and axes for this frame, read from the touch-input kit; the rest of the kit and the
+/// weapons read input only from here. It also owns the pointer: captured for mouse look while the game runs,
+/// freed by Esc and whenever time stands still (pause and result screens), captured again by a click on the
+/// view (not on a widget) or when time runs again after a pause.
+/// </summary>
+public sealed class InputMap : Component
+{
+    /// <summary>Off for players driven by scripts or tests that want the pointer left alone.</summary>
+    public bool capturePointer = true;
+
+    private static readonly string[] WeaponButtons =
+        ["Weapon1", "Weapon2", "Weapon3", "Weapon4", "Weapon5", "Weapon6", "Weapon7", "Weapon8", "Weapon9"];
+
+    private bool wasPaused;
+
+    public bool FireHeld => TouchControls.GetButton("Fire");
+
+    public bool FirePressed => TouchControls.GetButtonDown("Fire");
+
+    public bool ZoomHeld => TouchControls.GetButton("Zoom");
+
+    public bool ZoomPressed => TouchControls.GetButtonDown("Zoom");
+
+    public bool ReloadPressed => TouchControls.GetButtonDown("Reload");
+
+    public bool FireModePressed => TouchControls.GetButtonDown("FireMode");
+
+    public bool MeleePressed => TouchControls.GetButtonDown("Melee");
+
+    public bool FlashlightPressed => TouchControls.GetButtonDown("Flashlight");
+
+    public bool GrenadeHeld => TouchControls.GetButton("Grenade");
+
+    public bool GrenadePressed => TouchControls.GetButtonDown("Grenade");
+
+    public bool InventoryPressed => TouchControls.GetButtonDown("Inventory");
+
+    public bool NextWeaponPressed => TouchControls.GetButtonDown("WeaponNext");
+
+    public bool PreviousWeaponPressed => TouchControls.GetButtonDown("WeaponPrev");
+
+    public bool SprintHeld => TouchControls.GetButton("Sprint");
+
+    public bool CrouchPressed => TouchControls.GetButtonDown("Crouch");
+
+    public bool PronePressed => TouchControls.GetButtonDown("Prone");
+
+    public bool JumpPressed => TouchControls.GetButtonDown("Jump");
+
+    public bool JumpHeld => TouchControls.GetButton("Jump");
+
+    /// <summary>Sideways movement, −1 (left) to 1 (right).</summary>
+    public float MoveX => TouchControls.GetAxis("Horizontal");
+
+    /// <summary>Forward movement, −1 (back) to 1 (forward).</summary>
+    public float MoveY => TouchControls.GetAxis("Vertical");
+
+    /// <summary>This frame's look motion to the right, in the touch kit's pointer units.</summary>
+    public float LookX => TouchControls.GetAxis("Mouse X");
+
+    /// <summary>This frame's look motion upwards.</summary>
+    public float LookY => TouchControls.GetAxis("Mouse Y");
+
+    /// <summary>The weapon number key (1 to 9) pressed this frame, or 0.</summary>
+    public int WeaponNumberPressed
+    {
+        get
+        {
+            for (var n = 1; n <= 9; n++)
+            {
+                if (TouchControls.GetButtonDown(WeaponButtons[n - 1]))
+                {
+                    return n;
+                }
+            }
+
+            return 0;
+        }
+    }
+
+    protected override void OnEnabled()
+    {
+        wasPaused = Time.TimeScale <= 0f;
+        if (capturePointer && !wasPaused)
+        {
+            Loop.Input.PointerCaptured = true;
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        if (capturePointer)
+        {
+            Loop.Input.PointerCaptured = false;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (!capturePointer)
+        {
+            return;
+        }
+
+        var input = Loop.Input;
+        var paused = Time.TimeScale <= 0f;
+        if (paused || TouchControls.GetButtonDown("Pause"))
+        {
+            input.PointerCaptured = false;
+        }
+        else if (wasPaused)
+        {
+            input.PointerCaptured = true;
+        }
+        else if (!input.PointerCaptured && input.WentDown(MouseButton.Left) && !UiInput.HitTest(Loop, input.PointerPosition).OverUi)
+        {
+            input.PointerCaptured = true;
+        }
+
+        wasPaused = paused;
+    }
+}

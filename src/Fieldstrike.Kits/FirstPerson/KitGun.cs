@@ -1,0 +1,217 @@
+using System.Globalization;
+using System.Numerics;
+using Fieldstrike.Engine.Audio;
+using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.Physics;
+using Fieldstrike.Engine.Timing;
+using Fieldstrike.Engine.UI;
+using Fieldstrike.Kits.Combat;
+
+namespace Fieldstrike.Kits.FirstPerson;
+
+/// <summary>
+/// A plain hit-scan gun for the kit's own rig until the game's weapons take over: fires one ray per shot from the
+/// camera with a random spread, hurts the <see cref="IDamageable"/> it hits, pushes rigid bodies, kicks the view
+/// through the look controller's recoil, flashes and plays <see cref="fireSound"/> on the weapon holder's first
+/// audio source. Magazine and reserve, R or an empty magazine reloads.
+/// </summary>
+public sealed class KitGun : Component, IInventoryWeapon
+{
+    /// <summary>Seconds between shots.</summary>
+    public float fireRate = 0.12f;
+
+    /// <summary>Holding fire keeps shooting; otherwise one shot per press.</summary>
+    public bool automatic = true;
+
+    public float damage = 20f;
+    public float range = 150f;
+
+    /// <summary>Impulse given to a rigid body that a ray hits (N·s).</summary>
+    public float force = 2f;
+
+    public int bulletsPerClip = 30;
+    public int bulletsLeft = 30;
+    public int ammo = 120;
+    public float reloadTime = 1.5f;
+
+    /// <summary>Half-width of the random aim offset per metre of forward distance; a third of it while aiming.</summary>
+    public float shotSpread = 0.02f;
+
+    /// <summary>View recoil per shot in degrees: upwards, and sideways at random either way.</summary>
+    public float kickUp = 1.2f;
+    public float kickSide = 0.4f;
+
+    /// <summary>Layers the shots hit.</summary>
+    public int bulletMask = PhysicsLayers.DefaultRaycastLayers & ~(1 << PhysicsLayers.Player) & ~(1 << PhysicsLayers.Water);
+
+    public AudioClip? fireSound;
+    public AudioClip? reloadSound;
+    public float fireVolume = 0.9f;
+
+    /// <summary>Shown for <see cref="muzzleFlashTime"/> after each shot (a light and a quad, say).</summary>
+    public SceneObject? muzzleFlash;
+    public float muzzleFlashTime = 0.05f;
+
+    private PlayerController? player;
+    private AudioSource? source;
+    private float nextShotTime;
+
+    public bool Reloading => IsRoutineRunning(nameof(Reload));
+
+    /// <summary>Game time of the last shot.</summary>
+    public float LastShotTime { get; private set; } = -16f;
+
+    public void Equipped()
+    {
+        nextShotTime = (float)Time.Time + 0.2f;
+        ShowAmmo();
+    }
+
+    public void Unequipped()
+    {
+        StopRoutine(nameof(Reload));
+        if (player?.sightsController is { } sights)
+        {
+            sights.reloading = false;
+        }
+
+        HideFlash();
+    }
+
+    /// <summary>
+    /// Fires one ray from <paramref name="origin"/> along <paramref name="direction"/>: damages and pushes what it
+    /// hits and returns whether it hit something.
+    /// </summary>
+    public bool Shoot(Vector3 origin, Vector3 direction, out RaycastHit hit)
+    {
+        if (!Loop.Physics.Raycast(origin, direction, out hit, range, bulletMask, QueryTriggerInteraction.Ignore))
+        {
+            return false;
+        }
+
+        var dir = Vector3.Normalize(direction);
+        if (hit.Rigidbody is { isKinematic: false } body)
+        {
+            body.AddForceAtPosition(dir * force, hit.Point, ForceMode.Impulse);
+        }
+
+        if (hit.Collider.Owner.GetComponentInParent<IDamageable>() is { } target && !ReferenceEquals(target, player))
+        {
+            target.ApplyDamage(damage, new DamageInfo(hit.Point, dir, player?.Owner, FromPlayer: true, Explosion: false, Melee: false));
+            player?.UpdateHitTime();
+        }
+
+        return true;
+    }
+
+    protected override void OnCreated()
+    {
+        player = GetComponentInParent<PlayerController>();
+        source = Transform.Parent?.Owner.GetComponent<AudioSource>();
+        muzzleFlash?.SetActive(false);
+    }
+
+    protected override void OnDisabled() => HideFlash();
+
+    protected override void OnFrame()
+    {
+        var input = player?.inputMap;
+        if (input is null || player!.IsDead || Time.TimeScale <= 0f || player.inventory is { switching: true })
+        {
+            return;
+        }
+
+        if (input.ReloadPressed)
+        {
+            StartReload();
+        }
+
+        var trigger = automatic ? input.FireHeld : input.FirePressed;
+        if (!trigger || Reloading || Time.Time < nextShotTime || player.motor is { hideWeapon: true } or { lowerGunForSwim: true })
+        {
+            return;
+        }
+
+        if (bulletsLeft <= 0)
+        {
+            StartReload();
+            return;
+        }
+
+        FireOnce();
+    }
+
+    private void FireOnce()
+    {
+        var camera = player?.cameraController?.Transform;
+        if (camera is null)
+        {
+            return;
+        }
+
+        nextShotTime = (float)Time.Time + fireRate;
+        LastShotTime = (float)Time.Time;
+        bulletsLeft--;
+        var spread = shotSpread * (player is { zoomed: true } ? 1f / 3f : 1f);
+        var random = Loop.Random;
+        var local = new Vector3(spread * (1f - 2f * random.NextSingle()), spread * (1f - 2f * random.NextSingle()), 1f);
+        Shoot(camera.Position, camera.TransformDirection(local), out _);
+
+        player?.lookController?.AddRecoil(kickSide * (1f - 2f * random.NextSingle()), kickUp);
+        source?.PlayOneShot(fireSound, fireVolume);
+        if (muzzleFlash is not null)
+        {
+            muzzleFlash.SetActive(true);
+            CallLater(HideFlash, muzzleFlashTime);
+        }
+
+        ShowAmmo();
+    }
+
+    private void StartReload()
+    {
+        if (!Reloading && ammo > 0 && bulletsLeft < bulletsPerClip)
+        {
+            StartRoutine(nameof(Reload), Reload());
+        }
+    }
+
+    private IEnumerator<Wait> Reload()
+    {
+        if (player?.sightsController is { } sights)
+        {
+            sights.reloading = true;
+        }
+
+        if (player is not null)
+        {
+            player.zoomed = false;
+        }
+
+        source?.PlayOneShot(reloadSound);
+        yield return Wait.Seconds(reloadTime);
+        var moved = Math.Min(bulletsPerClip - bulletsLeft, ammo);
+        bulletsLeft += moved;
+        ammo -= moved;
+        if (player?.sightsController is { } done)
+        {
+            done.reloading = false;
+        }
+
+        ShowAmmo();
+    }
+
+    private void HideFlash() => muzzleFlash?.SetActive(false);
+
+    private void ShowAmmo()
+    {
+        var text = bulletsLeft.ToString(CultureInfo.InvariantCulture) + " / " + ammo.ToString(CultureInfo.InvariantCulture);
+        foreach (var readout in new[] { player?.ammoUiObj, player?.ammoUiObjShadow })
+        {
+            if (readout?.GetComponentInChildren<Text>(includeInactive: true) is { } label)
+            {
+                label.text = text;
+            }
+        }
+    }
+}
