@@ -1,0 +1,102 @@
+using System.Numerics;
+using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.Physics;
+using Fieldstrike.Engine.Rendering;
+using Fieldstrike.Kits.FirstPerson;
+
+namespace Fieldstrike.Kits.Tests.FirstPerson;
+
+/// <summary>
+/// A kit world with a floor and a player built the way the game's template is: body, camera, pivot, holder and
+/// weapon slots (slot 1 a kit gun). Profile values are set through <see cref="KitSettings"/> and reset on dispose.
+/// </summary>
+public sealed class PlayerRig : IDisposable
+{
+    public const float Step = 0.02f;
+
+    public PlayerRig(int slots = 5, int gun = 0, int storyOneLevel = 2, float sensitivity = 1.2f, Vector3? feet = null, Action<PlayerRig>? before = null)
+    {
+        KitSettings.SelectedGun = () => gun;
+        KitSettings.CurrentLevelOfStoryOne = () => storyOneLevel;
+        KitSettings.Sensitivity = () => sensitivity;
+        Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f));
+        before?.Invoke(this);
+
+        Body = World.Scene.CreateObject("Player");
+        Body.SetActive(false);
+        Body.Tag = "Player";
+        Body.Layer = PhysicsLayers.Player;
+        Body.Transform.Position = feet ?? Vector3.Zero;
+        Capsule = Body.AddComponent<CharacterCapsule>();
+        Controller = Body.AddComponent<PlayerController>();
+        Body.AddComponent<InputMap>();
+        Motor = Body.AddComponent<PlayerMotor>();
+        Look = Body.AddComponent<LookController>();
+
+        var camera = Body.CreateChild("MainCamera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.AddComponent<Camera>();
+        var rig = camera.AddComponent<CameraController>();
+        rig.playerObj = Body;
+        var pivot = camera.CreateChild("WeaponPivot");
+        pivot.AddComponent<WeaponPivot>();
+        var holder = pivot.CreateChild("WeaponHolder");
+        pivot.AddComponent<SightsController>().weaponHolder = holder.Transform;
+        rig.weaponObj = holder;
+        Inventory = holder.AddComponent<WeaponInventory>();
+        for (var i = 0; i < slots; i++)
+        {
+            var weapon = holder.CreateChild("Slot" + i);
+            if (i == 1)
+            {
+                Gun = weapon.AddComponent<KitGun>();
+                Gun.shotSpread = 0f;
+            }
+
+            Inventory.weaponOrder.Add(weapon);
+        }
+
+        Body.SetActive(true);
+    }
+
+    public KitWorld World { get; } = new();
+
+    public SceneObject Body { get; }
+
+    public CharacterCapsule Capsule { get; }
+
+    public PlayerController Controller { get; }
+
+    public PlayerMotor Motor { get; }
+
+    public LookController Look { get; }
+
+    public WeaponInventory Inventory { get; }
+
+    public KitGun? Gun { get; }
+
+    public void Run(int frames = 1) => World.Input.Step(frames, Step);
+
+    public void RunSeconds(float seconds) => Run((int)MathF.Round(seconds / Step));
+
+    public SceneObject Box(string name, Vector3 centre, Vector3 size, int layer = PhysicsLayers.Default, bool trigger = false, string? tag = null)
+    {
+        var obj = World.Scene.CreateObject(name);
+        obj.SetActive(false);
+        obj.Layer = layer;
+        obj.Tag = tag ?? SceneObject.Untagged;
+        obj.Transform.Position = centre;
+        var box = obj.AddComponent<BoxCollider>();
+        box.size = size;
+        box.isTrigger = trigger;
+        obj.SetActive(true);
+        return obj;
+    }
+
+    public void Dispose()
+    {
+        KitSettings.SelectedGun = static () => 0;
+        KitSettings.CurrentLevelOfStoryOne = static () => 0;
+        KitSettings.Sensitivity = static () => 1.2f;
+    }
+}
