@@ -8,7 +8,7 @@ namespace Fieldstrike.Kits.FirstPerson;
 /// <summary>
 /// The player's buttons and axes for this frame, read from the touch-input kit; the rest of the kit and the
 /// weapons read input only from here. It also owns the pointer: captured for mouse look while the game runs,
-/// freed by Esc and whenever time stands still (pause and result screens), captured again by a click on the
+/// freed by Esc and whenever time (nearly) stands still (pause and result screens), captured again by a click on the
 /// view (not on a widget) or when time runs again after a pause.
 /// </summary>
 public sealed class InputMap : Component
@@ -18,6 +18,9 @@ public sealed class InputMap : Component
 
     private static readonly string[] WeaponButtons =
         ["Weapon1", "Weapon2", "Weapon3", "Weapon4", "Weapon5", "Weapon6", "Weapon7", "Weapon8", "Weapon9"];
+
+    /// <summary>Below this time scale the game counts as paused: the pause screen runs at 0, the result screens at 1e-7.</summary>
+    private const float PausedTimeScale = 0.01f;
 
     private bool wasPaused;
 
@@ -88,7 +91,7 @@ public sealed class InputMap : Component
 
     protected override void OnEnabled()
     {
-        wasPaused = Time.TimeScale <= 0f;
+        wasPaused = Time.TimeScale < PausedTimeScale;
         if (capturePointer && !wasPaused)
         {
             Loop.Input.PointerCaptured = true;
@@ -111,7 +114,7 @@ public sealed class InputMap : Component
         }
 
         var input = Loop.Input;
-        var paused = Time.TimeScale <= 0f;
+        var paused = Time.TimeScale < PausedTimeScale;
         if (paused || TouchControls.GetButtonDown("Pause"))
         {
             input.PointerCaptured = false;

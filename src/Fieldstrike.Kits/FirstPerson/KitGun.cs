@@ -13,7 +13,8 @@ namespace Fieldstrike.Kits.FirstPerson;
 /// A plain hit-scan gun for the kit's own rig until the game's weapons take over: fires one ray per shot from the
 /// camera with a random spread, hurts the <see cref="IDamageable"/> it hits, pushes rigid bodies, kicks the view
 /// through the look controller's recoil, flashes and plays <see cref="fireSound"/> on the weapon holder's first
-/// audio source. Magazine and reserve, R or an empty magazine reloads.
+/// audio source. Magazine and reserve, R or an empty magazine reloads. In the profile's auto-fire mode it
+/// shoots by itself while the sight rests on an object tagged "Flesh" or "Artillery".
 /// </summary>
 public sealed class KitGun : Component, IInventoryWeapon
 {
@@ -51,6 +52,9 @@ public sealed class KitGun : Component, IInventoryWeapon
     /// <summary>Shown for <see cref="muzzleFlashTime"/> after each shot (a light and a quad, say).</summary>
     public SceneObject? muzzleFlash;
     public float muzzleFlashTime = 0.05f;
+
+    /// <summary>Working: the profile's auto-fire option, read when the gun is enabled.</summary>
+    public bool autoFireMode;
 
     private PlayerController? player;
     private AudioSource? source;
@@ -111,6 +115,8 @@ public sealed class KitGun : Component, IInventoryWeapon
         muzzleFlash?.SetActive(false);
     }
 
+    protected override void OnEnabled() => autoFireMode = KitSettings.AutoFireMode();
+
     protected override void OnDisabled() => HideFlash();
 
     protected override void OnFrame()
@@ -126,7 +132,7 @@ public sealed class KitGun : Component, IInventoryWeapon
             StartReload();
         }
 
-        var trigger = automatic ? input.FireHeld : input.FirePressed;
+        var trigger = (automatic ? input.FireHeld : input.FirePressed) || (autoFireMode && SightOnTarget());
         if (!trigger || Reloading || Time.Time < nextShotTime || player.motor is { hideWeapon: true } or { lowerGunForSwim: true })
         {
             return;
@@ -139,6 +145,19 @@ public sealed class KitGun : Component, IInventoryWeapon
         }
 
         FireOnce();
+    }
+
+    /// <summary>In auto-fire mode the gun shoots by itself while the sight rests on a body or a gun emplacement.</summary>
+    private bool SightOnTarget()
+    {
+        var camera = player?.cameraController?.Transform;
+        if (camera is null || !Loop.Physics.Raycast(camera.Position, camera.Forward, out var hit, range, bulletMask, QueryTriggerInteraction.Ignore))
+        {
+            return false;
+        }
+
+        var tag = hit.Transform.Owner.Tag;
+        return tag is "Flesh" or "Artillery";
     }
 
     private void FireOnce()

@@ -100,15 +100,6 @@ public sealed class PlayerController : Component, IDamageable
         }
     }
 
-    /// <summary>Restores hit points, up to the maximum.</summary>
-    public void Heal(float amount)
-    {
-        if (!IsDead && amount > 0f)
-        {
-            hitPoints = MathF.Min(maximumHitPoints, hitPoints + amount);
-        }
-    }
-
     /// <summary>A shot of the player's hurt something: show the hit marker.</summary>
     public void UpdateHitTime() => hitMarkerTime = (float)Time.Time;
 

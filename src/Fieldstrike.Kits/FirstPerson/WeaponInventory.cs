@@ -120,7 +120,8 @@ public sealed class WeaponInventory : Component
 
     protected override void OnFirstRun()
     {
-        var given = Loadout(weaponOrder.Count, KitSettings.SelectedGun(), KitSettings.CurrentLevelOfStoryOne());
+        var gun = KitSettings.SelectedGun();
+        var given = Loadout(weaponOrder.Count, gun, KitSettings.CurrentLevelOfStoryOne());
         held.Clear();
         held.AddRange(given);
         foreach (var weapon in weaponOrder)
@@ -128,7 +129,7 @@ public sealed class WeaponInventory : Component
             weapon.SetActive(false);
         }
 
-        var start = KitSettings.SelectedGun() + 1;
+        var start = gun + 1;
         CurrentWeapon = -1;
         Show(HasWeapon(start) ? start : 0);
     }

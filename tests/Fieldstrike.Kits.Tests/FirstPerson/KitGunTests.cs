@@ -63,4 +63,18 @@ public sealed class KitGunTests
         rig.Run();
         Assert.True(body.velocity.Z > 0.5f);
     }
+
+    [Theory]
+    [InlineData("Flesh", true)]
+    [InlineData("Metal", false)]
+    public void Auto_fire_shoots_while_the_sight_rests_on_a_body(string tag, bool shoots)
+    {
+        KitSettings.AutoFireMode = static () => true;
+        using var rig = new PlayerRig();
+        var target = rig.Box("Target", new Vector3(0f, 1.65f, 10f), Vector3.One, tag: tag).AddComponent<DamageTarget>();
+        rig.RunSeconds(1f);
+
+        Assert.True(rig.Gun!.autoFireMode);
+        Assert.Equal(shoots, target.taken > 0f);
+    }
 }

@@ -98,5 +98,6 @@ public sealed class PlayerRig : IDisposable
         KitSettings.SelectedGun = static () => 0;
         KitSettings.CurrentLevelOfStoryOne = static () => 0;
         KitSettings.Sensitivity = static () => 1.2f;
+        KitSettings.AutoFireMode = static () => false;
     }
 }
