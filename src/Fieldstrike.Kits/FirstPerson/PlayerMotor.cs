@@ -95,9 +95,6 @@ public sealed class PlayerMotor : Component
     /// <summary>The camera height the current stance asks for.</summary>
     public float TargetCamHeight => prone ? proneCamHeight : crouched ? crouchCamHeight : standingCamHeight;
 
-    /// <summary>Speed of the last physics step, horizontal and vertical (m/s).</summary>
-    public Vector3 Velocity { get; private set; }
-
     protected override void OnCreated()
     {
         capsule = GetComponent<CharacterCapsule>();
@@ -120,7 +117,8 @@ public sealed class PlayerMotor : Component
         inputY = alive && input is not null ? input.MoveY : 0f;
         moving = inputX * inputX + inputY * inputY > 0.01f;
         UpdateWater();
-        climbing = climbs.Count > 0 && !swimming && (inputY != 0f || !grounded);
+        // Forward starts a climb; once on, the player hangs there until back on the ground or out of the volume.
+        climbing = climbs.Count > 0 && !swimming && (inputY > 0f || (climbing && !grounded));
         if (alive && input is not null)
         {
             ReadStanceAndJump(input);
@@ -186,9 +184,7 @@ public sealed class PlayerMotor : Component
         }
 
         jumpRequested = false;
-        var before = Transform.Position;
         var flags = capsule.Move(new Vector3(horizontal.X * dt, verticalSpeed * dt, horizontal.Z * dt));
-        Velocity = dt > 0f ? (Transform.Position - before) / dt : Vector3.Zero;
         if ((flags & CollisionFlags.Above) != 0 && verticalSpeed > 0f)
         {
             verticalSpeed = 0f;

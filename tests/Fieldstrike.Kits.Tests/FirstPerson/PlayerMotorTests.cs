@@ -142,4 +142,28 @@ public sealed class PlayerMotorTests
         Assert.False(rig.Motor.prone);
         Assert.False(rig.Motor.holdingBreath);
     }
+
+    [Fact]
+    public void Climbs_up_inside_a_climb_trigger_with_the_weapon_put_away()
+    {
+        using var rig = new PlayerRig(before: r => r.Box("Ladder", new Vector3(0f, 3f, 0.5f), new Vector3(2f, 6f, 2f), trigger: true, tag: "Climb"));
+        rig.RunSeconds(0.2f);
+        Assert.False(rig.Motor.climbing);
+
+        rig.World.Input.Hold(Key.W);
+        rig.RunSeconds(0.6f);
+        Assert.True(rig.Motor.climbing);
+        Assert.True(rig.Motor.hideWeapon);
+        Assert.InRange(rig.Body.Transform.Position.Y, 1f, 1.6f);
+
+        rig.World.Input.Release(Key.W);
+        rig.RunSeconds(0.5f);
+        Assert.True(rig.Motor.climbing);
+        Assert.InRange(rig.Body.Transform.Position.Y, 1f, 1.6f);
+
+        rig.World.Input.Hold(Key.S);
+        rig.RunSeconds(1.5f);
+        Assert.False(rig.Motor.climbing);
+        Assert.True(rig.Motor.grounded);
+    }
 }
