@@ -109,7 +109,11 @@ public sealed class OrbitCamera : Component
         distance = Math.Clamp(distance, minDistance, maxDistance);
         if (yawRange < 180f)
         {
-            Yaw = startYaw + Math.Clamp(EulerMath.Wrap180(Yaw - startYaw), -yawRange, yawRange);
+            Yaw = startYaw + Math.Clamp(Yaw - startYaw, -yawRange, yawRange);
+        }
+        else
+        {
+            Yaw = EulerMath.Wrap180(Yaw);
         }
     }
 
