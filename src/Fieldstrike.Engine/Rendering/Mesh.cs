@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fieldstrike.Engine.Core;
 
 namespace Fieldstrike.Engine.Rendering;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
 
 namespace Fieldstrike.Engine.Tests.Physics;

@@ -1,8 +1,8 @@
 using System.Numerics;
 
-namespace Fieldstrike.Engine.Rendering;
+namespace Fieldstrike.Engine.Core;
 
-/// <summary>An axis-aligned box given by its corners.</summary>
+/// <summary>An axis-aligned box given by its corners; meshes, renderers and colliders use it.</summary>
 public readonly record struct Bounds(Vector3 Min, Vector3 Max)
 {
     public Vector3 Center => (Min + Max) * 0.5f;
@@ -43,4 +43,9 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
             MathF.Abs(matrix.M13) * e.X + MathF.Abs(matrix.M23) * e.Y + MathF.Abs(matrix.M33) * e.Z);
         return new Bounds(center - extents, center + extents);
     }
+
+    public bool Intersects(Bounds other) =>
+        Min.X <= other.Max.X && Max.X >= other.Min.X && Min.Y <= other.Max.Y && Max.Y >= other.Min.Y && Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
+
+    public Bounds Encapsulate(Bounds other) => new(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 }
