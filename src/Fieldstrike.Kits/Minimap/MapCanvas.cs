@@ -55,6 +55,12 @@ public sealed class MapCanvas : Component
 
     protected override void OnFirstRun()
     {
+        // A copy of a map that has run brings its layer and dot along.
+        if (iconLayer is not null)
+        {
+            return;
+        }
+
         // Markers go in a layer of their own below the player's dot, so the dot is always drawn on top.
         iconLayer = UiFactory.Group(Owner, "Markers", Placement.Fill).Owner;
         playerDot = UiFactory.Image(Owner, "Player", Placement.Centered(new Vector2(playerSize, playerSize)), playerColor, ImageShape.Circle);
