@@ -4,7 +4,6 @@ using Fieldstrike.Engine.Audio;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.Timing;
-using Fieldstrike.Engine.UI;
 using Fieldstrike.Kits.Combat;
 
 namespace Fieldstrike.Kits.FirstPerson;
@@ -227,7 +226,7 @@ public sealed class KitGun : Component, IInventoryWeapon
         var text = bulletsLeft.ToString(CultureInfo.InvariantCulture) + " / " + ammo.ToString(CultureInfo.InvariantCulture);
         foreach (var readout in new[] { player?.ammoUiObj, player?.ammoUiObjShadow })
         {
-            if (readout?.GetComponentInChildren<Text>(includeInactive: true) is { } label)
+            if (readout?.GetComponentInChildren<Engine.UI.Text>(includeInactive: true) is { } label)
             {
                 label.text = text;
             }

@@ -145,7 +145,7 @@ public sealed class PlayerController : Component, IDamageable
 
     private static void SetText(SceneObject? readout, string text)
     {
-        if (readout?.GetComponentInChildren<Text>(includeInactive: true) is { } label)
+        if (readout?.GetComponentInChildren<Engine.UI.Text>(includeInactive: true) is { } label)
         {
             label.text = text;
         }
