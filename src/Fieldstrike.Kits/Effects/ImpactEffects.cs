@@ -40,8 +40,16 @@ public sealed class ImpactEffects : Component
     /// <summary>Bullet marks on screen now (tests and the debug overlay read it).</summary>
     public int VisibleMarks => CountActive(marks);
 
-    protected override void OnCreated()
+    protected override void OnFirstRun() => Prepare();
+
+    // Built at the first run or the first request, so the designer's counts set after adding the service apply.
+    private void Prepare()
     {
+        if (marks.Count > 0 || bulletMarkCount <= 0)
+        {
+            return;
+        }
+
         impacts[FleshTag] = Build("FleshImpact", impactsPerSurface, 6, new Color(0.55f, 0.03f, 0.03f), 0.05f, 0.35f, 0.2f, 9.81f, 1f);
         impacts[MetalTag] = Build("MetalImpact", impactsPerSurface, 7, new Color(1f, 0.85f, 0.35f), 0.025f, 0.25f, 0f, 9.81f, 1f, unlit: true);
         impacts[WoodTag] = Build("WoodImpact", impactsPerSurface, 5, new Color(0.45f, 0.3f, 0.15f), 0.045f, 0.6f, 0.3f, 9.81f, 1f);
@@ -74,6 +82,7 @@ public sealed class ImpactEffects : Component
     /// </summary>
     public bool ImpactEffect(Collider? collider, Vector3 position, bool npcAttack, bool melee, Vector3 normal)
     {
+        Prepare();
         var tag = collider?.Owner.Tag ?? SceneObject.Untagged;
         var pool = impacts.TryGetValue(tag, out var surface) ? surface : dust;
         var burst = Oldest(pool);
@@ -91,6 +100,7 @@ public sealed class ImpactEffects : Component
     /// <summary>A dark mark on the surface a bullet hit, facing out along its normal; none for flesh, water, moving bodies or blows.</summary>
     public void BulletMarks(RaycastHit hit, bool melee)
     {
+        Prepare();
         var tag = hit.Collider.Owner.Tag;
         if (melee || tag == FleshTag || tag == WaterTag || hit.Rigidbody is { isKinematic: false })
         {
@@ -113,6 +123,7 @@ public sealed class ImpactEffects : Component
             return;
         }
 
+        Prepare();
         var inWater = Loop.Physics.OverlapSphere(start, 0.05f, overlaps, PhysicsLayers.Mask(PhysicsLayers.Water), QueryTriggerInteraction.Collide) > 0;
         var reach = inWater ? underwaterLength : length;
         var burst = reach > 0f ? Oldest(tracers) : null;
@@ -132,6 +143,7 @@ public sealed class ImpactEffects : Component
     /// <summary>Flash, fireball, smoke and flying debris at <paramref name="position"/>.</summary>
     public void ExplosionEffect(Vector3 position)
     {
+        Prepare();
         Oldest(fireballs)?.Play(position, Quaternion.Identity, Vector3.UnitY, 1.2f, 1f);
         Oldest(smokes)?.Play(position + Vector3.UnitY * 0.3f, Quaternion.Identity, Vector3.UnitY, 0.8f, 1f);
         Oldest(debris)?.Play(position + Vector3.UnitY * 0.2f, Quaternion.Identity, Vector3.UnitY * 1.5f, 9f, 1f);

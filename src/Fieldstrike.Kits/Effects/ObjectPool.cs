@@ -19,10 +19,14 @@ public sealed class ObjectPool : Component
     /// <summary>How many objects slot <paramref name="index"/> has made so far.</summary>
     public int CreatedCount(int index) => index >= 0 && index < made.Count ? made[index] : 0;
 
-    protected override void OnCreated()
+    protected override void OnFirstRun() => Prepare();
+
+    /// <summary>Makes each slot's first copies; runs once, at the first run or the first spawn, whichever comes first.</summary>
+    private void Prepare()
     {
-        for (var i = 0; i < entries.Count; i++)
+        while (free.Count < entries.Count)
         {
+            var i = free.Count;
             free.Add(new Stack<SceneObject>());
             made.Add(0);
             for (var n = 0; n < entries[i].prewarm && entries[i].template is not null; n++)
@@ -40,7 +44,7 @@ public sealed class ObjectPool : Component
             return null;
         }
 
-        EnsureSlots();
+        Prepare();
         var obj = free[index].Count > 0 ? free[index].Pop() : Make(index);
         obj.Transform.SetParent(null);
         obj.Transform.Position = position;
@@ -63,15 +67,6 @@ public sealed class ObjectPool : Component
         obj.SetActive(false);
         obj.Transform.SetParent(Transform);
         free[tag.poolIndex].Push(obj);
-    }
-
-    private void EnsureSlots()
-    {
-        while (free.Count < entries.Count)
-        {
-            free.Add(new Stack<SceneObject>());
-            made.Add(0);
-        }
     }
 
     private SceneObject Make(int index)

@@ -20,10 +20,9 @@ public sealed class NpcAttack : Component
 
     public int BlowsDealt { get; private set; }
 
-    protected override void OnCreated() => controller ??= GetComponent<NpcController>();
-
     protected override void OnFrame()
     {
+        controller ??= GetComponent<NpcController>();
         if (controller is not { IsActiveAndEnabled: true, Alerted: true, SeesPlayer: true } || Time.Time < nextBlow)
         {
             return;

@@ -140,7 +140,7 @@ public sealed class NpcController : Component
         }
     }
 
-    protected override void OnCreated()
+    protected override void OnFirstRun()
     {
         capsule ??= GetComponent<CharacterCapsule>();
         animator ??= GetComponentInChildren<Animator>(includeInactive: true);

@@ -27,7 +27,7 @@ public sealed class NpcDamageReceiver : Component, IDamageable
 
     public bool IsDead { get; private set; }
 
-    protected override void OnCreated() => controller ??= GetComponent<NpcController>();
+    public NpcController? Controller => controller ??= GetComponent<NpcController>();
 
     /// <summary>Takes <paramref name="damage"/>; <paramref name="hitBody"/> and <paramref name="bodyForce"/> push that part when this blow kills.</summary>
     public void ApplyDamage(float damage, Vector3 attackDirection, Vector3 attackerPosition, Transform? attacker,
@@ -43,7 +43,7 @@ public sealed class NpcDamageReceiver : Component, IDamageable
         health -= damage;
         if (attacker is not null || fromPlayer || explosion)
         {
-            controller?.Alert(attackerPosition);
+            Controller?.Alert(attackerPosition);
         }
 
         if (health > 0f)
@@ -55,7 +55,7 @@ public sealed class NpcDamageReceiver : Component, IDamageable
         IsDead = true;
         var push = PushDirection(attackDirection, attackerPosition);
         var force = push * (deathForce + bodyForce) * (explosion ? 3f : 1f);
-        controller?.Die(force, hitBody);
+        Controller?.Die(force, hitBody);
         Died?.Invoke();
     }
 

@@ -12,12 +12,12 @@ public sealed class NpcHitZone : Component, IDamageable
     public NpcDamageReceiver? receiver;
 
     /// <summary>The NPC this zone belongs to; weapons only hurt a zone while it is awake.</summary>
-    public NpcController? Controller => receiver?.controller;
+    public NpcController? Controller => Receiver?.Controller;
 
-    protected override void OnCreated() => receiver ??= GetComponentInParent<NpcDamageReceiver>();
+    public NpcDamageReceiver? Receiver => receiver ??= GetComponentInParent<NpcDamageReceiver>();
 
     public void ApplyDamage(float damage, Vector3 attackDirection, Vector3 attackerPosition, Transform? attacker, bool fromPlayer, bool explosion) =>
-        receiver?.ApplyDamage(damage * damageMultiplier, attackDirection, attackerPosition, attacker, fromPlayer, explosion, null, 0f);
+        Receiver?.ApplyDamage(damage * damageMultiplier, attackDirection, attackerPosition, attacker, fromPlayer, explosion, null, 0f);
 
     public void ApplyDamage(float amount, DamageInfo info) =>
         ApplyDamage(amount, info.Direction, info.Attacker?.Transform.Position ?? info.Point, info.Attacker?.Transform, info.FromPlayer, info.Explosion);

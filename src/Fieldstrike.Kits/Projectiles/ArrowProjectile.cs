@@ -41,8 +41,12 @@ public sealed class ArrowProjectile : Component
 
     public float maxFlightTime = 8f;
 
+    /// <summary>Layers it can stick in.</summary>
+    public int hitMask = PhysicsLayers.DefaultRaycastLayers;
+
     public Rigidbody? body;
 
+    private readonly List<RaycastHit> hits = [];
     private Collider? ownCollider;
     private Collider? ignored;
     private Transform? shooter;
@@ -54,11 +58,9 @@ public sealed class ArrowProjectile : Component
     /// <summary>What the arrow is stuck in, once it has hit.</summary>
     public Transform? StuckIn { get; private set; }
 
-    protected override void OnCreated()
-    {
-        body ??= GetComponent<Rigidbody>();
-        ownCollider = GetComponent<Collider>();
-    }
+    private Rigidbody? Body => body ??= GetComponent<Rigidbody>();
+
+    private Collider? OwnCollider => ownCollider ??= GetComponent<Collider>();
 
     protected override void OnEnabled() => Initialize();
 
@@ -68,15 +70,15 @@ public sealed class ArrowProjectile : Component
         IsStuck = false;
         StuckIn = null;
         flying = 0f;
-        if (body is not null)
+        if (Body is { } rb)
         {
-            body.isKinematic = false;
-            body.continuousCollision = true;
+            rb.isKinematic = false;
+            rb.continuousCollision = true;
         }
 
-        if (ownCollider is not null)
+        if (OwnCollider is { } own)
         {
-            ownCollider.Enabled = true;
+            own.Enabled = true;
         }
 
         SetVisible(visibleDelay <= 0f);
@@ -86,24 +88,24 @@ public sealed class ArrowProjectile : Component
     public void Launch(Vector3 impulse, Collider? shooterCollider)
     {
         Initialize();
-        if (ignored is not null && ownCollider is not null)
+        if (ignored is not null && OwnCollider is { } previous)
         {
-            Loop.Physics.IgnoreCollision(ownCollider, ignored, false);
+            Loop.Physics.IgnoreCollision(previous, ignored, false);
         }
 
         ignored = shooterCollider;
         shooter = shooterCollider?.Transform;
-        if (shooterCollider is not null && ownCollider is not null)
+        if (shooterCollider is not null && OwnCollider is { } mine)
         {
-            Loop.Physics.IgnoreCollision(ownCollider, shooterCollider);
+            Loop.Physics.IgnoreCollision(mine, shooterCollider);
         }
 
-        if (body is not null)
+        if (Body is { } launched)
         {
-            body.velocity = Vector3.Zero;
-            body.angularVelocity = Vector3.Zero;
-            body.AddForce(impulse, ForceMode.Impulse);
-            flightVelocity = impulse / body.mass;
+            launched.velocity = Vector3.Zero;
+            launched.angularVelocity = Vector3.Zero;
+            launched.AddForce(impulse, ForceMode.Impulse);
+            flightVelocity = impulse / launched.mass;
         }
 
         Face(impulse);
@@ -130,13 +132,26 @@ public sealed class ArrowProjectile : Component
 
     protected override void OnPhysicsStep()
     {
-        if (IsStuck || body is null || body.velocity.LengthSquared() < 0.25f)
+        if (IsStuck || Body is not { } rb || rb.velocity.LengthSquared() < 0.25f)
         {
             return;
         }
 
-        flightVelocity = body.velocity;
+        flightVelocity = rb.velocity;
         Face(flightVelocity);
+        // A fast arrow looks ahead over the coming step, so it sticks where its point meets a surface
+        // instead of glancing off it.
+        var speed = flightVelocity.Length();
+        var dir = flightVelocity / speed;
+        Loop.Physics.RaycastAll(Transform.Position, dir, hits, tipOffset + speed * Time.DeltaTime, hitMask);
+        foreach (var hit in hits)
+        {
+            if (!hit.Collider.Transform.IsChildOf(Transform) && (ignored is null || !hit.Collider.Transform.IsChildOf(ignored.Transform)))
+            {
+                Stick(hit.Collider, hit.Transform, hit.Point, dir);
+                return;
+            }
+        }
     }
 
     protected override void OnCollisionEnter(Collision collision)
@@ -146,27 +161,32 @@ public sealed class ArrowProjectile : Component
             return;
         }
 
-        IsStuck = true;
         var dir = flightVelocity.LengthSquared() > 1e-6f ? Vector3.Normalize(flightVelocity) : Transform.Forward;
         var point = collision.Contacts.Count > 0 ? collision.Contacts[0].Point : Transform.Position + dir * tipOffset;
-        if (body is not null)
+        Stick(collision.Collider, collision.Transform, point, dir);
+    }
+
+    private void Stick(Collider collider, Transform into, Vector3 point, Vector3 dir)
+    {
+        IsStuck = true;
+        if (Body is { } rb)
         {
-            body.velocity = Vector3.Zero;
-            body.angularVelocity = Vector3.Zero;
-            body.isKinematic = true;
+            rb.velocity = Vector3.Zero;
+            rb.angularVelocity = Vector3.Zero;
+            rb.isKinematic = true;
         }
 
-        if (ownCollider is not null)
+        if (OwnCollider is { } own)
         {
-            ownCollider.Enabled = false;
+            own.Enabled = false;
         }
 
         Face(dir);
         Transform.Position = point - dir * (tipOffset - stickDepth);
-        StuckIn = collision.Transform;
-        Transform.SetParent(collision.Transform);
+        StuckIn = into;
+        Transform.SetParent(into);
         SetVisible(true);
-        Hurt(collision.Collider, point, dir);
+        Hurt(collider, point, dir);
         CallLater(Finish, stickTime);
     }
 

@@ -32,14 +32,10 @@ public sealed class GrenadeProjectile : Component
 
     public bool IsExploded { get; private set; }
 
-    protected override void OnCreated()
+    protected override void OnEnabled()
     {
         body ??= GetComponent<Rigidbody>();
         audioSource ??= GetComponent<AudioSource>();
-    }
-
-    protected override void OnEnabled()
-    {
         impactEffects ??= Loop.FindComponent<ImpactEffects>();
         burning = 0f;
         IsExploded = false;

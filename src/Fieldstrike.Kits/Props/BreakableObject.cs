@@ -34,8 +34,6 @@ public sealed class BreakableObject : Component, IDamageable
     /// <summary>The pieces made by the break.</summary>
     public List<SceneObject> Pieces { get; } = [];
 
-    protected override void OnCreated() => audioSource ??= GetComponent<AudioSource>();
-
     public void ApplyDamage(float damage) => ApplyDamage(damage, DamageInfo.Plain);
 
     public void ApplyDamage(float amount, DamageInfo info)
@@ -90,6 +88,7 @@ public sealed class BreakableObject : Component, IDamageable
             collider.Enabled = false;
         }
 
+        audioSource ??= GetComponent<AudioSource>();
         if (audioSource is not null && breakSound is not null)
         {
             audioSource.PlayOneShot(breakSound);

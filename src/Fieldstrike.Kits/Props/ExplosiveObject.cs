@@ -19,6 +19,9 @@ public sealed class ExplosiveObject : Component, IDamageable
 
     public Blast blast = new();
 
+    /// <summary>Height of the blast's centre above the object's origin, metres.</summary>
+    public float centreHeight = 0.5f;
+
     public AudioSource? audioSource;
 
     public AudioClip? explosionSound;
@@ -36,8 +39,6 @@ public sealed class ExplosiveObject : Component, IDamageable
 
     /// <summary>Scaled game time of the explosion (tests read the chain's timing).</summary>
     public double ExplodedAt { get; private set; } = double.NaN;
-
-    protected override void OnCreated() => audioSource ??= GetComponent<AudioSource>();
 
     protected override void OnEnabled() => impactEffects ??= Loop.FindComponent<ImpactEffects>();
 
@@ -80,8 +81,9 @@ public sealed class ExplosiveObject : Component, IDamageable
 
         IsExploded = true;
         ExplodedAt = Time.Time;
-        var centre = Transform.Position + Vector3.UnitY * 0.5f * Transform.LossyScale.Y;
+        var centre = Transform.Position + Vector3.UnitY * centreHeight;
         impactEffects?.ExplosionEffect(centre);
+        audioSource ??= GetComponent<AudioSource>();
         if (audioSource is not null && explosionSound is not null)
         {
             audioSource.pitch = 0.85f + 0.15f * (float)Loop.Random.NextDouble();
