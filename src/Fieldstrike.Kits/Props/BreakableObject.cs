@@ -61,7 +61,7 @@ public sealed class BreakableObject : Component, IDamageable
         var box = GetComponent<BoxCollider>();
         var size = (box?.size ?? Vector3.One) * Transform.LossyScale;
         var centre = Transform.TransformPoint(box?.center ?? Vector3.Zero);
-        var material = GetComponent<MeshRenderer>()?.material;
+        var material = GetComponentInChildren<MeshRenderer>()?.material;
         var n = Math.Max(1, piecesPerSide);
         var piece = size / n;
         var random = Loop.Random;
@@ -78,12 +78,12 @@ public sealed class BreakableObject : Component, IDamageable
             }
         }
 
-        foreach (var renderer in Owner.GetComponents<MeshRenderer>())
+        foreach (var renderer in Owner.GetComponentsInChildren<MeshRenderer>())
         {
             renderer.Enabled = false;
         }
 
-        foreach (var collider in Owner.GetComponents<Collider>())
+        foreach (var collider in Owner.GetComponentsInChildren<Collider>())
         {
             collider.Enabled = false;
         }
