@@ -52,7 +52,8 @@ public static class NpcTemplates
     /// <summary>An active copy of <paramref name="template"/> standing at <paramref name="feet"/>, still asleep, patrolling <paramref name="path"/> if given.</summary>
     public static SceneObject Place(SceneObject template, Vector3 feet, float yaw, IEnumerable<Transform>? path = null, PatrolMode mode = PatrolMode.Loop)
     {
-        var copy = template.CopyAt(feet, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * EulerMath.DegToRad));
+        // Into the template's own scene: builders place copies while that scene is still being built.
+        var copy = template.Scene!.Copy(template, feet, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * EulerMath.DegToRad));
         var npc = copy.GetComponent<NpcController>()!;
         if (path is not null)
         {

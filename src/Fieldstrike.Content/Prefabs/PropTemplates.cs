@@ -79,7 +79,8 @@ public static class PropTemplates
     /// <summary>An active copy of <paramref name="template"/> standing at <paramref name="feet"/>, turned by <paramref name="yaw"/> degrees.</summary>
     public static SceneObject Place(SceneObject template, Vector3 feet, float yaw = 0f)
     {
-        var copy = template.CopyAt(feet, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * EulerMath.DegToRad));
+        // Into the template's own scene: builders place copies while that scene is still being built.
+        var copy = template.Scene!.Copy(template, feet, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * EulerMath.DegToRad));
         copy.SetActive(true);
         return copy;
     }
