@@ -144,7 +144,7 @@ public sealed class ImpactEffects : Component
     public void ExplosionEffect(Vector3 position)
     {
         Prepare();
-        Oldest(fireballs)?.Play(position, Quaternion.Identity, Vector3.UnitY, 1.2f, 1f);
+        Oldest(fireballs)?.Play(position + Vector3.UnitY * 0.4f, Quaternion.Identity, Vector3.UnitY, 1.2f, 1f);
         Oldest(smokes)?.Play(position + Vector3.UnitY * 0.3f, Quaternion.Identity, Vector3.UnitY, 0.8f, 1f);
         Oldest(debris)?.Play(position + Vector3.UnitY * 0.2f, Quaternion.Identity, Vector3.UnitY * 1.5f, 9f, 1f);
     }
