@@ -152,7 +152,11 @@ public sealed class NpcController : Component
     {
         Awake.Add(this);
         impactEffects ??= Loop.FindComponent<ImpactEffects>();
-        State = waypoints.Count > 0 ? NpcState.Patrol : NpcState.Idle;
+        // Woken again after death (a second wake-up of a listed enemy), it stays a corpse.
+        if (State != NpcState.Dead)
+        {
+            State = waypoints.Count > 0 ? NpcState.Patrol : NpcState.Idle;
+        }
     }
 
     protected override void OnDisabled() => Awake.Remove(this);
@@ -196,7 +200,7 @@ public sealed class NpcController : Component
             return false;
         }
 
-        return FirstHitOutsideSelf(eye, dir, distance) is not { } hit || hit.Collider.Transform.IsChildOf(target);
+        return FirstHitOutsideSelf(eye, dir, distance) is not { } hit || IsPartOf(hit.Collider, target);
     }
 
     /// <summary>Ends the NPC: it stops, drops its guard and falls over under physics, pushed by <paramref name="force"/>, and stays as a corpse.</summary>
@@ -444,7 +448,7 @@ public sealed class NpcController : Component
             return;
         }
 
-        if (player is not null && hit.Collider.Transform.IsChildOf(player.Transform))
+        if (player is not null && IsPartOf(hit.Collider, player.Transform))
         {
             playerDamage?.ApplyDamage(damage, new DamageInfo(hit.Point, dir, Owner, false, false, false));
             return;
@@ -499,6 +503,10 @@ public sealed class NpcController : Component
             Alert(point);
         }
     }
+
+    // The player's colliders may sit on the tagged object, below it or on an ancestor of it.
+    private static bool IsPartOf(Collider collider, Transform target) =>
+        collider.Transform.IsChildOf(target) || target.IsChildOf(collider.Transform);
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }
