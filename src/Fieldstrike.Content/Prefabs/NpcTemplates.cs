@@ -1,0 +1,222 @@
+using System.Numerics;
+using Fieldstrike.Content.Audio;
+using Fieldstrike.Engine.Animation;
+using Fieldstrike.Engine.Audio;
+using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.Physics;
+using Fieldstrike.Engine.Rendering;
+using Fieldstrike.Engine.Scenes;
+using Fieldstrike.Kits.Npc;
+
+namespace Fieldstrike.Content.Prefabs;
+
+/// <summary>
+/// Enemy soldiers built from primitives, as inactive templates whose NPC components are asleep until the enemy
+/// manager (or <see cref="Wake"/>) enables them. Body parts are "Flesh" hit zones on the NPC layer; the head
+/// counts most. The capsule stops at the shoulders so head shots reach the head zone; the capsule itself
+/// (tagged "Flesh") counts as the body for shots low on the legs.
+/// </summary>
+public static class NpcTemplates
+{
+    public const string FleshTag = "Flesh";
+
+    private static readonly Lazy<Motion> IdleMotion = new(() => Limbs(new Motion(3f, loop: true), 0f, 0f, breathe: true));
+    private static readonly Lazy<Motion> WalkMotion = new(() => Limbs(new Motion(1f, loop: true), 28f, 22f, breathe: false));
+    private static readonly Lazy<Motion> AimMotion = new(() => Aiming(new Motion(1f, loop: true), 0f));
+    private static readonly Lazy<Motion> AimWalkMotion = new(() => Aiming(new Motion(1f, loop: true), 28f));
+
+    public static SceneObject Rifleman(Scene scene) => Soldier(scene, "Rifleman", new Color(0.36f, 0.42f, 0.26f), helmet: false, npc =>
+    {
+        npc.accuracy = 0.6f;
+        npc.damage = 8f;
+        npc.fireRate = 0.15f;
+        npc.burstCount = 3;
+        npc.burstPause = 1.1f;
+        npc.preferredDistance = 11f;
+        npc.shotSound = SoundLibrary.Shared.RifleShot;
+    }, health: 100f);
+
+    public static SceneObject Heavy(Scene scene) => Soldier(scene, "Heavy", new Color(0.26f, 0.29f, 0.34f), helmet: true, npc =>
+    {
+        npc.accuracy = 0.45f;
+        npc.damage = 11f;
+        npc.fireRate = 0.1f;
+        npc.burstCount = 7;
+        npc.burstPause = 1.8f;
+        npc.preferredDistance = 14f;
+        npc.walkSpeed = 1.3f;
+        npc.runSpeed = 2.8f;
+        npc.shotSound = SoundLibrary.Shared.LightMachineGunShot;
+    }, health: 220f);
+
+    /// <summary>An active copy of <paramref name="template"/> standing at <paramref name="feet"/>, still asleep, patrolling <paramref name="path"/> if given.</summary>
+    public static SceneObject Place(SceneObject template, Vector3 feet, float yaw, IEnumerable<Transform>? path = null, PatrolMode mode = PatrolMode.Loop)
+    {
+        // Into the template's own scene: builders place copies while that scene is still being built.
+        var copy = template.Scene!.Copy(template, feet, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * EulerMath.DegToRad));
+        var npc = copy.GetComponent<NpcController>()!;
+        if (path is not null)
+        {
+            npc.waypoints.AddRange(path);
+        }
+
+        npc.patrolMode = mode;
+        copy.SetActive(true);
+        return copy;
+    }
+
+    /// <summary>Turns on what the enemy manager turns on at the start of play, for scenes without one.</summary>
+    public static void Wake(SceneObject enemy)
+    {
+        foreach (var c in enemy.Components)
+        {
+            if (c is NpcController or NpcDamageReceiver or NpcAttack)
+            {
+                c.Enabled = true;
+            }
+        }
+    }
+
+    private static SceneObject Soldier(Scene scene, string name, Color uniform, bool helmet, Action<NpcController> tune, float health)
+    {
+        var root = scene.CreateObject(name);
+        root.SetActive(false);
+        root.Layer = PhysicsLayers.Npc;
+        root.Tag = FleshTag;
+        var capsule = root.AddComponent<CharacterCapsule>();
+        capsule.radius = 0.22f;
+        capsule.height = 1.5f;
+        capsule.center = new Vector3(0f, 0.75f, 0f);
+
+        var skin = new Material(new Color(0.86f, 0.68f, 0.54f), "Skin");
+        var cloth = new Material(uniform, name + " uniform");
+        var dark = new Material(new Color(0.12f, 0.12f, 0.13f), "Gun metal");
+
+        Zone(root, "Torso", new Vector3(0f, 1.18f, 0f), new Vector3(0.56f, 0.66f, 0.46f), 1f, cloth);
+        var head = Zone(root, "Head", new Vector3(0f, 1.66f, 0f), new Vector3(0.3f, 0.32f, 0.3f), 2.5f, skin);
+        if (helmet)
+        {
+            Mesh(head, "Helmet", new Vector3(0f, 0.14f, 0f), new Vector3(0.36f, 0.12f, 0.36f), dark);
+        }
+
+        Limb(root, "LegL", new Vector3(-0.13f, 0.85f, 0f), new Vector3(0.2f, 0.85f, 0.22f), cloth, zone: true);
+        Limb(root, "LegR", new Vector3(0.13f, 0.85f, 0f), new Vector3(0.2f, 0.85f, 0.22f), cloth, zone: true);
+        Limb(root, "ArmL", new Vector3(-0.36f, 1.48f, 0f), new Vector3(0.14f, 0.62f, 0.14f), cloth, zone: false);
+        var armR = Limb(root, "ArmR", new Vector3(0.36f, 1.48f, 0f), new Vector3(0.14f, 0.62f, 0.14f), cloth, zone: false);
+        // The gun lies along the right arm, so it points ahead when the arm is raised to aim.
+        Mesh(armR, "Gun", new Vector3(0f, -0.72f, 0.06f), new Vector3(0.07f, 0.6f, 0.12f), dark);
+        var muzzle = armR.CreateChild("Muzzle");
+        muzzle.Transform.LocalPosition = new Vector3(0f, -1.05f, 0.06f);
+
+        var marker = Mesh(root, "AlertMarker", new Vector3(0f, 2.1f, 0f), new Vector3(0.16f), new Material(new Color(1f, 0.1f, 0.05f), "Alert") { unlit = true });
+        marker.GetComponent<MeshRenderer>()!.mesh = MeshFactory.SharedSphere;
+        marker.SetActive(false);
+
+        var audio = root.AddComponent<AudioSource>();
+        audio.spatialBlend = 1f;
+        audio.volume = 0.8f;
+        audio.maxDistance = 120f;
+
+        var animator = root.AddComponent<Animator>();
+        animator.State(NpcController.IdleState, IdleMotion.Value)
+            .State(NpcController.WalkState, WalkMotion.Value)
+            .State(NpcController.AimState, AimMotion.Value)
+            .State(NpcController.AimWalkState, AimWalkMotion.Value);
+
+        var npc = root.AddComponent<NpcController>();
+        npc.capsule = capsule;
+        npc.animator = animator;
+        npc.audioSource = audio;
+        npc.muzzle = muzzle.Transform;
+        npc.alertMarker = marker;
+        npc.eyeHeight = 1.68f;
+        npc.sightMask = PhysicsLayers.DefaultRaycastLayers & ~PhysicsLayers.Mask(PhysicsLayers.Water);
+        tune(npc);
+        var receiver = root.AddComponent<NpcDamageReceiver>();
+        receiver.health = health;
+        receiver.controller = npc;
+        var attack = root.AddComponent<NpcAttack>();
+        attack.controller = npc;
+        npc.attack = attack;
+
+        // Asleep until play starts.
+        npc.Enabled = false;
+        receiver.Enabled = false;
+        attack.Enabled = false;
+        return root;
+    }
+
+    private static SceneObject Zone(SceneObject root, string name, Vector3 centre, Vector3 size, float multiplier, Material material)
+    {
+        var part = root.CreateChild(name);
+        part.Tag = FleshTag;
+        part.Layer = PhysicsLayers.Npc;
+        part.Transform.LocalPosition = centre;
+        part.AddComponent<BoxCollider>().size = size;
+        part.AddComponent<NpcHitZone>().damageMultiplier = multiplier;
+        Mesh(part, "Mesh", Vector3.Zero, size, material);
+        return part;
+    }
+
+    // A limb hangs from a pivot at its top joint, so its motions swing it from the shoulder or hip.
+    private static SceneObject Limb(SceneObject root, string name, Vector3 joint, Vector3 size, Material material, bool zone)
+    {
+        var pivot = root.CreateChild(name);
+        pivot.Transform.LocalPosition = joint;
+        var middle = new Vector3(0f, -size.Y / 2f, 0f);
+        Mesh(pivot, "Mesh", middle, size, material);
+        if (zone)
+        {
+            pivot.Tag = FleshTag;
+            pivot.Layer = PhysicsLayers.Npc;
+            var box = pivot.AddComponent<BoxCollider>();
+            box.center = middle;
+            box.size = size;
+            pivot.AddComponent<NpcHitZone>().damageMultiplier = 0.7f;
+        }
+
+        return pivot;
+    }
+
+    private static SceneObject Mesh(SceneObject parent, string name, Vector3 position, Vector3 size, Material material)
+    {
+        var obj = parent.CreateChild(name);
+        obj.Layer = parent.Layer;
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalScale = size;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.mesh = MeshFactory.SharedCube;
+        renderer.material = material;
+        return obj;
+    }
+
+    private static Motion Limbs(Motion motion, float legSwing, float armSwing, bool breathe)
+    {
+        var half = motion.Duration / 2f;
+        var end = motion.Duration;
+        motion.Rotation("LegL", Swing(legSwing, half, end))
+            .Rotation("LegR", Swing(-legSwing, half, end))
+            .Rotation("ArmL", Swing(-armSwing, half, end))
+            .Rotation("ArmR", Swing(armSwing, half, end));
+        if (breathe)
+        {
+            motion.Position("Torso", y: Curve.Smooth((0f, 0f), (half, 0.012f), (end, 0f)));
+        }
+
+        return motion;
+    }
+
+    // Both arms up and forward holding the gun; the legs walk when asked.
+    private static Motion Aiming(Motion motion, float legSwing)
+    {
+        var half = motion.Duration / 2f;
+        var end = motion.Duration;
+        return motion.Rotation("LegL", Swing(legSwing, half, end))
+            .Rotation("LegR", Swing(-legSwing, half, end))
+            .Rotation("ArmR", Curve.Constant(-88f))
+            .Rotation("ArmL", Curve.Constant(-75f), Curve.Constant(28f));
+    }
+
+    private static Curve Swing(float degrees, float half, float end) =>
+        Curve.Smooth((0f, degrees), (half, -degrees), (end, degrees));
+}
