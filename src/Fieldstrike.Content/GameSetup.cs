@@ -2,6 +2,8 @@ using Fieldstrike.Content.Scenes;
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.Storage;
+using Fieldstrike.Game.Profile;
+using Fieldstrike.Kits;
 
 namespace Fieldstrike.Content;
 
@@ -18,7 +20,14 @@ public static class GameSetup
         Log.OpenFile(folder.LogPath);
         Log.Info($"Fieldstrike starting; profile {folder.ProfilePath}");
         var loop = new GameLoop(new KeyValueStore(folder.ProfilePath));
+        ConnectKitsToProfile();
         BuildList.Register(loop.Scenes);
+        if (firstScene is not null && PlayerPrefsManager.GetFirstRun() == 0)
+        {
+            // Starting straight in a tooling scene skips the launch; a new profile still gets its first-run values.
+            FirstRunValues.Write(loop, startingScore: 100);
+        }
+
         var started = firstScene is null ? loop.Scenes.LoadNow(0) : loop.Scenes.LoadNow(firstScene);
         if (!started)
         {
@@ -27,5 +36,15 @@ public static class GameSetup
         }
 
         return loop;
+    }
+
+    /// <summary>The kits read the profile only through these hooks, so the profile keys stay in one place.</summary>
+    private static void ConnectKitsToProfile()
+    {
+        KitSettings.SelectedGun = PlayerPrefsManager.GetCurrentlySelectedGun;
+        KitSettings.CurrentLevelOfStoryOne = PlayerPrefsManager.GetCurrentLevelOfStoryOne;
+        KitSettings.Sensitivity = PlayerPrefsManager.GetSensitivity;
+        KitSettings.FarClip = static () => PlayerPrefsManager.GetFAR();
+        KitSettings.AutoFireMode = static () => PlayerPrefsManager.GetAutoFireMode() == PlayerPrefsManager.FlagOn;
     }
 }

@@ -1,7 +1,13 @@
 using System.Numerics;
+using Fieldstrike.Content.Prefabs;
+using Fieldstrike.Content.Ui;
 using Fieldstrike.Content.World;
+using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Scenes;
+using Fieldstrike.Engine.UI;
+using Fieldstrike.Kits.FirstPerson;
+using Fieldstrike.Kits.Npc;
 
 namespace Fieldstrike.Content.Scenes;
 
@@ -28,7 +34,26 @@ public static class SandboxScene
 
     public static Terrain Ground { get; } = Terrain.Sample(200f, 2f, Height);
 
-    public static SceneRecipe Recipe() => new(Name, Sky, BuildGround, BuildOutpost, BuildProps);
+    public static SceneRecipe Recipe() => new(Name, Sky, BuildGround, BuildOutpost, BuildProps, BuildCombatants, BuildHud);
+
+    /// <summary>Where the player starts: south of the outpost, looking north at it.</summary>
+    public static Vector3 PlayerStart => Ground.Ground(0, -30);
+
+    private static readonly (Vector2[] Route, PatrolMode Mode, bool Heavy)[] Patrols =
+    [
+        ([new(-6, 4), new(8, 6), new(10, -2)], PatrolMode.Loop, false),
+        ([new(-18, 16), new(-24, 4), new(-14, -2)], PatrolMode.PingPong, false),
+        ([new(14, 24), new(4, 26), new(20, 30)], PatrolMode.Loop, true),
+        ([new(-28, -6), new(-34, -18)], PatrolMode.PingPong, false),
+        ([new(20, 10), new(24, -2)], PatrolMode.PingPong, true),
+        ([new(-2, 36), new(-12, 34)], PatrolMode.PingPong, false),
+    ];
+
+    private static readonly Vector2[] Barrels = [new(9, 9.5f), new(10.2f, 10.4f), new(9.6f, 11.4f), new(-11, 5.5f), new(-10, 4.6f), new(18.5f, 8), new(3, 22)];
+
+    private static readonly Vector2[] BreakableCrates = [new(-6, -14), new(-4.6f, -14.3f), new(7, 26)];
+
+    private static readonly Vector2[] TargetBoards = [new(-16, -24), new(-13, -24.5f), new(-10, -25), new(-7, -25.5f)];
 
     private static float Height(float x, float z)
     {
@@ -108,10 +133,75 @@ public static class SandboxScene
             Builder.Crate(scene, Ground.Ground(x, z), size, yaw, Wood);
         }
 
-        var eye = scene.CreateObject("OverviewCamera");
-        eye.Tag = Camera.MainCameraTag;
-        eye.Transform.Position = Ground.Ground(0, -34) + new Vector3(0, 6, 0);
-        eye.Transform.LookAt(Ground.Ground(0, 12));
-        eye.AddComponent<Camera>().farClipPlane = 220f;
+    }
+
+    private static void BuildCombatants(Scene scene)
+    {
+        foreach (var (x, z) in BreakableCrates.Select(p => (p.X, p.Y)))
+        {
+            PropTemplates.Place(PropTemplates.Crate(scene), Ground.Ground(x, z), yaw: x * 13f);
+        }
+
+        var barrel = PropTemplates.Barrel(scene);
+        foreach (var p in Barrels)
+        {
+            PropTemplates.Wake(PropTemplates.Place(barrel, Ground.Ground(p.X, p.Y)));
+        }
+
+        var board = PropTemplates.TargetBoard(scene);
+        foreach (var p in TargetBoards)
+        {
+            PropTemplates.Place(board, Ground.Ground(p.X, p.Y), yaw: 180f);
+        }
+
+        var rifleman = NpcTemplates.Rifleman(scene);
+        var heavy = NpcTemplates.Heavy(scene);
+        for (var i = 0; i < Patrols.Length; i++)
+        {
+            var (route, mode, isHeavy) = Patrols[i];
+            var path = scene.CreateObject("Patrol" + i);
+            var points = new List<Transform>();
+            foreach (var point in route)
+            {
+                var waypoint = path.CreateChild("Waypoint");
+                waypoint.Transform.Position = Ground.Ground(point.X, point.Y);
+                points.Add(waypoint.Transform);
+            }
+
+            var start = points[0].Position;
+            NpcTemplates.Wake(NpcTemplates.Place(isHeavy ? heavy : rifleman, start, yaw: i * 60f, points, mode));
+        }
+
+        var player = PlayerTemplate.Build(scene);
+        PlayerTemplate.Spawn(player, PlayerStart, Quaternion.Identity);
+    }
+
+    private static void BuildHud(Scene scene)
+    {
+        var canvas = UiKit.Canvas(scene, "SandboxHud").Owner;
+        var hud = canvas.AddComponent<KitHud>();
+
+        var cross = UiKit.Node(canvas, "Crosshair", Placement.Centered(new Vector2(24, 24)));
+        UiKit.Panel(cross, "Horizontal", Placement.Centered(new Vector2(20, 2)), Palette.Text);
+        UiKit.Panel(cross, "Vertical", Placement.Centered(new Vector2(2, 20)), Palette.Text);
+        hud.crosshair = cross;
+
+        var health = UiKit.Panel(canvas, "Health", Placement.At(Anchor.BottomLeft, new Vector2(30, -30), new Vector2(300, 44)), Palette.Card, 10f).Owner;
+        var fill = UiKit.Node(health, "Fill", Placement.Stretch(6, 6, 70, 6)).AddComponent<Image>();
+        fill.color = Palette.Cash;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.cornerRadius = 6f;
+        fill.shape = ImageShape.Rounded;
+        hud.healthFill = fill;
+        hud.healthText = UiKit.Label(health, "Value", Placement.At(Anchor.Right, new Vector2(-8, 0), new Vector2(60, 40)), "", 26f, Palette.Text, TextAnchor.MiddleRight, bold: true);
+
+        var ammo = UiKit.Panel(canvas, "Ammo", Placement.At(Anchor.BottomRight, new Vector2(-30, -30), new Vector2(200, 44)), Palette.Card, 10f).Owner;
+        hud.ammoText = UiKit.Label(ammo, "Value", Placement.Fill, "", 28f, Palette.Text, bold: true);
+
+        var hint = UiKit.Panel(canvas, "Hint", Placement.At(Anchor.Top, new Vector2(0, 24), new Vector2(980, 64)), Palette.Card, 12f).Owner;
+        UiKit.Label(hint, "Line1", Placement.At(Anchor.Top, new Vector2(0, 6), new Vector2(960, 28)), "Click to play  ·  Esc frees the mouse", 22f, Palette.Accent, bold: true);
+        UiKit.Label(hint, "Line2", Placement.At(Anchor.Top, new Vector2(0, 34), new Vector2(960, 24)),
+            "WASD move  ·  Shift sprint  ·  C crouch  ·  Z prone  ·  Space jump  ·  R reload  ·  1-9 / wheel weapons  ·  T torch", 18f, Palette.TextDim);
+        hud.freePointerHint = hint;
     }
 }

@@ -225,11 +225,15 @@ public sealed class SceneObject
         Loop.Delays.Schedule(this, null, "destroy", Destroy, seconds, -1f, scaled: true);
     }
 
-    /// <summary>Copies this object and its subtree into the active scene at the given world pose.</summary>
+    /// <summary>
+    /// Copies this object and its subtree at the given world pose: into the active scene, or into this object's
+    /// own scene while that scene is still being built (so builders can copy their templates).
+    /// </summary>
     public SceneObject CopyAt(Vector3 position, Quaternion rotation)
     {
         var loop = Loop ?? GameLoop.Current ?? throw new InvalidOperationException("No game loop to copy into.");
-        return ObjectCopier.Copy(this, loop.Scenes.ActiveScene, null, (position, rotation));
+        var target = Scene is { IsLive: false, IsUnloaded: false } building ? building : loop.Scenes.ActiveScene;
+        return ObjectCopier.Copy(this, target, null, (position, rotation));
     }
 
     /// <summary>Copies this object under <paramref name="parent"/>, keeping its local pose.</summary>

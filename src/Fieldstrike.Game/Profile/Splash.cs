@@ -1,4 +1,3 @@
-using System.Globalization;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Platform;
 using Fieldstrike.Engine.Scenes;
@@ -33,7 +32,7 @@ public sealed class Splash : Component
         Loop.App.SleepTimeout = AppServices.NeverSleep;
         if (PlayerPrefsManager.GetFirstRun() == 0)
         {
-            WriteFirstRunValues();
+            FirstRunValues.Write(Loop, startingScore);
         }
 
         GDPRDone();
@@ -73,34 +72,4 @@ public sealed class Splash : Component
     /// <summary>Loads the scene with build index <paramref name="a"/>, showing its progress.</summary>
     public IEnumerator<Wait> LoadTheLevel(int a) =>
         SceneLoadRoutine.Run(() => Loop.Scenes.LoadAsync(a), h => ao = h, new LoadingDisplay(loadingScreen, loadingRadial, loadingText, " %", LoadingReset.None));
-
-    private void WriteFirstRunValues()
-    {
-        PlayerPrefsManager.DeleteAllData();
-        PlayerPrefsManager.SetFirstRun(3);
-        PlayerPrefsManager.SetIsGDPRSet(3);
-        PlayerPrefsManager.SetAmbientSound(3);
-        PlayerPrefsManager.SetAmbientMusic(3);
-        PlayerPrefsManager.SetQuality(0);
-        PlayerPrefsManager.SetGameDifficulty(1);
-        Loop.App.Quality.SetLevel(0, applyExpensiveChanges: false);
-        PlayerPrefsManager.SetTotalEnemyKilled(0);
-        PlayerPrefsManager.SetPlayerName("Soldier");
-        PlayerPrefsManager.SetIsPlayerNameSet(3);
-        PlayerPrefsManager.SetLevelsOfStory_One(1);
-        PlayerPrefsManager.SetLevelsOfStory_Two(0);
-        PlayerPrefsManager.SetSMap(1);
-        PlayerPrefsManager.SetTutorials(0);
-        PlayerPrefsManager.SetUnlockGun(0, 3);
-        PlayerPrefsManager.SetUnlockGun(1, 3);
-        PlayerPrefsManager.SetUnlockCharacter(0, 3);
-        PlayerPrefsManager.SetCurrentlySelectedGun(0);
-        PlayerPrefsManager.SetCurrentlySelectedCharacter(0);
-        PlayerPrefsManager.SetSensitivity(1.2f);
-        PlayerPrefsManager.SetFAR(150);
-        PlayerPrefsManager.SetEnergy(10);
-        PlayerPrefsManager.SetAutoFireMode(3);
-        PlayerPrefsManager.SetLastChestOpen(((ulong)Loop.LocalClock().Ticks).ToString(CultureInfo.InvariantCulture));
-        PlayerPrefsManager.SetCash(startingScore);
-    }
 }

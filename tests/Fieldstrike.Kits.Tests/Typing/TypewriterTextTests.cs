@@ -1,7 +1,7 @@
 using Fieldstrike.Engine.UI;
-using Fieldstrike.Kits.Text;
+using Fieldstrike.Kits.Typing;
 
-namespace Fieldstrike.Kits.Tests.Text;
+namespace Fieldstrike.Kits.Tests.Typing;
 
 /// <summary>Eight characters a second on 0.125 s frames: one character a frame once the delay has passed.</summary>
 [Collection("Engine")]

@@ -1,6 +1,6 @@
 using Fieldstrike.Engine.Core;
 
-namespace Fieldstrike.Kits.Text;
+namespace Fieldstrike.Kits.Typing;
 
 /// <summary>
 /// Types a line into the <see cref="Engine.UI.Text"/> widget on its object, one character at a time at
