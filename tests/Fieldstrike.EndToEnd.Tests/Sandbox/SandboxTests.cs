@@ -1,0 +1,85 @@
+using System.Numerics;
+using Fieldstrike.Content;
+using Fieldstrike.Content.Scenes;
+using Fieldstrike.Engine.Diagnostics;
+using Fieldstrike.Kits.FirstPerson;
+using Fieldstrike.Kits.Npc;
+
+namespace Fieldstrike.EndToEnd.Tests.Sandbox;
+
+[Collection("Engine")]
+public sealed class SandboxTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly List<string> errors = [];
+
+    public SandboxTests() => Log.Written += Capture;
+
+    public void Dispose()
+    {
+        Log.Written -= Capture;
+        folder.Dispose();
+    }
+
+    private void Capture(LogLevel level, string line)
+    {
+        if (level == LogLevel.Error)
+        {
+            errors.Add(line);
+        }
+    }
+
+    [Fact]
+    public void The_sandbox_plays_without_errors_and_its_soldiers_patrol()
+    {
+        var loop = GameSetup.Create(folder.Path, SandboxScene.Name);
+        try
+        {
+            var soldiers = loop.FindComponents<NpcController>();
+            Assert.Equal(6, soldiers.Count);
+            var starts = soldiers.Select(s => s.Transform.Position).ToArray();
+            Assert.NotNull(loop.FindWithTag("Player")?.GetComponent<PlayerController>());
+
+            for (var i = 0; i < 60 * 8; i++)
+            {
+                loop.Step(1f / 60f);
+            }
+
+            Assert.Empty(errors);
+            Assert.True(soldiers.Count(s => Vector3.Distance(s.Transform.Position, starts[soldiers.IndexOf(s)]) > 2f) >= 4);
+            Assert.All(soldiers, s => Assert.True(s.Transform.Position.Y > -5f, $"{s.Name} fell through the ground"));
+        }
+        finally
+        {
+            loop.Shutdown();
+        }
+    }
+
+    [Fact]
+    public void A_soldier_who_sees_the_player_fights_back()
+    {
+        var loop = GameSetup.Create(folder.Path, SandboxScene.Name);
+        try
+        {
+            var player = loop.FindWithTag("Player")!.GetComponent<PlayerController>()!;
+            var soldier = loop.FindComponents<NpcController>()[0];
+            loop.Step(1f / 60f);
+
+            // Stand in the open a few metres in front of the first soldier.
+            var feet = soldier.Transform.Position + soldier.Transform.Forward * 8f;
+            player.Transform.Position = SandboxScene.Ground.Ground(feet.X, feet.Z) + new Vector3(0, 0.05f, 0);
+
+            for (var i = 0; i < 60 * 10 && player.hitPoints >= player.maximumHitPoints; i++)
+            {
+                loop.Step(1f / 60f);
+            }
+
+            Assert.True(soldier.Alerted);
+            Assert.True(player.hitPoints < player.maximumHitPoints, "the soldier never hurt the player");
+        }
+        finally
+        {
+            loop.Shutdown();
+        }
+    }
+}
