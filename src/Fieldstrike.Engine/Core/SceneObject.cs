@@ -43,7 +43,7 @@ public sealed class SceneObject
 
     public Scene? Scene { get; private set; }
 
-    public IReadOnlyList<Component> Components => components;
+    public ComponentList Components => new(components);
 
     public bool ActiveSelf => activeSelf;
 
