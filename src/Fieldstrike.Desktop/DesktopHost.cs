@@ -38,8 +38,8 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(60);
         var code = 0;
-        using (var scene = new SceneRenderer())
         using (var fonts = new FontCache())
+        using (var scene = new SceneRenderer(fonts))
         using (var shapes = new ShapeDrawer())
         {
             var text = new TextDrawer(fonts);

@@ -16,7 +16,7 @@ namespace Fieldstrike.Engine.Rendering;
 /// </summary>
 public sealed class ParticleSystem : Component
 {
-    /// <summary>Metres per second squared; the physics world's gravity.</summary>
+    /// <summary>Metres per second squared, as the physics world's default gravity.</summary>
     public const float Gravity = 9.81f;
 
     /// <summary>Starts playing each time the object becomes active.</summary>
