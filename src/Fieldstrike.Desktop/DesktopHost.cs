@@ -40,8 +40,8 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
         SetTargetFPS(60);
         var code = 0;
         using (var audio = RaylibAudioBackend.TryAttach(loop))
-        using (var scene = new SceneRenderer())
         using (var fonts = new FontCache())
+        using (var scene = new SceneRenderer(fonts))
         using (var shapes = new ShapeDrawer())
         {
             var text = new TextDrawer(fonts);

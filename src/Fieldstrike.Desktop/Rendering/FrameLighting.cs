@@ -19,6 +19,20 @@ internal sealed class FrameLighting
 
     public float[] PointRanges { get; } = new float[LitShader.MaxPointLights];
 
+    public int SpotCount { get; set; }
+
+    public Vector3[] SpotPositions { get; } = new Vector3[LitShader.MaxSpotLights];
+
+    /// <summary>Unit vectors along each cone's axis.</summary>
+    public Vector3[] SpotDirections { get; } = new Vector3[LitShader.MaxSpotLights];
+
+    public Vector3[] SpotColors { get; } = new Vector3[LitShader.MaxSpotLights];
+
+    public float[] SpotRanges { get; } = new float[LitShader.MaxSpotLights];
+
+    /// <summary>Cosines of the half-angles where each cone's light ends (x) and reaches full strength (y).</summary>
+    public Vector2[] SpotCones { get; } = new Vector2[LitShader.MaxSpotLights];
+
     public int FogMode { get; set; }
 
     public Vector3 FogColor { get; set; }

@@ -9,8 +9,10 @@ namespace Fieldstrike.Desktop.Rendering;
 internal sealed class LitShader : IDisposable
 {
     public const int MaxPointLights = 8;
+    public const int MaxSpotLights = 4;
 
     private readonly int viewPos, sunDir, sunColor, ambient, pointCount, pointPos, pointColor, pointRange;
+    private readonly int spotCount, spotPos, spotDir, spotColor, spotRange, spotCone;
     private readonly int fogMode, fogColor, fogDensity, fogStart, fogEnd, unlit, uvScale, uvOffset;
 
     public LitShader(bool instanced)
@@ -40,6 +42,12 @@ internal sealed class LitShader : IDisposable
         pointPos = GetShaderLocation(Shader, "pointPos");
         pointColor = GetShaderLocation(Shader, "pointColor");
         pointRange = GetShaderLocation(Shader, "pointRange");
+        spotCount = GetShaderLocation(Shader, "spotCount");
+        spotPos = GetShaderLocation(Shader, "spotPos");
+        spotDir = GetShaderLocation(Shader, "spotDir");
+        spotColor = GetShaderLocation(Shader, "spotColor");
+        spotRange = GetShaderLocation(Shader, "spotRange");
+        spotCone = GetShaderLocation(Shader, "spotCone");
         fogMode = GetShaderLocation(Shader, "fogMode");
         fogColor = GetShaderLocation(Shader, "fogColor");
         fogDensity = GetShaderLocation(Shader, "fogDensity");
@@ -72,6 +80,16 @@ internal sealed class LitShader : IDisposable
             SetShaderValueV(Shader, pointPos, light.PointPositions, ShaderUniformDataType.Vec3, light.PointCount);
             SetShaderValueV(Shader, pointColor, light.PointColors, ShaderUniformDataType.Vec3, light.PointCount);
             SetShaderValueV(Shader, pointRange, light.PointRanges, ShaderUniformDataType.Float, light.PointCount);
+        }
+
+        SetShaderValue(Shader, spotCount, light.SpotCount, ShaderUniformDataType.Int);
+        if (light.SpotCount > 0)
+        {
+            SetShaderValueV(Shader, spotPos, light.SpotPositions, ShaderUniformDataType.Vec3, light.SpotCount);
+            SetShaderValueV(Shader, spotDir, light.SpotDirections, ShaderUniformDataType.Vec3, light.SpotCount);
+            SetShaderValueV(Shader, spotColor, light.SpotColors, ShaderUniformDataType.Vec3, light.SpotCount);
+            SetShaderValueV(Shader, spotRange, light.SpotRanges, ShaderUniformDataType.Float, light.SpotCount);
+            SetShaderValueV(Shader, spotCone, light.SpotCones, ShaderUniformDataType.Vec2, light.SpotCount);
         }
 
         SetShaderValue(Shader, fogMode, light.FogMode, ShaderUniformDataType.Int);

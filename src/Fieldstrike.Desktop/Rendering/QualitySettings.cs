@@ -10,4 +10,12 @@ internal static class QualitySettings
         <= 3 => 4,
         _ => LitShader.MaxPointLights,
     };
+
+    /// <summary>Spot lights drawn at once, chosen the same way.</summary>
+    public static int SpotLights(int level) => level switch
+    {
+        <= 1 => 1,
+        <= 3 => 2,
+        _ => LitShader.MaxSpotLights,
+    };
 }

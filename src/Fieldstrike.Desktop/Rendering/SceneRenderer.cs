@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Fieldstrike.Desktop.UI;
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.Rendering;
 using Raylib_cs;
@@ -14,7 +15,8 @@ namespace Fieldstrike.Desktop.Rendering;
 /// <summary>
 /// Draws the 3D scene through every running camera, lowest depth first: the sky or clear colour, then the
 /// opaque mesh renderers (repeats of one mesh and colour in one instanced call), then the see-through ones from
-/// far to near. What lies outside a camera's view is skipped.
+/// far to near, then particles, tracers and lines, then world labels. What lies outside a camera's view is
+/// skipped.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -34,11 +36,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<BatchKey, List<Matrix4x4>> batches = [];
     private readonly List<(float Distance, MeshRenderer Renderer, Matrix4x4 World)> transparent = [];
     private readonly List<(float Score, PointLight Light)> pointLights = [];
+    private readonly List<(float Score, SpotLight Light)> spotLights = [];
+    private readonly EffectsRenderer effects = new();
+    private readonly WorldLabelRenderer labels;
     private Material material;
     private Material instancedMaterial;
 
-    public SceneRenderer()
+    public SceneRenderer(FontCache fonts)
     {
+        labels = new WorldLabelRenderer(fonts);
         material = LoadMaterialDefault();
         instancedMaterial = LoadMaterialDefault();
         if (lit.Valid)
@@ -74,21 +80,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var air = SceneLighting.Find(loop) ?? DefaultAir;
         var renderers = loop.FindComponents<MeshRenderer>();
         var sun = loop.FindComponents<DirectionalLight>().Where(l => l.IsActiveAndEnabled).MaxBy(l => l.intensity);
-        var lights = loop.FindComponents<PointLight>();
+        var points = loop.FindComponents<PointLight>();
+        var spots = loop.FindComponents<SpotLight>();
+        var systems = loop.FindComponents<ParticleSystem>();
+        var tracers = loop.FindComponents<TracerRenderer>();
+        var lines = loop.FindComponents<LineRenderer>();
+        var worldLabels = loop.FindComponents<WorldLabel>();
         var quality = loop.App.Quality;
         var shake = Shake(loop);
         foreach (var camera in cameras)
         {
-            var view = new View(camera, width / (float)Math.Max(1, height), quality.Current.DrawDistance, shake);
+            var view = new CameraView(camera, width / (float)Math.Max(1, height), quality.Current.DrawDistance, shake);
             Clear(camera, air, view, width, height);
-            PrepareLighting(air, sun, lights, view, QualitySettings.PointLights(quality.Level));
+            PrepareLighting(air, sun, view);
+            PreparePointLights(points, view, QualitySettings.PointLights(quality.Level));
+            PrepareSpotLights(spots, view, QualitySettings.SpotLights(quality.Level));
+            Rlgl.SetClipPlanes(view.Near, view.Far);
+            var eye = RaylibSpace.Point(view.Position);
+            BeginMode3D(new Camera3D(eye, eye + RaylibSpace.Direction(view.Forward), RaylibSpace.Direction(view.Up), camera.fieldOfView, CameraProjection.Perspective));
             DrawMeshes(renderers, camera, view);
+            effects.Draw(view, camera, systems, tracers, lines, lighting, height);
+            labels.DrawInWorld(view, camera, worldLabels, height);
+            EndMode3D();
+            labels.DrawFacing(view, camera, worldLabels, width, height);
         }
     }
 
     public void Dispose()
     {
         cache.Dispose();
+        effects.Dispose();
         lit.Dispose();
         litInstanced.Dispose();
         UnloadShader(sky);
@@ -120,7 +141,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return new Vector2(MathF.Sin(t * 2.7f), MathF.Cos(t * 3.9f)) * strength;
     }
 
-    private void Clear(EngineCamera camera, SceneLighting air, in View view, int width, int height)
+    private void Clear(EngineCamera camera, SceneLighting air, in CameraView view, int width, int height)
     {
         switch (camera.clear)
         {
@@ -148,7 +169,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void PrepareLighting(SceneLighting air, DirectionalLight? sun, List<PointLight> lights, in View view, int maxPoints)
+    private void PrepareLighting(SceneLighting air, DirectionalLight? sun, in CameraView view)
     {
         lighting.Ambient = RaylibSpace.Rgb(air.ambientColor);
         if (sun is not null)
@@ -161,6 +182,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             lighting.SunColor = Vector3.Zero;
         }
 
+        lighting.FogMode = (int)air.fogMode;
+        lighting.FogColor = RaylibSpace.Rgb(air.fogColor);
+        lighting.FogDensity = Math.Max(0f, air.fogDensity);
+        lighting.FogStart = Math.Clamp(air.fogStart, 0f, 1f) * view.Far;
+        lighting.FogEnd = view.Far;
+    }
+
+    private void PreparePointLights(List<PointLight> lights, in CameraView view, int maxPoints)
+    {
         // The lights that reach nearest the camera win the few slots there are.
         pointLights.Clear();
         foreach (var light in lights)
@@ -180,15 +210,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
             lighting.PointColors[i] = RaylibSpace.Rgb(light.color) * light.intensity;
             lighting.PointRanges[i] = light.range;
         }
-
-        lighting.FogMode = (int)air.fogMode;
-        lighting.FogColor = RaylibSpace.Rgb(air.fogColor);
-        lighting.FogDensity = Math.Max(0f, air.fogDensity);
-        lighting.FogStart = Math.Clamp(air.fogStart, 0f, 1f) * view.Far;
-        lighting.FogEnd = view.Far;
     }
 
-    private void DrawMeshes(List<MeshRenderer> renderers, EngineCamera camera, in View view)
+    private void PrepareSpotLights(List<SpotLight> lights, in CameraView view, int maxSpots)
+    {
+        spotLights.Clear();
+        foreach (var light in lights)
+        {
+            if (light.IsActiveAndEnabled && light.intensity > 0f && light.range > 0f)
+            {
+                spotLights.Add((Vector3.Distance(light.Transform.Position, view.Position) - light.range, light));
+            }
+        }
+
+        spotLights.Sort((a, b) => a.Score.CompareTo(b.Score));
+        lighting.SpotCount = Math.Min(maxSpots, spotLights.Count);
+        for (var i = 0; i < lighting.SpotCount; i++)
+        {
+            var light = spotLights[i].Light;
+            var half = Math.Clamp(light.spotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f;
+            lighting.SpotPositions[i] = RaylibSpace.Point(light.Transform.Position);
+            lighting.SpotDirections[i] = Vector3.Normalize(RaylibSpace.Direction(light.Transform.Forward));
+            lighting.SpotColors[i] = RaylibSpace.Rgb(light.color) * light.intensity;
+            lighting.SpotRanges[i] = light.range;
+            lighting.SpotCones[i] = new Vector2(MathF.Cos(half), MathF.Cos(half * 0.8f));
+        }
+    }
+
+    private void DrawMeshes(List<MeshRenderer> renderers, EngineCamera camera, in CameraView view)
     {
         foreach (var list in batches.Values)
         {
@@ -232,10 +281,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             list.Add(RaylibSpace.Model(world));
         }
 
-        Rlgl.SetClipPlanes(view.Near, view.Far);
         var eye = RaylibSpace.Point(view.Position);
-        var rc = new Camera3D(eye, eye + RaylibSpace.Direction(view.Forward), RaylibSpace.Direction(view.Up), camera.fieldOfView, CameraProjection.Perspective);
-        BeginMode3D(rc);
         lit.SetView(lighting, eye);
         litInstanced.SetView(lighting, eye);
         foreach (var (key, list) in batches)
@@ -276,8 +322,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SetAlbedo(ref material, RaylibSpace.Color(mat.FinalColor), mat.mainTexture is null ? white : cache.Get(mat.mainTexture));
             DrawMesh(cache.Get(r.mesh!), material, RaylibSpace.Model(world));
         }
-
-        EndMode3D();
     }
 
     private static void SetAlbedo(ref Material target, Raylib_cs.Color color, Texture2D texture)
@@ -287,57 +331,4 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private readonly record struct BatchKey(EngineMesh Mesh, Raylib_cs.Color Color, EngineTexture? Texture, bool Unlit, Vector2 UvScale, Vector2 UvOffset);
-
-    /// <summary>A camera's pose and view volume in our space.</summary>
-    private readonly struct View
-    {
-        public View(EngineCamera camera, float aspect, float drawDistance, Vector2 shake)
-        {
-            var t = camera.Transform;
-            Forward = t.Forward;
-            Right = t.Right;
-            Up = t.Up;
-            Position = t.Position + Right * shake.X + Up * shake.Y;
-            Near = Math.Max(0.01f, camera.nearClipPlane);
-            Far = Math.Max(Near + 0.1f, camera.farClipPlane * drawDistance);
-            TanY = MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * MathF.PI / 360f);
-            TanX = TanY * aspect;
-            SecX = MathF.Sqrt(1f + TanX * TanX);
-            SecY = MathF.Sqrt(1f + TanY * TanY);
-        }
-
-        public Vector3 Position { get; }
-
-        public Vector3 Forward { get; }
-
-        public Vector3 Right { get; }
-
-        public Vector3 Up { get; }
-
-        public float Near { get; }
-
-        public float Far { get; }
-
-        public float TanX { get; }
-
-        public float TanY { get; }
-
-        private float SecX { get; }
-
-        private float SecY { get; }
-
-        /// <summary>Whether a sphere overlaps the view volume.</summary>
-        public bool Sees(Vector3 center, float radius)
-        {
-            var d = center - Position;
-            var z = Vector3.Dot(d, Forward);
-            if (z + radius < Near || z - radius > Far)
-            {
-                return false;
-            }
-
-            return MathF.Abs(Vector3.Dot(d, Right)) - z * TanX <= radius * SecX
-                && MathF.Abs(Vector3.Dot(d, Up)) - z * TanY <= radius * SecY;
-        }
-    }
 }

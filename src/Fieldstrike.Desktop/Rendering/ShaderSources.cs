@@ -39,7 +39,30 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Sun, a few point lights, a sky-to-ground ambient, and fog that is full at the far distance.</summary>
+    /// <summary>Fog uniforms and the fraction of fog at a distance from the eye; full at the far distance.</summary>
+    private const string Fog = """
+        uniform int fogMode;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform float fogStart;
+        uniform float fogEnd;
+        float fogAmount(float dist)
+        {
+            if (fogMode == 1)
+            {
+                return clamp((dist - fogStart) / max(fogEnd - fogStart, 1e-3), 0.0, 1.0);
+            }
+            if (fogMode == 2)
+            {
+                float x = dist * fogDensity;
+                return max(1.0 - exp(-x * x), smoothstep(fogEnd * 0.8, fogEnd, dist));
+            }
+            return 0.0;
+        }
+
+        """;
+
+    /// <summary>Sun, a few point and spot lights, a sky-to-ground ambient, and fog that is full at the far distance.</summary>
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
@@ -56,13 +79,16 @@ internal static class ShaderSources
         uniform vec3 pointPos[8];
         uniform vec3 pointColor[8];
         uniform float pointRange[8];
-        uniform int fogMode;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
-        uniform float fogStart;
-        uniform float fogEnd;
+        uniform int spotCount;
+        uniform vec3 spotPos[4];
+        uniform vec3 spotDir[4];
+        uniform vec3 spotColor[4];
+        uniform float spotRange[4];
+        uniform vec2 spotCone[4];
         uniform int unlit;
         out vec4 finalColor;
+
+        """ + Fog + """
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
@@ -79,20 +105,66 @@ internal static class ShaderSources
                     float att = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
                     light += pointColor[i] * max(dot(n, d / max(dist, 1e-4)), 0.0) * att * att;
                 }
+                for (int i = 0; i < spotCount; i++)
+                {
+                    vec3 d = spotPos[i] - fragPosition;
+                    float dist = length(d);
+                    vec3 l = d / max(dist, 1e-4);
+                    float att = clamp(1.0 - dist / spotRange[i], 0.0, 1.0);
+                    float cone = smoothstep(spotCone[i].x, spotCone[i].y, dot(-l, spotDir[i]));
+                    light += spotColor[i] * max(dot(n, l), 0.0) * att * att * cone;
+                }
                 color *= light;
             }
-            float f = 0.0;
-            float dist = length(viewPos - fragPosition);
-            if (fogMode == 1)
-            {
-                f = clamp((dist - fogStart) / max(fogEnd - fogStart, 1e-3), 0.0, 1.0);
-            }
-            else if (fogMode == 2)
-            {
-                float x = dist * fogDensity;
-                f = max(1.0 - exp(-x * x), smoothstep(fogEnd * 0.8, fogEnd, dist));
-            }
+            float f = fogAmount(length(viewPos - fragPosition));
             finalColor = vec4(mix(color, fogColor, f), albedo.a);
+        }
+        """;
+
+    /// <summary>
+    /// Effects built by the batch in world space: particles, tracers and lines, with vertex colours. Effects are
+    /// small next to the fog's reach, so the fog is worked out per vertex; the pixels, drawn many times over where
+    /// particles overlap, stay cheap.
+    /// </summary>
+    public const string EffectVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec3 viewPos;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out float fragFog;
+
+        """ + Fog + """
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragFog = fogAmount(length(viewPos - vertexPosition));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// A soft round spot over the quad's texture coordinates (worked out, not sampled: on a software renderer
+    /// that is much cheaper); see-through effects turn to the fog colour in fog, additive ones fade away in it.
+    /// </summary>
+    public const string EffectFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in float fragFog;
+        uniform vec3 fogColor;
+        uniform int additive;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 q = fragTexCoord * 2.0 - 1.0;
+            float k = max(1.0 - dot(q, q), 0.0);
+            vec4 c = vec4(fragColor.rgb, fragColor.a * k * k);
+            finalColor = additive == 1 ? vec4(c.rgb, c.a * (1.0 - fragFog)) : vec4(mix(c.rgb, fogColor, fragFog), c.a);
         }
         """;
 
