@@ -91,7 +91,7 @@ public static class SandboxScene
         lighting.skyTopColor = Color.FromHex("#4F7FB8");
         lighting.skyBottomColor = Color.FromHex("#CFDCE6");
         lighting.fogColor = Color.FromHex("#C3D0DA");
-        lighting.fogStart = 0.4f;
+        lighting.fogStart = 0.55f;
 
         var sun = scene.CreateObject("Sun");
         sun.Transform.EulerAngles = new Vector3(42, -30, 0);
@@ -131,6 +131,34 @@ public static class SandboxScene
         foreach (var (x, z, size, yaw) in crates)
         {
             Builder.Crate(scene, Ground.Ground(x, z), size, yaw, Wood);
+        }
+
+        // Woods on the hills around the outpost, kept off the paths, the pond and the buildings.
+        var random = new Random(7);
+        var pine = Color.FromHex("#3F6B3A");
+        for (var placed = 0; placed < 90;)
+        {
+            var x = random.NextSingle() * 180f - 90f;
+            var z = random.NextSingle() * 180f - 90f;
+            var fromCentre = new Vector2(x, z).Length();
+            var fromPond = new Vector2(x - PondCentre.X, z - PondCentre.Z).Length();
+            var fromStart = new Vector2(x - PlayerStart.X, z - PlayerStart.Z).Length();
+            if (fromCentre < 36f || fromPond < PondRadius * 1.5f || fromStart < 9f)
+            {
+                continue;
+            }
+
+            Builder.Tree(scene, Ground.Ground(x, z), 0.8f + random.NextSingle() * 0.6f, pine * (0.85f + random.NextSingle() * 0.3f));
+            placed++;
+        }
+
+        (float X, float Z, float W, float H, float D)[] rocks =
+        [
+            (34, -6, 2.4f, 1.6f, 2f), (18, -30, 1.8f, 1.2f, 1.6f), (-26, 22, 3f, 1.8f, 2.4f), (-38, -30, 2.2f, 1.4f, 2f), (8, 40, 2f, 1.3f, 1.8f),
+        ];
+        foreach (var (x, z, w, h, d) in rocks)
+        {
+            Builder.Rock(scene, Ground.Ground(x, z), new Vector3(w, h, d), x * 7f);
         }
 
     }
