@@ -231,5 +231,11 @@ public static class SandboxScene
         UiKit.Label(hint, "Line2", Placement.At(Anchor.Top, new Vector2(0, 34), new Vector2(960, 24)),
             "WASD move  ·  Shift sprint  ·  C crouch  ·  Z prone  ·  Space jump  ·  R reload  ·  1-9 / wheel weapons  ·  T torch", 18f, Palette.TextDim);
         hud.freePointerHint = hint;
+
+        var death = UiKit.Panel(canvas, "DeathPanel", Placement.Fill, new Color(0.35f, 0.02f, 0.02f, 0.55f)).Owner;
+        UiKit.Label(death, "Title", Placement.Centered(new Vector2(900, 100), new Vector2(0, -60)), "KILLED IN ACTION", 72f, Palette.Text, bold: true);
+        UiKit.Button(death, "RestartButton", Placement.Centered(new Vector2(280, 64), new Vector2(0, 50)), "TRY AGAIN", hud.Restart, Palette.Danger);
+        death.SetActive(false);
+        hud.deathPanel = death;
     }
 }
