@@ -206,33 +206,31 @@ public static class SandboxScene
 
     private static void BuildHud(Scene scene)
     {
-        var canvas = UiKit.Canvas(scene, "SandboxHud").Owner;
+        var canvas = UiFactory.Canvas(scene, "SandboxHud").Owner;
         var hud = canvas.AddComponent<KitHud>();
 
-        var cross = UiKit.Node(canvas, "Crosshair", Placement.Centered(new Vector2(24, 24)));
-        UiKit.Panel(cross, "Horizontal", Placement.Centered(new Vector2(20, 2)), Palette.Text);
-        UiKit.Panel(cross, "Vertical", Placement.Centered(new Vector2(2, 20)), Palette.Text);
+        var cross = UiFactory.Group(canvas, "Crosshair", Placement.Centered(new Vector2(24, 24))).Owner;
+        UiFactory.Panel(cross, "Horizontal", Placement.Centered(new Vector2(20, 2)), Palette.Text);
+        UiFactory.Panel(cross, "Vertical", Placement.Centered(new Vector2(2, 20)), Palette.Text);
         hud.crosshair = cross;
 
-        var health = UiKit.Panel(canvas, "Health", Placement.At(Anchor.BottomLeft, new Vector2(30, -30), new Vector2(300, 44)), Palette.Card, 10f).Owner;
-        var fill = UiKit.Node(health, "Fill", Placement.Stretch(6, 6, 70, 6)).AddComponent<Image>();
-        fill.color = Palette.Cash;
+        var health = UiFactory.Panel(canvas, "Health", Placement.At(Anchor.BottomLeft, new Vector2(30, -30), new Vector2(300, 44)), Palette.Card, 10f).Owner;
+        var fill = UiFactory.Image(health, "Fill", Placement.Stretch(6, 6, 70, 6), Palette.Cash, ImageShape.Rounded);
         fill.fillMethod = FillMethod.Horizontal;
         fill.cornerRadius = 6f;
-        fill.shape = ImageShape.Rounded;
         hud.healthFill = fill;
         hud.healthText = UiKit.Label(health, "Value", Placement.At(Anchor.Right, new Vector2(-8, 0), new Vector2(60, 40)), "", 26f, Palette.Text, TextAnchor.MiddleRight, bold: true);
 
-        var ammo = UiKit.Panel(canvas, "Ammo", Placement.At(Anchor.BottomRight, new Vector2(-30, -30), new Vector2(200, 44)), Palette.Card, 10f).Owner;
+        var ammo = UiFactory.Panel(canvas, "Ammo", Placement.At(Anchor.BottomRight, new Vector2(-30, -30), new Vector2(200, 44)), Palette.Card, 10f).Owner;
         hud.ammoText = UiKit.Label(ammo, "Value", Placement.Fill, "", 28f, Palette.Text, bold: true);
 
-        var hint = UiKit.Panel(canvas, "Hint", Placement.At(Anchor.Top, new Vector2(0, 24), new Vector2(980, 64)), Palette.Card, 12f).Owner;
+        var hint = UiFactory.Panel(canvas, "Hint", Placement.At(Anchor.Top, new Vector2(0, 24), new Vector2(980, 64)), Palette.Card, 12f).Owner;
         UiKit.Label(hint, "Line1", Placement.At(Anchor.Top, new Vector2(0, 6), new Vector2(960, 28)), "Click to play  ·  Esc frees the mouse", 22f, Palette.Accent, bold: true);
         UiKit.Label(hint, "Line2", Placement.At(Anchor.Top, new Vector2(0, 34), new Vector2(960, 24)),
             "WASD move  ·  Shift sprint  ·  C crouch  ·  Z prone  ·  Space jump  ·  R reload  ·  1-9 / wheel weapons  ·  T torch", 18f, Palette.TextDim);
         hud.freePointerHint = hint;
 
-        var death = UiKit.Panel(canvas, "DeathPanel", Placement.Fill, new Color(0.35f, 0.02f, 0.02f, 0.55f)).Owner;
+        var death = UiFactory.Panel(canvas, "DeathPanel", Placement.Fill, new Color(0.35f, 0.02f, 0.02f, 0.55f)).Owner;
         UiKit.Label(death, "Title", Placement.Centered(new Vector2(900, 100), new Vector2(0, -60)), "KILLED IN ACTION", 72f, Palette.Text, bold: true);
         UiKit.Button(death, "RestartButton", Placement.Centered(new Vector2(280, 64), new Vector2(0, 50)), "TRY AGAIN", hud.Restart, Palette.Danger);
         death.SetActive(false);
