@@ -36,6 +36,15 @@ public static class SandboxScene
 
     public static SceneRecipe Recipe() => new(Name, Sky, BuildGround, BuildOutpost, BuildProps, BuildCombatants, BuildHud);
 
+    /// <summary>The outpost without anyone in it: sky, ground, buildings, woods and props.</summary>
+    public static void BuildScenery(Scene scene)
+    {
+        Sky(scene);
+        BuildGround(scene);
+        BuildOutpost(scene);
+        BuildProps(scene);
+    }
+
     /// <summary>Where the player starts: south of the outpost, looking north at it.</summary>
     public static Vector3 PlayerStart => Ground.Ground(0, -30);
 
