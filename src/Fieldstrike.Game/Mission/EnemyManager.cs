@@ -1,0 +1,146 @@
+using Fieldstrike.Engine.Core;
+using Fieldstrike.Kits.Minimap;
+using Fieldstrike.Kits.Npc;
+using Fieldstrike.Kits.Props;
+
+namespace Fieldstrike.Game.Mission;
+
+/// <summary>The mission's living enemies and standing explosives, and the test that decides victory.</summary>
+public sealed class EnemyManager : Component
+{
+    public enum Mode
+    {
+        Normal = 0,
+        Survival = 1,
+    }
+
+    public enum GameType
+    {
+        Killing = 0,
+        Hostage = 1,
+    }
+
+    public enum KillingMode
+    {
+        enemies = 0,
+        explosives = 1,
+        both = 2,
+    }
+
+    public static EnemyManager? instance;
+
+    public Mode gameMode = Mode.Normal;
+    public GameType gameType = GameType.Killing;
+    public SceneObject? key;
+    public SceneObject? hostage;
+    public KillingMode killingType = KillingMode.enemies;
+    public float waitTimeForVictory = 5f;
+    public List<SceneObject> activeEnemies = [];
+    public List<SceneObject> activeExplosives = [];
+    public SceneObject? enemyPrefab;
+    public Transform[] enemyInsPoints = [];
+    public int maxEnemies;
+
+    protected override void OnCreated() => instance = this;
+
+    public void EnemySpawned(SceneObject enemy) => activeEnemies.Add(enemy);
+
+    public void ExplosiveSpawned(SceneObject exp) => activeExplosives.Add(exp);
+
+    /// <summary>Wakes everything listed when play starts; a survival mission also fills up its enemies.</summary>
+    public void ActivateAllEnemies()
+    {
+        foreach (var enemy in activeEnemies)
+        {
+            WakeEnemy(enemy);
+            if (gameType == GameType.Hostage)
+            {
+                Enable(hostage?.GetComponent<MinimapMarker>());
+            }
+        }
+
+        foreach (var exp in activeExplosives)
+        {
+            if (exp.GetComponent<ExplosiveObject>() is { } explosive)
+            {
+                explosive.Enabled = true;
+                Enable(exp.GetComponent<MinimapMarker>());
+            }
+        }
+
+        if (gameMode == Mode.Survival)
+        {
+            InstantiateEnemies(maxEnemies);
+        }
+    }
+
+    /// <summary>Spawns <paramref name="value"/> enemies at random respawn points.</summary>
+    public void InstantiateEnemies(int value)
+    {
+        if (value <= 0 || enemyPrefab is null || enemyInsPoints.Length == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < value; i++)
+        {
+            var point = enemyInsPoints[Loop.Random.Next(enemyInsPoints.Length)];
+            WakeEnemy(enemyPrefab.CopyAt(point.Position, System.Numerics.Quaternion.Identity));
+        }
+    }
+
+    /// <summary>Books a death or destruction and tests the win condition.</summary>
+    public void EnemyDead(SceneObject enemy)
+    {
+        if (gameMode == Mode.Survival)
+        {
+            activeEnemies.Remove(enemy);
+            if (activeEnemies.Count < maxEnemies)
+            {
+                InstantiateEnemies(1);
+            }
+
+            return;
+        }
+
+        activeEnemies.Remove(enemy);
+        activeExplosives.Remove(enemy);
+        if (gameType == GameType.Hostage)
+        {
+            if (activeEnemies.Count == 0)
+            {
+                key?.SetActive(true);
+            }
+
+            return;
+        }
+
+        var won = killingType switch
+        {
+            KillingMode.enemies => activeEnemies.Count == 0,
+            KillingMode.explosives => activeExplosives.Count == 0,
+            KillingMode.both => activeEnemies.Count == 0 && activeExplosives.Count == 0,
+            _ => false,
+        };
+        if (won)
+        {
+            GameStateManager.instance?.LevelCompleted(waitTimeForVictory);
+        }
+    }
+
+    private static void WakeEnemy(SceneObject enemy)
+    {
+        Enable(enemy.GetComponent<NpcController>());
+        Enable(enemy.GetComponent<NpcDamageReceiver>());
+        Enable(enemy.GetComponent<NpcAttack>());
+        Enable(enemy.GetComponent<MinimapMarker>());
+    }
+
+    private static void Enable(Component? component)
+    {
+        if (component is not null)
+        {
+            component.Enabled = true;
+        }
+    }
+}

@@ -1,0 +1,24 @@
+using Fieldstrike.Engine.Core;
+
+namespace Fieldstrike.Game.Mission;
+
+/// <summary>
+/// The designer-filled tables shared by the menu and mission scenes, indexed by level number − 1 per story.
+/// </summary>
+public sealed class GameData
+{
+    public string[] levelObjectives_StoryOne = [];
+    public string[] levelObjectives_StoryTwo = [];
+    public string[] levelHints_StoryOne = [];
+    public string[] levelHints_StoryTwo = [];
+    public int[] levelCash_StoryOne = [];
+    public int[] levelCash_StoryTwo = [];
+    public int[] levelExperience_StoryOne = [];
+    public int[] levelExperience_StoryTwo = [];
+    public int[] energyCostOfLevel_StoryOne = [];
+    public int[] energyCostOfLevel_StoryTwo = [];
+    public SceneObject? playerPrefab;
+    public int[] characterPrices = [];
+    public SceneObject? camera;
+    public int[] gunPrice = [];
+}

@@ -1,0 +1,621 @@
+using System.Globalization;
+using Fieldstrike.Engine.Audio;
+using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.Diagnostics;
+using Fieldstrike.Engine.Scenes;
+using Fieldstrike.Engine.Timing;
+using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Frontend;
+using Fieldstrike.Game.Profile;
+using Fieldstrike.Kits.FirstPerson;
+using Fieldstrike.Kits.Minimap;
+
+namespace Fieldstrike.Game.Mission;
+
+/// <summary>
+/// The controller of one mission run: briefing and cut-scene, spawning, the timer, pause, objective messages,
+/// the sound switches, the results with their rewards, and the ways out of the mission.
+/// </summary>
+public sealed class GameStateManager : Component
+{
+    /// <summary>The time scale of a shown result: all but frozen, yet not 0, so the world is not paused.</summary>
+    public const float ResultTimeScale = 0.0000001f;
+
+    public static GameStateManager? instance;
+    public static int rateScreenCounter = 1;
+    public static int adsCounter;
+    public static bool isGameRunning;
+
+    public AudioSource? buttonAudioSource;
+    public AudioSource? bgMusicAudioSource;
+    public GameData? gameData;
+    public SceneObject? player;
+    public SceneObject? playerSpawnPosition;
+    public SceneObject? gameObjectiveScreen;
+    public SceneObject? playButton;
+    public SceneObject? skipButton;
+    public Text? objectiveText;
+    public bool isSkippedCutScene;
+    public LevelManager? currentActiveLevel;
+    public SceneObject? pauseButton;
+    public SceneObject? timeBar;
+    public SceneObject? gameplayScreen;
+    public SceneObject? fadeImg;
+    public bool useTimeLimit;
+    public bool haveCutScene;
+    public Text? timeText;
+    public Text? objectiveDuringGameplay;
+    public float seconds = 59f;
+    public float minutes;
+    public AudioSource? source;
+    public AudioClip? winEffect;
+    public AudioClip? loseEffect;
+    public AudioClip? alarm;
+    public bool alarmCheck;
+    public SceneObject? gamePauseScreen;
+    public bool timeCheck;
+    public Toggle? ambientSound;
+    public Toggle? ambientMusic;
+    public SceneObject? levelCompletedScreen;
+    public SceneObject? gameRateScreen;
+    public int levelCash;
+    public int cashForCurrentLevel;
+    public Text? currentEarnedCash;
+    public SceneObject? doubleRewardBtn;
+    public SceneObject? levelFailScreen;
+    public Text? timesUpText;
+    public SceneObject? miniMap;
+    public bool useMinimap;
+    public SceneObject? skipLevel;
+    public SceneObject? doubleReward;
+    public InfoDialoge? infoDialoge;
+    public string canvasSceneName = "Menus";
+    public SceneLoadOperation? ao;
+    public SceneObject? loading;
+    public Image? loadingRadial;
+    public Text? loadingText;
+
+    // The first result of a run wins: a completion or a failure, once scheduled or shown, claims the run.
+    private bool completionClaimed;
+    private bool completionShown;
+    private bool failureClaimed;
+    private bool failureShown;
+    private bool rewardDoubled;
+
+    protected override void OnCreated() => instance = this;
+
+    protected override void OnEnabled()
+    {
+        InitializeSettings();
+        isSkippedCutScene = false;
+    }
+
+    protected override void OnFirstRun()
+    {
+        timeCheck = false;
+        source = GetComponent<AudioSource>();
+        timeBar?.SetActive(false);
+        pauseButton?.SetActive(false);
+        gameplayScreen?.SetActive(false);
+    }
+
+    protected override void OnFrame()
+    {
+        if (useTimeLimit)
+        {
+            TimeDown();
+        }
+    }
+
+    // ---- briefing and cut-scene ----
+
+    public void SetCurrentLevelObjective(LevelManager currentLevel)
+    {
+        Time.TimeScale = 1f;
+        currentActiveLevel = currentLevel;
+        haveCutScene = currentLevel.haveCutScene;
+        useTimeLimit = currentLevel.useTime;
+        seconds = currentLevel.seconds;
+        minutes = currentLevel.minutes;
+        useMinimap = currentLevel.useMinimap;
+        playerSpawnPosition = currentLevel.playerInsPos;
+        gameObjectiveScreen?.SetActive(true);
+
+        switch (PlayerPrefsManager.GetMap())
+        {
+            case 1 when gameData is not null:
+                TakeLevelRow(PlayerPrefsManager.GetCurrentLevelOfStoryOne(), gameData.levelObjectives_StoryOne, gameData.levelCash_StoryOne);
+                break;
+            case 2 when gameData is not null:
+                TakeLevelRow(PlayerPrefsManager.GetCurrentLevelOfStoryTwo(), gameData.levelObjectives_StoryTwo, gameData.levelCash_StoryTwo);
+                break;
+        }
+
+        if (!haveCutScene)
+        {
+            currentLevel.CutSceneCompleted();
+            SpawnPlayer();
+            playButton?.SetActive(true);
+        }
+        else if (!currentLevel.mustWatch)
+        {
+            CallLater(ShowSkipButton, currentLevel.cutSceneSkipTime);
+        }
+    }
+
+    public void ShowSkipButton()
+    {
+        if (isSkippedCutScene)
+        {
+            return;
+        }
+
+        isSkippedCutScene = true;
+        skipButton?.SetActive(true);
+    }
+
+    public void CutSceneCompleted()
+    {
+        if (isSkippedCutScene)
+        {
+            return;
+        }
+
+        isSkippedCutScene = true;
+        playButton?.SetActive(true);
+    }
+
+    public void SkipCutScene()
+    {
+        skipButton?.SetActive(false);
+        Time.TimeScale = 1f;
+    }
+
+    public void OkButton()
+    {
+        timeCheck = true;
+        isGameRunning = true;
+        timeBar?.SetActive(useTimeLimit);
+        miniMap?.SetActive(useMinimap);
+        pauseButton?.SetActive(true);
+        gameObjectiveScreen?.SetActive(false);
+        if (haveCutScene)
+        {
+            currentActiveLevel?.CutSceneCompleted();
+            fadeImg?.SetActive(true);
+            SpawnPlayer();
+        }
+
+        gameplayScreen?.SetActive(true);
+        EnemyManager.instance?.ActivateAllEnemies();
+    }
+
+    public void SpawnPlayer()
+    {
+        if (gameData?.playerPrefab is not { } template || playerSpawnPosition is null)
+        {
+            return;
+        }
+
+        // A copy keeps its template's active state; the template waits inactive in the scene.
+        player = template.CopyAt(playerSpawnPosition.Transform.Position, playerSpawnPosition.Transform.Rotation);
+        player.SetActive(true);
+        if (useMinimap && miniMap?.GetComponent<MapCanvas>() is { } map && Loop.FindComponent<PlayerController>() is { } controller)
+        {
+            map.SetPlayer(controller.Transform);
+        }
+    }
+
+    // ---- timer ----
+
+    public void TimeDown()
+    {
+        if (!timeCheck)
+        {
+            return;
+        }
+
+        if (seconds > 0f)
+        {
+            seconds -= Time.DeltaTime;
+            var minutesText = (minutes < 10f ? "0" : "") + minutes.ToString(CultureInfo.InvariantCulture);
+            var secondsText = (seconds < 10f ? "0" : "") + ((int)MathF.Floor(seconds)).ToString(CultureInfo.InvariantCulture);
+            SetText(timeText, minutesText + ":" + secondsText);
+        }
+        else
+        {
+            seconds = 59f;
+            if (minutes >= 1f)
+            {
+                minutes -= 1f;
+            }
+            else
+            {
+                seconds = 0f;
+                minutes = 0f;
+                SetText(timeText, minutes.ToString("f0", CultureInfo.InvariantCulture) + ":0" + seconds.ToString("f0", CultureInfo.InvariantCulture));
+            }
+        }
+
+        if (minutes <= 0f && seconds <= 10f && !alarmCheck)
+        {
+            alarmCheck = true;
+            source?.PlayOneShot(alarm);
+        }
+
+        if (minutes <= 0f && seconds <= 0f)
+        {
+            source?.PlayOneShot(loseEffect);
+            TimeFailed();
+        }
+    }
+
+    // ---- pause ----
+
+    public void PauseGame()
+    {
+        isGameRunning = false;
+        gamePauseScreen?.SetActive(true);
+        Time.TimeScale = 0f;
+    }
+
+    public void ResumeGame()
+    {
+        Time.TimeScale = 1f;
+        timeCheck = true;
+        gamePauseScreen?.SetActive(false);
+        isGameRunning = true;
+    }
+
+    // ---- objective messages ----
+
+    public void SetObjectiveInGameplay(string s)
+    {
+        if (objectiveDuringGameplay is null)
+        {
+            return;
+        }
+
+        objectiveDuringGameplay.text = "";
+        objectiveDuringGameplay.text = s;
+        objectiveDuringGameplay.Owner.SetActive(true);
+    }
+
+    /// <summary>Hides are never cancelled, so an earlier message's hide also ends a later message.</summary>
+    public void SetObjectiveInGameplay(string s, float hideTime)
+    {
+        SetObjectiveInGameplay(s);
+        CallLater(HideObjGPText, hideTime);
+    }
+
+    public void HideObjGPText()
+    {
+        if (objectiveDuringGameplay is null)
+        {
+            return;
+        }
+
+        objectiveDuringGameplay.text = "";
+        objectiveDuringGameplay.Owner.SetActive(false);
+    }
+
+    // ---- sound and music ----
+
+    public void InitializeSettings()
+    {
+        if (ambientSound is not null)
+        {
+            ambientSound.isOn = PlayerPrefsManager.GetAmbientSound() == PlayerPrefsManager.FlagOn;
+        }
+
+        if (ambientMusic is not null)
+        {
+            ambientMusic.isOn = PlayerPrefsManager.GetAmbientMusic() == PlayerPrefsManager.FlagOn;
+        }
+
+        TurnSound();
+        TurnMusic();
+    }
+
+    public void TurnSound() => buttonAudioSource?.Owner.SetActive(ambientSound?.isOn ?? false);
+
+    public void TurnMusic() => bgMusicAudioSource?.Owner.SetActive(ambientMusic?.isOn ?? false);
+
+    public void Set_AmbientSound()
+    {
+        PlayerPrefsManager.SetAmbientSound(ambientSound?.isOn == true ? PlayerPrefsManager.FlagOn : 0);
+        TurnSound();
+        buttonAudioSource?.Play();
+    }
+
+    public void Set_AmbientMusic()
+    {
+        PlayerPrefsManager.SetAmbientMusic(ambientMusic?.isOn == true ? PlayerPrefsManager.FlagOn : 0);
+        TurnMusic();
+        buttonAudioSource?.Play();
+    }
+
+    // ---- generic screen actions ----
+
+    public void SetTrue(SceneObject target) => target.SetActive(true);
+
+    public void SetFalse(SceneObject target) => target.SetActive(false);
+
+    public void ToggleObject(SceneObject target) => target.SetActive(!target.ActiveSelf);
+
+    // ---- leaving the mission ----
+
+    public void RetryButton()
+    {
+        BeginLeaving();
+        Loop.Scenes.Load(Loop.Scenes.ActiveBuildIndex);
+    }
+
+    public void MainMenuButton() => LeaveToMenu(0);
+
+    public void LevelsButton() => LeaveToMenu(3);
+
+    public void NextButton()
+    {
+        switch (PlayerPrefsManager.GetMap())
+        {
+            case 1:
+                PlayerPrefsManager.SetCurrentLevelOfStoryOne(NextLevel(PlayerPrefsManager.GetCurrentLevelOfStoryOne(), gameData?.levelObjectives_StoryOne));
+                break;
+            case 2:
+                PlayerPrefsManager.SetCurrentLevelOfStoryTwo(NextLevel(PlayerPrefsManager.GetCurrentLevelOfStoryTwo(), gameData?.levelObjectives_StoryTwo));
+                break;
+        }
+
+        LeaveToMenu(2);
+    }
+
+    public IEnumerator<Wait> LoadTheLevel(int a) =>
+        SceneLoadRoutine.Run(() => Loop.Scenes.LoadAsync(a), h => ao = h, LoadingPanel(LoadingReset.ClearThenShow));
+
+    public IEnumerator<Wait> LoadTheLevel(string a) =>
+        SceneLoadRoutine.Run(() => Loop.Scenes.LoadAsync(a), h => ao = h, LoadingPanel(LoadingReset.ShowThenClear));
+
+    // ---- results ----
+
+    public void LevelCompleted(float time)
+    {
+        if (IgnoreIfClaimed("completion"))
+        {
+            return;
+        }
+
+        completionClaimed = true;
+        timeCheck = false;
+        isGameRunning = false;
+        CallLater(LevelCompleted, time);
+    }
+
+    public void LevelFailed(float time)
+    {
+        if (IgnoreIfClaimed("failure"))
+        {
+            return;
+        }
+
+        failureClaimed = true;
+        timeCheck = false;
+        isGameRunning = false;
+        CallLater(LevelFailed, time);
+    }
+
+    public void SurvivalComplete(float time, int enemyKillCounter)
+    {
+        if (IgnoreIfClaimed("survival end"))
+        {
+            return;
+        }
+
+        completionClaimed = true;
+        timeCheck = false;
+        isGameRunning = false;
+        StartRoutine(nameof(SurvivalRoutine), SurvivalRoutine(time, enemyKillCounter));
+    }
+
+    /// <summary>Completion: unlock, cash, completion screen. Also reached by skipping a failed mission.</summary>
+    public void LevelCompleted()
+    {
+        if (completionShown)
+        {
+            Log.Info("Mission result ignored: completion after the mission was already completed");
+            return;
+        }
+
+        completionClaimed = true;
+        completionShown = true;
+        timeCheck = false;
+        isGameRunning = false;
+        ShowRatePromptAndCount();
+        if (PlayerPrefsManager.GetCurrentLevelOfStoryOne() == PlayerPrefsManager.GetLevelsOfStory_One())
+        {
+            PlayerPrefsManager.SetLevelsOfStory_One(PlayerPrefsManager.GetLevelsOfStory_One() + 1);
+        }
+
+        ShowEarned(GetTotalCash());
+        PlayerPrefsManager.SetCash(GetTotalCash());
+        ShowCompletionScreen();
+    }
+
+    public void LevelFailed()
+    {
+        if (completionClaimed || failureShown)
+        {
+            Log.Info("Mission result ignored: failure after the mission already ended");
+            return;
+        }
+
+        failureClaimed = true;
+        failureShown = true;
+        timeCheck = false;
+        isGameRunning = false;
+        levelFailScreen?.SetActive(true);
+        Time.TimeScale = ResultTimeScale;
+        timesUpText?.Owner.SetActive(false);
+    }
+
+    /// <summary>The time-out: the failure screen over a world that keeps running.</summary>
+    public void TimeFailed()
+    {
+        if (IgnoreIfClaimed("time-out"))
+        {
+            timeCheck = false;
+            return;
+        }
+
+        failureClaimed = true;
+        failureShown = true;
+        Time.TimeScale = 1f;
+        timeCheck = false;
+        levelFailScreen?.SetActive(true);
+        if (timesUpText is not null)
+        {
+            timesUpText.Owner.SetActive(true);
+            timesUpText.text = "Time Over.";
+        }
+
+        SetText(timeText, "00:00");
+    }
+
+    public void CalculateCashForLevel(int c) => cashForCurrentLevel += c;
+
+    public int GetTotalCash() => levelCash + cashForCurrentLevel;
+
+    public void SaveScore(int s) => PlayerPrefsManager.SetCash(s);
+
+    /// <summary>Without an ad scheduler no network can serve a video, so the offer closes with the message.</summary>
+    public void DoubleRewardVideo() => infoDialoge?.ShowInformation("Video Failed to load", doubleReward);
+
+    public void SkipLevelWatchVideo() => infoDialoge?.ShowInformation("Video Failed to load", skipLevel);
+
+    /// <summary>Pays the reward a second time, once per completion.</summary>
+    public void DoubleTheReward()
+    {
+        if (!completionShown || rewardDoubled)
+        {
+            Log.Info("Double reward ignored: no completion to double or already doubled");
+            return;
+        }
+
+        rewardDoubled = true;
+        doubleRewardBtn?.SetActive(false);
+        PlayerPrefsManager.SetCash(GetTotalCash());
+        ShowEarned(GetTotalCash() * 2);
+        infoDialoge?.ShowInformation("Doubled the reward", doubleReward);
+    }
+
+    public void GoogleRewardDouble() => DoubleTheReward();
+
+    /// <summary>Completes the mission without playing it; still works after a failure, which is what the offer is for.</summary>
+    public void SkipTheLevel()
+    {
+        infoDialoge?.ShowInformation("Level Completed !", [gameObjectiveScreen, skipLevel, levelFailScreen, gamePauseScreen]);
+        LevelCompleted();
+    }
+
+    public void GoogleRewardSkipLevel() => SkipTheLevel();
+
+    public void RewardedVideoFailed() => infoDialoge?.ShowInformation("No video found! Try again later.");
+
+    private IEnumerator<Wait> SurvivalRoutine(float time, int enemyKillCounter)
+    {
+        yield return Wait.Seconds(time);
+        completionShown = true;
+        timeCheck = false;
+        isGameRunning = false;
+        ShowRatePromptAndCount();
+        var cash = enemyKillCounter * 30;
+        ShowEarned(cash);
+        PlayerPrefsManager.SetCash(cash);
+        ShowCompletionScreen();
+    }
+
+    private bool IgnoreIfClaimed(string result)
+    {
+        if (!completionClaimed && !failureClaimed)
+        {
+            return false;
+        }
+
+        Log.Info($"Mission result ignored: {result} after the mission already ended");
+        return true;
+    }
+
+    private void ShowRatePromptAndCount()
+    {
+        if (PlayerPrefsManager.GetRateGame() != PlayerPrefsManager.FlagOn && rateScreenCounter % 2 == 0)
+        {
+            gameRateScreen?.SetActive(true);
+        }
+
+        rateScreenCounter++;
+    }
+
+    private void ShowEarned(int cash) => SetText(currentEarnedCash, "Cash earned : " + cash.ToString(CultureInfo.InvariantCulture));
+
+    private void ShowCompletionScreen()
+    {
+        levelCompletedScreen?.SetActive(true);
+        source?.PlayOneShot(winEffect);
+        Time.TimeScale = ResultTimeScale;
+    }
+
+    private void BeginLeaving()
+    {
+        loading?.SetActive(true);
+        Time.TimeScale = 1f;
+    }
+
+    private void LeaveToMenu(int next)
+    {
+        BeginLeaving();
+        PlayerPrefsManager.SetNext(next);
+        Loop.Scenes.Load(canvasSceneName);
+    }
+
+    /// <summary>A profile level outside the tables reads the nearest row that exists.</summary>
+    private void TakeLevelRow(int level, string[] objectives, int[] cash)
+    {
+        var count = Math.Min(objectives.Length, cash.Length);
+        if (count == 0)
+        {
+            Log.Warning($"Level {level} has no objective or cash row; the scene's values stay");
+            return;
+        }
+
+        var row = Math.Clamp(level, 1, count);
+        if (row != level)
+        {
+            Log.Warning($"Level {level} lies outside the level tables; using level {row}");
+        }
+
+        SetText(objectiveText, objectives[row - 1]);
+        levelCash = cash[row - 1];
+    }
+
+    /// <summary>The story's last level has no level after it; stay on it.</summary>
+    private static int NextLevel(int current, string[]? levels)
+    {
+        if (levels is { Length: > 0 } && current >= levels.Length)
+        {
+            Log.Info($"Level {current} is the story's last level; the current level stays");
+            return current;
+        }
+
+        return current + 1;
+    }
+
+    private LoadingDisplay LoadingPanel(LoadingReset reset) => new(loading, loadingRadial, loadingText, "%", reset);
+
+    private static void SetText(Text? label, string value)
+    {
+        if (label is not null)
+        {
+            label.text = value;
+        }
+    }
+}
