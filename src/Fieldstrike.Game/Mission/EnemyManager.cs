@@ -43,6 +43,15 @@ public sealed class EnemyManager : Component
 
     protected override void OnCreated() => instance = this;
 
+    // A mission scene without a manager must not wake the enemies of a scene already left.
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
     public void EnemySpawned(SceneObject enemy) => activeEnemies.Add(enemy);
 
     public void ExplosiveSpawned(SceneObject exp) => activeExplosives.Add(exp);
@@ -84,8 +93,11 @@ public sealed class EnemyManager : Component
 
         for (var i = 0; i < value; i++)
         {
+            // Templates wait inactive in the scene and a copy keeps that state, so the copy is switched on.
             var point = enemyInsPoints[Loop.Random.Next(enemyInsPoints.Length)];
-            WakeEnemy(enemyPrefab.CopyAt(point.Position, System.Numerics.Quaternion.Identity));
+            var copy = enemyPrefab.CopyAt(point.Position, System.Numerics.Quaternion.Identity);
+            copy.SetActive(true);
+            WakeEnemy(copy);
         }
     }
 
