@@ -1,6 +1,8 @@
 using System.Numerics;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
+using Fieldstrike.Kits.FirstPerson;
+using Fieldstrike.Kits.Minimap;
 
 namespace Fieldstrike.Game.Tests.Mission;
 
@@ -26,6 +28,27 @@ public sealed class GameStateManagerTests : IDisposable
         Assert.True(gsm.player!.ActiveInHierarchy);
         Assert.Equal(new Vector3(4f, 1f, -2f), gsm.player.Transform.Position);
         Assert.False(gsm.playerSpawnPosition!.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_a_minimap_the_map_tracks_the_spawned_players_body_and_shows_when_play_starts()
+    {
+        f.ConfigureLevel = l => l.useMinimap = true;
+        f.AddToMission = s =>
+        {
+            s.Find("PlayerTemplate")!.CreateChild("Body").AddComponent<PlayerController>();
+            s.Find("MiniMap")!.AddComponent<MapCanvas>();
+        };
+        f.Start();
+        var gsm = f.Gsm;
+
+        var body = gsm.player!.Transform.FindChild("Body");
+        Assert.NotNull(body);
+        Assert.Same(body, gsm.miniMap!.GetComponent<MapCanvas>()!.player);
+        Assert.False(gsm.miniMap.ActiveSelf);
+        gsm.OkButton();
+        Assert.True(gsm.miniMap.ActiveSelf);
+        Assert.False(gsm.timeBar!.ActiveSelf);
     }
 
     [Theory]
