@@ -113,14 +113,15 @@ public sealed class ImpactEffects : Component
         fireball = Particles("Fireball", EffectBlend.Additive, blasts * 16);
         fireball.shape = ParticleShape.Sphere;
         fireball.shapeRadius = 0.5f;
-        fireball.startLifetime = new FloatRange(0.35f, 0.7f);
+        fireball.startLifetime = new FloatRange(0.5f, 0.9f);
         fireball.startSpeed = new FloatRange(2f, 5.5f);
-        fireball.startSize = new FloatRange(1.1f, 1.9f);
-        fireball.sizeOverLifetime = 1.9f;
+        fireball.startSize = new FloatRange(1.5f, 2.5f);
+        fireball.sizeOverLifetime = 1.7f;
         fireball.drag = 4f;
         fireball.gravityModifier = -0.15f;
-        fireball.startColor = new Color(1f, 0.68f, 0.25f);
-        fireball.endColor = new Color(0.25f, 0.04f, 0f, 0f);
+        // Overlapping additive spots burn to white quickly, so each starts a deep orange.
+        fireball.startColor = new Color(0.95f, 0.55f, 0.18f);
+        fireball.endColor = new Color(0.45f, 0.08f, 0f, 0f);
 
         smoke = Particles("Smoke", EffectBlend.Alpha, blasts * 14);
         smoke.shape = ParticleShape.Sphere;
@@ -217,7 +218,7 @@ public sealed class ImpactEffects : Component
     {
         Prepare();
         Oldest(flashes)?.Play(position + Vector3.UnitY * 0.8f, Quaternion.Identity, Vector3.Zero, 0f, 0f);
-        Burst(fireball!, position + Vector3.UnitY * 0.5f, Vector3.UnitY, 16);
+        Burst(fireball!, position + Vector3.UnitY * 0.5f, Vector3.UnitY, 12);
         Burst(smoke!, position + Vector3.UnitY * 0.6f, Vector3.UnitY, 10);
         Burst(sparks!, position + Vector3.UnitY * 0.3f, Vector3.UnitY, 24);
         Oldest(debris)?.Play(position + Vector3.UnitY * 0.2f, Quaternion.Identity, Vector3.UnitY * 1.5f, 9f, 1f);
