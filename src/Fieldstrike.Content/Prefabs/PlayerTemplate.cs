@@ -57,8 +57,8 @@ public static class PlayerTemplate
 
         var torch = cameraObj.CreateChild("Flashlight");
         var lamp = torch.CreateChild("Lamp");
-        // Beside the eye, so the beam's edge and the shadows it shapes read as a hand-held torch.
-        lamp.Transform.LocalPosition = new Vector3(0.15f, -0.12f, 0.1f);
+        // Held low on the left, clear of the gun in the right hand, so the beam does not wash over it.
+        lamp.Transform.LocalPosition = new Vector3(-0.15f, -0.1f, 0.1f);
         var light = lamp.AddComponent<SpotLight>();
         light.color = new Color(1f, 0.95f, 0.82f);
         light.intensity = 2.2f;
@@ -216,8 +216,8 @@ public static class PlayerTemplate
         smokeObj.AddComponent<ParticleRenderer>().material = new Material(Color.White, "MuzzleSmoke");
         var smoke = smokeObj.AddComponent<ParticleSystem>();
         smoke.playOnAwake = false;
-        smoke.emissionRate = 1f;
-        smoke.maxParticles = 12;
+        smoke.emissionRate = 4f;
+        smoke.maxParticles = 24;
         smoke.simulationSpace = ParticleSpace.World;
         smoke.startLifetime = new FloatRange(0.5f, 0.9f);
         smoke.startSpeed = new FloatRange(0.2f, 0.6f);
