@@ -15,15 +15,15 @@ public static class LaunchScene
 
     private static void BuildScreen(Scene scene)
     {
-        var canvas = UiKit.Canvas(scene, "LaunchCanvas").Owner;
-        UiKit.Panel(canvas, "Shade", Placement.Fill, Palette.Shade);
+        var canvas = UiFactory.Canvas(scene, "LaunchCanvas").Owner;
+        UiFactory.Panel(canvas, "Shade", Placement.Fill, Palette.Shade);
         UiKit.Label(canvas, "Title", Placement.At(Anchor.Top, new Vector2(0, 110), new Vector2(1000, 120)), "FIELDSTRIKE", 104f, Palette.Text, bold: true);
         UiKit.Label(canvas, "Tagline", Placement.At(Anchor.Top, new Vector2(0, 240), new Vector2(1000, 40)), "MISSIONS  ·  GEAR  ·  GLORY", 26f, Palette.Accent, bold: true);
 
-        var loading = UiKit.Node(canvas, "LoadingScreen", Placement.At(Anchor.Center, new Vector2(0, 110), new Vector2(220, 220)));
+        var loading = UiFactory.Group(canvas, "LoadingScreen", Placement.At(Anchor.Center, new Vector2(0, 110), new Vector2(220, 220))).Owner;
         loading.SetActive(false);
-        UiKit.Ring(loading, "RingTrack", Placement.Centered(new Vector2(150, 150)), Palette.AccentDim, 12f);
-        var ring = UiKit.Ring(loading, "LoadingRadial", Placement.Centered(new Vector2(150, 150)), Palette.Accent, 12f, fill: 0f);
+        UiFactory.Ring(loading, "RingTrack", Placement.Centered(new Vector2(150, 150)), Palette.AccentDim, 12f);
+        var ring = UiFactory.Ring(loading, "LoadingRadial", Placement.Centered(new Vector2(150, 150)), Palette.Accent, 12f, fill: 0f);
         var label = UiKit.Label(loading, "LoadingText", Placement.Centered(new Vector2(150, 60)), "", 34f, Palette.Text, bold: true);
         UiKit.Label(loading, "Caption", Placement.At(Anchor.Bottom, new Vector2(0, 20), new Vector2(300, 40)), "LOADING", 22f, Palette.TextDim, bold: true);
 

@@ -13,11 +13,11 @@ public static class MenusPlaceholderScene
 
     private static void BuildScreen(Scene scene)
     {
-        var canvas = UiKit.Canvas(scene, "MenuCanvas").Owner;
-        UiKit.Panel(canvas, "Shade", Placement.Fill, Palette.Shade);
+        var canvas = UiFactory.Canvas(scene, "MenuCanvas").Owner;
+        UiFactory.Panel(canvas, "Shade", Placement.Fill, Palette.Shade);
         UiKit.Label(canvas, "Title", Placement.At(Anchor.Top, new Vector2(0, 110), new Vector2(1000, 110)), "FIELDSTRIKE", 92f, Palette.Text, bold: true);
 
-        var card = UiKit.Panel(canvas, "ProfileCard", Placement.Centered(new Vector2(520, 250), new Vector2(0, 40)), Palette.Card, 16f);
+        var card = UiFactory.Panel(canvas, "ProfileCard", Placement.Centered(new Vector2(520, 250), new Vector2(0, 40)), Palette.Card, 16f);
         card.outlineColor = Palette.CardEdge;
         card.outlineWidth = 2f;
         var summary = card.Owner.AddComponent<ProfileSummary>();

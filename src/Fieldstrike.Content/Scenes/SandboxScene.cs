@@ -37,6 +37,15 @@ public static class SandboxScene
 
     public static SceneRecipe Recipe() => new(Name, Sky, BuildGround, BuildOutpost, BuildProps, BuildCombatants, BuildHud);
 
+    /// <summary>The outpost without anyone in it: sky, ground, buildings, woods and props.</summary>
+    public static void BuildScenery(Scene scene)
+    {
+        Sky(scene);
+        BuildGround(scene);
+        BuildOutpost(scene);
+        BuildProps(scene);
+    }
+
     /// <summary>Where the player starts: south of the outpost, looking north at it.</summary>
     public static Vector3 PlayerStart => Ground.Ground(0, -30);
 
@@ -92,7 +101,7 @@ public static class SandboxScene
         lighting.skyTopColor = Color.FromHex("#4F7FB8");
         lighting.skyBottomColor = Color.FromHex("#CFDCE6");
         lighting.fogColor = Color.FromHex("#C3D0DA");
-        lighting.fogStart = 0.4f;
+        lighting.fogStart = 0.55f;
 
         var sun = scene.CreateObject("Sun");
         sun.Transform.EulerAngles = new Vector3(42, -30, 0);
@@ -132,6 +141,34 @@ public static class SandboxScene
         foreach (var (x, z, size, yaw) in crates)
         {
             Builder.Crate(scene, Ground.Ground(x, z), size, yaw, Wood);
+        }
+
+        // Woods on the hills around the outpost, kept off the paths, the pond and the buildings.
+        var random = new Random(7);
+        var pine = Color.FromHex("#3F6B3A");
+        for (var placed = 0; placed < 90;)
+        {
+            var x = random.NextSingle() * 180f - 90f;
+            var z = random.NextSingle() * 180f - 90f;
+            var fromCentre = new Vector2(x, z).Length();
+            var fromPond = new Vector2(x - PondCentre.X, z - PondCentre.Z).Length();
+            var fromStart = new Vector2(x - PlayerStart.X, z - PlayerStart.Z).Length();
+            if (fromCentre < 36f || fromPond < PondRadius * 1.5f || fromStart < 9f)
+            {
+                continue;
+            }
+
+            Builder.Tree(scene, Ground.Ground(x, z), 0.8f + random.NextSingle() * 0.6f, pine * (0.85f + random.NextSingle() * 0.3f));
+            placed++;
+        }
+
+        (float X, float Z, float W, float H, float D)[] rocks =
+        [
+            (34, -6, 2.4f, 1.6f, 2f), (18, -30, 1.8f, 1.2f, 1.6f), (-26, 22, 3f, 1.8f, 2.4f), (-38, -30, 2.2f, 1.4f, 2f), (8, 40, 2f, 1.3f, 1.8f),
+        ];
+        foreach (var (x, z, w, h, d) in rocks)
+        {
+            Builder.Rock(scene, Ground.Ground(x, z), new Vector3(w, h, d), x * 7f);
         }
 
     }
@@ -180,30 +217,34 @@ public static class SandboxScene
 
     private static void BuildHud(Scene scene)
     {
-        var canvas = UiKit.Canvas(scene, "SandboxHud").Owner;
+        var canvas = UiFactory.Canvas(scene, "SandboxHud").Owner;
         var hud = canvas.AddComponent<KitHud>();
 
-        var cross = UiKit.Node(canvas, "Crosshair", Placement.Centered(new Vector2(24, 24)));
-        UiKit.Panel(cross, "Horizontal", Placement.Centered(new Vector2(20, 2)), Palette.Text);
-        UiKit.Panel(cross, "Vertical", Placement.Centered(new Vector2(2, 20)), Palette.Text);
+        var cross = UiFactory.Group(canvas, "Crosshair", Placement.Centered(new Vector2(24, 24))).Owner;
+        UiFactory.Panel(cross, "Horizontal", Placement.Centered(new Vector2(20, 2)), Palette.Text);
+        UiFactory.Panel(cross, "Vertical", Placement.Centered(new Vector2(2, 20)), Palette.Text);
         hud.crosshair = cross;
 
-        var health = UiKit.Panel(canvas, "Health", Placement.At(Anchor.BottomLeft, new Vector2(30, -30), new Vector2(300, 44)), Palette.Card, 10f).Owner;
-        var fill = UiKit.Node(health, "Fill", Placement.Stretch(6, 6, 70, 6)).AddComponent<Image>();
-        fill.color = Palette.Cash;
+        var health = UiFactory.Panel(canvas, "Health", Placement.At(Anchor.BottomLeft, new Vector2(30, -30), new Vector2(300, 44)), Palette.Card, 10f).Owner;
+        var fill = UiFactory.Image(health, "Fill", Placement.Stretch(6, 6, 70, 6), Palette.Cash, ImageShape.Rounded);
         fill.fillMethod = FillMethod.Horizontal;
         fill.cornerRadius = 6f;
-        fill.shape = ImageShape.Rounded;
         hud.healthFill = fill;
         hud.healthText = UiKit.Label(health, "Value", Placement.At(Anchor.Right, new Vector2(-8, 0), new Vector2(60, 40)), "", 26f, Palette.Text, TextAnchor.MiddleRight, bold: true);
 
-        var ammo = UiKit.Panel(canvas, "Ammo", Placement.At(Anchor.BottomRight, new Vector2(-30, -30), new Vector2(200, 44)), Palette.Card, 10f).Owner;
+        var ammo = UiFactory.Panel(canvas, "Ammo", Placement.At(Anchor.BottomRight, new Vector2(-30, -30), new Vector2(200, 44)), Palette.Card, 10f).Owner;
         hud.ammoText = UiKit.Label(ammo, "Value", Placement.Fill, "", 28f, Palette.Text, bold: true);
 
-        var hint = UiKit.Panel(canvas, "Hint", Placement.At(Anchor.Top, new Vector2(0, 24), new Vector2(980, 64)), Palette.Card, 12f).Owner;
+        var hint = UiFactory.Panel(canvas, "Hint", Placement.At(Anchor.Top, new Vector2(0, 24), new Vector2(980, 64)), Palette.Card, 12f).Owner;
         UiKit.Label(hint, "Line1", Placement.At(Anchor.Top, new Vector2(0, 6), new Vector2(960, 28)), "Click to play  ·  Esc frees the mouse", 22f, Palette.Accent, bold: true);
         UiKit.Label(hint, "Line2", Placement.At(Anchor.Top, new Vector2(0, 34), new Vector2(960, 24)),
             "WASD move  ·  Shift sprint  ·  C crouch  ·  Z prone  ·  Space jump  ·  R reload  ·  1-9 / wheel weapons  ·  T torch", 18f, Palette.TextDim);
         hud.freePointerHint = hint;
+
+        var death = UiFactory.Panel(canvas, "DeathPanel", Placement.Fill, new Color(0.35f, 0.02f, 0.02f, 0.55f)).Owner;
+        UiKit.Label(death, "Title", Placement.Centered(new Vector2(900, 100), new Vector2(0, -60)), "KILLED IN ACTION", 72f, Palette.Text, bold: true);
+        UiKit.Button(death, "RestartButton", Placement.Centered(new Vector2(280, 64), new Vector2(0, 50)), "TRY AGAIN", hud.Restart, Palette.Danger);
+        death.SetActive(false);
+        hud.deathPanel = death;
     }
 }

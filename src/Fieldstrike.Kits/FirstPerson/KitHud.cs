@@ -15,6 +15,7 @@ public sealed class KitHud : Component
     public Text? ammoText;
     public SceneObject? crosshair;
     public SceneObject? freePointerHint;
+    public SceneObject? deathPanel;
 
     private PlayerController? player;
     private int shownHealth = -1;
@@ -54,8 +55,18 @@ public sealed class KitHud : Component
             ammoText.text = gun is null ? "" : string.Create(CultureInfo.InvariantCulture, $"{clip} / {reserve}");
         }
 
+        if (player.IsDead && Loop.Input.PointerCaptured)
+        {
+            // The dead cannot look around; free the pointer so the restart button can be clicked.
+            Loop.Input.PointerCaptured = false;
+        }
+
         var captured = Loop.Input.PointerCaptured;
         crosshair?.SetActive(captured && !player.IsDead);
         freePointerHint?.SetActive(!captured && !player.IsDead);
+        deathPanel?.SetActive(player.IsDead);
     }
+
+    /// <summary>Loads the current scene again, from the start.</summary>
+    public void Restart() => Loop.Scenes.Load(Loop.Scenes.ActiveScene.Name);
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Fieldstrike.Content;
 using Fieldstrike.Content.Scenes;
 using Fieldstrike.Engine.Diagnostics;
+using Fieldstrike.Engine.UI;
+using Fieldstrike.Kits.Combat;
 using Fieldstrike.Kits.FirstPerson;
 using Fieldstrike.Kits.Npc;
 
@@ -76,6 +78,36 @@ public sealed class SandboxTests : IDisposable
 
             Assert.True(soldier.Alerted);
             Assert.True(player.hitPoints < player.maximumHitPoints, "the soldier never hurt the player");
+        }
+        finally
+        {
+            loop.Shutdown();
+        }
+    }
+
+    [Fact]
+    public void A_killed_player_can_start_the_sandbox_over()
+    {
+        var loop = GameSetup.Create(folder.Path, SandboxScene.Name);
+        try
+        {
+            loop.Step(1f / 60f);
+            var player = loop.FindWithTag("Player")!.GetComponent<PlayerController>()!;
+            loop.Input.PointerCaptured = true;
+            player.ApplyDamage(1000f, DamageInfo.Plain);
+            loop.Step(1f / 60f);
+
+            var panel = loop.FindObject("DeathPanel")!;
+            Assert.True(panel.ActiveSelf);
+            Assert.False(loop.Input.PointerCaptured);
+            Assert.True(panel.Transform.FindChild("RestartButton")!.Owner.GetComponent<Button>()!.Press());
+            loop.Step(1f / 60f);
+            loop.Step(1f / 60f);
+
+            var again = loop.FindWithTag("Player")!.GetComponent<PlayerController>()!;
+            Assert.NotSame(player, again);
+            Assert.False(again.IsDead);
+            Assert.False(loop.FindObject("DeathPanel")!.ActiveSelf);
         }
         finally
         {
