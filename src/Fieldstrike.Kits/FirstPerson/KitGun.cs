@@ -7,6 +7,7 @@ using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Timing;
 using Fieldstrike.Kits.Combat;
 using Fieldstrike.Kits.Effects;
+using Fieldstrike.Kits.Npc;
 
 namespace Fieldstrike.Kits.FirstPerson;
 
@@ -95,6 +96,8 @@ public sealed class KitGun : Component, IInventoryWeapon
     /// </summary>
     public bool Shoot(Vector3 origin, Vector3 direction, out RaycastHit hit)
     {
+        // Soldiers within earshot hear every shot, hit or miss.
+        NpcController.NoiseAt(origin);
         if (!Loop.Physics.Raycast(origin, direction, out hit, range, bulletMask, QueryTriggerInteraction.Ignore))
         {
             return false;
