@@ -315,11 +315,12 @@ public sealed partial class WeaponBehavior
             {
                 StartSpawnShell();
             }
-        }
 
-        if (!silentShots && mainCamTransform is not null)
-        {
-            NpcController.NoiseAt(mainCamTransform.Position);
+            // A loud shot turns the heads of the NPCs within earshot.
+            if (!silentShots && mainCamTransform is not null)
+            {
+                NpcController.NoiseAt(mainCamTransform.Position);
+            }
         }
 
         if (MotorComponent is not { holdingObject: true })

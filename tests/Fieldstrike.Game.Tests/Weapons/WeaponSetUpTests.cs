@@ -1,4 +1,5 @@
 using Fieldstrike.Engine.Physics;
+using Fieldstrike.Game.Profile;
 
 namespace Fieldstrike.Game.Tests.Weapons;
 
@@ -83,5 +84,22 @@ public sealed class WeaponSetUpTests
         rig.Weapon.InitializeWeapon();
 
         Assert.Equal(hidden, rig.Motor.hideWeapon);
+    }
+
+    [Fact]
+    public void Auto_fire_follows_the_profile_flag_when_enabled_and_when_re_read()
+    {
+        var rig = new WeaponRig(_ => { });
+        Assert.False(rig.Weapon.autoFireMode);
+
+        PlayerPrefsManager.SetAutoFireMode(3);
+        Assert.False(rig.Weapon.autoFireMode);
+        rig.Weapon.InitAutoFireMode();
+        Assert.True(rig.Weapon.autoFireMode);
+
+        PlayerPrefsManager.SetAutoFireMode(1);
+        rig.Weapon.Owner.SetActive(false);
+        rig.Weapon.Owner.SetActive(true);
+        Assert.False(rig.Weapon.autoFireMode);
     }
 }
