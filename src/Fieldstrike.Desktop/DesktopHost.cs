@@ -49,8 +49,10 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
             var guiRenderer = new GuiRenderer(shapes, text);
             var gui = new ImmediateGui();
             var input = new DesktopInput();
+            var meter = new FrameMeter();
             for (var frame = 1; !WindowShouldClose() && !loop.App.QuitRequested; frame++)
             {
+                meter.BeginFrame();
                 input.Feed(loop, gui);
                 var width = GetScreenWidth();
                 var height = GetScreenHeight();
@@ -78,6 +80,7 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
                 }
             }
 
+            meter.Report();
             loop.Shutdown();
         }
 

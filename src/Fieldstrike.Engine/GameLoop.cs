@@ -151,16 +151,20 @@ public sealed class GameLoop
     public List<T> FindComponents<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        Scenes.ActiveScene.Collect(list, includeInactive);
-        Scenes.KeptScene.Collect(list, includeInactive);
+        FindComponents(list, includeInactive);
         return list;
     }
 
-    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    /// <summary>The same into a caller's list (cleared first), for per-frame use without allocation.</summary>
+    public void FindComponents<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        var all = FindComponents<T>(includeInactive);
-        return all.Count > 0 ? all[0] : null;
+        results.Clear();
+        Scenes.ActiveScene.Collect(results, includeInactive);
+        Scenes.KeptScene.Collect(results, includeInactive);
     }
+
+    public T? FindComponent<T>(bool includeInactive = false) where T : class =>
+        Scenes.ActiveScene.FindFirst<T>(includeInactive) ?? Scenes.KeptScene.FindFirst<T>(includeInactive);
 
     public SceneObject? FindObject(string name) => Scenes.ActiveScene.Find(name) ?? Scenes.KeptScene.Find(name);
 

@@ -57,11 +57,13 @@ public static class PlayerTemplate
 
         var torch = cameraObj.CreateChild("Flashlight");
         var lamp = torch.CreateChild("Lamp");
-        lamp.Transform.LocalPosition = new Vector3(0.2f, -0.1f, 1.5f);
-        var light = lamp.AddComponent<PointLight>();
+        // Held low on the left, clear of the gun in the right hand, so the beam does not wash over it.
+        lamp.Transform.LocalPosition = new Vector3(-0.15f, -0.1f, 0.1f);
+        var light = lamp.AddComponent<SpotLight>();
         light.color = new Color(1f, 0.95f, 0.82f);
-        light.intensity = 1.6f;
-        light.range = 14f;
+        light.intensity = 2.2f;
+        light.range = 25f;
+        light.spotAngle = 40f;
         var flashlight = torch.AddComponent<Flashlight>();
         flashlight.lightObj = lamp;
         flashlight.clickSound = sounds.DryFire;
@@ -185,21 +187,54 @@ public static class PlayerTemplate
         obj.Transform.LocalPosition = new Vector3(0.17f, -0.16f, 0.32f);
         Part(obj, "Barrel", MeshFactory.SharedCylinder, new Vector3(0f, 0.02f, 0.1f + barrelLength / 2f), new Vector3(0.022f, barrelLength / 2f, 0.022f), Steel, pitch: 90f);
 
+        var muzzle = new Vector3(0f, 0.02f, 0.12f + barrelLength);
         var flash = obj.CreateChild("MuzzleFlash");
-        flash.Transform.LocalPosition = new Vector3(0f, 0.02f, 0.12f + barrelLength);
+        flash.Transform.LocalPosition = muzzle;
         var light = flash.AddComponent<PointLight>();
         light.color = new Color(1f, 0.75f, 0.35f);
         light.intensity = 2.5f;
         light.range = 5f;
-        var quad = flash.AddComponent<MeshRenderer>();
-        quad.mesh = MeshFactory.SharedQuad;
-        quad.material = new Material(new Color(1f, 0.8f, 0.4f, 0.9f), "MuzzleFlash") { unlit = true };
-        flash.Transform.LocalScale = new Vector3(0.12f);
+        // A few glowing flecks thrown forward each time the flash shows; they die before it hides.
+        var sparkLook = flash.AddComponent<ParticleRenderer>();
+        sparkLook.blending = EffectBlend.Additive;
+        sparkLook.material = new Material(new Color(1f, 0.78f, 0.4f), "MuzzleFlash") { unlit = true };
+        var burst = flash.AddComponent<ParticleSystem>();
+        burst.looping = false;
+        burst.duration = 0.05f;
+        burst.emissionRate = 0f;
+        burst.burstCount = 6;
+        burst.maxParticles = 8;
+        burst.startLifetime = new FloatRange(0.03f, 0.05f);
+        burst.startSpeed = new FloatRange(0.5f, 2.5f);
+        burst.startSize = new FloatRange(0.05f, 0.11f);
+        burst.coneAngle = 22f;
+        burst.startColor = new Color(1f, 0.9f, 0.6f);
+        burst.endColor = new Color(1f, 0.45f, 0.1f, 0f);
+
+        var smokeObj = obj.CreateChild("MuzzleSmoke");
+        smokeObj.Transform.LocalPosition = muzzle;
+        smokeObj.AddComponent<ParticleRenderer>().material = new Material(Color.White, "MuzzleSmoke");
+        var smoke = smokeObj.AddComponent<ParticleSystem>();
+        smoke.playOnAwake = false;
+        smoke.emissionRate = 4f;
+        smoke.maxParticles = 24;
+        smoke.simulationSpace = ParticleSpace.World;
+        smoke.startLifetime = new FloatRange(0.5f, 0.9f);
+        smoke.startSpeed = new FloatRange(0.2f, 0.6f);
+        smoke.startSize = new FloatRange(0.05f, 0.09f);
+        smoke.sizeOverLifetime = 4f;
+        smoke.coneAngle = 30f;
+        smoke.drag = 2f;
+        smoke.gravityModifier = -0.03f;
+        smoke.fadeIn = 0.15f;
+        smoke.startColor = new Color(0.75f, 0.74f, 0.72f, 0.3f);
+        smoke.endColor = new Color(0.8f, 0.8f, 0.8f, 0f);
 
         var gun = obj.AddComponent<KitGun>();
         gun.fireSound = shot;
         gun.reloadSound = sounds.MagazineIn;
         gun.muzzleFlash = flash;
+        gun.muzzleSmoke = smoke;
         return gun;
     }
 

@@ -6,6 +6,7 @@ using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.UI;
+using Fieldstrike.Kits.Effects;
 using Fieldstrike.Kits.FirstPerson;
 using Fieldstrike.Kits.Npc;
 
@@ -174,6 +175,7 @@ public static class SandboxScene
 
     private static void BuildCombatants(Scene scene)
     {
+        scene.CreateObject("ImpactEffects").AddComponent<ImpactEffects>();
         foreach (var (x, z) in BreakableCrates.Select(p => (p.X, p.Y)))
         {
             PropTemplates.Place(PropTemplates.Crate(scene), Ground.Ground(x, z), yaw: x * 13f);

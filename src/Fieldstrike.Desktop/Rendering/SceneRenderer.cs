@@ -20,6 +20,17 @@ namespace Fieldstrike.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    // Reused every frame, so walking the scene for what to draw allocates nothing.
+    private readonly List<EngineCamera> cameras = [];
+    private readonly List<MeshRenderer> renderers = [];
+    private readonly List<DirectionalLight> suns = [];
+    private readonly List<PointLight> points = [];
+    private readonly List<SpotLight> spots = [];
+    private readonly List<ParticleSystem> systems = [];
+    private readonly List<TracerRenderer> tracers = [];
+    private readonly List<LineRenderer> lines = [];
+    private readonly List<WorldLabel> worldLabels = [];
+
     private const int InstanceThreshold = 6;
     private static readonly Engine.Rendering.Color EmptyBackground = Engine.Rendering.Color.FromHex("#0E1116");
 
@@ -70,7 +81,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(GameLoop loop, int width, int height)
     {
         cache.BeginFrame();
-        var cameras = EngineCamera.InDrawOrder(loop);
+        EngineCamera.InDrawOrder(loop, cameras);
         if (cameras.Count == 0)
         {
             ClearBackground(RaylibSpace.Color(EmptyBackground));
@@ -78,14 +89,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var air = SceneLighting.Find(loop) ?? DefaultAir;
-        var renderers = loop.FindComponents<MeshRenderer>();
-        var sun = loop.FindComponents<DirectionalLight>().Where(l => l.IsActiveAndEnabled).MaxBy(l => l.intensity);
-        var points = loop.FindComponents<PointLight>();
-        var spots = loop.FindComponents<SpotLight>();
-        var systems = loop.FindComponents<ParticleSystem>();
-        var tracers = loop.FindComponents<TracerRenderer>();
-        var lines = loop.FindComponents<LineRenderer>();
-        var worldLabels = loop.FindComponents<WorldLabel>();
+        loop.FindComponents(renderers);
+        loop.FindComponents(suns);
+        loop.FindComponents(points);
+        loop.FindComponents(spots);
+        loop.FindComponents(systems);
+        loop.FindComponents(tracers);
+        loop.FindComponents(lines);
+        loop.FindComponents(worldLabels);
+        var sun = Brightest(suns);
         var quality = loop.App.Quality;
         var shake = Shake(loop);
         foreach (var camera in cameras)
@@ -104,6 +116,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             EndMode3D();
             labels.DrawFacing(view, camera, worldLabels, width, height);
         }
+    }
+
+    /// <summary>The running sun with the highest intensity; one sun lights the scene.</summary>
+    private static DirectionalLight? Brightest(List<DirectionalLight> suns)
+    {
+        DirectionalLight? best = null;
+        foreach (var light in suns)
+        {
+            if (light.IsActiveAndEnabled && (best is null || light.intensity > best.intensity))
+            {
+                best = light;
+            }
+        }
+
+        return best;
     }
 
     public void Dispose()
@@ -330,5 +357,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         target.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
     }
 
-    private readonly record struct BatchKey(EngineMesh Mesh, Raylib_cs.Color Color, EngineTexture? Texture, bool Unlit, Vector2 UvScale, Vector2 UvOffset);
+    /// <summary>What makes draws batchable. The colour is packed: raylib's colour has no typed equality and would box.</summary>
+    private readonly record struct BatchKey(EngineMesh Mesh, uint Rgba, EngineTexture? Texture, bool Unlit, Vector2 UvScale, Vector2 UvOffset)
+    {
+        public BatchKey(EngineMesh mesh, Raylib_cs.Color color, EngineTexture? texture, bool unlit, Vector2 uvScale, Vector2 uvOffset)
+            : this(mesh, (uint)(color.R << 24 | color.G << 16 | color.B << 8 | color.A), texture, unlit, uvScale, uvOffset)
+        {
+        }
+
+        public Raylib_cs.Color Color => new((byte)(Rgba >> 24), (byte)(Rgba >> 16), (byte)(Rgba >> 8), (byte)Rgba);
+    }
 }

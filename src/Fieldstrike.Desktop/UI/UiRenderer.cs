@@ -10,9 +10,12 @@ namespace Fieldstrike.Desktop.UI;
 /// </summary>
 internal sealed class UiRenderer(ShapeDrawer shapes, TextDrawer text)
 {
+    private readonly List<Canvas> canvases = [];
+
     public void Draw(GameLoop loop)
     {
-        foreach (var canvas in Canvas.InDrawOrder(loop))
+        Canvas.InDrawOrder(loop, canvases);
+        foreach (var canvas in canvases)
         {
             DrawObject(canvas.Owner, canvas.Rect, canvas.Scale);
         }

@@ -43,7 +43,7 @@ public sealed class SceneObject
 
     public Scene? Scene { get; private set; }
 
-    public ComponentList Components => new(components);
+    public ListView<Component> Components => new(components);
 
     public bool ActiveSelf => activeSelf;
 

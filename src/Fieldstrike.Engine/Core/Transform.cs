@@ -25,7 +25,7 @@ public sealed class Transform
     /// <summary>Stamp of this transform's last local change or reparenting; larger means later.</summary>
     internal long ChangeStamp { get; private set; }
 
-    public IReadOnlyList<Transform> Children => children;
+    public ListView<Transform> Children => new(children);
 
     public int ChildCount => children.Count;
 

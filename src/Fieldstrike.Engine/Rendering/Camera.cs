@@ -31,11 +31,17 @@ public sealed class Camera : Component
     /// <summary>The main camera of the current loop; null when no camera runs.</summary>
     public static Camera? Main => GameLoop.Current is { } loop ? FindMain(loop) : null;
 
+    // Reused by every search of this thread: weapons and labels ask for the main camera every frame.
+    [ThreadStatic]
+    private static List<Camera>? searched;
+
     /// <summary>The running camera tagged "MainCamera", else the running camera with the highest depth.</summary>
     public static Camera? FindMain(GameLoop loop)
     {
         Camera? best = null;
-        foreach (var camera in loop.FindComponents<Camera>())
+        var all = searched ??= [];
+        loop.FindComponents(all);
+        foreach (var camera in all)
         {
             if (!camera.IsActiveAndEnabled)
             {
@@ -54,8 +60,17 @@ public sealed class Camera : Component
     /// <summary>Running cameras in drawing order, lowest depth first (scene order among equals).</summary>
     public static List<Camera> InDrawOrder(GameLoop loop)
     {
-        var cameras = loop.FindComponents<Camera>().Where(c => c.IsActiveAndEnabled).ToList();
-        return [.. cameras.OrderBy(c => c.depth)];
+        var cameras = new List<Camera>();
+        InDrawOrder(loop, cameras);
+        return cameras;
+    }
+
+    /// <summary>The same into a caller's list, for the renderer's every frame.</summary>
+    public static void InDrawOrder(GameLoop loop, List<Camera> results)
+    {
+        loop.FindComponents(results);
+        results.RemoveAll(static c => !c.IsActiveAndEnabled);
+        StableSort.By(results, static c => c.depth);
     }
 
     /// <summary>

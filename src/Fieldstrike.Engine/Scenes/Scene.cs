@@ -67,6 +67,20 @@ public sealed class Scene
         }
     }
 
+    public T? FindFirst<T>(bool includeInactive) where T : class
+    {
+        foreach (var root in roots)
+        {
+            var found = root.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     internal void AddRoot(SceneObject obj)
     {
         if (!roots.Contains(obj))

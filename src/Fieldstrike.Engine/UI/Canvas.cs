@@ -49,8 +49,17 @@ public sealed class Canvas : Component
     /// <summary>Running canvases bottom to top: by sort order, then in scene order.</summary>
     public static List<Canvas> InDrawOrder(GameLoop loop)
     {
-        var running = loop.FindComponents<Canvas>().Where(c => c.IsActiveAndEnabled).ToList();
-        return [.. running.OrderBy(c => c.sortOrder)];
+        var canvases = new List<Canvas>();
+        InDrawOrder(loop, canvases);
+        return canvases;
+    }
+
+    /// <summary>The same into a caller's list, for the host's every frame.</summary>
+    public static void InDrawOrder(GameLoop loop, List<Canvas> results)
+    {
+        loop.FindComponents(results);
+        results.RemoveAll(static c => !c.IsActiveAndEnabled);
+        StableSort.By(results, static c => c.sortOrder);
     }
 
     private (float Width, float Height) ScreenSize

@@ -86,10 +86,15 @@ public sealed class UiInput
         field?.EndEdit();
     }
 
+    // Reused by every hit test of this thread: the pointer is tested every frame.
+    [ThreadStatic]
+    private static List<Canvas>? hitCanvases;
+
     /// <summary>The control and UI under a window point, without changing any state.</summary>
     public static UiHit HitTest(GameLoop loop, Vector2 screenPixels)
     {
-        var canvases = Canvas.InDrawOrder(loop);
+        var canvases = hitCanvases ??= [];
+        Canvas.InDrawOrder(loop, canvases);
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
             var canvas = canvases[i];

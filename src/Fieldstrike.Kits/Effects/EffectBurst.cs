@@ -99,7 +99,8 @@ public sealed class EffectBurst : Component
 
         if (flash is not null)
         {
-            flash.intensity = flashIntensity * (1f - t);
+            // Falls off fast, as a flash does, then lingers a little.
+            flash.intensity = flashIntensity * (1f - t) * (1f - t);
         }
 
         if (elapsed >= lifetime)

@@ -7,7 +7,9 @@ namespace Fieldstrike.Kits.Effects;
 
 /// <summary>
 /// The impact effects service: puffs by surface, bullet marks, tracers and explosions. Everything it shows is
-/// built once when it is created and reused, oldest first, so shooting allocates nothing.
+/// built once when it is created and reused, so shooting allocates nothing: each kind of puff is one world-space
+/// particle system that is moved to the hit and told to emit, tracers fly from two tracer pools (the player's and
+/// everyone else's), marks, flashes and debris are bursts reused oldest first.
 /// </summary>
 public sealed class ImpactEffects : Component
 {
@@ -16,6 +18,7 @@ public sealed class ImpactEffects : Component
     public const string WoodTag = "Wood";
     public const string WaterTag = "Water";
 
+    /// <summary>Impacts of one surface that can show at once; sizes each surface's particle systems.</summary>
     public int impactsPerSurface = 6;
 
     public int bulletMarkCount = 48;
@@ -28,14 +31,17 @@ public sealed class ImpactEffects : Component
 
     public int explosionCount = 3;
 
-    private readonly Dictionary<string, List<EffectBurst>> impacts = [];
-    private readonly List<EffectBurst> dust = [];
+    private readonly Dictionary<string, Puff[]> impacts = [];
+    private Puff[] dust = [];
     private readonly List<EffectBurst> marks = [];
-    private readonly List<EffectBurst> tracers = [];
-    private readonly List<EffectBurst> fireballs = [];
-    private readonly List<EffectBurst> smokes = [];
+    private readonly List<EffectBurst> flashes = [];
     private readonly List<EffectBurst> debris = [];
     private readonly List<Collider> overlaps = [];
+    private TracerRenderer? playerTracers;
+    private TracerRenderer? otherTracers;
+    private ParticleSystem? sparks;
+    private ParticleSystem? fireball;
+    private ParticleSystem? smoke;
 
     /// <summary>Bullet marks on screen now (tests and the debug overlay read it).</summary>
     public int VisibleMarks => CountActive(marks);
@@ -45,35 +51,101 @@ public sealed class ImpactEffects : Component
     // Built at the first run or the first request, so the designer's counts set after adding the service apply.
     private void Prepare()
     {
-        if (marks.Count > 0 || bulletMarkCount <= 0)
+        if (sparks is not null)
         {
             return;
         }
 
-        impacts[FleshTag] = Build("FleshImpact", impactsPerSurface, 6, new Color(0.55f, 0.03f, 0.03f), 0.05f, 0.35f, 0.2f, 9.81f, 1f);
-        impacts[MetalTag] = Build("MetalImpact", impactsPerSurface, 7, new Color(1f, 0.85f, 0.35f), 0.025f, 0.25f, 0f, 9.81f, 1f, unlit: true);
-        impacts[WoodTag] = Build("WoodImpact", impactsPerSurface, 5, new Color(0.45f, 0.3f, 0.15f), 0.045f, 0.6f, 0.3f, 9.81f, 1f);
-        impacts[WaterTag] = Build("WaterImpact", impactsPerSurface, 7, new Color(0.85f, 0.92f, 1f, 0.8f), 0.06f, 0.6f, 0.2f, 9.81f, 1.3f);
-        dust.AddRange(Build("DustImpact", impactsPerSurface, 5, new Color(0.5f, 0.45f, 0.38f, 0.85f), 0.07f, 0.7f, 0.1f, 1.5f, 2.2f));
+        var n = Math.Max(1, impactsPerSurface);
+
+        // Bright sparks stretched along their flight, falling fast; explosions borrow them too.
+        sparks = Particles("MetalSparks", EffectBlend.Additive, n * 10 + 24);
+        sparks.startLifetime = new FloatRange(0.15f, 0.4f);
+        sparks.startSpeed = new FloatRange(3.5f, 9f);
+        sparks.startSize = new FloatRange(0.025f, 0.045f);
+        sparks.coneAngle = 55f;
+        sparks.gravityModifier = 1.2f;
+        sparks.drag = 1.5f;
+        sparks.startColor = new Color(1f, 0.92f, 0.6f);
+        sparks.endColor = new Color(1f, 0.35f, 0.05f, 0f);
+        sparks.GetComponent<ParticleRenderer>()!.velocityStretch = 0.035f;
+        var metalPuff = Particles("MetalPuff", EffectBlend.Alpha, n * 2);
+        Puffy(metalPuff, new Color(0.62f, 0.62f, 0.6f, 0.45f), 0.08f, 0.6f);
+
+        var mist = Particles("FleshMist", EffectBlend.Alpha, n * 5);
+        Puffy(mist, new Color(0.5f, 0.02f, 0.02f, 0.75f), 0.1f, 0.5f);
+        mist.startSpeed = new FloatRange(0.6f, 1.8f);
+        mist.endColor = new Color(0.35f, 0.01f, 0.01f, 0f);
+        var drops = Particles("FleshDrops", EffectBlend.Alpha, n * 6);
+        Flying(drops, new Color(0.42f, 0.01f, 0.01f, 0.95f), 0.03f, 1f);
+
+        var splinters = Particles("WoodSplinters", EffectBlend.Alpha, n * 6);
+        Flying(splinters, new Color(0.55f, 0.4f, 0.22f), 0.035f, 1f);
+        splinters.GetComponent<ParticleRenderer>()!.velocityStretch = 0.025f;
+        var woodDust = Particles("WoodDust", EffectBlend.Alpha, n * 3);
+        Puffy(woodDust, new Color(0.5f, 0.38f, 0.24f, 0.6f), 0.12f, 0.8f);
+
+        var spray = Particles("WaterSplash", EffectBlend.Alpha, n * 10);
+        Flying(spray, new Color(0.92f, 0.96f, 1f, 0.85f), 0.07f, 1f);
+        spray.startSpeed = new FloatRange(2.5f, 5f);
+        spray.coneAngle = 18f;
+        spray.sizeOverLifetime = 1.8f;
+        var waterMist = Particles("WaterMist", EffectBlend.Alpha, n * 3);
+        Puffy(waterMist, new Color(0.9f, 0.94f, 1f, 0.5f), 0.15f, 0.7f);
+
+        var grey = Particles("Dust", EffectBlend.Alpha, n * 4);
+        Puffy(grey, new Color(0.55f, 0.52f, 0.47f, 0.7f), 0.14f, 1f);
+        var grit = Particles("Grit", EffectBlend.Alpha, n * 4);
+        Flying(grit, new Color(0.33f, 0.31f, 0.28f), 0.03f, 1f);
+
+        impacts[MetalTag] = [new Puff(sparks, 10), new Puff(metalPuff, 2)];
+        impacts[FleshTag] = [new Puff(mist, 5), new Puff(drops, 6)];
+        impacts[WoodTag] = [new Puff(splinters, 6), new Puff(woodDust, 3)];
+        impacts[WaterTag] = [new Puff(spray, 10), new Puff(waterMist, 3)];
+        dust = [new Puff(grey, 4), new Puff(grit, 4)];
+
         marks.AddRange(Build("BulletMark", bulletMarkCount, 1, new Color(0.07f, 0.07f, 0.07f, 0.9f), 0.09f, bulletMarkLifetime, 0.8f, 0f, 1f, quad: true));
-        tracers.AddRange(Build("Tracer", tracerCount, 1, new Color(1f, 0.9f, 0.5f), 1f, 0.1f, 0f, 0f, 1f, unlit: true));
-        foreach (var t in tracers)
-        {
-            var piece = t.Transform.Children[0];
-            piece.LocalScale = new Vector3(0.02f, 0.02f, 1.6f);
-        }
 
-        fireballs.AddRange(Build("Fireball", explosionCount, 5, new Color(1f, 0.55f, 0.12f, 0.95f), 0.9f, 0.6f, 0.1f, -1f, 2.6f, unlit: true, sphere: true));
-        foreach (var f in fireballs)
+        playerTracers = Tracers("PlayerTracers", new Color(1f, 0.86f, 0.5f));
+        otherTracers = Tracers("NpcTracers", new Color(1f, 0.5f, 0.22f));
+
+        var blasts = Math.Max(1, explosionCount);
+        fireball = Particles("Fireball", EffectBlend.Additive, blasts * 16);
+        fireball.shape = ParticleShape.Sphere;
+        fireball.shapeRadius = 0.5f;
+        fireball.startLifetime = new FloatRange(0.5f, 0.9f);
+        fireball.startSpeed = new FloatRange(2f, 5.5f);
+        fireball.startSize = new FloatRange(1.5f, 2.5f);
+        fireball.sizeOverLifetime = 1.7f;
+        fireball.drag = 4f;
+        fireball.gravityModifier = -0.15f;
+        // Overlapping additive spots burn to white quickly, so each starts a deep orange.
+        fireball.startColor = new Color(0.95f, 0.55f, 0.18f);
+        fireball.endColor = new Color(0.45f, 0.08f, 0f, 0f);
+
+        smoke = Particles("Smoke", EffectBlend.Alpha, blasts * 14);
+        smoke.shape = ParticleShape.Sphere;
+        smoke.shapeRadius = 0.8f;
+        smoke.startLifetime = new FloatRange(2.5f, 4f);
+        smoke.startSpeed = new FloatRange(0.6f, 1.8f);
+        smoke.startSize = new FloatRange(1.4f, 2.4f);
+        smoke.sizeOverLifetime = 2.6f;
+        smoke.drag = 0.9f;
+        smoke.gravityModifier = -0.07f;
+        smoke.fadeIn = 0.08f;
+        smoke.startColor = new Color(0.2f, 0.19f, 0.18f, 0.8f);
+        smoke.endColor = new Color(0.42f, 0.41f, 0.4f, 0f);
+
+        foreach (var flash in Build("Flash", explosionCount, 0, Color.White, 0f, 0.4f, 0f, 0f, 1f))
         {
-            var light = f.Owner.AddComponent<PointLight>();
+            var light = flash.Owner.AddComponent<PointLight>();
             light.color = new Color(1f, 0.7f, 0.35f);
-            light.intensity = 8f;
-            light.range = 14f;
+            light.intensity = 9f;
+            light.range = 16f;
+            flashes.Add(flash);
         }
 
-        smokes.AddRange(Build("Smoke", explosionCount, 6, new Color(0.25f, 0.24f, 0.23f, 0.7f), 1.1f, 2.8f, 0.3f, -0.8f, 2.5f, sphere: true));
-        debris.AddRange(Build("Debris", explosionCount, 8, new Color(0.2f, 0.18f, 0.15f), 0.16f, 1.6f, 0.6f, 9.81f, 1f));
+        debris.AddRange(Build("Debris", explosionCount, 6, new Color(0.2f, 0.18f, 0.15f), 0.15f, 1.6f, 0.6f, 9.81f, 1f));
     }
 
     /// <summary>
@@ -84,17 +156,23 @@ public sealed class ImpactEffects : Component
     {
         Prepare();
         var tag = collider?.Owner.Tag ?? SceneObject.Untagged;
-        var pool = impacts.TryGetValue(tag, out var surface) ? surface : dust;
-        var burst = Oldest(pool);
-        if (burst is null)
+        var puffs = impacts.TryGetValue(tag, out var surface) ? surface : dust;
+        var facing = tag == WaterTag ? Vector3.UnitY : normal;
+        if (facing.LengthSquared() < 1e-6f)
         {
-            return false;
+            facing = Vector3.UnitY;
         }
 
-        var speed = npcAttack || melee ? 1.6f : 2.6f;
-        var up = tag == WaterTag ? Vector3.UnitY * 2f : Vector3.Zero;
-        burst.Play(position + normal * 0.02f, Quaternion.Identity, normal + up, speed, 0.6f);
-        return true;
+        var rotation = LookRotation(facing);
+        var share = npcAttack || melee ? 0.6f : 1f;
+        foreach (var puff in puffs)
+        {
+            puff.System.Transform.Position = position + normal * 0.03f;
+            puff.System.Transform.Rotation = rotation;
+            puff.System.Emit(Math.Max(1, (int)MathF.Round(puff.Count * share)));
+        }
+
+        return puffs.Length > 0;
     }
 
     /// <summary>A dark mark on the surface a bullet hit, facing out along its normal; none for flesh, water, moving bodies or blows.</summary>
@@ -126,27 +204,31 @@ public sealed class ImpactEffects : Component
         Prepare();
         var inWater = Loop.Physics.OverlapSphere(start, 0.05f, overlaps, PhysicsLayers.Mask(PhysicsLayers.Water), QueryTriggerInteraction.Collide) > 0;
         var reach = inWater ? underwaterLength : length;
-        var burst = reach > 0f ? Oldest(tracers) : null;
-        if (burst is null)
+        if (reach <= 0f)
         {
             return;
         }
 
-        var dir = Vector3.Normalize(direction);
-        burst.lifetime = reach / tracerSpeed;
-        burst.Play(start, LookRotation(dir), Vector3.UnitZ, tracerSpeed, 0f);
-        var piece = burst.Transform.Children[0];
-        var material = piece.Owner.GetComponent<MeshRenderer>()!.material!;
-        material.color = fromPlayer ? new Color(1f, 0.9f, 0.5f) : new Color(1f, 0.45f, 0.2f);
+        var tracers = fromPlayer ? playerTracers : otherTracers;
+        tracers?.Emit(start, start + Vector3.Normalize(direction) * reach);
     }
 
-    /// <summary>Flash, fireball, smoke and flying debris at <paramref name="position"/>.</summary>
+    /// <summary>Flash, fireball, rising smoke, sparks and flying debris at <paramref name="position"/>.</summary>
     public void ExplosionEffect(Vector3 position)
     {
         Prepare();
-        Oldest(fireballs)?.Play(position + Vector3.UnitY * 0.4f, Quaternion.Identity, Vector3.UnitY, 1.2f, 1f);
-        Oldest(smokes)?.Play(position + Vector3.UnitY * 0.3f, Quaternion.Identity, Vector3.UnitY, 0.8f, 1f);
+        Oldest(flashes)?.Play(position + Vector3.UnitY * 0.8f, Quaternion.Identity, Vector3.Zero, 0f, 0f);
+        Burst(fireball!, position + Vector3.UnitY * 0.5f, Vector3.UnitY, 12);
+        Burst(smoke!, position + Vector3.UnitY * 0.6f, Vector3.UnitY, 10);
+        Burst(sparks!, position + Vector3.UnitY * 0.3f, Vector3.UnitY, 24);
         Oldest(debris)?.Play(position + Vector3.UnitY * 0.2f, Quaternion.Identity, Vector3.UnitY * 1.5f, 9f, 1f);
+    }
+
+    private static void Burst(ParticleSystem system, Vector3 position, Vector3 direction, int count)
+    {
+        system.Transform.Position = position;
+        system.Transform.Rotation = LookRotation(direction);
+        system.Emit(count);
     }
 
     private static Quaternion LookRotation(Vector3 forward)
@@ -193,11 +275,66 @@ public sealed class ImpactEffects : Component
         return best;
     }
 
+    /// <summary>A world-space system that only emits when told, so one system serves every impact of its kind.</summary>
+    private ParticleSystem Particles(string name, EffectBlend blending, int maxParticles)
+    {
+        var obj = Owner.CreateChild(name);
+        var renderer = obj.AddComponent<ParticleRenderer>();
+        renderer.blending = blending;
+        renderer.material = new Material(Color.White, name) { unlit = blending == EffectBlend.Additive };
+        var system = obj.AddComponent<ParticleSystem>();
+        system.playOnAwake = false;
+        system.looping = false;
+        system.emissionRate = 0f;
+        system.simulationSpace = ParticleSpace.World;
+        system.maxParticles = maxParticles;
+        return system;
+    }
+
+    /// <summary>A soft cloud that spreads and slows: dust, mist.</summary>
+    private static void Puffy(ParticleSystem system, Color colour, float size, float lifetime)
+    {
+        system.startLifetime = new FloatRange(lifetime * 0.7f, lifetime * 1.2f);
+        system.startSpeed = new FloatRange(0.4f, 1.4f);
+        system.startSize = new FloatRange(size, size * 1.6f);
+        system.sizeOverLifetime = 3f;
+        system.coneAngle = 35f;
+        system.drag = 3f;
+        system.gravityModifier = -0.02f;
+        system.fadeIn = 0.1f;
+        system.startColor = colour;
+        system.endColor = colour.WithAlpha(0f);
+    }
+
+    /// <summary>Small bits thrown out that fall under gravity: splinters, grit, drops.</summary>
+    private static void Flying(ParticleSystem system, Color colour, float size, float gravity)
+    {
+        system.startLifetime = new FloatRange(0.35f, 0.7f);
+        system.startSpeed = new FloatRange(2f, 4.5f);
+        system.startSize = new FloatRange(size * 0.7f, size * 1.3f);
+        system.coneAngle = 45f;
+        system.drag = 0.8f;
+        system.gravityModifier = gravity;
+        system.startColor = colour;
+        system.endColor = colour.WithAlpha(0f);
+    }
+
+    private TracerRenderer Tracers(string name, Color colour)
+    {
+        var tracers = Owner.CreateChild(name).AddComponent<TracerRenderer>();
+        tracers.color = colour;
+        tracers.capacity = Math.Max(1, tracerCount);
+        tracers.speed = tracerSpeed;
+        tracers.lifetime = 0.35f;
+        tracers.streakLength = 5f;
+        return tracers;
+    }
+
     private List<EffectBurst> Build(string name, int count, int pieces, Color colour, float size, float lifetime, float fadeFrom,
-        float gravity, float growth, bool unlit = false, bool quad = false, bool sphere = false)
+        float gravity, float growth, bool quad = false)
     {
         var list = new List<EffectBurst>(count);
-        var mesh = quad ? MeshFactory.SharedQuad : sphere ? MeshFactory.SharedSphere : MeshFactory.SharedCube;
+        var mesh = quad ? MeshFactory.SharedQuad : MeshFactory.SharedCube;
         for (var i = 0; i < count; i++)
         {
             var root = Owner.CreateChild(name);
@@ -208,7 +345,7 @@ public sealed class ImpactEffects : Component
                 piece.Transform.LocalScale = new Vector3(size);
                 var renderer = piece.AddComponent<MeshRenderer>();
                 renderer.mesh = mesh;
-                renderer.material = new Material(colour, name) { unlit = unlit };
+                renderer.material = new Material(colour, name);
             }
 
             var burst = root.AddComponent<EffectBurst>();
@@ -222,4 +359,6 @@ public sealed class ImpactEffects : Component
 
         return list;
     }
+
+    private readonly record struct Puff(ParticleSystem System, int Count);
 }

@@ -3,7 +3,7 @@ using Fieldstrike.Engine.Core;
 
 namespace Fieldstrike.Kits.FirstPerson;
 
-/// <summary>The player's torch: the flashlight button switches <see cref="lightObj"/> on and off with a click.</summary>
+/// <summary>The player's torch: the flashlight button switches <see cref="lightObj"/> (a spot light looking where the camera looks) on and off with a click.</summary>
 public sealed class Flashlight : Component
 {
     public SceneObject? lightObj;

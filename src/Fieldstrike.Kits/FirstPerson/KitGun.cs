@@ -3,15 +3,18 @@ using System.Numerics;
 using Fieldstrike.Engine.Audio;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
+using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Timing;
 using Fieldstrike.Kits.Combat;
+using Fieldstrike.Kits.Effects;
+using Fieldstrike.Kits.Npc;
 
 namespace Fieldstrike.Kits.FirstPerson;
 
 /// <summary>
 /// A plain hit-scan gun for the kit's own rig until the game's weapons take over: fires one ray per shot from the
 /// camera with a random spread, hurts the <see cref="IDamageable"/> it hits, pushes rigid bodies, kicks the view
-/// through the look controller's recoil, flashes and plays <see cref="fireSound"/> on the weapon holder's first
+/// through the look controller's recoil, flashes, draws a tracer and a puff where it lands, and plays <see cref="fireSound"/> on the weapon holder's first
 /// audio source. Magazine and reserve, R or an empty magazine reloads. In the profile's auto-fire mode it
 /// shoots by itself while the sight rests on an object tagged "Flesh" or "Artillery".
 /// </summary>
@@ -48,9 +51,15 @@ public sealed class KitGun : Component, IInventoryWeapon
     public AudioClip? reloadSound;
     public float fireVolume = 0.9f;
 
-    /// <summary>Shown for <see cref="muzzleFlashTime"/> after each shot (a light and a quad, say).</summary>
+    /// <summary>Shown for <see cref="muzzleFlashTime"/> after each shot (a light and a particle burst, say); tracers start from it.</summary>
     public SceneObject? muzzleFlash;
     public float muzzleFlashTime = 0.05f;
+
+    /// <summary>Emits its emission rate's worth of particles per shot: the whiff of smoke the barrel leaves.</summary>
+    public ParticleSystem? muzzleSmoke;
+
+    /// <summary>Tracers, impact puffs and bullet marks; the scene's service when left empty.</summary>
+    public ImpactEffects? impactEffects;
 
     /// <summary>Working: the profile's auto-fire option, read when the gun is enabled.</summary>
     public bool autoFireMode;
@@ -87,6 +96,8 @@ public sealed class KitGun : Component, IInventoryWeapon
     /// </summary>
     public bool Shoot(Vector3 origin, Vector3 direction, out RaycastHit hit)
     {
+        // Soldiers within earshot hear every shot, hit or miss.
+        NpcController.NoiseAt(origin);
         if (!Loop.Physics.Raycast(origin, direction, out hit, range, bulletMask, QueryTriggerInteraction.Ignore))
         {
             return false;
@@ -114,7 +125,11 @@ public sealed class KitGun : Component, IInventoryWeapon
         muzzleFlash?.SetActive(false);
     }
 
-    protected override void OnEnabled() => autoFireMode = KitSettings.AutoFireMode();
+    protected override void OnEnabled()
+    {
+        autoFireMode = KitSettings.AutoFireMode();
+        impactEffects ??= Loop.FindComponent<ImpactEffects>();
+    }
 
     protected override void OnDisabled() => HideFlash();
 
@@ -173,7 +188,9 @@ public sealed class KitGun : Component, IInventoryWeapon
         var spread = shotSpread * (player is { zoomed: true } ? 1f / 3f : 1f);
         var random = Loop.Random;
         var local = new Vector3(spread * (1f - 2f * random.NextSingle()), spread * (1f - 2f * random.NextSingle()), 1f);
-        Shoot(camera.Position, camera.TransformDirection(local), out _);
+        var direction = camera.TransformDirection(local);
+        var landed = Shoot(camera.Position, direction, out var hit);
+        ShotEffects(camera.Position, direction, landed, hit);
 
         player?.lookController?.AddRecoil(kickSide * (1f - 2f * random.NextSingle()), kickUp);
         source?.PlayOneShot(fireSound, fireVolume);
@@ -183,7 +200,29 @@ public sealed class KitGun : Component, IInventoryWeapon
             CallLater(HideFlash, muzzleFlashTime);
         }
 
+        muzzleSmoke?.Emit(Math.Max(1, (int)muzzleSmoke.emissionRate));
+
         ShowAmmo();
+    }
+
+    /// <summary>A tracer from the muzzle to where the ray ended, and a puff and a mark where it landed.</summary>
+    private void ShotEffects(Vector3 origin, Vector3 direction, bool landed, RaycastHit hit)
+    {
+        if (impactEffects is null)
+        {
+            return;
+        }
+
+        var end = landed ? hit.Point : origin + Vector3.Normalize(direction) * range;
+        var start = muzzleFlash?.Transform.Position ?? origin;
+        var line = end - start;
+        var length = line.Length();
+        impactEffects.BulletTracer(line, start, length, length * 0.1f, fromPlayer: true);
+        if (landed)
+        {
+            impactEffects.ImpactEffect(hit.Collider, hit.Point, false, false, hit.Normal);
+            impactEffects.BulletMarks(hit, false);
+        }
     }
 
     private void StartReload()

@@ -86,6 +86,32 @@ public sealed class SandboxTests : IDisposable
     }
 
     [Fact]
+    public void A_soldier_hears_a_shot_behind_him()
+    {
+        var loop = GameSetup.Create(folder.Path, SandboxScene.Name);
+        try
+        {
+            loop.Step(1f / 60f);
+            var player = loop.FindWithTag("Player")!.GetComponent<PlayerController>()!;
+            var soldier = loop.FindComponents<NpcController>()[0];
+            var behind = soldier.Transform.Position - soldier.Transform.Forward * 12f;
+            player.Transform.Position = SandboxScene.Ground.Ground(behind.X, behind.Z) + new Vector3(0, 0.05f, 0);
+            loop.Step(1f / 60f);
+            Assert.False(soldier.Alerted);
+
+            var gun = player.inventory!.CurrentWeaponObject!.GetComponent<KitGun>()!;
+            gun.Shoot(player.Transform.Position + Vector3.UnitY * 1.6f, Vector3.UnitY, out _);
+            loop.Step(1f / 60f);
+
+            Assert.True(soldier.Alerted);
+        }
+        finally
+        {
+            loop.Shutdown();
+        }
+    }
+
+    [Fact]
     public void A_killed_player_can_start_the_sandbox_over()
     {
         var loop = GameSetup.Create(folder.Path, SandboxScene.Name);
