@@ -26,6 +26,9 @@ internal sealed class WeaponRig
     {
         Loop = new GameLoop(new KeyValueStore(null));
         Loop.Audio.Backend = Audio;
+
+        // A particle budget of one, so each impact shows its full count of particles.
+        Loop.App.Quality.SetLevel(3, false);
         Loop.Scenes.Register(new SceneRecipe("Range", scene =>
         {
             var player = scene.CreateObject("Player");
@@ -100,7 +103,17 @@ internal sealed class WeaponRig
         }
     }
 
-    /// <summary>Impact puffs of <paramref name="surface"/> ("Flesh", "Wood", "Water", "Dust") playing now.</summary>
-    public int ImpactsShowing(string surface) =>
-        Effects.Owner.Transform.Children.Count(c => c.Owner.Name == surface + "Impact" && c.Owner.ActiveSelf);
+    /// <summary>Impact puffs of <paramref name="surface"/> ("Flesh", "Wood", "Water", else dust) from shots, counted by their particles.</summary>
+    public int ImpactsShowing(string surface)
+    {
+        var (system, perImpact) = surface switch
+        {
+            "Flesh" => ("FleshDrops", 6),
+            "Wood" => ("WoodSplinters", 6),
+            "Water" => ("WaterSplash", 10),
+            _ => ("Grit", 4),
+        };
+        var particles = Effects.Owner.GetComponentsInChildren<ParticleSystem>().First(p => p.Owner.Name == system);
+        return particles.ParticleCount / perImpact;
+    }
 }
