@@ -63,7 +63,7 @@ public sealed class Area : Component
         }
 
         var player = Spawn(template, spawnPositions[Loop.Random.Next(spawnPositions.Length)]);
-        if (player.GetComponentInChildren<PlayerController>() is { } controller && Loop.FindComponent<MapCanvas>() is { } map)
+        if (player.GetComponentInChildren<PlayerController>() is { } controller && Loop.FindComponent<MapCanvas>(includeInactive: true) is { } map)
         {
             map.SetPlayer(controller.Transform);
         }
