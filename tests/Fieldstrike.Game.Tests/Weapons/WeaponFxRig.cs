@@ -31,6 +31,7 @@ internal sealed class WeaponFxRig
             Flash = muzzle.AddComponent<MeshRenderer>();
             Flash.material = new Material(Color.White);
             w.muzzleFlash = muzzle.Transform;
+            w.FPmuzzleRenderer = Flash;
             w.muzzleRendererComponent = Flash;
 
             var lightObj = gun.CreateChild("MuzzleLight");
