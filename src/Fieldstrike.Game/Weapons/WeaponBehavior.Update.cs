@@ -222,7 +222,7 @@ public sealed partial class WeaponBehavior
                 TintWeapon(Color.Lerp(smoothedColor, shadeColor, step));
             }
         }
-        else if (smoothedColor.R < 1f)
+        else
         {
             TintWeapon(Color.Lerp(smoothedColor, Color.White, step));
         }
@@ -424,6 +424,7 @@ public sealed partial class WeaponBehavior
             return;
         }
 
+        FadeFlashAndLight();
         if (InputComponent is { ReloadPressed: true })
         {
             CheckForReload();
@@ -446,6 +447,9 @@ public sealed partial class WeaponBehavior
             shooting = false;
         }
     }
+
+    // The muzzle flash and its light fade out with the weapon's effects.
+    partial void FadeFlashAndLight();
 
     /// <summary>Bows and grenades: holding pulls and charges, letting go releases after the pull time, then fires.</summary>
     private void PullAndRelease(float now)

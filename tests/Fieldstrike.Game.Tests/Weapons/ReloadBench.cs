@@ -6,9 +6,9 @@ using Fieldstrike.Kits.FirstPerson;
 namespace Fieldstrike.Game.Tests.Weapons;
 
 /// <summary>
-/// The weapon rig with what a reload talks to: the sights controller's reloading flag, the fire button, the
-/// camera animator; the weapon's own frame supervises the reload.
-/// Starts past the first two seconds of the level, in which reloads are refused.
+/// The weapon rig with what the weapon's frame and its reloads talk to: the input map, the sights controller's
+/// reloading flag and the camera animator. Starts past the first two seconds of the level, in which reloads are
+/// refused.
 /// </summary>
 internal sealed class ReloadBench
 {
