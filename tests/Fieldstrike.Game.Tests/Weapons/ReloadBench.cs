@@ -1,5 +1,4 @@
 using Fieldstrike.Engine.Animation;
-using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Input;
 using Fieldstrike.Game.Weapons;
 using Fieldstrike.Kits.FirstPerson;
@@ -7,9 +6,9 @@ using Fieldstrike.Kits.FirstPerson;
 namespace Fieldstrike.Game.Tests.Weapons;
 
 /// <summary>
-/// The weapon rig with what a reload talks to: the sights controller's reloading flag, the fire button, the
-/// camera animator, and a stand-in for the weapon's per-frame step that supervises the reload every frame.
-/// Starts past the first two seconds of the level, in which reloads are refused.
+/// The weapon rig with what the weapon's frame and its reloads talk to: the input map, the sights controller's
+/// reloading flag and the camera animator. Starts past the first two seconds of the level, in which reloads are
+/// refused.
 /// </summary>
 internal sealed class ReloadBench
 {
@@ -34,8 +33,10 @@ internal sealed class ReloadBench
         CameraAnimator = Weapon.mainCamTransform!.Owner.AddComponent<Animator>();
         Weapon.CameraAnimatorComponent = CameraAnimator;
         Input = new ScriptedInput(Rig.Loop);
+        // Hidden through the warm-up, so an empty magazine has not started reloading by itself when a test begins.
+        Motor.hideWeapon = true;
         Seconds(2.1);
-        player.AddComponent<ReloadWatch>().weapon = Weapon;
+        Motor.hideWeapon = false;
     }
 
     public WeaponRig Rig { get; }
@@ -58,12 +59,12 @@ internal sealed class ReloadBench
     public List<string> ReloadSounds() =>
         Rig.Audio.Starts.Select(s => s.Clip).Where(c => c is "shell" or "last").ToList();
 
-    public void Seconds(double seconds) => Input.Step((int)Math.Round(seconds / 0.01), 0.01f);
-
-    private sealed class ReloadWatch : Component
+    /// <summary>While the camera turns the trigger shoots nothing, so a held fire button only shows in the reload.</summary>
+    public void HoldFireWithoutShooting()
     {
-        public WeaponBehavior? weapon;
-
-        protected override void OnFrame() => weapon?.SuperviseReload();
+        Rig.Weapon.CameraRigComponent!.rotating = true;
+        Input.Hold(MouseButton.Left);
     }
+
+    public void Seconds(double seconds) => Input.Step((int)Math.Round(seconds / 0.01), 0.01f);
 }

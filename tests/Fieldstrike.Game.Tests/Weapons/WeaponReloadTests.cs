@@ -1,5 +1,3 @@
-using Fieldstrike.Engine.Input;
-
 namespace Fieldstrike.Game.Tests.Weapons;
 
 [Collection("Engine")]
@@ -67,7 +65,8 @@ public sealed class WeaponReloadTests
                 bench.Weapon.shootStartTime = bench.Now - 0.05f;
                 break;
             case "fire held":
-                bench.Input.Hold(MouseButton.Left).Step(1, 0.01f);
+                bench.HoldFireWithoutShooting();
+                bench.Seconds(0.01);
                 break;
             default:
                 bench.Weapon.CheckForReload();
@@ -98,13 +97,17 @@ public sealed class WeaponReloadTests
         double after, bool startedSprinting, int expectedLeft, int expectedReserve)
     {
         var bench = Rifle(12, 100);
+        var motor = bench.Motor;
+        if (startedSprinting)
+        {
+            // Sprinting while the motor allows a reload on the run; taking that away later breaks it off.
+            (motor.sprintActive, motor.moving, motor.sprintReload) = (true, true, true);
+        }
+
         bench.Weapon.CheckForReload();
-        // The stance decision clears the mark at once for a reload begun while not sprinting.
-        bench.Weapon.sprintReloadState = startedSprinting;
         bench.Seconds(after);
 
-        bench.Motor.sprintActive = true;
-        bench.Motor.moving = true;
+        (motor.sprintActive, motor.moving, motor.sprintReload) = (true, true, false);
         bench.Seconds(0.01);
 
         Assert.False(bench.Reloading);
@@ -173,7 +176,7 @@ public sealed class WeaponReloadTests
     {
         var bench = Shotgun();
         bench.Weapon.CheckForReload();
-        bench.Input.Hold(MouseButton.Left);
+        bench.HoldFireWithoutShooting();
         bench.Seconds(2.5);
         Assert.Equal((4, 2), (bench.Weapon.bulletsLeft, bench.Weapon.bulletsReloaded));
         Assert.True(bench.Reloading);
