@@ -151,6 +151,55 @@ public sealed partial class WeaponBehavior
         }
     }
 
+    /// <summary>Each frame the flash fades by its reduction rate and the light dims once its delay has passed.</summary>
+    partial void FadeFlashAndLight()
+    {
+        if (unarmed)
+        {
+            return;
+        }
+
+        var frameTime = Time.DeltaTime;
+        var flash = muzzleRendererComponent ?? (ThirdPerson ? TPmuzzleRenderer : FPmuzzleRenderer);
+        if (muzzleFlash is not null && flash is { Enabled: true })
+        {
+            if (muzzleFlashColor.A > 0f)
+            {
+                muzzleFlashColor = muzzleFlashColor with { A = MathF.Max(muzzleFlashColor.A - muzzleFlashReduction * frameTime, 0f) };
+                flash.material?.SetColor(Material.TintColorProperty, muzzleFlashColor);
+            }
+            else
+            {
+                flash.Enabled = false;
+            }
+        }
+
+        if (muzzleLightObj is null || (muzzleLightComponent ?? muzzleLightObj.GetComponent<Light>()) is not { } light)
+        {
+            return;
+        }
+
+        if (ThirdPerson)
+        {
+            light.Enabled = false;
+            light.intensity = 0f;
+        }
+        else if (light.Enabled)
+        {
+            if (light.intensity > 0f)
+            {
+                if (Time.Time > shootStartTime + muzzleLightDelay)
+                {
+                    light.intensity -= muzzleLightReduction * frameTime;
+                }
+            }
+            else
+            {
+                light.Enabled = false;
+            }
+        }
+    }
+
     private void ShowMuzzleFlash()
     {
         var thirdPerson = ThirdPerson;

@@ -39,6 +39,28 @@ public sealed class WeaponEffectsTests
     }
 
     [Fact]
+    public void The_flash_fades_out_and_its_light_dims_after_its_delay()
+    {
+        var fx = new WeaponFxRig();
+        fx.Weapon.muzzleFlashReduction = 3.5f;
+        fx.Weapon.Fire();
+        var seen = new List<(double Time, bool Flash, bool Light)>();
+        var start = fx.Rig.Loop.Time.Time;
+        for (var i = 0; i < 30; i++)
+        {
+            fx.Rig.Loop.Step(0.01f);
+            seen.Add((fx.Rig.Loop.Time.Time - start, fx.Flash.Enabled, fx.Light.Enabled));
+        }
+
+        // Alpha 0.4 to 0.5 at 3.5 a second is gone after 0.12 to 0.15 s; the light waits 0.1 s, then loses 100 a second.
+        var flashOut = seen.First(s => !s.Flash).Time;
+        var lightOut = seen.First(s => !s.Light).Time;
+        Assert.InRange(flashOut, 0.11, 0.17);
+        Assert.InRange(lightOut, 0.1, 0.25);
+        Assert.True(seen.TakeWhile(s => s.Time < 0.1).All(s => s.Light));
+    }
+
+    [Fact]
     public void Aiming_down_the_sights_centres_smoke_and_tracer_under_the_line_of_sight()
     {
         var fx = new WeaponFxRig();
