@@ -20,7 +20,7 @@ public static class MenusPlaceholderScene
         UiFactory.Panel(canvas, "Shade", Placement.Fill, Palette.Shade);
         UiKit.Label(canvas, "Title", Placement.At(Anchor.Top, new Vector2(0, 110), new Vector2(1000, 110)), "FIELDSTRIKE", 92f, Palette.Text, bold: true);
 
-        var card = UiFactory.Panel(canvas, "ProfileCard", Placement.Centered(new Vector2(400, 250), new Vector2(-300, 20)), Palette.Card, 16f);
+        var card = UiFactory.Panel(canvas, "ProfileCard", Placement.Centered(new Vector2(400, 250), new Vector2(-260, 40)), Palette.Card, 16f);
         card.outlineColor = Palette.CardEdge;
         card.outlineWidth = 2f;
         var summary = card.Owner.AddComponent<ProfileSummary>();
@@ -35,7 +35,7 @@ public static class MenusPlaceholderScene
 
     private static void BuildMissionList(SceneObject canvas)
     {
-        var card = UiFactory.Panel(canvas, "MissionCard", Placement.Centered(new Vector2(460, 420), new Vector2(230, 20)), Palette.Card, 16f);
+        var card = UiFactory.Panel(canvas, "MissionCard", Placement.Centered(new Vector2(460, 290), new Vector2(230, 40)), Palette.Card, 16f);
         card.outlineColor = Palette.CardEdge;
         card.outlineWidth = 2f;
         var picker = card.Owner.AddComponent<MissionPicker>();
@@ -48,14 +48,13 @@ public static class MenusPlaceholderScene
                 level.ToString(CultureInfo.InvariantCulture), () => picker.PlayStoryOne(chosen), Palette.Accent);
         }
 
-        UiKit.Label(card.Owner, "StoryTwoCaption", Placement.At(Anchor.Top, new Vector2(0, 170), new Vector2(420, 30)), "STORY TWO", 22f, Palette.TextDim, bold: true);
+        UiKit.Label(card.Owner, "StoryTwoCaption", Placement.At(Anchor.Top, new Vector2(0, 150), new Vector2(420, 30)), "STORY TWO", 22f, Palette.TextDim, bold: true);
         for (var level = 1; level <= 2; level++)
         {
             var chosen = level;
-            UiKit.Button(card.Owner, "StoryTwoLevel" + level, Placement.At(Anchor.Top, new Vector2((level - 1.5f) * 82f, 212), new Vector2(70, 70)),
+            UiKit.Button(card.Owner, "StoryTwoLevel" + level, Placement.At(Anchor.Top, new Vector2((level - 1.5f) * 82f, 192), new Vector2(70, 70)),
                 level.ToString(CultureInfo.InvariantCulture), () => picker.PlayStoryTwo(chosen), Palette.Accent);
         }
 
-        UiKit.Label(card.Owner, "Pick", Placement.At(Anchor.Bottom, new Vector2(0, -30), new Vector2(420, 60)), "Pick a mission to start it.", 22f, Palette.TextDim);
     }
 }

@@ -7,6 +7,7 @@ using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Kits.Combat;
+using Fieldstrike.Kits.FirstPerson;
 using Fieldstrike.Kits.Npc;
 
 namespace Fieldstrike.EndToEnd.Tests.Missions;
@@ -64,5 +65,77 @@ public sealed class MissionRunTests : IDisposable
         var summary = again.Loop.FindComponent<ProfileSummary>()!;
         Assert.Equal("250", summary.cashText!.text);
         Assert.Equal(2, PlayerPrefsManager.GetLevelsOfStory_One());
+    }
+
+    /// <summary>Starts story one's <paramref name="level"/> from the menu and waits for its briefing.</summary>
+    private static GameStateManager StartStoryOne(GameSession game, int level)
+    {
+        WaitForMenus(game);
+        Press(game.Loop.FindObject("MissionCard"), "StoryOneLevel" + level);
+        game.Until(() => game.Loop.Scenes.ActiveScene.Name == StoryOneScene.Name, 60 * 5, "the story one scene");
+        game.Until(() => GameStateManager.instance?.gameObjectiveScreen?.ActiveSelf == true, 60 * 3, "the briefing");
+        return GameStateManager.instance!;
+    }
+
+    [Fact]
+    public void The_survival_level_respawns_its_waves_counts_the_kills_on_the_hud_and_pays_for_twenty()
+    {
+        using var game = new GameSession(folder.Path);
+        var gsm = StartStoryOne(game, 5);
+        game.Until(() => gsm.playButton!.ActiveSelf, 60 * 3, "the play button");
+        Press(gsm.gameObjectiveScreen, "PlayButton");
+        game.Frames(2);
+        var goal = game.Loop.FindComponent<SurvivalGoal>()!;
+        Assert.Equal("Kills 0 / 20", goal.killCountText!.text);
+        Assert.True(goal.killCountText.Owner.ActiveInHierarchy);
+
+        for (var kill = 1; kill <= 20; kill++)
+        {
+            var living = game.Loop.FindComponents<NpcDamageReceiver>().Where(r => r.Enabled && !r.IsDead).ToList();
+            Assert.Equal(4, living.Count);
+            living[0].ApplyDamage(1000f, DamageInfo.Plain with { FromPlayer = true });
+            game.Frames(1);
+        }
+
+        Assert.Equal("Kills 20 / 20", goal.killCountText.text);
+        game.Until(() => gsm.levelCompletedScreen!.ActiveSelf, 60 * 5, "the completion screen");
+        Assert.Equal("Cash earned : 600", gsm.currentEarnedCash!.text);
+        Assert.Equal(700, PlayerPrefsManager.GetCash());
+    }
+
+    [Fact]
+    public void The_players_death_fails_the_mission_and_levels_leads_back_to_the_menus()
+    {
+        using var game = new GameSession(folder.Path);
+        var gsm = StartStoryOne(game, 1);
+        game.Until(() => gsm.playButton!.ActiveSelf, 60 * 3, "the play button");
+        Press(gsm.gameObjectiveScreen, "PlayButton");
+        var player = game.Loop.FindComponent<PlayerController>()!;
+        player.ApplyDamage(1000f, DamageInfo.Plain);
+        game.Until(() => gsm.levelFailScreen!.ActiveSelf, 60 * 5, "the failure screen");
+        Assert.False(gsm.timesUpText!.Owner.ActiveSelf);
+        Assert.False(gsm.levelCompletedScreen!.ActiveSelf);
+
+        Press(gsm.levelFailScreen, "LevelsButton");
+        WaitForMenus(game);
+        Assert.Equal((3, 100), (PlayerPrefsManager.GetNext(), PlayerPrefsManager.GetCash()));
+    }
+
+    [Fact]
+    public void The_bomber_cut_scene_can_be_skipped_and_the_player_arrives_only_on_play()
+    {
+        using var game = new GameSession(folder.Path);
+        var gsm = StartStoryOne(game, 3);
+        Assert.True(game.Loop.FindObject("WW2Planes")!.ActiveSelf);
+        Assert.Null(game.Loop.FindComponent<PlayerController>());
+        game.Until(() => gsm.skipButton!.ActiveSelf, 60 * 6, "the skip button");
+        Assert.False(gsm.playButton!.ActiveSelf);
+
+        Press(gsm.gameObjectiveScreen, "SkipButton");
+        Assert.True(gsm.playButton.ActiveSelf);
+        Press(gsm.gameObjectiveScreen, "PlayButton");
+        game.Frames(2);
+        Assert.NotNull(game.Loop.FindComponent<PlayerController>());
+        Assert.False(game.Loop.FindObject("StoryCamera")?.ActiveInHierarchy ?? false);
     }
 }

@@ -101,14 +101,17 @@ public static class MissionUi
         var screen = UiFactory.Group(canvas, "GameObjectiveScreen", Placement.Fill).Owner;
         screen.SetActive(false);
         gsm.gameObjectiveScreen = screen;
-        var card = Card(screen, "ObjectiveCard", new Vector2(760, 340), new Vector2(0, 80));
-        UiKit.Label(card, "Caption", Placement.At(Anchor.Top, new Vector2(0, 24), new Vector2(700, 40)), "MISSION OBJECTIVE", 30f, Palette.Accent, bold: true);
-        gsm.objectiveText = UiKit.Label(card, "ObjectiveText", Placement.Stretch(40, 80, 40, 100), "", 28f, Palette.Text);
-        var play = UiKit.Button(card, "PlayButton", Placement.At(Anchor.Bottom, new Vector2(0, -24), new Vector2(260, 64)), "PLAY", gsm.OkButton, Go);
+        // Low on the screen, so a cut-scene plays above the briefing.
+        var card = UiFactory.Panel(screen, "ObjectiveCard", Placement.At(Anchor.Bottom, new Vector2(0, -30), new Vector2(760, 250)), Palette.Card, 16f);
+        card.outlineColor = Palette.CardEdge;
+        card.outlineWidth = 2f;
+        UiKit.Label(card.Owner, "Caption", Placement.At(Anchor.Top, new Vector2(0, 18), new Vector2(700, 36)), "MISSION OBJECTIVE", 28f, Palette.Accent, bold: true);
+        gsm.objectiveText = UiKit.Label(card.Owner, "ObjectiveText", Placement.Stretch(40, 60, 40, 92), "", 26f, Palette.Text);
+        var play = UiKit.Button(card.Owner, "PlayButton", Placement.At(Anchor.Bottom, new Vector2(0, -20), new Vector2(240, 60)), "PLAY", gsm.OkButton, Go);
         play.Owner.SetActive(false);
         gsm.playButton = play.Owner;
 
-        var skip = UiKit.Button(screen, "SkipButton", Placement.At(Anchor.BottomRight, new Vector2(-30, -30), new Vector2(200, 60)), "SKIP", skipCutScene, Secondary);
+        var skip = UiKit.Button(screen, "SkipButton", Placement.At(Anchor.TopRight, new Vector2(-30, 30), new Vector2(200, 60)), "SKIP", skipCutScene, Secondary);
         skip.Owner.SetActive(false);
         gsm.skipButton = skip.Owner;
     }

@@ -43,7 +43,7 @@ public static class StoryOneScene
     private static SceneObject AfterTheRaid(MissionWorld w)
     {
         var (level, settings, enemies) = w.Level("Level3", new Vector2(-12, -34), 15f, minutes: 3, seconds: 59);
-        PlaneShow.CutSceneFor(level, settings, new Vector3(-60, 30, -70), new Vector3(-20, 24, -50), new Vector3(10, 20, -45), new Vector3(30, 16, -36));
+        PlaneShow.CutSceneFor(level, settings, new Vector3(0, 34, -95), new Vector3(-8, 24, -66), new Vector3(0, 17, -44));
         w.Enemy(level, enemies, w.Rifleman, new Vector2(-10, -2), 170f, new Vector2(-20, -4));
         w.Enemy(level, enemies, w.Rifleman, new Vector2(6, 2), 180f);
         w.Enemy(level, enemies, w.Heavy, new Vector2(12, 12), 190f);
@@ -73,7 +73,7 @@ public static class StoryOneScene
     /// <summary>Level 5: waves from every side until the kill goal is reached.</summary>
     private static SceneObject HoldTheLine(MissionWorld w)
     {
-        var (level, _, enemies) = w.Level("Level5", new Vector2(0, -2), 0f, minutes: 0, seconds: 0, useTime: false);
+        var (level, _, enemies) = w.Level("Level5", new Vector2(0, -14), 0f, minutes: 0, seconds: 0, useTime: false);
         enemies.gameMode = EnemyManager.Mode.Survival;
         enemies.maxEnemies = 4;
         var goal = level.AddComponent<SurvivalGoal>();
