@@ -9,6 +9,7 @@ using Fieldstrike.Game.Profile;
 using Fieldstrike.Kits.Combat;
 using Fieldstrike.Kits.FirstPerson;
 using Fieldstrike.Kits.Npc;
+using Fieldstrike.Kits.Props;
 
 namespace Fieldstrike.EndToEnd.Tests.Missions;
 
@@ -137,5 +138,87 @@ public sealed class MissionRunTests : IDisposable
         game.Frames(2);
         Assert.NotNull(game.Loop.FindComponent<PlayerController>());
         Assert.False(game.Loop.FindObject("StoryCamera")?.ActiveInHierarchy ?? false);
+    }
+
+    /// <summary>Starts a level from the menu, skips a cut-scene if it has one, and presses play.</summary>
+    private static (GameStateManager Controller, EnemyManager Enemies) Play(GameSession game, int story, int level)
+    {
+        WaitForMenus(game);
+        var scene = story == 1 ? StoryOneScene.Name : StoryTwoScene.Name;
+        Press(game.Loop.FindObject("MissionCard"), (story == 1 ? "StoryOneLevel" : "StoryTwoLevel") + level);
+        game.Until(() => game.Loop.Scenes.ActiveScene.Name == scene, 60 * 5, scene);
+        game.Until(() => GameStateManager.instance?.playButton?.ActiveSelf == true || GameStateManager.instance?.skipButton?.ActiveSelf == true, 60 * 6, "play or skip");
+        var gsm = GameStateManager.instance!;
+        if (gsm.skipButton!.ActiveSelf)
+        {
+            Press(gsm.gameObjectiveScreen, "SkipButton");
+        }
+
+        Press(gsm.gameObjectiveScreen, "PlayButton");
+        game.Frames(2);
+        return (gsm, EnemyManager.instance!);
+    }
+
+    [Theory]
+    [InlineData(1, 2, false, true, 200)]
+    [InlineData(1, 3, true, false, 250)]
+    [InlineData(1, 4, true, true, 300)]
+    [InlineData(2, 2, true, false, 400)]
+    public void Each_killing_mission_completes_once_its_targets_are_gone_and_pays_its_row(int story, int level, bool enemies, bool barrels, int cash)
+    {
+        using var game = new GameSession(folder.Path);
+        var (gsm, manager) = Play(game, story, level);
+        if (barrels)
+        {
+            Assert.NotEmpty(manager.activeExplosives);
+            foreach (var barrel in manager.activeExplosives.ToList())
+            {
+                barrel.GetComponent<ExplosiveObject>()!.ApplyDamage(100f, DamageInfo.Plain with { FromPlayer = true });
+            }
+        }
+
+        if (enemies)
+        {
+            foreach (var enemy in manager.activeEnemies.ToList())
+            {
+                enemy.GetComponent<NpcDamageReceiver>()!.ApplyDamage(1000f, DamageInfo.Plain with { FromPlayer = true });
+            }
+        }
+
+        game.Until(() => gsm.levelCompletedScreen!.ActiveSelf, 60 * 8, "the completion screen");
+        Assert.Equal("Cash earned : " + cash, gsm.currentEarnedCash!.text);
+    }
+
+    [Fact]
+    public void Barrels_alone_do_not_win_the_both_mission()
+    {
+        using var game = new GameSession(folder.Path);
+        var (gsm, manager) = Play(game, 1, 4);
+        foreach (var barrel in manager.activeExplosives.ToList())
+        {
+            barrel.GetComponent<ExplosiveObject>()!.Explode();
+        }
+
+        game.Frames(60 * 7);
+        Assert.NotEmpty(manager.activeEnemies);
+        Assert.False(gsm.levelCompletedScreen!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_hostage_key_appears_when_the_last_guard_falls()
+    {
+        using var game = new GameSession(folder.Path);
+        var (gsm, manager) = Play(game, 2, 1);
+        var guards = manager.activeEnemies.ToList();
+        Assert.Equal(4, guards.Count);
+        foreach (var guard in guards)
+        {
+            Assert.False(manager.key!.ActiveSelf);
+            guard.GetComponent<NpcDamageReceiver>()!.ApplyDamage(1000f, DamageInfo.Plain with { FromPlayer = true });
+        }
+
+        Assert.True(manager.key!.ActiveInHierarchy);
+        game.Frames(60 * 6);
+        Assert.False(gsm.levelCompletedScreen!.ActiveSelf);
     }
 }
