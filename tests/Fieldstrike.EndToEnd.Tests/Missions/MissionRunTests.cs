@@ -2,6 +2,7 @@ using Fieldstrike.Content.Data;
 using Fieldstrike.Content.Scenes;
 using Fieldstrike.Content.Scenes.Missions;
 using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.Input;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Mission;
@@ -220,5 +221,22 @@ public sealed class MissionRunTests : IDisposable
         Assert.True(manager.key!.ActiveInHierarchy);
         game.Frames(60 * 6);
         Assert.False(gsm.levelCompletedScreen!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Escape_pauses_play_and_resume_carries_on()
+    {
+        using var game = new GameSession(folder.Path);
+        var (gsm, _) = Play(game, 1, 1);
+        Assert.False(gsm.gamePauseScreen!.ActiveSelf);
+        game.Loop.Input.SetKey(Key.Escape, true);
+        game.Frames(1);
+        game.Loop.Input.SetKey(Key.Escape, false);
+        Assert.True(gsm.gamePauseScreen!.ActiveSelf);
+        Assert.Equal(0f, game.Loop.Time.TimeScale);
+
+        Press(gsm.gamePauseScreen, "ResumeButton");
+        Assert.False(gsm.gamePauseScreen.ActiveSelf);
+        Assert.Equal(1f, game.Loop.Time.TimeScale);
     }
 }

@@ -30,13 +30,19 @@ public static class MissionUi
         var controllerObj = scene.CreateObject("GameStateManager");
         controllerObj.AddComponent<AudioSource>();
         var gsm = controllerObj.AddComponent<GameStateManager>();
+        controllerObj.AddComponent<PauseKey>().controller = gsm;
         gsm.gameData = data;
-        gsm.winEffect = SoundLibrary.Shared.ExplosionSmall;
-        gsm.alarm = SoundLibrary.Shared.DryFire;
-        gsm.loseEffect = SoundLibrary.Shared.ExplosionBig;
+        gsm.winEffect = SoundLibrary.Shared.WinSting;
+        gsm.alarm = SoundLibrary.Shared.Alarm;
+        gsm.loseEffect = SoundLibrary.Shared.LoseSting;
         gsm.buttonAudioSource = scene.CreateObject("ButtonSound").AddComponent<AudioSource>();
-        gsm.buttonAudioSource.clip = SoundLibrary.Shared.DryFire;
-        gsm.bgMusicAudioSource = scene.CreateObject("BackgroundMusic").AddComponent<AudioSource>();
+        gsm.buttonAudioSource.clip = SoundLibrary.Shared.ButtonClick;
+        var music = scene.CreateObject("BackgroundMusic").AddComponent<AudioSource>();
+        music.clip = SoundLibrary.Shared.Music;
+        music.loop = true;
+        music.playOnAwake = true;
+        music.volume = 0.35f;
+        gsm.bgMusicAudioSource = music;
 
         var canvas = UiFactory.Canvas(scene, "MissionCanvas", sortOrder: 1).Owner;
         killCount = BuildHud(canvas, gsm);
@@ -100,6 +106,7 @@ public static class MissionUi
     {
         var screen = UiFactory.Group(canvas, "GameObjectiveScreen", Placement.Fill).Owner;
         screen.SetActive(false);
+        screen.AddComponent<FreePointer>();
         gsm.gameObjectiveScreen = screen;
         // Low on the screen, so a cut-scene plays above the briefing.
         var card = UiFactory.Panel(screen, "ObjectiveCard", Placement.At(Anchor.Bottom, new Vector2(0, -30), new Vector2(760, 250)), Palette.Card, 16f);
