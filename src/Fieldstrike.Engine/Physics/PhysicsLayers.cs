@@ -27,6 +27,14 @@ public static class PhysicsLayers
     /// <summary>Every layer except <see cref="IgnoreRaycast"/>: the default mask of every query.</summary>
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycast);
 
+    /// <summary>The mask of one layer; used on hot paths such as every tracer.</summary>
+    public static int Mask(int layer)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(layer);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(layer, 31);
+        return 1 << layer;
+    }
+
     /// <summary>The mask of the given layers.</summary>
     public static int Mask(params ReadOnlySpan<int> layers)
     {

@@ -1,0 +1,320 @@
+using System.Numerics;
+using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.Physics;
+using Fieldstrike.Engine.Rendering;
+using Fieldstrike.Engine.Timing;
+using Fieldstrike.Kits.Effects;
+
+namespace Fieldstrike.Game.Weapons;
+
+public sealed partial class WeaponBehavior
+{
+    private const float FlashLightIntensity = 8f;
+    private const double BarrelSmokeDelay = 0.45;
+
+    private ObjectPool? shellPool;
+    private Action? ejectShellLater;
+
+    // A hidden muzzle in third-person view holds every effect back until it shows again.
+    private bool EffectsHeld => !muzzActive && ThirdPerson && !Reloading;
+
+    private Vector3 CameraRight => mainCamTransform?.Right ?? Transform.Right;
+
+    private Vector3 CameraUp => mainCamTransform?.Up ?? Transform.Up;
+
+    private bool UnderWater => MotorComponent is { holdingBreath: true };
+
+    /// <summary>Flash, flash light and muzzle smoke of one shot, once nothing holds them back.</summary>
+    public IEnumerator<Wait> MuzzFlash()
+    {
+        if (muzzleFlash is null)
+        {
+            yield break;
+        }
+
+        while (EffectsHeld)
+        {
+            yield return Wait.NextFrame;
+        }
+
+        ShowMuzzleFlash();
+    }
+
+    /// <summary>Ejects one casing from the pool after the weapon's ejection delay.</summary>
+    public IEnumerator<Wait> SpawnShell()
+    {
+        while (EffectsHeld)
+        {
+            yield return Wait.NextFrame;
+        }
+
+        if (shellEjectDelay > 0f)
+        {
+            yield return Wait.Seconds(shellEjectDelay);
+        }
+
+        EjectShell();
+    }
+
+    /// <summary>One tracer along a ray of the shot, from the muzzle as the view sees it.</summary>
+    public IEnumerator<Wait> EmitTracers(Vector3 tracerDirection)
+    {
+        while (EffectsHeld)
+        {
+            yield return Wait.NextFrame;
+        }
+
+        DrawTracer(tracerDirection);
+    }
+
+    /// <summary>Smoke curling from the barrel after a streak, shown while the gun rests.</summary>
+    public IEnumerator<Wait> BarrelSmoke()
+    {
+        while (!muzzActive && ThirdPerson)
+        {
+            yield return Wait.NextFrame;
+        }
+
+        var start = Time.Time;
+        yield return Wait.Seconds(BarrelSmokeDelay);
+        while (Time.Time < start + barrelSmokeDuration)
+        {
+            var now = (float)Time.Time;
+            if (now <= lastMeleeTime + meleeAttackTime || MotorComponent is { sprintActive: true }
+                || InventoryComponent is { offhandThrowActive: true })
+            {
+                barrelSmokeActive = false;
+                yield break;
+            }
+
+            // Smoke would hide the sights while the streak goes on.
+            var stillFiring = InputComponent is { FireHeld: true } && !Reloading && now - shootStartTime <= 0.1f;
+            if (!stillFiring && barrelSmokeParticles is not null)
+            {
+                PlaceSmoke(barrelSmokeParticles, barrelSmokeOffset,
+                    PlayerComponent is { zoomed: true } && PivotComponent is not { deadzoneZooming: true });
+                if (Time.TimeScale > 0f)
+                {
+                    barrelSmokeParticles.Emit((int)MathF.Round(barrelSmokeParticles.emissionRate));
+                }
+            }
+
+            yield return Wait.NextFrame;
+        }
+
+        barrelSmokeActive = false;
+    }
+
+    // Steady fire shows its effects at once; only an effect that has to wait takes a routine, so shots allocate nothing.
+    partial void StartMuzzFlash()
+    {
+        if (muzzleFlash is null)
+        {
+            return;
+        }
+
+        if (EffectsHeld)
+        {
+            StartRoutine("MuzzFlash", MuzzFlash());
+        }
+        else
+        {
+            ShowMuzzleFlash();
+        }
+    }
+
+    partial void StartSpawnShell()
+    {
+        if (EffectsHeld)
+        {
+            StartRoutine("SpawnShell", SpawnShell());
+        }
+        else if (shellEjectDelay > 0f)
+        {
+            CallLater(ejectShellLater ??= EjectShell, shellEjectDelay);
+        }
+        else
+        {
+            EjectShell();
+        }
+    }
+
+    partial void StartEmitTracers(Vector3 tracerDirection)
+    {
+        if (EffectsHeld)
+        {
+            StartRoutine("EmitTracers", EmitTracers(tracerDirection));
+        }
+        else
+        {
+            DrawTracer(tracerDirection);
+        }
+    }
+
+    private void ShowMuzzleFlash()
+    {
+        var thirdPerson = ThirdPerson;
+        var underWater = UnderWater;
+        if (!underWater)
+        {
+            if (muzzleLightObj is not null && !thirdPerson
+                && (muzzleLightComponent ?? muzzleLightObj.GetComponent<Light>()) is { } light)
+            {
+                light.Enabled = true;
+                light.intensity = FlashLightIntensity;
+            }
+
+            if (useMuzzleSmoke && muzzleSmokeParticles is not null)
+            {
+                muzzleSmokeColor = muzzleSmokeColor with { A = muzzleSmokeAlpha };
+                muzzleSmokeComponent?.material.SetColor(Material.TintColorProperty, muzzleSmokeColor);
+                PlaceSmoke(muzzleSmokeParticles, muzzleSmokeOffset, PlayerComponent is { zoomed: true });
+                muzzleSmokeParticles.Emit((int)MathF.Round(muzzleSmokeParticles.emissionRate));
+            }
+        }
+
+        if (barrelSmokeParticles is not null && bulletsJustFired >= barrelSmokeShots && !barrelSmokeActive)
+        {
+            StartRoutine("BarrelSmoke", BarrelSmoke());
+            barrelSmokeActive = true;
+        }
+
+        var water = underWater ? InventoryComponent?.waterMuzzleFlashColor ?? Color.White : Color.White;
+        var random = Loop.Random;
+        muzzleFlashColor = new Color(water.R, water.G, water.B, 0.4f + 0.1f * random.NextSingle());
+        var flash = muzzleRendererComponent ?? (thirdPerson ? TPmuzzleRenderer : FPmuzzleRenderer);
+        if (flash is not null)
+        {
+            flash.material?.SetColor(Material.TintColorProperty, muzzleFlashColor);
+            flash.Enabled = true;
+        }
+
+        // A random spin keeps consecutive flashes from looking alike.
+        var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, random.NextSingle() * 360f * EulerMath.DegToRad);
+        if (thirdPerson)
+        {
+            if (flash is not null)
+            {
+                flash.Transform.LocalRotation *= spin;
+            }
+        }
+        else if (muzzleFlash is not null)
+        {
+            muzzleFlash.LocalRotation = spin;
+        }
+    }
+
+    // Smoke leaves the barrel as the view sees it; aiming down the sights centres it under the line of sight.
+    private void PlaceSmoke(ParticleSystem smoke, Vector3 offset, bool centred)
+    {
+        if (ThirdPerson)
+        {
+            if (thirdPersonSmokePos is not null)
+            {
+                smoke.Transform.Position = thirdPersonSmokePos.Position;
+            }
+
+            return;
+        }
+
+        var ahead = CameraPosition + CameraForward * smokeForward + weaponLookDirection * offset.Z;
+        smoke.Transform.Position = centred ? ahead : ahead + CameraRight * offset.X + CameraUp * offset.Y;
+    }
+
+    private void DrawTracer(Vector3 tracerDirection)
+    {
+        if (ThirdPerson)
+        {
+            var from = thirdPersonSmokePos?.Position ?? CameraPosition;
+            ImpactEffectsComponent?.BulletTracer(lookDirection + tracerDirection, from, tracerDistTp, 0f, true);
+            return;
+        }
+
+        var start = CameraPosition + CameraUp * tracerOffset.Y + CameraForward * smokeForward + weaponLookDirection * tracerOffset.Z;
+        if (PlayerComponent is not { zoomed: true })
+        {
+            start += CameraRight * tracerOffset.X;
+        }
+
+        tracerOrigin = start;
+        ImpactEffectsComponent?.BulletTracer(weaponLookDirection + tracerDirection, start, tracerDist, tracerSwimDist, true);
+    }
+
+    private void EjectShell()
+    {
+        var thirdPerson = ThirdPerson;
+        shellEjectPos = thirdPerson
+            ? shellEjectPositionTP
+            : shellEjectPositionZoom is not null && PlayerComponent is { zoomed: true } && PivotComponent is not { deadzoneZooming: true }
+                ? shellEjectPositionZoom
+                : shellEjectPosition;
+        if (shellEjectPos is null)
+        {
+            return;
+        }
+
+        if (shellPool is null or { IsDestroyed: true })
+        {
+            shellPool = Loop.FindComponent<ObjectPool>();
+        }
+
+        shell = shellPool?.Spawn(shellRBPoolIndex, shellEjectPos.Position, shellEjectPos.Rotation);
+        if (shell is null)
+        {
+            return;
+        }
+
+        var large = shellScale.X > 3f;
+        shell.Transform.LocalScale = thirdPerson ? shellScale * (large ? 0.65f : 1.5f) : shellScale;
+
+        var body = shell.GetComponent<Rigidbody>();
+        var casing = shell.GetComponent<EjectedShell>();
+        if (casing is not null)
+        {
+            casing.StopAllRoutines();
+            casing.playerObj = playerObj;
+            casing.dzAiming = MouseLookComponent is { deadzoneAiming: true };
+            casing.playerRb = playerObj?.GetComponent<Rigidbody>();
+            casing.weapon = this;
+            casing.rb = body;
+            casing.playerController = PlayerComponent;
+            casing.gunObj = Owner;
+            casing.poolIndex = shellRBPoolIndex;
+        }
+
+        // Re-enabling under the gun starts the casing's flight afresh from where it left the breech.
+        shell.SetActive(false);
+        shell.Transform.SetParent(null);
+        shell.Transform.SetParent(shellEjectPosition?.Parent);
+        shell.SetActive(true);
+
+        if (body is not null)
+        {
+            body.velocity = Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
+            body.maxAngularVelocity = 1000f;
+        }
+
+        var random = Loop.Random;
+        var r1 = random.NextSingle();
+        var r2 = random.NextSingle();
+        var r3 = random.NextSingle();
+        shellEjectDirection = new Vector3(shellSide * (0.7f + 0.4f * r1), shellUp * (0.6f + 0.5f * r2), shellForward * (0.4f + 0.2f * r3));
+        Vector3 impulse;
+        if (thirdPerson)
+        {
+            impulse = Vector3.Transform(shellEjectDirection, shellEjectPos.Rotation) * shellForce;
+            if (shellScale.X < 3f)
+            {
+                impulse *= 1.5f;
+            }
+        }
+        else
+        {
+            impulse = Vector3.Transform(shellEjectDirection, (weaponObj?.Transform ?? Transform).Rotation) * shellForce;
+        }
+
+        body?.AddForce(impulse, ForceMode.Impulse);
+        casing?.Initialize();
+    }
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.Physics;
+using Fieldstrike.Kits.Effects;
+using Fieldstrike.Kits.FirstPerson;
+
+namespace Fieldstrike.Game.Weapons;
+
+public sealed partial class WeaponBehavior
+{
+    private const float DefusalReach = 4f;
+    private const string ArtilleryTag = "Artillery";
+
+    /// <summary>Kicks the camera by a random amount, draws a random roll and feeds the look controller's climb.</summary>
+    public void WeaponKick()
+    {
+        if (ThirdPerson)
+        {
+            return;
+        }
+
+        var motor = MotorComponent;
+        var prone = motor is { prone: true };
+        if (PlayerComponent is { zoomed: true } || prone)
+        {
+            kickUpAmt = kickUp;
+            kickSideAmt = kickSide;
+            kickRollAmt = kickRoll;
+        }
+        else
+        {
+            kickRollAmt = kickRoll * 0.5f;
+            var factor = motor is { crouched: true } && (horizontal != 0f || vertical != 0f) ? 2.75f : 1.75f;
+            kickUpAmt = kickUp * factor;
+            kickSideAmt = kickSide * factor;
+        }
+
+        var side = Between(-2f * kickSideAmt, 2f * kickSideAmt);
+        var up = Between(1.5f * kickUpAmt, 2f * kickUpAmt);
+        var look = MouseLookComponent;
+        var deadzone = look is { deadzoneAiming: true };
+        if (!deadzone)
+        {
+            var roll = Loop.Random.NextSingle() <= 0.5f
+                ? Between(-kickRollAmt, -0.5f * kickRollAmt)
+                : Between(0.5f * kickRollAmt, kickRollAmt);
+            randZkick = Math.Clamp(1.5f * roll, -kickRollAmt, kickRollAmt);
+        }
+
+        if (mainCamTransform is { } camera)
+        {
+            var angles = camera.LocalEulerAngles;
+            kickRotation = EulerMath.FromEuler(angles.X - up, angles.Y - side, angles.Z);
+            camera.LocalRotation = Quaternion.Slerp(camera.LocalRotation, kickRotation, 0.1f);
+        }
+
+        if (useViewClimb && !deadzone && look is not null)
+        {
+            Climb(look, up, side, prone);
+        }
+    }
+
+    // The view climbs further the longer a streak runs past the first few shots.
+    private void Climb(LookController look, float up, float side, bool prone)
+    {
+        var climbsSideways = viewClimbSide > 0f || viewClimbRight > 0f;
+        if (!useRecoilIncrease)
+        {
+            look.AddRecoil(climbsSideways ? viewClimbRight + side * 0.25f * viewClimbSide : 0f,
+                viewClimbUp > 0f ? up * 0.125f * viewClimbUp : 0f);
+            return;
+        }
+
+        var streak = bulletsJustFired > shotsBeforeRecoil && !prone
+            ? MathF.Pow(bulletsJustFired - shotsBeforeRecoil + 1, 1.2f / viewKickIncrease)
+            : prone ? 0.5f : 1.2f;
+        look.AddRecoil(climbsSideways ? streak * 0.5f * (viewClimbRight + side * 0.25f * viewClimbSide) : 0f,
+            viewClimbUp > 0f ? streak / 6f * up * 0.125f * viewClimbUp : 0f);
+    }
+
+    partial void KickView() => WeaponKick();
+
+    protected override void OnLateFrame()
+    {
+        var time = Time;
+        if (time.TimeScale > 0f && time.DeltaTime > 0f && time.SmoothDeltaTime > 0f)
+        {
+            RollWeapon(time.SmoothDeltaTime);
+        }
+
+        // These two run while paused too, so the gun's aim stays current.
+        autoFire = autoFireMode && AlongGun(range, out var sighted)
+            && sighted.Transform.Owner.Tag is ImpactEffects.FleshTag or ArtilleryTag;
+
+        if (AlongGun(DefusalReach, out var close) && close.Transform.Owner is { Tag: ImpactEffects.MetalTag } metal
+            && metal.GetComponent<IDefusable>() is { } mine)
+        {
+            mine.StartDiffusing();
+        }
+    }
+
+    private void RollWeapon(float smoothDt)
+    {
+        var backstab = PlayerComponent is { backstabPossible: true };
+        var target = 0f;
+        if ((float)Time.Time - shootStartTime >= fireRate)
+        {
+            target = zoomIsBlock && PlayerComponent is { zoomed: true }
+                ? backstab ? backstabRoll : blockRoll
+                : backstab ? backstabRoll : 0f;
+        }
+
+        weapRollAmt = target;
+        weapRollAmtSmoothed = SmoothDampAngle(weapRollAmtSmoothed, weapRollAmt, ref rollAngleVel, 0.1f, smoothDt);
+        var strafe = MotorComponent?.inputX ?? 0f;
+        strafeSmoothed += (strafe - strafeSmoothed) * Math.Clamp(smoothDt * 7f, 0f, 1f);
+        var sights = SightsComponent;
+        rollRot = initialRollAngle + weapRollAmtSmoothed + (sights?.sideSway ?? 0f) * rollSwayAmt
+            + (PivotComponent?.animOffsetTarget.Z ?? 0f) - strafeSmoothed * strafeRoll
+            - (CamAndWeapAnimsComponent?.weapAngleAnim.Z ?? 0f) * (sights?.bobAngles.Z ?? 0f);
+
+        if (weaponMesh is null)
+        {
+            return;
+        }
+
+        var model = weaponMesh.Transform;
+        rollNeutralAngle = DeltaAngle(model.LocalEulerAngles.Z, rollRot);
+
+        // Aiming brings the model back to its rest position so the sights line up.
+        if (PlayerComponent is { zoomed: true } && !zoomIsBlock)
+        {
+            var toRest = weaponMeshInitalPos - model.LocalPosition;
+            var step = smoothDt * 0.05f;
+            model.LocalPosition = toRest.Length() <= step ? weaponMeshInitalPos : model.LocalPosition + Vector3.Normalize(toRest) * step;
+        }
+
+        // Rolling about the muzzle keeps the line of fire where it was.
+        var pivot = muzzleFlash ?? shotOrigin;
+        if (pivot is null)
+        {
+            return;
+        }
+
+        var point = pivot.Position;
+        var turn = Quaternion.CreateFromAxisAngle(model.Forward, rollNeutralAngle * EulerMath.DegToRad);
+        model.Rotation = turn * model.Rotation;
+        model.Position = point + Vector3.Transform(model.Position - point, turn);
+    }
+
+    private bool AlongGun(float length, out RaycastHit hit)
+    {
+        var along = weaponObj?.Transform.Forward ?? CameraForward;
+        return Loop.Physics.Raycast(CameraPosition, along, out hit, length, PhysicsLayers.DefaultRaycastLayers);
+    }
+
+    private float Between(float low, float high) => low + (high - low) * Loop.Random.NextSingle();
+
+    /// <summary>The signed shortest turn in degrees from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    private static float DeltaAngle(float from, float to)
+    {
+        var delta = (to - from) % 360f;
+        if (delta < 0f)
+        {
+            delta += 360f;
+        }
+
+        return delta > 180f ? delta - 360f : delta;
+    }
+
+    // A critically damped spring towards the target angle, by the shortest way round.
+    private static float SmoothDampAngle(float current, float target, ref float velocity, float smoothTime, float dt)
+    {
+        target = current + DeltaAngle(current, target);
+        var omega = 2f / smoothTime;
+        var x = omega * dt;
+        var decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var change = current - target;
+        var temp = (velocity + omega * change) * dt;
+        velocity = (velocity - omega * temp) * decay;
+        var result = target + (change + temp) * decay;
+        if (target - current > 0f == result > target)
+        {
+            result = target;
+            velocity = 0f;
+        }
+
+        return result;
+    }
+}

@@ -1,0 +1,744 @@
+using System.Globalization;
+using System.Numerics;
+using Fieldstrike.Engine.Diagnostics;
+using Fieldstrike.Engine.Rendering;
+
+namespace Fieldstrike.Game.Weapons;
+
+public sealed partial class WeaponBehavior
+{
+    // What the ammo counters show now, so their text is only rebuilt when a count changes.
+    private int shownBulletsLeft = int.MinValue;
+    private int shownAmmo = int.MinValue;
+
+    private bool ReadyTimePassed => (float)Time.Time > startTime + readyTimeAmt;
+
+    private bool WeaponHidden => hideAnimState || MotorComponent is { hideWeapon: true };
+
+    private bool IsGrenadeWeapon => InventoryComponent is { } inventory && inventory.grenadeWeapon == weaponNumber;
+
+    // The weapon's own animator gates fire-mode switching and the empty click until most of a state has played.
+    private bool AnimationMostlyPlayed => AnimatorComponent is not { } animator || animator.GetCurrentStateNormalizedTime() > 0.65f;
+
+    /// <summary>The weapon's frame: stance, reloads, fire modes, the trigger, pose, counters and flashlight.</summary>
+    protected override void OnFrame()
+    {
+        var time = Time;
+        var now = (float)time.Time;
+        if (time.TimeScale > 0f && time.DeltaTime > 0f)
+        {
+            ReadStance(now);
+        }
+
+        // The pitches follow the time scale even while paused.
+        if (otherfx is not null)
+        {
+            otherfx.pitch = reloadPitch;
+        }
+
+        if (firefx is not null)
+        {
+            firefx.pitch = firePitch * time.TimeScale;
+            if (autoFireAsource1 is not null)
+            {
+                autoFireAsource1.pitch = firefx.pitch;
+            }
+
+            if (autoFireAsource2 is not null)
+            {
+                autoFireAsource2.pitch = firefx.pitch;
+            }
+        }
+
+        if (time.TimeScale <= 0f)
+        {
+            return;
+        }
+
+        if (ThirdPerson)
+        {
+            muzzleRendererComponent = TPmuzzleRenderer;
+            if (FPmuzzleRenderer is not null)
+            {
+                FPmuzzleRenderer.Enabled = false;
+            }
+        }
+        else
+        {
+            muzzleRendererComponent = FPmuzzleRenderer;
+        }
+
+        if (!unarmed)
+        {
+            HandleTrigger(now);
+        }
+
+        if (time.SmoothDeltaTime > 0f && !unarmed)
+        {
+            var dt = time.SmoothDeltaTime;
+            var offsetY = PivotComponent?.animOffsetTarget.Y ?? 0f;
+            gunAngles.X = SmoothDampAngle(gunAngles.X, gunAnglesTarget.X, ref gunAngleVel.X, 0.14f, dt);
+            gunAngles.Y = SmoothDampAngle(gunAngles.Y, gunAnglesTarget.Y + offsetY, ref gunAngleVel.Y, 0.14f, dt);
+            gunAngles.Z = SmoothDampAngle(gunAngles.Z, gunAnglesTarget.Z, ref gunAngleVel.Z, 0.14f, dt);
+            Transform.LocalEulerAngles = gunAngles;
+        }
+
+        if (useLight)
+        {
+            UpdateFlashlight();
+        }
+    }
+
+    // Block one: aim, view, shading, counters, then for a living player reloads, stance, the empty click and modes.
+    private void ReadStance(float now)
+    {
+        var motor = MotorComponent;
+        horizontal = motor?.inputX ?? 0f;
+        vertical = motor?.inputY ?? 0f;
+
+        var camPos = CameraPosition;
+        var along = weaponObj?.Transform.Parent?.Forward ?? Transform.Parent?.Forward ?? CameraForward;
+        weaponRay = new WeaponRay(camPos, along);
+        weaponLookDirection = Vector3.Normalize(camPos + along * 20f - camPos);
+
+        UpdateViewScale();
+
+        if (!unarmed && !doReload && !nonReloadWeapon && ammo < 1 && motor is not null)
+        {
+            motor.hideWeapon = true;
+        }
+
+        UpdateShading(now);
+
+        if (shotOrigin is not null)
+        {
+            origin = shotOrigin.Position;
+        }
+        else if (muzzleFlash is not null)
+        {
+            origin = muzzleFlash.Position - muzzleFlash.Forward * shotOriginDist;
+        }
+
+        UpdateAmmoCounters();
+
+        if (unarmed)
+        {
+            return;
+        }
+
+        if (PlayerComponent is not { hitPoints: < 1f })
+        {
+            lastReload = now < reloadLastStartTime + reloadLastTime;
+            if (!offhandMeleeAttack)
+            {
+                SuperviseReload();
+            }
+
+            DecideStance(now);
+            EmptyClick(now);
+            SwitchFireMode();
+            if (now - shootStartTime > fireRate + 0.2f)
+            {
+                bulletsJustFired = 0;
+            }
+        }
+
+        var risingFromProne = motor is { risingFromProne: true } && motor.midPos < motor.standingCamHeight;
+        if (!canShoot && motor is { hideWeapon: false, crouched: false, cancelSprint: false, moving: true }
+            && !risingFromProne && !Reloading)
+        {
+            if (!sprintAnimState)
+            {
+                SetSprintSwitchTime(now);
+                AnimatorComponent?.SetTrigger("Sprinting");
+                sprintAnimState = true;
+            }
+        }
+        else if (sprintAnimState)
+        {
+            SetSprintSwitchTime(now);
+            AnimatorComponent?.SetTrigger("SprintingReverse");
+            sprintAnimState = false;
+        }
+    }
+
+    private void SetSprintSwitchTime(float now)
+    {
+        if (InventoryComponent is not null)
+        {
+            InventoryComponent.sprintSwitchTime = now;
+        }
+    }
+
+    private void UpdateViewScale()
+    {
+        if (ThirdPerson)
+        {
+            if (!thirdpersonState && weaponMesh is not null)
+            {
+                weaponMesh.Transform.LocalScale = new Vector3(0.001f);
+            }
+
+            thirdpersonState = true;
+            readyTimeAmt = readyTime * 0.2f;
+        }
+        else if (thirdpersonState)
+        {
+            if (weaponMesh is not null)
+            {
+                weaponMesh.Transform.LocalScale = initialWeaponMeshScale;
+            }
+
+            thirdpersonState = false;
+        }
+    }
+
+    // The sun test is a line cast a few times a second; the tint eases every frame.
+    private void UpdateShading(float now)
+    {
+        var step = Time.SmoothDeltaTime * 5f;
+        if (!shadeWeapon)
+        {
+            TintWeapon(Color.Lerp(smoothedColor, Color.White, step));
+            shaded = false;
+            return;
+        }
+
+        if (sunLightObj is not null && mainCamTransform is not null && now > lastUpdate + updateInterval)
+        {
+            litPos = mainCamTransform.Position - mainCamTransform.Up * 0.25f;
+            if (!manualShadingMode)
+            {
+                shaded = Loop.Physics.Linecast(litPos, sunLightObj.Position, bulletMask);
+            }
+
+            lastUpdate = now;
+        }
+
+        if (shaded)
+        {
+            if (smoothedColor.R > shadeColor.R)
+            {
+                TintWeapon(Color.Lerp(smoothedColor, shadeColor, step));
+            }
+        }
+        else
+        {
+            TintWeapon(Color.Lerp(smoothedColor, Color.White, step));
+        }
+    }
+
+    private void TintWeapon(Color color)
+    {
+        smoothedColor = color;
+        foreach (var material in materialList)
+        {
+            material.SetColor(Material.ColorProperty, color);
+        }
+    }
+
+    private void UpdateAmmoCounters()
+    {
+        if (bulletsLeft == shownBulletsLeft && ammo == shownAmmo)
+        {
+            return;
+        }
+
+        shownBulletsLeft = bulletsLeft;
+        shownAmmo = ammo;
+        var text = bulletsLeft.ToString(CultureInfo.InvariantCulture) + " / " + ammo.ToString(CultureInfo.InvariantCulture);
+        if (AmmoText1 is not null)
+        {
+            AmmoText1.text = text;
+        }
+
+        if (AmmoText2 is not null)
+        {
+            AmmoText2.text = text;
+        }
+    }
+
+    /// <summary>Whether the weapon is raised and may shoot (<see cref="canShoot"/>, <see cref="sprintState"/>).</summary>
+    private void DecideStance(float now)
+    {
+        var motor = MotorComponent;
+        var sights = SightsComponent;
+        if (motor is { hideWeapon: true })
+        {
+            CancelWeaponPull(false);
+            hideAnimState = true;
+            if (InventoryComponent is { } inventory)
+            {
+                inventory.pullGrenadeState = false;
+                inventory.grenadeThrownState = false;
+                inventory.offhandThrowActive = false;
+            }
+
+            if (motor.climbing)
+            {
+                if (sights is not null)
+                {
+                    sights.climbOffset = IsMelee ? -1.4f : -0.4f;
+                }
+
+                sprintState = false;
+                canShoot = false;
+                return;
+            }
+
+            Raise(now);
+            return;
+        }
+
+        hideAnimState = false;
+        if (sights is not null)
+        {
+            sights.climbOffset = 0f;
+        }
+
+        var zoomedFirearm = PlayerComponent is { zoomed: true } && !IsMelee;
+        var lowerable = motor is not null
+            && (motor.sprintActive || motor.prone)
+            && !(Reloading && !motor.sprintReload)
+            && !motor.crouched
+            && !zoomedFirearm
+            && !motor.cancelSprint
+            && (motor.grounded || !motor.jumping)
+            && motor.fallingDistance <= 0.75f
+            && !(FireHeld && !motor.prone);
+        if (!lowerable)
+        {
+            sprintReloadState = false;
+            Raise(now);
+            return;
+        }
+
+        var moving = (motor!.sprintForwardOnly ? vertical != 0f : motor.moving) || (horizontal != 0f && motor.prone);
+        if (!moving)
+        {
+            Raise(now);
+            return;
+        }
+
+        sprintState = false;
+        canShoot = false;
+    }
+
+    // Coming up from a lowered pose starts the recovery delay that Fire waits out.
+    private void Raise(float now)
+    {
+        if (!sprintState)
+        {
+            recoveryTime = now;
+            sprintState = true;
+        }
+
+        canShoot = true;
+    }
+
+    private void EmptyClick(float now)
+    {
+        if (FireHeld)
+        {
+            if (cantFireState && canShoot && bulletsLeft < 1 && doReload && ammo < 1 && !meleeIfNoAmmo && AnimationMostlyPlayed)
+            {
+                PlayOnce(otherfx, noammoSnd);
+                cantFireState = false;
+                shooting = false;
+            }
+
+            return;
+        }
+
+        waterFireState = false;
+        cantFireState = true;
+        if (now - oldTimeChecked > 2f)
+        {
+            oldTime = Loop.Audio.Time;
+            oldTimeChecked = now;
+        }
+    }
+
+    /// <summary>The fire-mode button steps semi-automatic → burst (with <see cref="burstAndAuto"/>) → automatic → semi-automatic.</summary>
+    private void SwitchFireMode()
+    {
+        if (InputComponent is not { FireModePressed: true })
+        {
+            fireModeState = true;
+            return;
+        }
+
+        if (!fireModeState || !canShoot || Reloading || !AnimationMostlyPlayed)
+        {
+            return;
+        }
+
+        burstShotsFired = 0;
+        burstState = false;
+        doReleaseFire = false;
+        if (!fireModeSelectable)
+        {
+            return;
+        }
+
+        var pellets = projectileCount >= 2;
+        if (semiAuto)
+        {
+            semiAuto = false;
+            if (burstAndAuto && !burstFire)
+            {
+                burstFire = true;
+            }
+
+            muzzleFlashReduction = pellets ? 2f : 6.5f;
+        }
+        else
+        {
+            if (burstAndAuto && burstFire)
+            {
+                burstFire = false;
+            }
+            else
+            {
+                semiAuto = true;
+            }
+
+            muzzleFlashReduction = pellets ? 2f : 3.5f;
+        }
+
+        fireModeState = false;
+        PlayOnce(otherfx, noammoSnd);
+    }
+
+    // Block five: the reload button, pull-and-release, the offhand strike, the trigger and a running burst.
+    private void HandleTrigger(float now)
+    {
+        var hitPoints = PlayerComponent?.hitPoints ?? 1f;
+        if (hitPoints <= 0f)
+        {
+            if (doReleaseFire && InventoryComponent is not null)
+            {
+                InventoryComponent.offhandThrowActive = false;
+            }
+
+            return;
+        }
+
+        FadeFlashAndLight();
+        if (InputComponent is { ReloadPressed: true })
+        {
+            CheckForReload();
+        }
+
+        if (fireOnRelease && ammo >= 1 && !offhandMeleeAttack)
+        {
+            PullAndRelease(now);
+        }
+
+        if (offhandMeleeAttack)
+        {
+            OffhandMelee(now);
+        }
+
+        FireInput();
+        ContinueBurst();
+        if (now - shootStartTime > 0.2f)
+        {
+            shooting = false;
+        }
+    }
+
+    // The muzzle flash and its light fade out with the weapon's effects.
+    partial void FadeFlashAndLight();
+
+    /// <summary>Bows and grenades: holding pulls and charges, letting go releases after the pull time, then fires.</summary>
+    private void PullAndRelease(float now)
+    {
+        if (CameraRigComponent is { rotating: true } || InventoryComponent is { displayingGrenade: true }
+            || MotorComponent is { holdingObject: true } || WeaponHidden)
+        {
+            return;
+        }
+
+        var inventory = InventoryComponent;
+        var grenadePulled = IsGrenadeWeapon && inventory is { pullGrenadeState: true };
+        var held = FireHeld
+            ? inventory is not { offhandThrowActive: true } || grenadePulled
+            : grenadePulled;
+        var magazineReloading = doReload && Reloading;
+
+        if (held && now - shootStartTime > fireRate && now > releaseTimer + releaseTime)
+        {
+            if (fireHoldTimer < maxHoldTime)
+            {
+                fireHoldTimer += Time.DeltaTime;
+                fireHoldMult = fireHoldTimer / maxHoldTime;
+            }
+
+            if (!pullAnimState && !releaseAnimState)
+            {
+                StartPull(now);
+            }
+
+            if (grenadePulled && InputComponent is not { GrenadeHeld: true })
+            {
+                inventory!.pullGrenadeState = false;
+            }
+
+            return;
+        }
+
+        if (fireOnReleaseState && now > pullTimer + pullTime && now > startTime + readyTimeAmt)
+        {
+            pullAnimState = false;
+            releaseTimer = now;
+            if (!magazineReloading)
+            {
+                PlayRelease();
+            }
+
+            fireOnReleaseState = false;
+        }
+
+        if (!fireOnReleaseState && now > releaseTimer + releaseTime)
+        {
+            if (releaseAnimState)
+            {
+                if (!magazineReloading)
+                {
+                    doReleaseFire = true;
+                    otherfx?.Stop();
+                }
+
+                releaseAnimState = false;
+            }
+
+            if (inventory is { offhandThrowActive: true } && IsGrenadeWeapon)
+            {
+                inventory.grenadeThrownState = true;
+            }
+        }
+    }
+
+    private void StartPull(float now)
+    {
+        WeaponAnimatorComponent?.SetTrigger("Pull");
+        if (tpWeaponAnimType == 6)
+        {
+            PlayerModelAnim?.SetTrigger("BowPull");
+            if (MotorComponent is not { prone: true })
+            {
+                tpBowAnim?.SetTrigger("BowPull");
+            }
+        }
+
+        PlayCameraAnimations(doCamPullAnim1, CamPullAnim1speed, doCamPullAnim2, CamPullAnim2speed);
+        if (pullSnd is not null)
+        {
+            PlayOnce(otherfx, pullSnd);
+        }
+
+        fireOnReleaseState = true;
+        doReleaseFire = false;
+        pullAnimState = true;
+        releaseAnimState = true;
+        pullTimer = now;
+    }
+
+    private void PlayRelease()
+    {
+        WeaponAnimatorComponent?.SetTrigger(dualAnimation && dualAnimationCheck ? "Fire2" : "Fire");
+        if (dualAnimation)
+        {
+            dualAnimationCheck = !dualAnimationCheck;
+        }
+
+        if (tpWeaponAnimType == 7)
+        {
+            PlayerModelAnim?.SetTrigger("Throw");
+        }
+
+        tpBowAnim?.SetTrigger("Release");
+        PlayCameraAnimations(doCamReleaseAnim1, CamReleaseAnim1speed, doCamReleaseAnim2, CamReleaseAnim2speed);
+    }
+
+    private void PlayCameraAnimations(bool swing, float swingSpeed, bool switchAnim, float switchSpeed)
+    {
+        if (CameraAnimatorComponent is not { } camera)
+        {
+            return;
+        }
+
+        if (swing)
+        {
+            camera.Speed = swingSpeed;
+            camera.SetTrigger("CamMeleeSwingRight");
+        }
+
+        if (switchAnim)
+        {
+            camera.Speed = switchSpeed;
+            camera.SetTrigger("CamSwitch");
+        }
+    }
+
+    /// <summary>A quick strike with the off hand while holding any weapon, on the melee button.</summary>
+    private void OffhandMelee(float now)
+    {
+        if (MotorComponent is { holdingObject: true } || WeaponHidden || CameraRigComponent is { rotating: true }
+            || !((MouseLookComponent?.verticalLook ?? 0f) > -70f || allowDownwardMelee))
+        {
+            return;
+        }
+
+        var requested = InputComponent is { MeleePressed: true }
+            || (meleeIfNoAmmo && !IsMelee && ammo == 0 && bulletsLeft == 0 && InputComponent is { FirePressed: true });
+        if (requested && !meleeActive && now - shootStartTime > fireRate && now - lastMeleeTime > meleeAttackTime
+            && InventoryComponent is not { offhandThrowActive: true } && fireHoldMult == 0f && ReadyTimePassed
+            && MotorComponent is not { prone: true, moving: true } && !burstState)
+        {
+            meleeActive = true;
+            nextFireTime = 0;
+            lastFireTime = 0;
+            lastMeleeTime = now;
+            meleeBlendState = true;
+            StopRoutine("Reload");
+            SetReloading(false);
+            if (otherfx is not null)
+            {
+                otherfx.clip = null;
+            }
+
+            Fire();
+        }
+
+        if (now - lastMeleeTime > meleeAttackTime)
+        {
+            meleeActive = false;
+            if (ShellByShell)
+            {
+                meleeBlendState = false;
+            }
+        }
+    }
+
+    /// <summary>The trigger, held by the player or by auto-fire, by fire mode.</summary>
+    private void FireInput()
+    {
+        var held = FireHeld || autoFire;
+        bool blocked;
+        if (fireOnRelease)
+        {
+            // A pull-and-release weapon shoots only once its release is pending, held or not.
+            blocked = !doReleaseFire || waterFireState;
+        }
+        else
+        {
+            blocked = !held || meleeActive;
+        }
+
+        if (blocked)
+        {
+            burstHold = false;
+            semiState = false;
+            return;
+        }
+
+        if (semiAuto)
+        {
+            if (!semiState)
+            {
+                Fire();
+                semiState = true;
+            }
+        }
+        else if (burstFire)
+        {
+            if (!burstState && !burstHold)
+            {
+                burstState = true;
+                if (burstShotsFired < burstShots)
+                {
+                    burstHold = true;
+                }
+            }
+        }
+        else
+        {
+            Fire();
+        }
+    }
+
+    /// <summary>A started burst fires until its shots are out; a reload, a switch or lowering the weapon ends it.</summary>
+    private void ContinueBurst()
+    {
+        if (!burstState || !burstFire)
+        {
+            return;
+        }
+
+        if (!canShoot || Reloading || InventoryComponent is { switching: true } || !ReadyTimePassed
+            || burstShotsFired >= burstShots)
+        {
+            burstShotsFired = 0;
+            burstState = false;
+            return;
+        }
+
+        Log.Info("Fire 4");
+        Fire();
+    }
+
+    private void UpdateFlashlight()
+    {
+        if (spot is not null)
+        {
+            PlaceFlashlight(spot.Transform);
+        }
+
+        if (!(InputComponent is { FlashlightPressed: true } || (useZoomSwitch && InputComponent is { ZoomPressed: true })))
+        {
+            return;
+        }
+
+        PlayOnce(otherfx, noammoSnd);
+        lightOn = !lightOn;
+        if (lightConeMesh is not null)
+        {
+            lightConeMesh.Enabled = lightOn;
+        }
+
+        if (spot is not null)
+        {
+            spot.Enabled = lightOn;
+        }
+
+        if (point is not null)
+        {
+            point.Enabled = lightOn;
+        }
+    }
+
+    private void PlaceFlashlight(Engine.Core.Transform light)
+    {
+        if (!ThirdPerson || PlayerComponent is { zoomed: true })
+        {
+            light.Position = CameraPosition;
+            if (lightBaseObj is not null)
+            {
+                var rotation = lightBaseObj.Rotation;
+                light.Rotation = flipLightFacing
+                    ? rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI)
+                    : rotation;
+            }
+
+            return;
+        }
+
+        if (CharacterModelComponent?.Transform is { } model)
+        {
+            light.Position = model.Position - model.Forward * 1.2f + model.Up * 0.5f + model.Right * 0.5f;
+            light.Rotation = model.Rotation;
+        }
+    }
+}
