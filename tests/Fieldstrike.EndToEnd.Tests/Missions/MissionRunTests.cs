@@ -44,6 +44,8 @@ public sealed class MissionRunTests : IDisposable
             Assert.Equal(MissionTables.Create(null).levelObjectives_StoryOne[0], gsm.objectiveText!.text);
             Press(gsm.gameObjectiveScreen, "PlayButton");
             game.Frames(2);
+            Assert.True(gsm.objectiveDuringGameplay!.Owner.ActiveInHierarchy);
+            Assert.Equal(MissionTables.Create(null).levelHints_StoryOne[0], gsm.objectiveDuringGameplay.text);
 
             var enemies = EnemyManager.instance!.activeEnemies.ToList();
             Assert.Equal(5, enemies.Count);

@@ -63,6 +63,8 @@ public static class MissionUi
     {
         var hud = UiFactory.Group(canvas, "GameplayScreen", Placement.Fill).Owner;
         gsm.gameplayScreen = hud;
+        hud.SetActive(false);
+        hud.AddComponent<HintOnPlay>();
         var kit = hud.AddComponent<KitHud>();
         var cross = UiFactory.Group(hud, "Crosshair", Placement.Centered(new Vector2(24, 24))).Owner;
         UiFactory.Panel(cross, "Horizontal", Placement.Centered(new Vector2(20, 2)), Palette.Text);
