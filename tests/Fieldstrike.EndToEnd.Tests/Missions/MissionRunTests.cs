@@ -42,6 +42,7 @@ public sealed class MissionRunTests : IDisposable
             game.Until(() => GameStateManager.instance?.playButton?.ActiveInHierarchy == true, 60 * 3, "the briefing's play button");
             var gsm = GameStateManager.instance!;
             Assert.Equal(MissionTables.Create(null).levelObjectives_StoryOne[0], gsm.objectiveText!.text);
+            Assert.All(EnemyManager.instance!.activeEnemies, e => Assert.False(e.GetComponent<NpcController>()!.Enabled));
             Press(gsm.gameObjectiveScreen, "PlayButton");
             game.Frames(2);
             Assert.True(gsm.objectiveDuringGameplay!.Owner.ActiveInHierarchy);
