@@ -1,8 +1,9 @@
+using Fieldstrike.Content.Scenes.Missions;
 using Fieldstrike.Engine.Scenes;
 
 namespace Fieldstrike.Content.Scenes;
 
-/// <summary>The scenes of the game in build order: the launch scene first, the menus next.</summary>
+/// <summary>The scenes of the game in build order: the launch scene, the menus, then the two stories' missions.</summary>
 public static class BuildList
 {
     public const string Menus = "Menus";
@@ -11,6 +12,8 @@ public static class BuildList
     {
         scenes.Register(LaunchScene.Recipe());
         scenes.Register(MenusPlaceholderScene.Recipe());
+        scenes.Register(StoryOneScene.Recipe());
+        scenes.Register(StoryTwoScene.Recipe());
 
         // Tooling scenes come after the game's own, so the game's build indices never move.
         scenes.Register(SandboxScene.Recipe());

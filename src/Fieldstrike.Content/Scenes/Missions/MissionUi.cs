@@ -1,0 +1,238 @@
+using System.Numerics;
+using Fieldstrike.Content.Audio;
+using Fieldstrike.Content.Ui;
+using Fieldstrike.Engine.Audio;
+using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.Rendering;
+using Fieldstrike.Engine.Scenes;
+using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Frontend;
+using Fieldstrike.Game.Mission;
+using Fieldstrike.Kits.FirstPerson;
+
+namespace Fieldstrike.Content.Scenes.Missions;
+
+/// <summary>
+/// The mission screens and the controller that drives them: briefing, HUD, pause, completion and failure with
+/// their offers, the rate prompt, the message dialog and the loading overlay.
+/// </summary>
+public static class MissionUi
+{
+    private static readonly Color Secondary = Color.FromHex("#34495C");
+    private static readonly Color Go = Color.FromHex("#3E8E4E");
+
+    /// <summary>
+    /// Builds the controller with every screen wired to it; <paramref name="skipCutScene"/> is the skip button's action and
+    /// <paramref name="killCount"/> the HUD's hidden kill counter for a survival goal.
+    /// </summary>
+    public static GameStateManager Build(Scene scene, GameData data, Action skipCutScene, out Text killCount)
+    {
+        var controllerObj = scene.CreateObject("GameStateManager");
+        controllerObj.AddComponent<AudioSource>();
+        var gsm = controllerObj.AddComponent<GameStateManager>();
+        controllerObj.AddComponent<PauseKey>().controller = gsm;
+        gsm.gameData = data;
+        gsm.winEffect = SoundLibrary.Shared.WinSting;
+        gsm.alarm = SoundLibrary.Shared.Alarm;
+        gsm.loseEffect = SoundLibrary.Shared.LoseSting;
+        gsm.buttonAudioSource = scene.CreateObject("ButtonSound").AddComponent<AudioSource>();
+        gsm.buttonAudioSource.clip = SoundLibrary.Shared.ButtonClick;
+        var music = scene.CreateObject("BackgroundMusic").AddComponent<AudioSource>();
+        music.clip = SoundLibrary.Shared.Music;
+        music.loop = true;
+        music.playOnAwake = true;
+        music.volume = 0.35f;
+        gsm.bgMusicAudioSource = music;
+
+        var canvas = UiFactory.Canvas(scene, "MissionCanvas", sortOrder: 1).Owner;
+        killCount = BuildHud(canvas, gsm);
+        BuildObjectiveScreen(canvas, gsm, skipCutScene);
+        BuildPauseScreen(canvas, gsm);
+        BuildCompletionScreen(canvas, gsm);
+        BuildFailureScreen(canvas, gsm);
+        BuildRatePrompt(canvas, gsm);
+
+        // Dialog and loading sit on a canvas of their own above every screen.
+        var top = UiFactory.Canvas(scene, "OverlayCanvas", sortOrder: 2).Owner;
+        BuildDialog(top, gsm);
+        BuildLoading(top, gsm);
+        return gsm;
+    }
+
+    private static Text BuildHud(SceneObject canvas, GameStateManager gsm)
+    {
+        var hud = UiFactory.Group(canvas, "GameplayScreen", Placement.Fill).Owner;
+        gsm.gameplayScreen = hud;
+        hud.SetActive(false);
+        hud.AddComponent<HintOnPlay>();
+        var kit = hud.AddComponent<KitHud>();
+        var cross = UiFactory.Group(hud, "Crosshair", Placement.Centered(new Vector2(24, 24))).Owner;
+        UiFactory.Panel(cross, "Horizontal", Placement.Centered(new Vector2(20, 2)), Palette.Text);
+        UiFactory.Panel(cross, "Vertical", Placement.Centered(new Vector2(2, 20)), Palette.Text);
+        kit.crosshair = cross;
+
+        var health = UiFactory.Panel(hud, "Health", Placement.At(Anchor.BottomLeft, new Vector2(30, -30), new Vector2(300, 44)), Palette.Card, 10f).Owner;
+        var fill = UiFactory.Image(health, "Fill", Placement.Stretch(6, 6, 70, 6), Palette.Cash, ImageShape.Rounded);
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.cornerRadius = 6f;
+        kit.healthFill = fill;
+        kit.healthText = UiKit.Label(health, "Value", Placement.At(Anchor.Right, new Vector2(-8, 0), new Vector2(60, 40)), "", 26f, Palette.Text, TextAnchor.MiddleRight, bold: true);
+        var ammo = UiFactory.Panel(hud, "Ammo", Placement.At(Anchor.BottomRight, new Vector2(-30, -30), new Vector2(200, 44)), Palette.Card, 10f).Owner;
+        kit.ammoText = UiKit.Label(ammo, "Value", Placement.Fill, "", 28f, Palette.Text, bold: true);
+
+        var hint = UiFactory.Panel(hud, "PointerHint", Placement.At(Anchor.Bottom, new Vector2(0, -90), new Vector2(520, 40)), Palette.Card, 10f).Owner;
+        UiKit.Label(hint, "Text", Placement.Fill, "Click to aim  ·  Esc frees the mouse", 20f, Palette.Accent, bold: true);
+        kit.freePointerHint = hint;
+
+        var objective = UiFactory.Panel(hud, "ObjectiveLine", Placement.At(Anchor.Top, new Vector2(0, 96), new Vector2(760, 48)), Palette.Card, 10f);
+        gsm.objectiveDuringGameplay = UiKit.Label(objective.Owner, "Text", Placement.Stretch(12, 2, 12, 2), "", 24f, Palette.Text, bold: true);
+        gsm.objectiveDuringGameplay.Owner.SetActive(false);
+
+        // Outside the HUD root: the controller shows these itself when play starts.
+        var timeBar = UiFactory.Panel(canvas, "TimeBar", Placement.At(Anchor.Top, new Vector2(0, 24), new Vector2(180, 58)), Palette.Card, 12f);
+        timeBar.outlineColor = Palette.CardEdge;
+        timeBar.outlineWidth = 2f;
+        gsm.timeBar = timeBar.Owner;
+        gsm.timeText = UiKit.Label(timeBar.Owner, "TimeText", Placement.Fill, "00:00", 36f, Palette.Accent, bold: true);
+
+        var pause = UiKit.Button(canvas, "PauseButton", Placement.At(Anchor.TopRight, new Vector2(-24, 24), new Vector2(140, 56)), "PAUSE", gsm.PauseGame, Secondary);
+        gsm.pauseButton = pause.Owner;
+
+        var kills = UiFactory.Panel(hud, "KillCount", Placement.At(Anchor.TopLeft, new Vector2(24, 24), new Vector2(220, 56)), Palette.Card, 12f);
+        var killCount = UiKit.Label(kills.Owner, "Text", Placement.Fill, "", 30f, Palette.Cash, bold: true);
+        kills.Owner.SetActive(false);
+        return killCount;
+    }
+
+    private static void BuildObjectiveScreen(SceneObject canvas, GameStateManager gsm, Action skipCutScene)
+    {
+        var screen = UiFactory.Group(canvas, "GameObjectiveScreen", Placement.Fill).Owner;
+        screen.SetActive(false);
+        screen.AddComponent<FreePointer>();
+        gsm.gameObjectiveScreen = screen;
+        // Low on the screen, so a cut-scene plays above the briefing.
+        var card = UiFactory.Panel(screen, "ObjectiveCard", Placement.At(Anchor.Bottom, new Vector2(0, -30), new Vector2(760, 250)), Palette.Card, 16f);
+        card.outlineColor = Palette.CardEdge;
+        card.outlineWidth = 2f;
+        UiKit.Label(card.Owner, "Caption", Placement.At(Anchor.Top, new Vector2(0, 18), new Vector2(700, 36)), "MISSION OBJECTIVE", 28f, Palette.Accent, bold: true);
+        gsm.objectiveText = UiKit.Label(card.Owner, "ObjectiveText", Placement.Stretch(40, 60, 40, 92), "", 26f, Palette.Text);
+        var play = UiKit.Button(card.Owner, "PlayButton", Placement.At(Anchor.Bottom, new Vector2(0, -20), new Vector2(240, 60)), "PLAY", gsm.OkButton, Go);
+        play.Owner.SetActive(false);
+        gsm.playButton = play.Owner;
+
+        var skip = UiKit.Button(screen, "SkipButton", Placement.At(Anchor.TopRight, new Vector2(-30, 30), new Vector2(200, 60)), "SKIP", skipCutScene, Secondary);
+        skip.Owner.SetActive(false);
+        gsm.skipButton = skip.Owner;
+    }
+
+    private static void BuildPauseScreen(SceneObject canvas, GameStateManager gsm)
+    {
+        var screen = Shaded(canvas, "GamePauseScreen");
+        gsm.gamePauseScreen = screen;
+        var card = Card(screen, "PauseCard", new Vector2(560, 520), Vector2.Zero);
+        UiKit.Label(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 24), new Vector2(500, 60)), "PAUSED", 48f, Palette.Text, bold: true);
+        Row(card, "ResumeButton", 110, "RESUME", gsm.ResumeGame, Go);
+        Row(card, "RetryButton", 186, "RETRY", gsm.RetryButton, Secondary);
+        Row(card, "LevelsButton", 262, "LEVELS", gsm.LevelsButton, Secondary);
+        Row(card, "MainMenuButton", 338, "MAIN MENU", gsm.MainMenuButton, Secondary);
+        gsm.ambientSound = Switch(card, "SoundToggle", new Vector2(-120, -40), "Sound", gsm.Set_AmbientSound);
+        gsm.ambientMusic = Switch(card, "MusicToggle", new Vector2(120, -40), "Music", gsm.Set_AmbientMusic);
+    }
+
+    private static void BuildCompletionScreen(SceneObject canvas, GameStateManager gsm)
+    {
+        var screen = Shaded(canvas, "LevelCompletedScreen");
+        gsm.levelCompletedScreen = screen;
+        var card = Card(screen, "CompletedCard", new Vector2(620, 480), Vector2.Zero);
+        UiKit.Label(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 28), new Vector2(560, 64)), "MISSION COMPLETE", 50f, Palette.Accent, bold: true);
+        gsm.currentEarnedCash = UiKit.Label(card, "CashEarned", Placement.At(Anchor.Top, new Vector2(0, 110), new Vector2(560, 50)), "Cash earned : 0", 36f, Palette.Cash, bold: true);
+        var doubleBtn = UiKit.Button(card, "DoubleRewardButton", Placement.At(Anchor.Top, new Vector2(0, 182), new Vector2(360, 60)), "DOUBLE REWARD", () => gsm.doubleReward?.SetActive(true), Palette.Accent);
+        gsm.doubleRewardBtn = doubleBtn.Owner;
+        UiKit.Button(card, "NextButton", Placement.At(Anchor.Bottom, new Vector2(0, -110), new Vector2(360, 64)), "NEXT", gsm.NextButton, Go);
+        UiKit.Button(card, "MainMenuButton", Placement.At(Anchor.Bottom, new Vector2(-95, -30), new Vector2(170, 60)), "MENU", gsm.MainMenuButton, Secondary);
+        UiKit.Button(card, "RetryButton", Placement.At(Anchor.Bottom, new Vector2(95, -30), new Vector2(170, 60)), "RETRY", gsm.RetryButton, Secondary);
+        gsm.doubleReward = Offer(screen, "DoubleRewardOffer", "Watch a short video to double the cash of this mission.", gsm.DoubleRewardVideo);
+    }
+
+    private static void BuildFailureScreen(SceneObject canvas, GameStateManager gsm)
+    {
+        var screen = Shaded(canvas, "LevelFailScreen");
+        gsm.levelFailScreen = screen;
+        var card = Card(screen, "FailedCard", new Vector2(620, 480), Vector2.Zero);
+        UiKit.Label(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 28), new Vector2(560, 64)), "MISSION FAILED", 50f, Palette.Danger, bold: true);
+        gsm.timesUpText = UiKit.Label(card, "TimesUpText", Placement.At(Anchor.Top, new Vector2(0, 110), new Vector2(560, 50)), "Time Over.", 36f, Palette.Text, bold: true);
+        UiKit.Button(card, "SkipLevelButton", Placement.At(Anchor.Top, new Vector2(0, 182), new Vector2(360, 60)), "SKIP LEVEL", () => gsm.skipLevel?.SetActive(true), Palette.Accent);
+        UiKit.Button(card, "RetryButton", Placement.At(Anchor.Bottom, new Vector2(0, -110), new Vector2(360, 64)), "RETRY", gsm.RetryButton, Go);
+        UiKit.Button(card, "MainMenuButton", Placement.At(Anchor.Bottom, new Vector2(-95, -30), new Vector2(170, 60)), "MENU", gsm.MainMenuButton, Secondary);
+        UiKit.Button(card, "LevelsButton", Placement.At(Anchor.Bottom, new Vector2(95, -30), new Vector2(170, 60)), "LEVELS", gsm.LevelsButton, Secondary);
+        gsm.skipLevel = Offer(screen, "SkipLevelOffer", "Watch a short video to skip this mission.", gsm.SkipLevelWatchVideo);
+    }
+
+    private static void BuildRatePrompt(SceneObject canvas, GameStateManager gsm)
+    {
+        var screen = Shaded(canvas, "GameRateScreen");
+        gsm.gameRateScreen = screen;
+        var card = Card(screen, "RateCard", new Vector2(520, 260), Vector2.Zero);
+        UiKit.Label(card, "Text", Placement.Stretch(30, 20, 30, 100), "Enjoying Fieldstrike? Tell us what you think.", 28f, Palette.Text);
+        UiKit.Button(card, "LaterButton", Placement.At(Anchor.Bottom, new Vector2(0, -28), new Vector2(220, 60)), "LATER", () => screen.SetActive(false), Secondary);
+    }
+
+    private static void BuildDialog(SceneObject canvas, GameStateManager gsm)
+    {
+        var dialogObj = canvas.CreateChild("InfoDialoge");
+        var dialog = dialogObj.AddComponent<InfoDialoge>();
+        var menu = Shaded(canvas, "InfoDialogeMenu");
+        var card = Card(menu, "DialogCard", new Vector2(520, 240), Vector2.Zero);
+        dialog.infoText = UiKit.Label(card, "InfoText", Placement.Stretch(30, 20, 30, 100), "", 30f, Palette.Text, bold: true);
+        UiKit.Button(card, "OkButton", Placement.At(Anchor.Bottom, new Vector2(0, -28), new Vector2(200, 60)), "OK", dialog.HideDialoges, Palette.Accent);
+        dialog.infoDialogeMenu = menu;
+        gsm.infoDialoge = dialog;
+    }
+
+    private static void BuildLoading(SceneObject canvas, GameStateManager gsm)
+    {
+        var loading = UiFactory.Panel(canvas, "Loading", Placement.Fill, Palette.Backdrop).Owner;
+        loading.SetActive(false);
+        UiFactory.Ring(loading, "RingTrack", Placement.Centered(new Vector2(150, 150)), Palette.AccentDim, 12f);
+        gsm.loadingRadial = UiFactory.Ring(loading, "LoadingRadial", Placement.Centered(new Vector2(150, 150)), Palette.Accent, 12f, fill: 0f);
+        gsm.loadingText = UiKit.Label(loading, "LoadingText", Placement.Centered(new Vector2(150, 60)), "", 34f, Palette.Text, bold: true);
+        UiKit.Label(loading, "Caption", Placement.Centered(new Vector2(300, 40), new Vector2(0, 120)), "LOADING", 22f, Palette.TextDim, bold: true);
+        gsm.loading = loading;
+    }
+
+    private static SceneObject Shaded(SceneObject canvas, string name)
+    {
+        var screen = UiFactory.Panel(canvas, name, Placement.Fill, Palette.Shade).Owner;
+        screen.SetActive(false);
+        return screen;
+    }
+
+    private static SceneObject Card(SceneObject parent, string name, Vector2 size, Vector2 offset)
+    {
+        var card = UiFactory.Panel(parent, name, Placement.Centered(size, offset), Palette.Card, 16f);
+        card.outlineColor = Palette.CardEdge;
+        card.outlineWidth = 2f;
+        return card.Owner;
+    }
+
+    private static void Row(SceneObject card, string name, float top, string caption, Action onClick, Color colour) =>
+        UiKit.Button(card, name, Placement.At(Anchor.Top, new Vector2(0, top), new Vector2(360, 60)), caption, onClick, colour);
+
+    private static Toggle Switch(SceneObject card, string name, Vector2 offset, string caption, Action changed)
+    {
+        var toggle = UiFactory.Toggle(card, name, Placement.At(Anchor.Bottom, offset, new Vector2(180, 40)), caption);
+        toggle.onValueChanged = _ => changed();
+        return toggle;
+    }
+
+    /// <summary>A video offer over a result screen: watching asks the ad networks, closing just hides it.</summary>
+    private static SceneObject Offer(SceneObject screen, string name, string text, Action watch)
+    {
+        var offer = Shaded(screen, name);
+        var card = Card(offer, "OfferCard", new Vector2(560, 280), Vector2.Zero);
+        UiKit.Label(card, "Text", Placement.Stretch(30, 24, 30, 110), text, 28f, Palette.Text);
+        UiKit.Button(card, "WatchButton", Placement.At(Anchor.Bottom, new Vector2(-110, -28), new Vector2(200, 60)), "WATCH", watch, Palette.Accent);
+        UiKit.Button(card, "CloseButton", Placement.At(Anchor.Bottom, new Vector2(110, -28), new Vector2(200, 60)), "CLOSE", () => offer.SetActive(false), Secondary);
+        return offer;
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.Rendering;
+using Fieldstrike.Game.Actors;
+using Fieldstrike.Game.Mission;
+using Fieldstrike.Kits.Waypoints;
+
+namespace Fieldstrike.Content.Scenes.Missions;
+
+/// <summary>
+/// The bomber planes circling the valley (the group the level rule shows or hides), and a level's cut-scene:
+/// a story camera flown once along a waypoint path over the outpost while the planes bomb it.
+/// </summary>
+public static class PlaneShow
+{
+    private const float Altitude = 38f;
+
+    public static SceneObject Planes(MissionWorld world)
+    {
+        var group = world.Scene.CreateObject("WW2Planes");
+        var bomb = world.Scene.CreateObject("Bomb");
+        bomb.SetActive(false);
+        Part(bomb, "Shell", MeshFactory.SharedSphere, Vector3.Zero, new Vector3(0.35f, 0.35f, 0.6f), Color.FromHex("#2F3329"));
+        bomb.AddComponent<BombDrop>();
+
+        var show = group.AddComponent<CutScene>();
+        var planes = new List<SceneObject>();
+        for (var i = 0; i < 3; i++)
+        {
+            var route = group.CreateChild("Route" + i);
+            var path = route.AddComponent<WaypointPath>();
+            var radius = 55f + i * 12f;
+            for (var k = 0; k < 12; k++)
+            {
+                var angle = (k + i * 4) / 12f * MathF.Tau;
+                var point = route.CreateChild("Waypoint");
+                point.Transform.Position = new Vector3(MathF.Cos(angle) * radius, Altitude + i * 4f, MathF.Sin(angle) * radius);
+                path.points.Add(point.Transform);
+            }
+
+            var plane = group.CreateChild("Plane" + i);
+            plane.Transform.Position = path.points[0].Position;
+            var mover = plane.AddComponent<WaypointMover>();
+            mover.path = path;
+            mover.speed = 22f;
+            mover.turnSpeed = 60f;
+            var bomber = plane.CreateChild("Bomber");
+            var bay = bomber.CreateChild("BombBay");
+            bay.Transform.LocalPosition = new Vector3(0f, -0.8f, 0f);
+            var dropper = bomber.AddComponent<BombPlane>();
+            dropper.bomb = bomb;
+            dropper.insPoint = bay.Transform;
+            dropper.fireRate = 1.2f;
+            Model(bomber);
+            planes.Add(plane);
+        }
+
+        show.planes = [.. planes];
+        return group;
+    }
+
+    /// <summary>Gives <paramref name="settings"/> a cut-scene: the story camera flies <paramref name="route"/> once, looking down.</summary>
+    public static void CutSceneFor(SceneObject level, LevelManager settings, params Vector3[] route)
+    {
+        var pathObj = level.CreateChild("StoryPath");
+        var path = pathObj.AddComponent<WaypointPath>();
+        foreach (var p in route)
+        {
+            var point = pathObj.CreateChild("Waypoint");
+            point.Transform.Position = p;
+            path.points.Add(point.Transform);
+        }
+
+        var rig = level.CreateChild("StoryCamera");
+        rig.Transform.Position = route[0];
+        var mover = rig.AddComponent<WaypointMover>();
+        mover.path = path;
+        mover.mode = WaypointMode.Once;
+        mover.speed = 9f;
+        mover.turnSpeed = 40f;
+        rig.AddComponent<CutScenePath>();
+        var lens = rig.CreateChild("Lens");
+        lens.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 18f * EulerMath.DegToRad);
+        lens.AddComponent<Camera>().fieldOfView = 60f;
+
+        settings.haveCutScene = true;
+        settings.mustWatch = false;
+        settings.cutSceneSkipTime = 4;
+        settings.storyPath = pathObj;
+        settings.storyCamera = rig;
+    }
+
+    private static void Model(SceneObject bomber)
+    {
+        var olive = Color.FromHex("#4E5A3A");
+        var dark = Color.FromHex("#2A2E26");
+        Part(bomber, "Fuselage", MeshFactory.SharedCube, Vector3.Zero, new Vector3(1.4f, 1.3f, 9f), olive);
+        Part(bomber, "Wings", MeshFactory.SharedCube, new Vector3(0f, 0.1f, 0.6f), new Vector3(16f, 0.25f, 2.2f), olive);
+        Part(bomber, "Tail", MeshFactory.SharedCube, new Vector3(0f, 0.3f, -4.1f), new Vector3(5f, 0.2f, 1.2f), olive);
+        Part(bomber, "Fin", MeshFactory.SharedCube, new Vector3(0f, 1.1f, -4.1f), new Vector3(0.2f, 1.6f, 1.2f), dark);
+        Part(bomber, "EngineL", MeshFactory.SharedCylinder, new Vector3(-3.5f, -0.1f, 1.4f), new Vector3(0.7f, 0.9f, 0.7f), dark, 90f);
+        Part(bomber, "EngineR", MeshFactory.SharedCylinder, new Vector3(3.5f, -0.1f, 1.4f), new Vector3(0.7f, 0.9f, 0.7f), dark, 90f);
+    }
+
+    private static void Part(SceneObject parent, string name, Mesh mesh, Vector3 position, Vector3 size, Color colour, float pitch = 0f)
+    {
+        var part = parent.CreateChild(name);
+        part.Transform.LocalPosition = position;
+        part.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * EulerMath.DegToRad);
+        part.Transform.LocalScale = size;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.mesh = mesh;
+        renderer.material = new Material(colour, name);
+    }
+}

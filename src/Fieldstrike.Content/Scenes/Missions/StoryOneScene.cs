@@ -1,0 +1,92 @@
+using System.Numerics;
+using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.Scenes;
+using Fieldstrike.Game.Mission;
+
+namespace Fieldstrike.Content.Scenes.Missions;
+
+/// <summary>The missions of story one around the outpost, one level object per mission.</summary>
+public static class StoryOneScene
+{
+    public const string Name = "StoryOne_Levels";
+
+    public static SceneRecipe Recipe() => MissionWorld.Recipe(Name, 1, ClearTheOutpost, FuelDump, AfterTheRaid, ScorchedGarrison, HoldTheLine);
+
+    /// <summary>Level 1: five riflemen against the clock.</summary>
+    private static SceneObject ClearTheOutpost(MissionWorld w)
+    {
+        var (level, _, enemies) = w.Level("Level1", new Vector2(0, -30), 0f, minutes: 2, seconds: 59);
+        w.Enemy(level, enemies, w.Rifleman, new Vector2(-6, 4), 180f, new Vector2(8, 6));
+        w.Enemy(level, enemies, w.Rifleman, new Vector2(-14, 2), 160f);
+        w.Enemy(level, enemies, w.Rifleman, new Vector2(12, 8), 200f, new Vector2(20, 4));
+        w.Enemy(level, enemies, w.Rifleman, new Vector2(-4, 24), 180f);
+        w.Enemy(level, enemies, w.Rifleman, new Vector2(4, -4), 180f);
+        return level;
+    }
+
+    /// <summary>Level 2: every fuel barrel must go up; two guards watch them.</summary>
+    private static SceneObject FuelDump(MissionWorld w)
+    {
+        var (level, _, enemies) = w.Level("Level2", new Vector2(-4, -32), 10f, minutes: 1, seconds: 59);
+        enemies.killingType = EnemyManager.KillingMode.explosives;
+        foreach (var p in new Vector2[] { new(9, 9.5f), new(10.4f, 10.2f), new(-11, 5), new(-9.6f, 4.2f), new(3, 20), new(20, 6) })
+        {
+            w.ExplosiveBarrel(level, enemies, p);
+        }
+
+        w.Enemy(level, enemies, w.Rifleman, new Vector2(6, 6), 180f, new Vector2(-8, 6));
+        w.Enemy(level, enemies, w.Rifleman, new Vector2(2, 18), 180f);
+        return level;
+    }
+
+    /// <summary>Level 3: opens with the bombers over the valley, then the soldiers they left behind.</summary>
+    private static SceneObject AfterTheRaid(MissionWorld w)
+    {
+        var (level, settings, enemies) = w.Level("Level3", new Vector2(-12, -34), 15f, minutes: 3, seconds: 59);
+        PlaneShow.CutSceneFor(level, settings, new Vector3(0, 34, -95), new Vector3(-8, 24, -66), new Vector3(0, 17, -44));
+        w.Enemy(level, enemies, w.Rifleman, new Vector2(-10, -2), 170f, new Vector2(-20, -4));
+        w.Enemy(level, enemies, w.Rifleman, new Vector2(6, 2), 180f);
+        w.Enemy(level, enemies, w.Heavy, new Vector2(12, 12), 190f);
+        w.Enemy(level, enemies, w.Rifleman, new Vector2(-24, 8), 150f, new Vector2(-26, 18));
+        w.Enemy(level, enemies, w.Heavy, new Vector2(-2, 28), 180f);
+        w.Enemy(level, enemies, w.Rifleman, new Vector2(-28, -10), 120f);
+        return level;
+    }
+
+    /// <summary>Level 4: the garrison and its fuel, both.</summary>
+    private static SceneObject ScorchedGarrison(MissionWorld w)
+    {
+        var (level, _, enemies) = w.Level("Level4", new Vector2(6, -34), -10f, minutes: 3, seconds: 29);
+        enemies.killingType = EnemyManager.KillingMode.both;
+        foreach (var p in new Vector2[] { new(-12, 4), new(-10.8f, 4.6f), new(11, 9), new(-2, 20) })
+        {
+            w.ExplosiveBarrel(level, enemies, p);
+        }
+
+        w.Enemy(level, enemies, w.Rifleman, new Vector2(-8, 2), 180f, new Vector2(-16, 0));
+        w.Enemy(level, enemies, w.Rifleman, new Vector2(10, 4), 180f);
+        w.Enemy(level, enemies, w.Heavy, new Vector2(14, 20), 200f);
+        w.Enemy(level, enemies, w.Rifleman, new Vector2(-6, 26), 180f, new Vector2(2, 28));
+        return level;
+    }
+
+    /// <summary>Level 5: waves from every side until the kill goal is reached.</summary>
+    private static SceneObject HoldTheLine(MissionWorld w)
+    {
+        var (level, _, enemies) = w.Level("Level5", new Vector2(0, -14), 0f, minutes: 0, seconds: 0, useTime: false);
+        enemies.gameMode = EnemyManager.Mode.Survival;
+        enemies.maxEnemies = 4;
+        var goal = level.AddComponent<SurvivalGoal>();
+        goal.killsToWin = 20;
+        goal.killCountText = w.KillCount;
+        enemies.enemyPrefab = w.SurvivalRifleman(goal);
+        enemies.enemyInsPoints =
+        [
+            w.Point(level, "RespawnNorth", new Vector2(0, 34)).Transform,
+            w.Point(level, "RespawnEast", new Vector2(30, 10)).Transform,
+            w.Point(level, "RespawnWest", new Vector2(-30, 6)).Transform,
+            w.Point(level, "RespawnSouth", new Vector2(-10, -32)).Transform,
+        ];
+        return level;
+    }
+}

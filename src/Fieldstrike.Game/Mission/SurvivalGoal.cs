@@ -1,0 +1,46 @@
+using System.Globalization;
+using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.UI;
+
+namespace Fieldstrike.Game.Mission;
+
+/// <summary>
+/// The end of a survival level: the designer sets how many kills win it; every death the enemy manager books
+/// is counted here and shown on the HUD, and the goal completes the mission once.
+/// </summary>
+public sealed class SurvivalGoal : Component
+{
+    public int killsToWin = 20;
+    public Text? killCountText;
+    public int kills;
+
+    protected override void OnEnabled()
+    {
+        // The counter's panel is hidden on every other level.
+        killCountText?.Owner.Transform.Parent?.Owner.SetActive(true);
+        ShowCount();
+    }
+
+    public void EnemyKilled()
+    {
+        if (kills >= killsToWin)
+        {
+            return;
+        }
+
+        kills++;
+        ShowCount();
+        if (kills >= killsToWin)
+        {
+            GameStateManager.instance?.SurvivalComplete(3f, kills);
+        }
+    }
+
+    private void ShowCount()
+    {
+        if (killCountText is not null)
+        {
+            killCountText.text = "Kills " + kills.ToString(CultureInfo.InvariantCulture) + " / " + killsToWin.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}
