@@ -6,6 +6,7 @@ using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Scenes;
+using Fieldstrike.Kits.Minimap;
 using Fieldstrike.Kits.Npc;
 
 namespace Fieldstrike.Content.Prefabs;
@@ -83,6 +84,7 @@ public static class NpcTemplates
         root.SetActive(false);
         root.Layer = PhysicsLayers.Npc;
         root.Tag = FleshTag;
+        root.AddComponent<MinimapMarker>().color = new Color(0.9f, 0.2f, 0.15f);
         var capsule = root.AddComponent<CharacterCapsule>();
         capsule.radius = 0.22f;
         capsule.height = 1.5f;

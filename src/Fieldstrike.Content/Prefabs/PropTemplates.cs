@@ -5,6 +5,7 @@ using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Scenes;
+using Fieldstrike.Kits.Minimap;
 using Fieldstrike.Kits.Props;
 
 namespace Fieldstrike.Content.Prefabs;
@@ -21,6 +22,9 @@ public static class PropTemplates
     public static SceneObject Barrel(Scene scene)
     {
         var root = Template(scene, "Barrel", PhysicsLayers.Default, MetalTag);
+        var marker = root.AddComponent<MinimapMarker>();
+        marker.color = new Color(1f, 0.6f, 0.1f);
+        marker.size = 8f;
         var box = root.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, 0.5f, 0f);
         box.size = new Vector3(0.62f, 1f, 0.62f);

@@ -9,6 +9,7 @@ using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Kits.Combat;
 using Fieldstrike.Kits.FirstPerson;
+using Fieldstrike.Kits.Minimap;
 using Fieldstrike.Kits.Npc;
 using Fieldstrike.Kits.Props;
 
@@ -191,6 +192,19 @@ public sealed class MissionRunTests : IDisposable
 
         game.Until(() => gsm.levelCompletedScreen!.ActiveSelf, 60 * 8, "the completion screen");
         Assert.Equal("Cash earned : " + cash, gsm.currentEarnedCash!.text);
+    }
+
+    [Fact]
+    public void Once_play_starts_the_minimap_tracks_the_player_and_marks_the_enemies()
+    {
+        using var game = new GameSession(folder.Path);
+        var (controller, _) = Play(game, 1, 1);
+        game.Frames(2);
+
+        var map = controller.miniMap!.GetComponent<MapCanvas>()!;
+        Assert.True(map.Owner.ActiveInHierarchy);
+        Assert.Same(game.Loop.FindComponent<PlayerController>()!.Transform, map.player);
+        Assert.True(map.IconCount > 0);
     }
 
     [Fact]

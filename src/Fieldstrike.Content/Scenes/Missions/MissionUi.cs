@@ -9,6 +9,7 @@ using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Kits.FirstPerson;
+using Fieldstrike.Kits.Minimap;
 
 namespace Fieldstrike.Content.Scenes.Missions;
 
@@ -94,6 +95,14 @@ public static class MissionUi
         timeBar.outlineWidth = 2f;
         gsm.timeBar = timeBar.Owner;
         gsm.timeText = UiKit.Label(timeBar.Owner, "TimeText", Placement.Fill, "00:00", 36f, Palette.Accent, bold: true);
+
+        // The minimap in the top-left corner: the player in the middle, soldiers and barrels as dots.
+        var map = UiFactory.Image(canvas, "MiniMap", Placement.At(Anchor.TopLeft, new Vector2(24, 24), new Vector2(190, 190)), Palette.Card, ImageShape.Circle);
+        var mapCanvas = map.Owner.AddComponent<MapCanvas>();
+        mapCanvas.worldRadius = 45f;
+        mapCanvas.playerColor = Palette.Accent;
+        map.Owner.SetActive(false);
+        gsm.miniMap = map.Owner;
 
         var pause = UiKit.Button(canvas, "PauseButton", Placement.At(Anchor.TopRight, new Vector2(-24, 24), new Vector2(140, 56)), "PAUSE", gsm.PauseGame, Secondary);
         gsm.pauseButton = pause.Owner;

@@ -73,6 +73,7 @@ public sealed class MissionWorld
         level.SetActive(false);
         var settings = level.AddComponent<LevelManager>();
         settings.useTime = useTime;
+        settings.useMinimap = true;
         settings.minutes = minutes;
         settings.seconds = seconds;
         var spawn = level.CreateChild("PlayerSpawnPoint");
