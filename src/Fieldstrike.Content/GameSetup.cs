@@ -4,6 +4,7 @@ using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.Storage;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Kits;
+using Fieldstrike.Kits.Analytics;
 
 namespace Fieldstrike.Content;
 
@@ -21,6 +22,7 @@ public static class GameSetup
         Log.Info($"Fieldstrike starting; profile {folder.ProfilePath}");
         var loop = new GameLoop(new KeyValueStore(folder.ProfilePath));
         ConnectKitsToProfile();
+        AnalyticsService.FilePath = Path.Combine(folder.FolderPath, "analytics.jsonl");
         BuildList.Register(loop.Scenes);
         if (firstScene is not null && PlayerPrefsManager.GetFirstRun() == 0)
         {

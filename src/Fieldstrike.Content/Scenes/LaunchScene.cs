@@ -3,6 +3,7 @@ using Fieldstrike.Content.Ui;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Profile;
+using Fieldstrike.Game.Services;
 
 namespace Fieldstrike.Content.Scenes;
 
@@ -29,6 +30,8 @@ public static class LaunchScene
 
         UiKit.Label(canvas, "Hint", Placement.At(Anchor.Bottom, new Vector2(0, -40), new Vector2(1100, 36)),
             "Win missions to earn cash, then spend it on new soldiers and guns.", 22f, Palette.TextDim);
+
+        scene.CreateObject("Analytics").AddComponent<AnalyticsScript>();
 
         var splash = scene.CreateObject("Splash").AddComponent<Splash>();
         splash.loadingScreen = loading;

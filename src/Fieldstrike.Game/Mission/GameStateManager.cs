@@ -7,6 +7,7 @@ using Fieldstrike.Engine.Timing;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Profile;
+using Fieldstrike.Game.Services;
 using Fieldstrike.Kits.FirstPerson;
 using Fieldstrike.Kits.Minimap;
 
@@ -438,6 +439,7 @@ public sealed class GameStateManager : Component
 
         ShowEarned(GetTotalCash());
         PlayerPrefsManager.SetCash(GetTotalCash());
+        AnalyticsScript.SendLevelEvent("level_complete");
         ShowCompletionScreen();
     }
 
@@ -453,6 +455,7 @@ public sealed class GameStateManager : Component
         failureShown = true;
         timeCheck = false;
         isGameRunning = false;
+        AnalyticsScript.SendLevelEvent("level_fail");
         levelFailScreen?.SetActive(true);
         Time.TimeScale = ResultTimeScale;
         timesUpText?.Owner.SetActive(false);

@@ -1,6 +1,7 @@
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Game.Profile;
+using Fieldstrike.Game.Services;
 
 namespace Fieldstrike.Game.Mission;
 
@@ -25,6 +26,9 @@ public sealed class LevelLoader : Component
         if (testingGame)
         {
             ApplyPlaneRule(ShowLevel(testLevelNumber));
+
+            // The start is reported with the profile's level, also when a test level is shown instead.
+            AnalyticsScript.SendLevelEvent("level_start");
             return;
         }
 
@@ -39,6 +43,7 @@ public sealed class LevelLoader : Component
         }
 
         ApplyPlaneRule(levelToLoad);
+        AnalyticsScript.SendLevelEvent("level_start");
     }
 
     public void HideAllLevels()

@@ -7,6 +7,7 @@ using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
+using Fieldstrike.Kits.Analytics;
 using Fieldstrike.Kits.Combat;
 using Fieldstrike.Kits.FirstPerson;
 using Fieldstrike.Kits.Minimap;
@@ -205,6 +206,20 @@ public sealed class MissionRunTests : IDisposable
         Assert.True(map.Owner.ActiveInHierarchy);
         Assert.Same(game.Loop.FindComponent<PlayerController>()!.Transform, map.player);
         Assert.True(map.IconCount > 0);
+    }
+
+    [Fact]
+    public void A_mission_reports_its_start_and_its_failure_to_analytics()
+    {
+        AnalyticsService.Clear();
+        using var game = new GameSession(folder.Path);
+        var (controller, _) = Play(game, 1, 2);
+        game.Loop.FindComponent<PlayerController>()!.ApplyDamage(1000f, DamageInfo.Plain);
+        game.Until(() => controller.levelFailScreen!.ActiveSelf, 60 * 6, "the failure screen");
+
+        var names = AnalyticsService.Recorded.Select(e => (e.Name, e.Parameters["level_index"])).ToList();
+        Assert.Equal([("level_start_1", "2"), ("level_fail_1", "2")], names);
+        Assert.Contains("level_fail_1", File.ReadAllText(Path.Combine(folder.Path, "analytics.jsonl")), StringComparison.Ordinal);
     }
 
     [Fact]

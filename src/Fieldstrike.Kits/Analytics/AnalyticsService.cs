@@ -1,0 +1,65 @@
+using System.Text.Json;
+using Fieldstrike.Engine.Diagnostics;
+
+namespace Fieldstrike.Kits.Analytics;
+
+/// <summary>
+/// The analytics service of the desktop: there is no analytics platform, so each custom event becomes one JSON
+/// line in a file of the data folder. Tests read <see cref="Recorded"/> instead.
+/// </summary>
+public static class AnalyticsService
+{
+    private static readonly Lock Gate = new();
+    private static readonly List<(string Name, Dictionary<string, string> Parameters)> Events = [];
+
+    /// <summary>Where events are appended; null keeps them in memory only.</summary>
+    public static string? FilePath { get; set; }
+
+    public static IReadOnlyList<(string Name, Dictionary<string, string> Parameters)> Recorded
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return [.. Events];
+            }
+        }
+    }
+
+    public static void CustomEvent(string name, IReadOnlyDictionary<string, object> parameters)
+    {
+        var text = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (key, value) in parameters)
+        {
+            text[key] = Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "";
+        }
+
+        lock (Gate)
+        {
+            Events.Add((name, text));
+        }
+
+        if (FilePath is not { } path)
+        {
+            return;
+        }
+
+        try
+        {
+            File.AppendAllText(path, JsonSerializer.Serialize(new { @event = name, parameters = text }) + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Analytics event '{name}' could not be written to {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>Forgets the recorded events; for tests.</summary>
+    public static void Clear()
+    {
+        lock (Gate)
+        {
+            Events.Clear();
+        }
+    }
+}
