@@ -5,6 +5,7 @@ using Fieldstrike.Content.Scenes;
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.Rendering;
+using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Weapons;
 using Fieldstrike.Kits.FirstPerson;
 using Fieldstrike.Kits.Npc;
@@ -52,6 +53,23 @@ public sealed class ArsenalTests : IDisposable
     }
 
     [Fact]
+    public void The_hud_counts_the_rounds_of_the_gun_held_from_the_start()
+    {
+        var loop = GameSetup.Create(folder.Path, SandboxScene.Name);
+        try
+        {
+            loop.Step(1f / 60f);
+            loop.Step(1f / 60f);
+            var gun = Player(loop).inventory!.CurrentWeaponObject!.GetComponent<WeaponBehavior>()!;
+            Assert.Equal($"{gun.bulletsLeft} / {gun.ammo}", AmmoReadout(loop).text);
+        }
+        finally
+        {
+            loop.Shutdown();
+        }
+    }
+
+    [Fact]
     public void The_rifle_hurts_a_soldier_in_its_sights()
     {
         var loop = GameSetup.Create(folder.Path, SandboxScene.Name);
@@ -78,6 +96,7 @@ public sealed class ArsenalTests : IDisposable
             }
 
             Assert.True(gun.bulletsLeft < 30, "the rifle never fired");
+            Assert.Equal($"{gun.bulletsLeft} / {gun.ammo}", AmmoReadout(loop).text);
             Assert.True(receiver.health < before, "the soldier took no damage");
         }
         finally
@@ -117,6 +136,8 @@ public sealed class ArsenalTests : IDisposable
             loop.Shutdown();
         }
     }
+
+    private static Text AmmoReadout(GameLoop loop) => loop.FindObject("Ammo")!.Transform.FindChild("Value")!.Owner.GetComponent<Text>()!;
 
     private static PlayerController Player(GameLoop loop) => loop.FindWithTag("Player")!.GetComponent<PlayerController>()!;
 
