@@ -3,6 +3,7 @@ using Fieldstrike.Content;
 using Fieldstrike.Content.Prefabs.Arsenal;
 using Fieldstrike.Content.Scenes;
 using Fieldstrike.Engine;
+using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.UI;
@@ -20,8 +21,59 @@ public sealed class ArsenalTests : IDisposable
     private const int ShotgunSlot = 9;
 
     private readonly TempFolder folder = new();
+    private readonly List<string> errors = [];
 
-    public void Dispose() => folder.Dispose();
+    public ArsenalTests() => Log.Written += Capture;
+
+    public void Dispose()
+    {
+        Log.Written -= Capture;
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void Every_weapon_fires_and_reloads_in_the_sandbox_without_errors()
+    {
+        var loop = GameSetup.Create(folder.Path, SandboxScene.Name);
+        try
+        {
+            var player = Player(loop);
+            for (var slot = 1; slot <= ArsenalTable.Weapons.Length; slot++)
+            {
+                var gun = Equip(loop, player, slot);
+                var before = gun.bulletsLeft;
+                for (var i = 0; i < 20; i++)
+                {
+                    gun.Fire();
+                    loop.Step(1f / 60f);
+                }
+
+                // Past the slowest gun's shot interval, so the reload is allowed.
+                for (var i = 0; i < 60; i++)
+                {
+                    loop.Step(1f / 60f);
+                }
+
+                if (gun.doReload)
+                {
+                    Assert.True(gun.bulletsLeft < before, $"slot {slot} never fired");
+                    Assert.True(gun.CheckForReload(), $"slot {slot} refused to reload");
+                    for (var i = 0; i < 60 * 3; i++)
+                    {
+                        loop.Step(1f / 60f);
+                    }
+
+                    Assert.Equal(gun.bulletsPerClip, gun.bulletsLeft);
+                }
+            }
+
+            Assert.Empty(errors);
+        }
+        finally
+        {
+            loop.Shutdown();
+        }
+    }
 
     [Theory]
     [InlineData(1, 8)]
@@ -134,6 +186,14 @@ public sealed class ArsenalTests : IDisposable
         finally
         {
             loop.Shutdown();
+        }
+    }
+
+    private void Capture(LogLevel level, string line)
+    {
+        if (level == LogLevel.Error)
+        {
+            errors.Add(line);
         }
     }
 
