@@ -5,8 +5,9 @@ using Fieldstrike.Engine.UI;
 namespace Fieldstrike.Kits.FirstPerson;
 
 /// <summary>
-/// The kit's own heads-up display for scenes without a mission HUD: health bar, ammunition of the kit gun in
-/// hand, a crosshair, and a hint while the pointer is free. Labels change only when their numbers do.
+/// The kit's own heads-up display for scenes without a mission HUD: health bar, ammunition of the weapon in
+/// hand (written by the weapon into the player's ammo readout), a crosshair, and a hint while the pointer is
+/// free. Labels change only when their numbers do.
 /// </summary>
 public sealed class KitHud : Component
 {
@@ -19,8 +20,20 @@ public sealed class KitHud : Component
 
     private PlayerController? player;
     private int shownHealth = -1;
-    private int shownClip = -1;
-    private int shownReserve = -1;
+
+    // The ammunition label becomes the player's ammo readout, which the weapon in hand writes; the weapon
+    // equipped before the HUD existed is told again so it takes the label.
+    protected override void OnFirstRun()
+    {
+        player ??= Loop.FindWithTag("Player")?.GetComponent<PlayerController>();
+        if (player is null || ammoText is null || player.ammoUiObj is not null)
+        {
+            return;
+        }
+
+        player.ammoUiObj = ammoText.Owner;
+        player.inventory?.CurrentWeaponObject?.GetComponent<IInventoryWeapon>()?.Equipped();
+    }
 
     protected override void OnLateFrame()
     {
@@ -43,16 +56,6 @@ public sealed class KitHud : Component
             {
                 healthText.text = health.ToString(CultureInfo.InvariantCulture);
             }
-        }
-
-        var gun = player.inventory?.CurrentWeaponObject?.GetComponent<KitGun>();
-        var clip = gun?.bulletsLeft ?? -1;
-        var reserve = gun?.ammo ?? -1;
-        if ((clip != shownClip || reserve != shownReserve) && ammoText is not null)
-        {
-            shownClip = clip;
-            shownReserve = reserve;
-            ammoText.text = gun is null ? "" : string.Create(CultureInfo.InvariantCulture, $"{clip} / {reserve}");
         }
 
         if (player.IsDead && Loop.Input.PointerCaptured)

@@ -3,6 +3,7 @@ using Fieldstrike.Content;
 using Fieldstrike.Content.Scenes;
 using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Weapons;
 using Fieldstrike.Kits.Combat;
 using Fieldstrike.Kits.FirstPerson;
 using Fieldstrike.Kits.Npc;
@@ -99,8 +100,16 @@ public sealed class SandboxTests : IDisposable
             loop.Step(1f / 60f);
             Assert.False(soldier.Alerted);
 
-            var gun = player.inventory!.CurrentWeaponObject!.GetComponent<KitGun>()!;
-            gun.Shoot(player.Transform.Position + Vector3.UnitY * 1.6f, Vector3.UnitY, out _);
+            var gun = player.inventory!.CurrentWeaponObject!.GetComponent<WeaponBehavior>()!;
+
+            // The gun is ready once the first seconds after the load are over.
+            for (var i = 0; i < 60 * 2.5f && !soldier.Alerted; i++)
+            {
+                loop.Step(1f / 60f);
+            }
+
+            Assert.False(soldier.Alerted);
+            gun.Fire();
             loop.Step(1f / 60f);
 
             Assert.True(soldier.Alerted);

@@ -4,6 +4,7 @@ using Fieldstrike.Engine.Input;
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Kits.FirstPerson;
+using Fieldstrike.Kits.Props;
 
 namespace Fieldstrike.Kits.Tests.FirstPerson;
 
@@ -15,7 +16,10 @@ public sealed class PlayerTemplateTests
     {
         using var rig = new PlayerRig(gun: 1);
         rig.Body.SetActive(false);
-        var target = rig.Box("Target", new Vector3(20f, 1.6f, 10f), new Vector3(1.5f, 1.5f, 1.5f)).AddComponent<DamageTarget>();
+        var box = rig.Box("Target", new Vector3(20f, 1.6f, 10f), new Vector3(1.5f, 1.5f, 1.5f));
+        box.Layer = PhysicsLayers.Breakable;
+        var target = box.AddComponent<BreakableObject>();
+        target.health = 1000f;
         var template = PlayerTemplate.Build(rig.World.Scene);
 
         var player = PlayerTemplate.Spawn(template, new Vector3(20f, 0f, 0f), Quaternion.Identity);
@@ -34,7 +38,7 @@ public sealed class PlayerTemplateTests
 
         rig.World.Input.Hold(MouseButton.Left);
         rig.Run(5);
-        Assert.True(target.taken > 0f);
+        Assert.True(target.health < 1000f);
 
         var lamp = player.Transform.FindDescendant("Lamp")!.Owner;
         Assert.False(lamp.ActiveSelf);

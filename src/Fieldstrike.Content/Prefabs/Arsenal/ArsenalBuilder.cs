@@ -1,0 +1,241 @@
+using System.Numerics;
+using Fieldstrike.Content.Audio;
+using Fieldstrike.Engine.Animation;
+using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.Physics;
+using Fieldstrike.Engine.Rendering;
+using Fieldstrike.Engine.Scenes;
+using Fieldstrike.Game.Weapons;
+using Fieldstrike.Kits.Effects;
+
+namespace Fieldstrike.Content.Prefabs.Arsenal;
+
+/// <summary>
+/// Builds the player's weapons under the weapon holder from <see cref="ArsenalTable"/>: each a model of
+/// primitives with its animator, a flash with its light, muzzle and barrel smoke, a breech that throws casings
+/// from the shared pool, and its sounds.
+/// </summary>
+public static class ArsenalBuilder
+{
+    /// <summary>The casing's slot in the weapon effects pool.</summary>
+    public const int CasingSlot = 1;
+
+    private static readonly Color Gunmetal = Color.FromHex("#2E3136");
+    private static readonly Color Polymer = Color.FromHex("#3F4538");
+    private static readonly Color Wood = Color.FromHex("#6B4A2B");
+    private static readonly Color Steel = Color.FromHex("#5E636B");
+    private static readonly Color Brass = Color.FromHex("#B08D3C");
+
+    // Props, breakables and the ground take bullets; the player's own layer and triggers do not.
+    private static readonly int BulletMask = ~PhysicsLayers.Mask(PhysicsLayers.Player, PhysicsLayers.IgnoreRaycast);
+
+    /// <summary>Adds every weapon of the table to <paramref name="holder"/>, in inventory order.</summary>
+    public static List<SceneObject> Build(SceneObject holder, SoundLibrary sounds)
+    {
+        var weapons = new List<SceneObject>(ArsenalTable.Weapons.Length);
+        for (var i = 0; i < ArsenalTable.Weapons.Length; i++)
+        {
+            // Slot 0 is the empty hands, so the table's first row is weapon number 1.
+            weapons.Add(Weapon(holder, ArsenalTable.Weapons[i], i + 1, sounds));
+        }
+
+        return weapons;
+    }
+
+    /// <summary>A root object with the casing pool the weapons eject into.</summary>
+    public static ObjectPool CasingPool(Scene scene)
+    {
+        var casing = scene.CreateObject("Casing");
+        casing.Layer = PhysicsLayers.IgnoreRaycast;
+        casing.AddComponent<SphereCollider>().radius = 0.008f;
+        casing.AddComponent<Rigidbody>().mass = 0.02f;
+        casing.AddComponent<EjectedShell>();
+        Part(casing, "Brass", MeshFactory.SharedCylinder, Vector3.Zero, new Vector3(0.008f, 0.012f, 0.008f), Brass, pitch: 90f);
+        casing.SetActive(false);
+        var pool = scene.CreateObject("WeaponEffectsPool").AddComponent<ObjectPool>();
+        pool.entries = [new PoolEntry(), new PoolEntry { template = casing, prewarm = 16 }];
+        return pool;
+    }
+
+    private static SceneObject Weapon(SceneObject holder, GunSpec spec, int number, SoundLibrary sounds)
+    {
+        var obj = holder.CreateChild(spec.Name);
+        obj.Transform.LocalPosition = new Vector3(0.17f, -0.16f, 0.32f);
+        var mesh = obj.CreateChild("Mesh");
+        Model(mesh, spec);
+        WeaponMotions.Build(mesh.AddComponent<Animator>(), spec.ReloadTime, spec.Kind == GunKind.Pistol);
+
+        var w = obj.AddComponent<WeaponBehavior>();
+        w.weaponMesh = mesh;
+        w.weaponNumber = number;
+        w.damage = spec.Damage;
+        w.bulletsPerClip = w.bulletsLeft = spec.Magazine;
+        w.bulletsToReload = spec.Magazine;
+        w.ammo = spec.Reserve;
+        w.fireRate = spec.FireRate;
+        w.shotSpread = spec.Spread;
+        w.kickUp = spec.KickUp;
+        w.kickSide = spec.KickSide;
+        w.reloadTime = spec.ReloadTime;
+        w.projectileCount = spec.Pellets;
+        w.bulletMask = BulletMask;
+        w.readySnd = sounds.WeaponReady;
+        w.noammoSnd = sounds.DryFire;
+        w.reloadSnd = sounds.MagazineIn;
+        w.weaponLookDirection = Vector3.UnitZ;
+
+        switch (spec.Kind)
+        {
+            case GunKind.Knife:
+                w.meleeSwingDelay = spec.FireRate;
+                w.range = 2.2f;
+                w.bulletsPerClip = w.bulletsLeft = 1;
+                w.bulletsToReload = 1;
+                w.ammo = 0;
+                w.doReload = false;
+                w.nonReloadWeapon = true;
+                w.fireSnd = sounds.KnifeSwish;
+                w.meleeSnd = sounds.KnifeSwish;
+                w.useTracers = false;
+                w.useMuzzleSmoke = false;
+                w.useWeaponKick = false;
+                return obj;
+            case GunKind.Pistol:
+                w.PistolSprintAnim = true;
+                w.semiAuto = true;
+                w.fireSnd = sounds.PistolShot;
+                break;
+            case GunKind.SelectableRifle:
+                w.fireModeSelectable = true;
+                w.burstAndAuto = true;
+                w.fireSnd = sounds.RifleShot;
+                break;
+            case GunKind.MachineGun:
+                w.fireSnd = sounds.LightMachineGunShot;
+                w.useRecoilIncrease = true;
+                break;
+            case GunKind.Shotgun:
+                w.semiAuto = true;
+                w.bulletsToReload = 1;
+                w.range = 60f;
+                w.fireSnd = sounds.ShotgunShot;
+                w.reloadLastSnd = sounds.MagazineIn;
+                w.reloadLastTime = 0.6f;
+                break;
+            default:
+                w.fireSnd = sounds.RifleShot;
+                break;
+        }
+
+        Muzzle(obj, w, spec.BarrelLength);
+        return obj;
+    }
+
+    private static void Muzzle(SceneObject gun, WeaponBehavior w, float barrelLength)
+    {
+        var muzzlePoint = new Vector3(0f, 0.02f, 0.12f + barrelLength);
+        var flash = gun.CreateChild("MuzzleFlash");
+        flash.Transform.LocalPosition = muzzlePoint;
+        flash.Transform.LocalScale = new Vector3(0.09f, 0.09f, 0.14f);
+        var flashLook = flash.AddComponent<MeshRenderer>();
+        flashLook.mesh = MeshFactory.SharedSphere;
+        flashLook.material = new Material(new Color(1f, 0.8f, 0.4f), "MuzzleFlash") { unlit = true };
+        w.muzzleFlash = flash.Transform;
+
+        var lightObj = gun.CreateChild("MuzzleLight");
+        lightObj.Transform.LocalPosition = muzzlePoint;
+        var light = lightObj.AddComponent<PointLight>();
+        light.color = new Color(1f, 0.75f, 0.35f);
+        light.intensity = 2.5f;
+        light.range = 5f;
+        w.muzzleLightObj = lightObj;
+
+        w.muzzleSmokeParticles = Smoke(gun, "MuzzleSmoke", muzzlePoint, 0.6f);
+        w.muzzleSmokeOffset = muzzlePoint;
+        w.barrelSmokeParticles = Smoke(gun, "BarrelSmoke", muzzlePoint, 1.2f);
+        w.barrelSmokeOffset = muzzlePoint;
+
+        var breech = gun.CreateChild("Breech");
+        breech.Transform.LocalPosition = new Vector3(0.04f, 0.03f, 0.08f);
+        w.shellEjectPosition = breech.Transform;
+        w.shellRBPoolIndex = CasingSlot;
+        w.spawnShell = true;
+
+        w.tracerOffset = muzzlePoint;
+        w.tracerDist = 40f;
+        w.tracerSwimDist = 4f;
+        w.tracerDistTp = 30f;
+    }
+
+    private static ParticleSystem Smoke(SceneObject gun, string name, Vector3 at, float lifetime)
+    {
+        var obj = gun.CreateChild(name);
+        obj.Transform.LocalPosition = at;
+        obj.AddComponent<ParticleRenderer>().material = new Material(Color.White, name);
+        var smoke = obj.AddComponent<ParticleSystem>();
+        smoke.playOnAwake = false;
+        smoke.emissionRate = 5f;
+        smoke.maxParticles = 24;
+        smoke.simulationSpace = ParticleSpace.World;
+        smoke.startLifetime = new FloatRange(lifetime * 0.7f, lifetime);
+        smoke.startSpeed = new FloatRange(0.2f, 0.6f);
+        smoke.startSize = new FloatRange(0.05f, 0.09f);
+        smoke.sizeOverLifetime = 4f;
+        smoke.coneAngle = 30f;
+        smoke.drag = 2f;
+        smoke.gravityModifier = -0.03f;
+        smoke.startColor = new Color(0.75f, 0.74f, 0.72f, 0.3f);
+        smoke.endColor = new Color(0.8f, 0.8f, 0.8f, 0f);
+        return smoke;
+    }
+
+    private static void Model(SceneObject mesh, GunSpec spec)
+    {
+        if (spec.Kind == GunKind.Knife)
+        {
+            Part(mesh, "Blade", MeshFactory.SharedCube, new Vector3(0f, 0f, 0.12f), new Vector3(0.008f, 0.03f, 0.18f), Steel);
+            Part(mesh, "Handle", MeshFactory.SharedCube, new Vector3(0f, 0f, -0.02f), new Vector3(0.02f, 0.03f, 0.1f), Polymer);
+            return;
+        }
+
+        var barrel = spec.BarrelLength;
+        Part(mesh, "Barrel", MeshFactory.SharedCylinder, new Vector3(0f, 0.02f, 0.1f + barrel / 2f), new Vector3(0.022f, barrel / 2f, 0.022f), Steel, pitch: 90f);
+        switch (spec.Kind)
+        {
+            case GunKind.Pistol:
+                Part(mesh, "Slide", MeshFactory.SharedCube, new Vector3(0f, 0.02f, 0.06f), new Vector3(0.035f, 0.045f, 0.2f), Gunmetal);
+                Part(mesh, "Grip", MeshFactory.SharedCube, new Vector3(0f, -0.05f, -0.01f), new Vector3(0.03f, 0.1f, 0.045f), Polymer, pitch: 12f);
+                break;
+            case GunKind.Shotgun:
+                Part(mesh, "Receiver", MeshFactory.SharedCube, new Vector3(0f, 0.01f, 0.02f), new Vector3(0.05f, 0.07f, 0.24f), Gunmetal);
+                Part(mesh, "Pump", MeshFactory.SharedCylinder, new Vector3(0f, -0.02f, 0.3f), new Vector3(0.035f, 0.08f, 0.035f), Wood, pitch: 90f);
+                Part(mesh, "Stock", MeshFactory.SharedCube, new Vector3(0f, -0.02f, -0.2f), new Vector3(0.045f, 0.08f, 0.22f), Wood);
+                break;
+            default:
+                var heavy = spec.Kind == GunKind.MachineGun;
+                Part(mesh, "Receiver", MeshFactory.SharedCube, new Vector3(0f, 0.01f, 0.05f), new Vector3(0.05f, 0.07f, heavy ? 0.4f : 0.34f), Gunmetal);
+                Part(mesh, "Stock", MeshFactory.SharedCube, new Vector3(0f, -0.01f, -0.2f), new Vector3(0.045f, 0.08f, 0.2f), spec.Magazine >= 35 ? Polymer : Wood);
+                // Bigger magazines look bigger: a box under a machine gun, a longer curved one under a rifle.
+                var magLength = 0.06f + spec.Magazine * 0.002f;
+                Part(mesh, "Magazine", MeshFactory.SharedCube, new Vector3(0f, -0.04f - magLength / 2f, 0.1f),
+                    heavy ? new Vector3(0.08f, magLength * 0.6f, 0.09f) : new Vector3(0.035f, magLength, 0.05f), Gunmetal, pitch: heavy ? 0f : 15f);
+                if (spec.Kind == GunKind.SelectableRifle || spec.Name == "Marksman")
+                {
+                    Part(mesh, "Scope", MeshFactory.SharedCylinder, new Vector3(0f, 0.07f, 0.05f), new Vector3(0.035f, 0.1f, 0.035f), Gunmetal, pitch: 90f);
+                }
+
+                break;
+        }
+    }
+
+    private static void Part(SceneObject parent, string name, Mesh mesh, Vector3 position, Vector3 size, Color colour, float pitch = 0f)
+    {
+        var part = parent.CreateChild(name);
+        part.Transform.LocalPosition = position;
+        part.Transform.LocalRotation = EulerMath.FromEuler(pitch, 0f, 0f);
+        part.Transform.LocalScale = size;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.mesh = mesh;
+        renderer.material = new Material(colour, name);
+    }
+}

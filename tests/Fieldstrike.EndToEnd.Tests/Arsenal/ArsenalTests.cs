@@ -1,0 +1,219 @@
+using System.Numerics;
+using Fieldstrike.Content;
+using Fieldstrike.Content.Prefabs.Arsenal;
+using Fieldstrike.Content.Scenes;
+using Fieldstrike.Engine;
+using Fieldstrike.Engine.Diagnostics;
+using Fieldstrike.Engine.Physics;
+using Fieldstrike.Engine.Rendering;
+using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Weapons;
+using Fieldstrike.Kits.FirstPerson;
+using Fieldstrike.Kits.Npc;
+using Fieldstrike.Kits.Props;
+
+namespace Fieldstrike.EndToEnd.Tests.Arsenal;
+
+[Collection("Engine")]
+public sealed class ArsenalTests : IDisposable
+{
+    private const int RifleSlot = 3;
+    private const int ShotgunSlot = 9;
+
+    private readonly TempFolder folder = new();
+    private readonly List<string> errors = [];
+
+    public ArsenalTests() => Log.Written += Capture;
+
+    public void Dispose()
+    {
+        Log.Written -= Capture;
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void Every_weapon_fires_and_reloads_in_the_sandbox_without_errors()
+    {
+        var loop = GameSetup.Create(folder.Path, SandboxScene.Name);
+        try
+        {
+            var player = Player(loop);
+            for (var slot = 1; slot <= ArsenalTable.Weapons.Length; slot++)
+            {
+                var gun = Equip(loop, player, slot);
+                var before = gun.bulletsLeft;
+                for (var i = 0; i < 20; i++)
+                {
+                    gun.Fire();
+                    loop.Step(1f / 60f);
+                }
+
+                // Past the slowest gun's shot interval, so the reload is allowed.
+                for (var i = 0; i < 60; i++)
+                {
+                    loop.Step(1f / 60f);
+                }
+
+                if (gun.doReload)
+                {
+                    Assert.True(gun.bulletsLeft < before, $"slot {slot} never fired");
+                    Assert.True(gun.CheckForReload(), $"slot {slot} refused to reload");
+                    for (var i = 0; i < 60 * 3; i++)
+                    {
+                        loop.Step(1f / 60f);
+                    }
+
+                    Assert.Equal(gun.bulletsPerClip, gun.bulletsLeft);
+                }
+            }
+
+            Assert.Empty(errors);
+        }
+        finally
+        {
+            loop.Shutdown();
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 8)]
+    [InlineData(2, 25)]
+    [InlineData(3, 30)]
+    [InlineData(4, 35)]
+    [InlineData(5, 40)]
+    [InlineData(6, 60)]
+    [InlineData(7, 25)]
+    [InlineData(8, 60)]
+    public void Each_gear_screen_gun_holds_its_magazine_figure(int slot, int magazine)
+    {
+        var loop = GameSetup.Create(folder.Path, SandboxScene.Name);
+        try
+        {
+            loop.Step(1f / 60f);
+            var inventory = Player(loop).inventory!;
+            Assert.Null(inventory.weaponOrder[0].GetComponent<WeaponBehavior>());
+            Assert.Equal(ArsenalTable.Weapons.Length + 1, inventory.weaponOrder.Count);
+            var gun = inventory.weaponOrder[slot].GetComponent<WeaponBehavior>()!;
+            Assert.Equal(magazine, gun.bulletsPerClip);
+            Assert.Equal(magazine, gun.bulletsLeft);
+            Assert.Equal(slot, gun.weaponNumber);
+        }
+        finally
+        {
+            loop.Shutdown();
+        }
+    }
+
+    [Fact]
+    public void The_hud_counts_the_rounds_of_the_gun_held_from_the_start()
+    {
+        var loop = GameSetup.Create(folder.Path, SandboxScene.Name);
+        try
+        {
+            loop.Step(1f / 60f);
+            loop.Step(1f / 60f);
+            var gun = Player(loop).inventory!.CurrentWeaponObject!.GetComponent<WeaponBehavior>()!;
+            Assert.Equal($"{gun.bulletsLeft} / {gun.ammo}", AmmoReadout(loop).text);
+        }
+        finally
+        {
+            loop.Shutdown();
+        }
+    }
+
+    [Fact]
+    public void The_rifle_hurts_a_soldier_in_its_sights()
+    {
+        var loop = GameSetup.Create(folder.Path, SandboxScene.Name);
+        try
+        {
+            var player = Player(loop);
+            var gun = Equip(loop, player, RifleSlot);
+            var soldier = loop.FindComponents<NpcController>()[0];
+            var receiver = soldier.Owner.GetComponentInChildren<NpcDamageReceiver>()!;
+            var before = receiver.health;
+
+            // A still aim keeps every shot on him; the kick has its own tests.
+            gun.useWeaponKick = false;
+
+            // Stand eight metres off with the sight line on his chest.
+            var eye = Camera.FindMain(loop)!.Transform;
+            var chest = soldier.Transform.Position + new Vector3(0f, 1.3f, 0f);
+            player.Transform.Position = chest - (eye.Forward * 8f) - (eye.Position - player.Transform.Position);
+            loop.Step(1f / 60f);
+            for (var i = 0; i < 30; i++)
+            {
+                gun.Fire();
+                loop.Step(1f / 60f);
+            }
+
+            Assert.True(gun.bulletsLeft < 30, "the rifle never fired");
+            Assert.Equal($"{gun.bulletsLeft} / {gun.ammo}", AmmoReadout(loop).text);
+            Assert.True(receiver.health < before, "the soldier took no damage");
+        }
+        finally
+        {
+            loop.Shutdown();
+        }
+    }
+
+    [Fact]
+    public void One_shotgun_shell_lands_all_its_pellets_on_a_wall_close_by()
+    {
+        var loop = GameSetup.Create(folder.Path, SandboxScene.Name);
+        try
+        {
+            var player = Player(loop);
+            var gun = Equip(loop, player, ShotgunSlot);
+            var eye = Camera.FindMain(loop)!.Transform;
+            var wall = loop.Scenes.ActiveScene.CreateObject("Wall");
+            wall.Layer = PhysicsLayers.Breakable;
+            wall.Transform.Position = eye.Position + eye.Forward * 3f;
+            wall.Transform.Rotation = eye.Rotation;
+            wall.AddComponent<BoxCollider>().size = new Vector3(8f, 8f, 0.5f);
+            var breakable = wall.AddComponent<BreakableObject>();
+            breakable.health = 10000f;
+            loop.Step(1f / 60f);
+
+            gun.Fire();
+            loop.Step(1f / 60f);
+
+            var shotgun = ArsenalTable.Weapons[ShotgunSlot - 1];
+            Assert.Equal(8, shotgun.Pellets);
+            Assert.Equal(shotgun.Magazine - 1, gun.bulletsLeft);
+            Assert.Equal(10000f - (shotgun.Pellets * shotgun.Damage), breakable.health, 0.01f);
+        }
+        finally
+        {
+            loop.Shutdown();
+        }
+    }
+
+    private void Capture(LogLevel level, string line)
+    {
+        if (level == LogLevel.Error)
+        {
+            errors.Add(line);
+        }
+    }
+
+    private static Text AmmoReadout(GameLoop loop) => loop.FindObject("Ammo")!.Transform.FindChild("Value")!.Owner.GetComponent<Text>()!;
+
+    private static PlayerController Player(GameLoop loop) => loop.FindWithTag("Player")!.GetComponent<PlayerController>()!;
+
+    // Past the first seconds after the load and the switch, so the weapon is ready to fire.
+    private static WeaponBehavior Equip(GameLoop loop, PlayerController player, int slot)
+    {
+        var inventory = player.inventory!;
+        loop.Step(1f / 60f);
+        inventory.GiveWeapon(slot);
+        inventory.StartSelectWeapon(slot);
+        for (var i = 0; i < 60 * 3; i++)
+        {
+            loop.Step(1f / 60f);
+        }
+
+        Assert.Equal(slot, inventory.CurrentWeapon);
+        return inventory.CurrentWeaponObject!.GetComponent<WeaponBehavior>()!;
+    }
+}
