@@ -57,37 +57,37 @@ public static class ArsenalBuilder
         return pool;
     }
 
-    private static SceneObject Weapon(SceneObject holder, GunSpec spec, int number, SoundLibrary sounds)
+    private static SceneObject Weapon(SceneObject holder, GunRow row, int number, SoundLibrary sounds)
     {
-        var obj = holder.CreateChild(spec.Name);
+        var obj = holder.CreateChild(row.Name);
         obj.Transform.LocalPosition = new Vector3(0.17f, -0.16f, 0.32f);
         var mesh = obj.CreateChild("Mesh");
-        Model(mesh, spec);
-        WeaponMotions.Build(mesh.AddComponent<Animator>(), spec.ReloadTime, spec.Kind == GunKind.Pistol);
+        Model(mesh, row);
+        WeaponMotions.Build(mesh.AddComponent<Animator>(), row.ReloadTime, row.Kind == GunKind.Pistol);
 
         var w = obj.AddComponent<WeaponBehavior>();
         w.weaponMesh = mesh;
         w.weaponNumber = number;
-        w.damage = spec.Damage;
-        w.bulletsPerClip = w.bulletsLeft = spec.Magazine;
-        w.bulletsToReload = spec.Magazine;
-        w.ammo = spec.Reserve;
-        w.fireRate = spec.FireRate;
-        w.shotSpread = spec.Spread;
-        w.kickUp = spec.KickUp;
-        w.kickSide = spec.KickSide;
-        w.reloadTime = spec.ReloadTime;
-        w.projectileCount = spec.Pellets;
+        w.damage = row.Damage;
+        w.bulletsPerClip = w.bulletsLeft = row.Magazine;
+        w.bulletsToReload = row.Magazine;
+        w.ammo = row.Reserve;
+        w.fireRate = row.FireRate;
+        w.shotSpread = row.Spread;
+        w.kickUp = row.KickUp;
+        w.kickSide = row.KickSide;
+        w.reloadTime = row.ReloadTime;
+        w.projectileCount = row.Pellets;
         w.bulletMask = BulletMask;
         w.readySnd = sounds.WeaponReady;
         w.noammoSnd = sounds.DryFire;
         w.reloadSnd = sounds.MagazineIn;
         w.weaponLookDirection = Vector3.UnitZ;
 
-        switch (spec.Kind)
+        switch (row.Kind)
         {
             case GunKind.Knife:
-                w.meleeSwingDelay = spec.FireRate;
+                w.meleeSwingDelay = row.FireRate;
                 w.range = 2.2f;
                 w.bulletsPerClip = w.bulletsLeft = 1;
                 w.bulletsToReload = 1;
@@ -127,7 +127,7 @@ public static class ArsenalBuilder
                 break;
         }
 
-        Muzzle(obj, w, spec.BarrelLength);
+        Muzzle(obj, w, row.BarrelLength);
         return obj;
     }
 
@@ -189,18 +189,18 @@ public static class ArsenalBuilder
         return smoke;
     }
 
-    private static void Model(SceneObject mesh, GunSpec spec)
+    private static void Model(SceneObject mesh, GunRow row)
     {
-        if (spec.Kind == GunKind.Knife)
+        if (row.Kind == GunKind.Knife)
         {
             Part(mesh, "Blade", MeshFactory.SharedCube, new Vector3(0f, 0f, 0.12f), new Vector3(0.008f, 0.03f, 0.18f), Steel);
             Part(mesh, "Handle", MeshFactory.SharedCube, new Vector3(0f, 0f, -0.02f), new Vector3(0.02f, 0.03f, 0.1f), Polymer);
             return;
         }
 
-        var barrel = spec.BarrelLength;
+        var barrel = row.BarrelLength;
         Part(mesh, "Barrel", MeshFactory.SharedCylinder, new Vector3(0f, 0.02f, 0.1f + barrel / 2f), new Vector3(0.022f, barrel / 2f, 0.022f), Steel, pitch: 90f);
-        switch (spec.Kind)
+        switch (row.Kind)
         {
             case GunKind.Pistol:
                 Part(mesh, "Slide", MeshFactory.SharedCube, new Vector3(0f, 0.02f, 0.06f), new Vector3(0.035f, 0.045f, 0.2f), Gunmetal);
@@ -212,14 +212,14 @@ public static class ArsenalBuilder
                 Part(mesh, "Stock", MeshFactory.SharedCube, new Vector3(0f, -0.02f, -0.2f), new Vector3(0.045f, 0.08f, 0.22f), Wood);
                 break;
             default:
-                var heavy = spec.Kind == GunKind.MachineGun;
+                var heavy = row.Kind == GunKind.MachineGun;
                 Part(mesh, "Receiver", MeshFactory.SharedCube, new Vector3(0f, 0.01f, 0.05f), new Vector3(0.05f, 0.07f, heavy ? 0.4f : 0.34f), Gunmetal);
-                Part(mesh, "Stock", MeshFactory.SharedCube, new Vector3(0f, -0.01f, -0.2f), new Vector3(0.045f, 0.08f, 0.2f), spec.Magazine >= 35 ? Polymer : Wood);
+                Part(mesh, "Stock", MeshFactory.SharedCube, new Vector3(0f, -0.01f, -0.2f), new Vector3(0.045f, 0.08f, 0.2f), row.Magazine >= 35 ? Polymer : Wood);
                 // Bigger magazines look bigger: a box under a machine gun, a longer curved one under a rifle.
-                var magLength = 0.06f + spec.Magazine * 0.002f;
+                var magLength = 0.06f + row.Magazine * 0.002f;
                 Part(mesh, "Magazine", MeshFactory.SharedCube, new Vector3(0f, -0.04f - magLength / 2f, 0.1f),
                     heavy ? new Vector3(0.08f, magLength * 0.6f, 0.09f) : new Vector3(0.035f, magLength, 0.05f), Gunmetal, pitch: heavy ? 0f : 15f);
-                if (spec.Kind == GunKind.SelectableRifle || spec.Name == "Marksman")
+                if (row.Kind == GunKind.SelectableRifle || row.Name == "Marksman")
                 {
                     Part(mesh, "Scope", MeshFactory.SharedCylinder, new Vector3(0f, 0.07f, 0.05f), new Vector3(0.035f, 0.1f, 0.035f), Gunmetal, pitch: 90f);
                 }

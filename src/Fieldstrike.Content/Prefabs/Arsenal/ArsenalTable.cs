@@ -10,7 +10,7 @@ public static class ArsenalTable
     /// <summary>The gear screen's guns, slots 1 to 8.</summary>
     public const int GunCount = 8;
 
-    public static readonly GunSpec[] Weapons =
+    public static readonly GunRow[] Weapons =
     [
         new("Pistol", GunKind.Pistol, 30, 8, 64, 0.16f, 0.030f, 7.5f, 2.2f, 1.2f, 0.16f),
         new("Carbine", GunKind.Rifle, 35, 25, 200, 0.097f, 0.025f, 6.5f, 2.0f, 1.6f, 0.4f),
