@@ -7,7 +7,6 @@ using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Kits.Effects;
-using Fieldstrike.Kits.FirstPerson;
 using Fieldstrike.Kits.Npc;
 
 namespace Fieldstrike.Content.Scenes;
@@ -218,22 +217,7 @@ public static class SandboxScene
     private static void BuildHud(Scene scene)
     {
         var canvas = UiFactory.Canvas(scene, "SandboxHud").Owner;
-        var hud = canvas.AddComponent<KitHud>();
-
-        var cross = UiFactory.Group(canvas, "Crosshair", Placement.Centered(new Vector2(24, 24))).Owner;
-        UiFactory.Panel(cross, "Horizontal", Placement.Centered(new Vector2(20, 2)), Palette.Text);
-        UiFactory.Panel(cross, "Vertical", Placement.Centered(new Vector2(2, 20)), Palette.Text);
-        hud.crosshair = cross;
-
-        var health = UiFactory.Panel(canvas, "Health", Placement.At(Anchor.BottomLeft, new Vector2(30, -30), new Vector2(300, 44)), Palette.Card, 10f).Owner;
-        var fill = UiFactory.Image(health, "Fill", Placement.Stretch(6, 6, 70, 6), Palette.Cash, ImageShape.Rounded);
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.cornerRadius = 6f;
-        hud.healthFill = fill;
-        hud.healthText = UiKit.Label(health, "Value", Placement.At(Anchor.Right, new Vector2(-8, 0), new Vector2(60, 40)), "", 26f, Palette.Text, TextAnchor.MiddleRight, bold: true);
-
-        var ammo = UiFactory.Panel(canvas, "Ammo", Placement.At(Anchor.BottomRight, new Vector2(-30, -30), new Vector2(200, 44)), Palette.Card, 10f).Owner;
-        hud.ammoText = UiKit.Label(ammo, "Value", Placement.Fill, "", 28f, Palette.Text, bold: true);
+        var hud = CombatHud.Build(canvas);
 
         var hint = UiFactory.Panel(canvas, "Hint", Placement.At(Anchor.Top, new Vector2(0, 24), new Vector2(980, 64)), Palette.Card, 12f).Owner;
         UiKit.Label(hint, "Line1", Placement.At(Anchor.Top, new Vector2(0, 6), new Vector2(960, 28)), "Click to play  ·  Esc frees the mouse", 22f, Palette.Accent, bold: true);

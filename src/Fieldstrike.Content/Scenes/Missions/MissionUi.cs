@@ -8,7 +8,6 @@ using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Mission;
-using Fieldstrike.Kits.FirstPerson;
 using Fieldstrike.Kits.Minimap;
 
 namespace Fieldstrike.Content.Scenes.Missions;
@@ -66,20 +65,7 @@ public static class MissionUi
         gsm.gameplayScreen = hud;
         hud.SetActive(false);
         hud.AddComponent<HintOnPlay>();
-        var kit = hud.AddComponent<KitHud>();
-        var cross = UiFactory.Group(hud, "Crosshair", Placement.Centered(new Vector2(24, 24))).Owner;
-        UiFactory.Panel(cross, "Horizontal", Placement.Centered(new Vector2(20, 2)), Palette.Text);
-        UiFactory.Panel(cross, "Vertical", Placement.Centered(new Vector2(2, 20)), Palette.Text);
-        kit.crosshair = cross;
-
-        var health = UiFactory.Panel(hud, "Health", Placement.At(Anchor.BottomLeft, new Vector2(30, -30), new Vector2(300, 44)), Palette.Card, 10f).Owner;
-        var fill = UiFactory.Image(health, "Fill", Placement.Stretch(6, 6, 70, 6), Palette.Cash, ImageShape.Rounded);
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.cornerRadius = 6f;
-        kit.healthFill = fill;
-        kit.healthText = UiKit.Label(health, "Value", Placement.At(Anchor.Right, new Vector2(-8, 0), new Vector2(60, 40)), "", 26f, Palette.Text, TextAnchor.MiddleRight, bold: true);
-        var ammo = UiFactory.Panel(hud, "Ammo", Placement.At(Anchor.BottomRight, new Vector2(-30, -30), new Vector2(200, 44)), Palette.Card, 10f).Owner;
-        kit.ammoText = UiKit.Label(ammo, "Value", Placement.Fill, "", 28f, Palette.Text, bold: true);
+        var kit = CombatHud.Build(hud);
 
         var hint = UiFactory.Panel(hud, "PointerHint", Placement.At(Anchor.Bottom, new Vector2(0, -90), new Vector2(520, 40)), Palette.Card, 10f).Owner;
         UiKit.Label(hint, "Text", Placement.Fill, "Click to aim  ·  Esc frees the mouse", 20f, Palette.Accent, bold: true);
