@@ -40,7 +40,7 @@ public static class PlayerTemplate
 
         var model = player.CreateChild("CharacterModel");
         model.Layer = PhysicsLayers.Player;
-        Part(model, "Body", MeshFactory.SharedCapsule, new Vector3(0f, 0.9f, 0f), new Vector3(0.7f, 0.9f, 0.7f), Polymer);
+        Parts.Add(model, "Body", MeshFactory.SharedCapsule, new Vector3(0f, 0.9f, 0f), new Vector3(0.7f, 0.9f, 0.7f), Polymer);
         model.SetActive(false);
 
         var cameraObj = player.CreateChild("MainCamera");
@@ -107,16 +107,5 @@ public static class PlayerTemplate
         var player = template.CopyAt(position, rotation);
         player.SetActive(true);
         return player;
-    }
-
-    private static void Part(SceneObject parent, string name, Mesh mesh, Vector3 position, Vector3 size, Color colour, float pitch = 0f)
-    {
-        var part = parent.CreateChild(name);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalRotation = EulerMath.FromEuler(pitch, 0f, 0f);
-        part.Transform.LocalScale = size;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.mesh = mesh;
-        renderer.material = new Material(colour, name);
     }
 }

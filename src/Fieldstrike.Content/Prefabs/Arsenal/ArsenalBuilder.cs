@@ -50,7 +50,7 @@ public static class ArsenalBuilder
         casing.AddComponent<SphereCollider>().radius = 0.008f;
         casing.AddComponent<Rigidbody>().mass = 0.02f;
         casing.AddComponent<EjectedShell>();
-        Part(casing, "Brass", MeshFactory.SharedCylinder, Vector3.Zero, new Vector3(0.008f, 0.012f, 0.008f), Brass, pitch: 90f);
+        Parts.Add(casing, "Brass", MeshFactory.SharedCylinder, Vector3.Zero, new Vector3(0.008f, 0.012f, 0.008f), Brass, pitch: 90f);
         casing.SetActive(false);
         var pool = scene.CreateObject("WeaponEffectsPool").AddComponent<ObjectPool>();
         pool.entries = [new PoolEntry(), new PoolEntry { template = casing, prewarm = 16 }];
@@ -193,49 +193,38 @@ public static class ArsenalBuilder
     {
         if (row.Kind == GunKind.Knife)
         {
-            Part(mesh, "Blade", MeshFactory.SharedCube, new Vector3(0f, 0f, 0.12f), new Vector3(0.008f, 0.03f, 0.18f), Steel);
-            Part(mesh, "Handle", MeshFactory.SharedCube, new Vector3(0f, 0f, -0.02f), new Vector3(0.02f, 0.03f, 0.1f), Polymer);
+            Parts.Add(mesh, "Blade", MeshFactory.SharedCube, new Vector3(0f, 0f, 0.12f), new Vector3(0.008f, 0.03f, 0.18f), Steel);
+            Parts.Add(mesh, "Handle", MeshFactory.SharedCube, new Vector3(0f, 0f, -0.02f), new Vector3(0.02f, 0.03f, 0.1f), Polymer);
             return;
         }
 
         var barrel = row.BarrelLength;
-        Part(mesh, "Barrel", MeshFactory.SharedCylinder, new Vector3(0f, 0.02f, 0.1f + barrel / 2f), new Vector3(0.022f, barrel / 2f, 0.022f), Steel, pitch: 90f);
+        Parts.Add(mesh, "Barrel", MeshFactory.SharedCylinder, new Vector3(0f, 0.02f, 0.1f + barrel / 2f), new Vector3(0.022f, barrel / 2f, 0.022f), Steel, pitch: 90f);
         switch (row.Kind)
         {
             case GunKind.Pistol:
-                Part(mesh, "Slide", MeshFactory.SharedCube, new Vector3(0f, 0.02f, 0.06f), new Vector3(0.035f, 0.045f, 0.2f), Gunmetal);
-                Part(mesh, "Grip", MeshFactory.SharedCube, new Vector3(0f, -0.05f, -0.01f), new Vector3(0.03f, 0.1f, 0.045f), Polymer, pitch: 12f);
+                Parts.Add(mesh, "Slide", MeshFactory.SharedCube, new Vector3(0f, 0.02f, 0.06f), new Vector3(0.035f, 0.045f, 0.2f), Gunmetal);
+                Parts.Add(mesh, "Grip", MeshFactory.SharedCube, new Vector3(0f, -0.05f, -0.01f), new Vector3(0.03f, 0.1f, 0.045f), Polymer, pitch: 12f);
                 break;
             case GunKind.Shotgun:
-                Part(mesh, "Receiver", MeshFactory.SharedCube, new Vector3(0f, 0.01f, 0.02f), new Vector3(0.05f, 0.07f, 0.24f), Gunmetal);
-                Part(mesh, "Pump", MeshFactory.SharedCylinder, new Vector3(0f, -0.02f, 0.3f), new Vector3(0.035f, 0.08f, 0.035f), Wood, pitch: 90f);
-                Part(mesh, "Stock", MeshFactory.SharedCube, new Vector3(0f, -0.02f, -0.2f), new Vector3(0.045f, 0.08f, 0.22f), Wood);
+                Parts.Add(mesh, "Receiver", MeshFactory.SharedCube, new Vector3(0f, 0.01f, 0.02f), new Vector3(0.05f, 0.07f, 0.24f), Gunmetal);
+                Parts.Add(mesh, "Pump", MeshFactory.SharedCylinder, new Vector3(0f, -0.02f, 0.3f), new Vector3(0.035f, 0.08f, 0.035f), Wood, pitch: 90f);
+                Parts.Add(mesh, "Stock", MeshFactory.SharedCube, new Vector3(0f, -0.02f, -0.2f), new Vector3(0.045f, 0.08f, 0.22f), Wood);
                 break;
             default:
                 var heavy = row.Kind == GunKind.MachineGun;
-                Part(mesh, "Receiver", MeshFactory.SharedCube, new Vector3(0f, 0.01f, 0.05f), new Vector3(0.05f, 0.07f, heavy ? 0.4f : 0.34f), Gunmetal);
-                Part(mesh, "Stock", MeshFactory.SharedCube, new Vector3(0f, -0.01f, -0.2f), new Vector3(0.045f, 0.08f, 0.2f), row.Magazine >= 35 ? Polymer : Wood);
+                Parts.Add(mesh, "Receiver", MeshFactory.SharedCube, new Vector3(0f, 0.01f, 0.05f), new Vector3(0.05f, 0.07f, heavy ? 0.4f : 0.34f), Gunmetal);
+                Parts.Add(mesh, "Stock", MeshFactory.SharedCube, new Vector3(0f, -0.01f, -0.2f), new Vector3(0.045f, 0.08f, 0.2f), row.Magazine >= 35 ? Polymer : Wood);
                 // Bigger magazines look bigger: a box under a machine gun, a longer curved one under a rifle.
                 var magLength = 0.06f + row.Magazine * 0.002f;
-                Part(mesh, "Magazine", MeshFactory.SharedCube, new Vector3(0f, -0.04f - magLength / 2f, 0.1f),
+                Parts.Add(mesh, "Magazine", MeshFactory.SharedCube, new Vector3(0f, -0.04f - magLength / 2f, 0.1f),
                     heavy ? new Vector3(0.08f, magLength * 0.6f, 0.09f) : new Vector3(0.035f, magLength, 0.05f), Gunmetal, pitch: heavy ? 0f : 15f);
                 if (row.Kind == GunKind.SelectableRifle || row.Name == "Marksman")
                 {
-                    Part(mesh, "Scope", MeshFactory.SharedCylinder, new Vector3(0f, 0.07f, 0.05f), new Vector3(0.035f, 0.1f, 0.035f), Gunmetal, pitch: 90f);
+                    Parts.Add(mesh, "Scope", MeshFactory.SharedCylinder, new Vector3(0f, 0.07f, 0.05f), new Vector3(0.035f, 0.1f, 0.035f), Gunmetal, pitch: 90f);
                 }
 
                 break;
         }
-    }
-
-    private static void Part(SceneObject parent, string name, Mesh mesh, Vector3 position, Vector3 size, Color colour, float pitch = 0f)
-    {
-        var part = parent.CreateChild(name);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalRotation = EulerMath.FromEuler(pitch, 0f, 0f);
-        part.Transform.LocalScale = size;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.mesh = mesh;
-        renderer.material = new Material(colour, name);
     }
 }
