@@ -71,9 +71,16 @@ public static class MissionUi
         UiKit.Label(hint, "Text", Placement.Fill, "Click to aim  ·  Esc frees the mouse", 20f, Palette.Accent, bold: true);
         kit.freePointerHint = hint;
 
-        var objective = UiFactory.Panel(hud, "ObjectiveLine", Placement.At(Anchor.Top, new Vector2(0, 96), new Vector2(760, 48)), Palette.Card, 10f);
-        gsm.objectiveDuringGameplay = UiKit.Label(objective.Owner, "Text", Placement.Stretch(12, 2, 12, 2), "", 24f, Palette.Text, bold: true);
-        gsm.objectiveDuringGameplay.Owner.SetActive(false);
+        // The line's text and its card share one object, so hiding the message also hides the card.
+        var objective = UiFactory.Panel(hud, "ObjectiveLine", Placement.At(Anchor.Top, new Vector2(0, 96), new Vector2(760, 48)), Palette.Card, 10f).Owner;
+        var line = objective.AddComponent<Text>();
+        line.fontSize = 24f;
+        line.color = Palette.Text;
+        line.bold = true;
+        line.shadow = true;
+        line.shrinkToFit = true;
+        gsm.objectiveDuringGameplay = line;
+        objective.SetActive(false);
 
         // Outside the HUD root: the controller shows these itself when play starts.
         var timeBar = UiFactory.Panel(canvas, "TimeBar", Placement.At(Anchor.Top, new Vector2(0, 24), new Vector2(180, 58)), Palette.Card, 12f);
@@ -93,8 +100,9 @@ public static class MissionUi
         var pause = UiKit.Button(canvas, "PauseButton", Placement.At(Anchor.TopRight, new Vector2(-24, 24), new Vector2(140, 56)), "PAUSE", gsm.PauseGame, Secondary);
         gsm.pauseButton = pause.Owner;
 
-        var kills = UiFactory.Panel(hud, "KillCount", Placement.At(Anchor.TopLeft, new Vector2(24, 24), new Vector2(220, 56)), Palette.Card, 12f);
-        var killCount = UiKit.Label(kills.Owner, "Text", Placement.Fill, "", 30f, Palette.Cash, bold: true);
+        // Under the minimap, which holds the corner.
+        var kills = UiFactory.Panel(hud, "KillCount", Placement.At(Anchor.TopLeft, new Vector2(24, 230), new Vector2(190, 52)), Palette.Card, 12f);
+        var killCount = UiKit.Label(kills.Owner, "Text", Placement.Fill, "", 26f, Palette.Cash, bold: true);
         kills.Owner.SetActive(false);
         return killCount;
     }
