@@ -239,6 +239,13 @@ public sealed partial class WeaponBehavior
 
     private void UpdateAmmoCounters()
     {
+        // The HUD may hand over its readout after this weapon was enabled (it shows only once play starts).
+        if (AmmoText1 is null && PlayerComponent?.ammoUiObj is not null)
+        {
+            TakeAmmoCounters();
+            shownBulletsLeft = int.MinValue;
+        }
+
         if (bulletsLeft == shownBulletsLeft && ammo == shownAmmo)
         {
             return;

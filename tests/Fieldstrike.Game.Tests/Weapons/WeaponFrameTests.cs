@@ -1,4 +1,5 @@
 using Fieldstrike.Engine.Input;
+using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Weapons;
 
 namespace Fieldstrike.Game.Tests.Weapons;
@@ -261,5 +262,19 @@ public sealed class WeaponFrameTests
         rig.Loop.Step(0.02f);
 
         Assert.Equal(hidden, rig.Motor.hideWeapon);
+    }
+
+    [Fact]
+    public void A_readout_handed_over_after_the_weapon_came_up_shows_the_count()
+    {
+        var bench = Equipped(w => (w.bulletsLeft, w.ammo) = (12, 40));
+        bench.Seconds(0.1);
+        var readout = bench.Rig.Loop.Scenes.ActiveScene!.CreateObject("AmmoReadout");
+        var text = readout.AddComponent<Text>();
+        bench.Rig.Player.ammoUiObj = readout;
+
+        bench.Seconds(0.05);
+
+        Assert.Equal("12 / 40", text.text);
     }
 }
