@@ -24,9 +24,12 @@ public sealed class InputMap : Component
 
     private bool wasPaused;
 
-    public bool FireHeld => TouchControls.GetButton("Fire");
+    // The click that takes the pointer back is not a shot: fire stays off until that press is let go.
+    private bool captureClickHeld;
 
-    public bool FirePressed => TouchControls.GetButtonDown("Fire");
+    public bool FireHeld => Aiming && TouchControls.GetButton("Fire");
+
+    public bool FirePressed => Aiming && TouchControls.GetButtonDown("Fire");
 
     public bool ZoomHeld => TouchControls.GetButton("Zoom");
 
@@ -72,6 +75,9 @@ public sealed class InputMap : Component
     /// <summary>This frame's look motion upwards.</summary>
     public float LookY => TouchControls.GetAxis("Mouse Y");
 
+    /// <summary>False while the mouse is free (Esc) and during the click that takes it back.</summary>
+    private bool Aiming => !capturePointer || (Loop.Input.PointerCaptured && !captureClickHeld);
+
     /// <summary>The weapon number key (1 to 9) pressed this frame, or 0.</summary>
     public int WeaponNumberPressed
     {
@@ -114,6 +120,11 @@ public sealed class InputMap : Component
         }
 
         var input = Loop.Input;
+        if (captureClickHeld && !input.IsDown(MouseButton.Left))
+        {
+            captureClickHeld = false;
+        }
+
         var paused = Time.TimeScale < PausedTimeScale;
         if (paused || TouchControls.GetButtonDown("Pause"))
         {
@@ -126,6 +137,7 @@ public sealed class InputMap : Component
         else if (!input.PointerCaptured && input.WentDown(MouseButton.Left) && !UiInput.HitTest(Loop, input.PointerPosition).OverUi)
         {
             input.PointerCaptured = true;
+            captureClickHeld = true;
         }
 
         wasPaused = paused;
