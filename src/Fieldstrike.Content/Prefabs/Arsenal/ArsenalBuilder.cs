@@ -48,7 +48,8 @@ public static class ArsenalBuilder
         var casing = scene.CreateObject("Casing");
         casing.Layer = PhysicsLayers.IgnoreRaycast;
         casing.AddComponent<SphereCollider>().radius = 0.008f;
-        casing.AddComponent<Rigidbody>().mass = 0.02f;
+        // Heavy enough that the weapon's ejection impulse throws it a few metres a second, as a real casing flies.
+        casing.AddComponent<Rigidbody>().mass = 0.05f;
         casing.AddComponent<EjectedShell>();
         Parts.Add(casing, "Brass", MeshFactory.SharedCylinder, Vector3.Zero, new Vector3(0.008f, 0.012f, 0.008f), Brass, pitch: 90f);
         casing.SetActive(false);
@@ -61,8 +62,10 @@ public static class ArsenalBuilder
     {
         var obj = holder.CreateChild(row.Name);
         obj.Transform.LocalPosition = new Vector3(0.17f, -0.16f, 0.32f);
+        // The weapon eases "Mesh" back to rest itself, so the animator moves the model inside it: two writers
+        // on one transform would add up their offsets.
         var mesh = obj.CreateChild("Mesh");
-        Model(mesh, row);
+        Model(mesh.CreateChild(WeaponMotions.ModelPath), row);
         WeaponMotions.Build(mesh.AddComponent<Animator>(), row.ReloadTime, row.Kind == GunKind.Pistol);
 
         var w = obj.AddComponent<WeaponBehavior>();
