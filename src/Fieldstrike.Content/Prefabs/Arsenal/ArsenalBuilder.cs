@@ -20,7 +20,7 @@ public static class ArsenalBuilder
     /// <summary>The casing's slot in the weapon effects pool.</summary>
     public const int CasingSlot = 1;
 
-    private static readonly Color Gunmetal = Color.FromHex("#2E3136");
+    private static readonly Color Gunmetal = Color.FromHex("#3A3F46");
     private static readonly Color Polymer = Color.FromHex("#3F4538");
     private static readonly Color Wood = Color.FromHex("#6B4A2B");
     private static readonly Color Steel = Color.FromHex("#5E636B");
@@ -61,7 +61,7 @@ public static class ArsenalBuilder
     private static SceneObject Weapon(SceneObject holder, GunRow row, int number, SoundLibrary sounds)
     {
         var obj = holder.CreateChild(row.Name);
-        obj.Transform.LocalPosition = new Vector3(0.17f, -0.16f, 0.32f);
+        obj.Transform.LocalPosition = new Vector3(0.15f, -0.15f, 0.42f);
         // The weapon eases "Mesh" back to rest itself, so the animator moves the model inside it: two writers
         // on one transform would add up their offsets.
         var mesh = obj.CreateChild("Mesh");
