@@ -83,7 +83,7 @@ public static class MissionUi
         timeBar.outlineColor = Palette.CardEdge;
         timeBar.outlineWidth = 2f;
         gsm.timeBar = timeBar.Owner;
-        gsm.timeText = UiKit.Label(timeBar.Owner, "TimeText", Placement.Fill, "00:00", 36f, Palette.Accent, bold: true);
+        gsm.timeText = UiKit.Title(timeBar.Owner, "TimeText", Placement.Fill, "00:00", 40f, Palette.Accent);
 
         // The minimap in the top-left corner: the player in the middle, soldiers and barrels as dots.
         var map = UiFactory.Image(canvas, "MiniMap", Placement.At(Anchor.TopLeft, new Vector2(24, 24), new Vector2(190, 190)), Palette.Card, ImageShape.Circle);
@@ -167,7 +167,7 @@ public static class MissionUi
         var screen = Shaded(canvas, "LevelCompletedScreen");
         gsm.levelCompletedScreen = screen;
         var card = Card(screen, "CompletedCard", new Vector2(620, 480), Vector2.Zero);
-        UiKit.Label(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 28), new Vector2(560, 64)), "MISSION COMPLETE", 50f, Palette.Accent, bold: true);
+        UiKit.Title(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 28), new Vector2(560, 64)), "MISSION COMPLETE", 52f, Palette.Accent);
         gsm.currentEarnedCash = UiKit.Label(card, "CashEarned", Placement.At(Anchor.Top, new Vector2(0, 110), new Vector2(560, 50)), "Cash earned : 0", 36f, Palette.Cash, bold: true);
         var doubleBtn = UiKit.Button(card, "DoubleRewardButton", Placement.At(Anchor.Top, new Vector2(0, 182), new Vector2(360, 60)), "DOUBLE REWARD", () => gsm.doubleReward?.SetActive(true), Palette.Accent);
         gsm.doubleRewardBtn = doubleBtn.Owner;
@@ -182,7 +182,7 @@ public static class MissionUi
         var screen = Shaded(canvas, "LevelFailScreen");
         gsm.levelFailScreen = screen;
         var card = Card(screen, "FailedCard", new Vector2(620, 480), Vector2.Zero);
-        UiKit.Label(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 28), new Vector2(560, 64)), "MISSION FAILED", 50f, Palette.Danger, bold: true);
+        UiKit.Title(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 28), new Vector2(560, 64)), "MISSION FAILED", 52f, Palette.Danger);
         gsm.timesUpText = UiKit.Label(card, "TimesUpText", Placement.At(Anchor.Top, new Vector2(0, 110), new Vector2(560, 50)), "Time Over.", 36f, Palette.Text, bold: true);
         UiKit.Button(card, "SkipLevelButton", Placement.At(Anchor.Top, new Vector2(0, 182), new Vector2(360, 60)), "SKIP LEVEL", () => gsm.skipLevel?.SetActive(true), Palette.Accent);
         UiKit.Button(card, "RetryButton", Placement.At(Anchor.Bottom, new Vector2(0, -110), new Vector2(360, 64)), "RETRY", gsm.RetryButton, Go);
