@@ -156,16 +156,22 @@ public sealed class SlidersScriptTests
     }
 
     [Fact]
-    public void Without_a_look_controller_or_camera_the_sliders_still_store()
+    public void Without_a_look_controller_or_camera_the_sliders_still_load_and_store()
     {
+        loop.Store.SetFloat("Sensitivity", 2.5f);
+        loop.Store.SetInt("FAR", 90);
         Open();
         Look.Owner.Destroy();
         MainCamera.Owner.Destroy();
         loop.Step(0.02f);
-        ShowPanel();
 
-        Sliders.farSlider!.SetValue(200f);
-        Sliders.sensitivitySlider!.SetValue(1.5f);
+        // Called directly, so a fault is not swallowed by the slider's change report.
+        Sliders.Initialization();
+        Assert.Equal((2.5f, 90f), (Sliders.sensitivitySlider!.value, Sliders.farSlider!.value));
+        Sliders.farSlider.value = 200f;
+        Sliders.OnChangeFOV();
+        Sliders.sensitivitySlider.value = 1.5f;
+        Sliders.OnChangeSensitivity();
 
         Assert.Equal((200, 1.5f), (PlayerPrefsManager.GetFAR(), PlayerPrefsManager.GetSensitivity()));
     }
