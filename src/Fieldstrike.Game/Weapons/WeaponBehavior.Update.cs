@@ -243,7 +243,6 @@ public sealed partial class WeaponBehavior
         if (AmmoText1 is null && PlayerComponent?.ammoUiObj is not null)
         {
             TakeAmmoCounters();
-            shownBulletsLeft = int.MinValue;
         }
 
         if (bulletsLeft == shownBulletsLeft && ammo == shownAmmo)

@@ -648,6 +648,9 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
         ammoUiObjShadow = PlayerComponent?.ammoUiObjShadow;
         AmmoText1 = ammoUiObj?.GetComponentInChildren<Text>(includeInactive: true);
         AmmoText2 = ammoUiObjShadow?.GetComponentInChildren<Text>(includeInactive: true);
+
+        // Fresh labels have never shown this weapon's count.
+        shownBulletsLeft = int.MinValue;
     }
 
     private void CollectShadedMaterials()

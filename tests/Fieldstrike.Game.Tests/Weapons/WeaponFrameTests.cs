@@ -272,9 +272,14 @@ public sealed class WeaponFrameTests
         var readout = bench.Rig.Loop.Scenes.ActiveScene!.CreateObject("AmmoReadout");
         var text = readout.AddComponent<Text>();
         bench.Rig.Player.ammoUiObj = readout;
-
         bench.Seconds(0.05);
-
         Assert.Equal("12 / 40", text.text);
+
+        // A HUD that arrives later still re-equips the weapon, which must write into the new label too.
+        var later = bench.Rig.Loop.Scenes.ActiveScene!.CreateObject("LaterReadout").AddComponent<Text>();
+        bench.Rig.Player.ammoUiObj = later.Owner;
+        bench.Weapon.Equipped();
+        bench.Seconds(0.05);
+        Assert.Equal("12 / 40", later.text);
     }
 }
