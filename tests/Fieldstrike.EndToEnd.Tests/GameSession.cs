@@ -1,15 +1,20 @@
 using Fieldstrike.Content;
+using Fieldstrike.Content.Scenes;
+using Fieldstrike.Content.Scenes.Missions;
 using Fieldstrike.Engine;
+using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Frontend;
 
 namespace Fieldstrike.EndToEnd.Tests;
 
 /// <summary>The real game, headless, on a data folder of its own; every wait is bounded by a frame limit.</summary>
 public sealed class GameSession : IDisposable
 {
-    public GameSession(string dataFolder)
+    public GameSession(string dataFolder, string? firstScene = null)
     {
         DataFolder = dataFolder;
-        Loop = GameSetup.Create(dataFolder);
+        Loop = GameSetup.Create(dataFolder, firstScene);
     }
 
     public string DataFolder { get; }
@@ -38,6 +43,46 @@ public sealed class GameSession : IDisposable
         }
 
         Assert.Fail($"Gave up waiting for {what} after {maxFrames} frames.");
+    }
+
+    /// <summary>Presses the shown button named <paramref name="button"/> somewhere under <paramref name="screen"/>.</summary>
+    public static void Press(SceneObject? screen, string button)
+    {
+        Assert.NotNull(screen);
+        var found = screen.GetComponentsInChildren<Button>().Single(b => b.Owner.Name == button);
+        Assert.True(found.Press(), $"{button} did not take the press");
+    }
+
+    public TopBarScript WaitForMenus()
+    {
+        Until(() => Loop.Scenes.ActiveScene.Name == BuildList.Menus, 60 * 10, "the menus");
+        return Loop.FindComponent<TopBarScript>()!;
+    }
+
+    /// <summary>
+    /// Starts a mission the way a player does: from whichever panel the menus open on, to the mission list,
+    /// the story's tab and the mission's card, then the gear panel's start control with the gun it offers.
+    /// </summary>
+    public void StartFromMenus(int story, int level)
+    {
+        WaitForMenus();
+        Frames(1);
+        if (Loop.FindObject("GearSelection")!.ActiveSelf)
+        {
+            Press(Loop.FindObject("GearSelection"), "BackButton");
+        }
+
+        if (Loop.FindObject("MainMenuScreen")!.ActiveSelf)
+        {
+            Press(Loop.FindObject("MainMenuScreen"), "PlayButton");
+        }
+
+        var levels = Loop.FindObject("LevelSelection");
+        Press(levels, story == 1 ? "StoryOneTab" : "StoryTwoTab");
+        Press(levels, (story == 1 ? "StoryOneLevel" : "StoryTwoLevel") + level);
+        Press(Loop.FindObject("GearSelection"), "SelectButton");
+        var scene = story == 1 ? StoryOneScene.Name : StoryTwoScene.Name;
+        Until(() => Loop.Scenes.ActiveScene.Name == scene, 60 * 5, scene);
     }
 
     public void Dispose() => Loop.Shutdown();

@@ -11,7 +11,7 @@ public static class BuildList
     public static void Register(SceneLoader scenes)
     {
         scenes.Register(LaunchScene.Recipe());
-        scenes.Register(MenusPlaceholderScene.Recipe());
+        scenes.Register(MenusScene.Recipe());
         scenes.Register(StoryOneScene.Recipe());
         scenes.Register(StoryTwoScene.Recipe());
 

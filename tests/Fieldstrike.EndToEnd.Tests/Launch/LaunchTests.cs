@@ -13,11 +13,7 @@ public sealed class LaunchTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    private static ProfileSummary WaitForMenus(GameSession game)
-    {
-        game.Until(() => game.Loop.Scenes.ActiveScene.Name == BuildList.Menus, 60 * 10, "the menus");
-        return game.Loop.FindComponent<ProfileSummary>()!;
-    }
+    private static TopBarScript WaitForMenus(GameSession game) => game.WaitForMenus();
 
     [Fact]
     public void A_first_launch_loads_the_menus_with_a_new_soldier_and_a_restart_keeps_the_profile()
@@ -43,14 +39,14 @@ public sealed class LaunchTests : IDisposable
             Assert.Equal(1f, ring.fillAmount);
 
             var summary = WaitForMenus(game);
-            Assert.Equal(("Soldier", "100"), (summary.playerNameText!.text, summary.cashText!.text));
+            Assert.Equal(("Soldier", "100"), (summary.nameText!.text, summary.cashText!.text));
             PlayerPrefsManager.SetCash(640);
         }
 
         using (var again = new GameSession(folder.Path))
         {
             var summary = WaitForMenus(again);
-            Assert.Equal(("Soldier", "740"), (summary.playerNameText!.text, summary.cashText!.text));
+            Assert.Equal(("Soldier", "740"), (summary.nameText!.text, summary.cashText!.text));
         }
 
         Assert.True(File.Exists(Path.Combine(folder.Path, "fieldstrike.log")));

@@ -1,10 +1,7 @@
 using Fieldstrike.Content.Data;
-using Fieldstrike.Content.Scenes;
-using Fieldstrike.Content.Scenes.Missions;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Input;
 using Fieldstrike.Engine.UI;
-using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Kits.Analytics;
@@ -23,24 +20,16 @@ public sealed class MissionRunTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    private static void Press(SceneObject? screen, string button)
-    {
-        Assert.NotNull(screen);
-        var found = screen.GetComponentsInChildren<Button>().Single(b => b.Owner.Name == button);
-        Assert.True(found.Press(), $"{button} did not take the press");
-    }
+    private static void Press(SceneObject? screen, string button) => GameSession.Press(screen, button);
 
-    private static void WaitForMenus(GameSession game) =>
-        game.Until(() => game.Loop.Scenes.ActiveScene.Name == BuildList.Menus, 60 * 10, "the menus");
+    private static void WaitForMenus(GameSession game) => game.WaitForMenus();
 
     [Fact]
     public void Level_one_from_the_menu_is_won_paid_once_and_unlocks_the_next_level_across_a_restart()
     {
         using (var game = new GameSession(folder.Path))
         {
-            WaitForMenus(game);
-            Press(game.Loop.FindObject("MissionCard"), "StoryOneLevel1");
-            game.Until(() => game.Loop.Scenes.ActiveScene.Name == StoryOneScene.Name, 60 * 5, "the story one scene");
+            game.StartFromMenus(1, 1);
             game.Until(() => GameStateManager.instance?.playButton?.ActiveInHierarchy == true, 60 * 3, "the briefing's play button");
             var gsm = GameStateManager.instance!;
             Assert.Equal(MissionTables.Create(null).levelObjectives_StoryOne[0], gsm.objectiveText!.text);
@@ -69,7 +58,7 @@ public sealed class MissionRunTests : IDisposable
 
         using var again = new GameSession(folder.Path);
         WaitForMenus(again);
-        var summary = again.Loop.FindComponent<ProfileSummary>()!;
+        var summary = again.WaitForMenus();
         Assert.Equal("250", summary.cashText!.text);
         Assert.Equal(2, PlayerPrefsManager.GetLevelsOfStory_One());
     }
@@ -77,9 +66,7 @@ public sealed class MissionRunTests : IDisposable
     /// <summary>Starts story one's <paramref name="level"/> from the menu and waits for its briefing.</summary>
     private static GameStateManager StartStoryOne(GameSession game, int level)
     {
-        WaitForMenus(game);
-        Press(game.Loop.FindObject("MissionCard"), "StoryOneLevel" + level);
-        game.Until(() => game.Loop.Scenes.ActiveScene.Name == StoryOneScene.Name, 60 * 5, "the story one scene");
+        game.StartFromMenus(1, level);
         game.Until(() => GameStateManager.instance?.gameObjectiveScreen?.ActiveSelf == true, 60 * 3, "the briefing");
         return GameStateManager.instance!;
     }
@@ -149,10 +136,7 @@ public sealed class MissionRunTests : IDisposable
     /// <summary>Starts a level from the menu, skips a cut-scene if it has one, and presses play.</summary>
     private static (GameStateManager Controller, EnemyManager Enemies) Play(GameSession game, int story, int level)
     {
-        WaitForMenus(game);
-        var scene = story == 1 ? StoryOneScene.Name : StoryTwoScene.Name;
-        Press(game.Loop.FindObject("MissionCard"), (story == 1 ? "StoryOneLevel" : "StoryTwoLevel") + level);
-        game.Until(() => game.Loop.Scenes.ActiveScene.Name == scene, 60 * 5, scene);
+        game.StartFromMenus(story, level);
         game.Until(() => GameStateManager.instance?.playButton?.ActiveSelf == true || GameStateManager.instance?.skipButton?.ActiveSelf == true, 60 * 6, "play or skip");
         var gsm = GameStateManager.instance!;
         if (gsm.skipButton!.ActiveSelf)

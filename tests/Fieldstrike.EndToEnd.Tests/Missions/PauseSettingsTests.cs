@@ -1,4 +1,3 @@
-using Fieldstrike.Content.Scenes;
 using Fieldstrike.Content.Scenes.Missions;
 using Fieldstrike.Content.Ui;
 using Fieldstrike.Engine.Input;
@@ -31,10 +30,7 @@ public sealed class PauseSettingsTests : IDisposable
     public void The_pause_screen_shows_the_stored_look_and_view_distance_and_applies_a_change_at_once()
     {
         using var game = new GameSession(folder.Path);
-        game.Until(() => game.Loop.Scenes.ActiveScene.Name == BuildList.Menus, 60 * 10, "the menus");
-        var card = game.Loop.FindObject("MissionCard")!;
-        Assert.True(card.GetComponentsInChildren<Button>().Single(b => b.Owner.Name == "StoryOneLevel1").Press());
-        game.Until(() => game.Loop.Scenes.ActiveScene.Name == StoryOneScene.Name, 60 * 5, "the story one scene");
+        game.StartFromMenus(1, 1);
         game.Until(() => GameStateManager.instance?.playButton?.ActiveInHierarchy == true, 60 * 8, "the briefing's play button");
         var gsm = GameStateManager.instance!;
         gsm.OkButton();

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Fieldstrike.Content.Prefabs.Arsenal;
+using Fieldstrike.Content.Ui;
+using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Frontend;
+using Fieldstrike.Game.Mission;
+
+namespace Fieldstrike.Content.Scenes.Menus;
+
+/// <summary>
+/// The gear panel over its showroom: the gun on the plinth in the middle, the arrows under it, and on the right
+/// the gun's card with its four gauges, its price and the buy or start control.
+/// </summary>
+public static class GearPanel
+{
+    private const float CardWidth = 400f;
+
+    public static GearSelection Build(SceneObject canvas, SceneObject overlays, MenuWiring wiring, GameData data)
+    {
+        var screen = MenuLook.Screen(canvas, "GearSelection");
+        screen.SetActive(false);
+        var gear = screen.AddComponent<GearSelection>();
+        gear.gameData = data;
+        gear.topBar = wiring.TopBar;
+        gear.buttonAudioSource = wiring.Click;
+        gear.infoDialoge = wiring.Info;
+        (gear.Loading, gear.loadingRadial, gear.loadingText) = (wiring.Loading, wiring.LoadingRadial, wiring.LoadingText);
+
+        var stage = GunStage.Build(canvas.Scene!, screen);
+        gear.guns = stage.Guns;
+        gear.gunCamera = stage.Camera;
+        gear.gunCameraIns = stage.CameraSpot;
+        gear.gunCameraViewPos = stage.ViewPoint;
+
+        MenuLook.Button(screen, "BackButton", Placement.At(Anchor.TopLeft, new Vector2(36, 26), new Vector2(150, 56)), "BACK", gear.GoToPreviousScreen, MenuLook.Secondary);
+        UiKit.Title(screen, "Heading", Placement.At(Anchor.TopLeft, new Vector2(210, 22), new Vector2(560, 64)), "CHOOSE YOUR GUN", 46f, Palette.Text)
+            .alignment = TextAnchor.MiddleLeft;
+        MenuLook.Button(screen, "FreeCoinsButton", Placement.At(Anchor.BottomLeft, new Vector2(36, -30), new Vector2(250, 56)), "FREE COINS +50", gear.GetFreeCoins, Palette.Accent, 24f);
+
+        // The gun stands in the middle of the window; the arrows and its number sit under it, clear of the card.
+        var browse = UiFactory.Group(screen, "Browse", Placement.At(Anchor.Bottom, new Vector2(-40, -30), new Vector2(330, 64))).Owner;
+        MenuLook.Button(browse, "PreviousGunButton", Placement.At(Anchor.Left, Vector2.Zero, new Vector2(84, 64)), "\u2190", gear.PreviousCharacter, MenuLook.Secondary, 36f);
+        MenuLook.Button(browse, "NextGunButton", Placement.At(Anchor.Right, Vector2.Zero, new Vector2(84, 64)), "\u2192", gear.NextCharacter, MenuLook.Secondary, 36f);
+        var counter = UiKit.Label(browse, "Counter", Placement.Centered(new Vector2(150, 50)), "", 28f, Palette.Text, bold: true);
+        var hint = UiKit.Label(screen, "DragHint", Placement.At(Anchor.Bottom, new Vector2(-40, -104), new Vector2(400, 30)), "Drag to turn the gun", 20f, Palette.TextDim);
+        gear.rotHand = hint.Owner;
+
+        var card = MenuLook.Card(screen, "GunCard", Placement.At(Anchor.Right, new Vector2(-36, 0), new Vector2(CardWidth, 540)));
+        MenuLook.Caption(card, "Caption", Placement.At(Anchor.Top, new Vector2(0, 18), new Vector2(CardWidth - 40, 26)), "GUN");
+        var name = UiKit.Title(card, "GunName", Placement.At(Anchor.Top, new Vector2(0, 44), new Vector2(CardWidth - 40, 56)), "", 42f, Palette.Text);
+        var plate = card.AddComponent<ShownNameplate>();
+        plate.models = stage.Guns;
+        plate.names = [.. ArsenalTable.Weapons.Take(ArsenalTable.GunCount).Select(w => Spaced(w.Name).ToUpperInvariant())];
+        plate.label = name;
+        plate.counter = counter;
+
+        gear.damageText = Stat(card, "Damage", 118, "DAMAGE");
+        gear.accuracyText = Stat(card, "Accuracy", 180, "ACCURACY");
+        gear.magSizeText = Stat(card, "Magazine", 242, "MAGAZINE");
+        gear.recoilText = Stat(card, "Recoil", 304, "RECOIL");
+
+        var pricePlate = UiFactory.Panel(card, "PricePlate", Placement.At(Anchor.Top, new Vector2(0, 378), new Vector2(CardWidth - 48, 56)), MenuLook.Track, 12f).Owner;
+        MenuLook.Coin(pricePlate, "Coin", Placement.At(Anchor.Left, new Vector2(16, 0), new Vector2(36, 36)), 36f);
+        MenuLook.Caption(pricePlate, "Caption", Placement.At(Anchor.Left, new Vector2(64, 0), new Vector2(120, 40)), "PRICE", TextAnchor.MiddleLeft);
+        gear.gunPriceText = UiKit.Label(pricePlate, "GunPrice", Placement.At(Anchor.Right, new Vector2(-64, 0), new Vector2(180, 44)), "", 32f, Palette.Cash, TextAnchor.MiddleRight, bold: true);
+        gear.lockImageOfChar = MenuLook.Lock(pricePlate, "LockImage", Placement.At(Anchor.Right, new Vector2(-14, 0), new Vector2(40, 40)), 34f, Palette.TextDim);
+
+        var controls = Placement.At(Anchor.Bottom, new Vector2(0, -24), new Vector2(CardWidth - 48, 68));
+        gear.purchaseCharacterButton = MenuLook.Button(card, "BuyButton", controls, "BUY", gear.BuyCharacter, Palette.Accent, 30f).Owner;
+        gear.selectCharacterButton = MenuLook.Button(card, "SelectButton", controls, "START MISSION", gear.SelectCharacter, MenuLook.Go, 30f).Owner;
+
+        gear.needCashDialoge = NeedCash(overlays, gear);
+        return gear;
+    }
+
+    /// <summary>A stat's caption and figure over a gauge that the figure fills.</summary>
+    private static Text Stat(SceneObject card, string name, float top, string caption)
+    {
+        var row = UiFactory.Group(card, name, Placement.At(Anchor.Top, new Vector2(0, top), new Vector2(CardWidth - 48, 54))).Owner;
+        MenuLook.Caption(row, "Caption", Placement.At(Anchor.TopLeft, Vector2.Zero, new Vector2(200, 28)), caption, TextAnchor.MiddleLeft);
+        var figure = UiKit.Label(row, "Value", Placement.At(Anchor.TopRight, Vector2.Zero, new Vector2(100, 28)), "", 26f, Palette.Text, TextAnchor.MiddleRight, bold: true);
+        var bar = new Placement(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(0f, 12f));
+        UiFactory.Image(row, "Track", bar, MenuLook.Track, ImageShape.Rounded).cornerRadius = 6f;
+        var fill = UiFactory.Image(row, "Fill", bar, Palette.Accent, ImageShape.Rounded);
+        fill.cornerRadius = 6f;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        var gauge = row.AddComponent<StatGauge>();
+        gauge.figure = figure;
+        gauge.bar = fill;
+        return figure;
+    }
+
+    /// <summary>Shown when the cash does not reach the price: a video can make up the difference.</summary>
+    private static SceneObject NeedCash(SceneObject overlays, GearSelection gear)
+    {
+        var dialog = MenuLook.Shaded(overlays, "NeedCashDialoge");
+        var card = MenuLook.Card(dialog, "Card", Placement.Centered(new Vector2(560, 300)));
+        UiKit.Title(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 24), new Vector2(500, 56)), "NOT ENOUGH CASH", 42f, Palette.Danger);
+        UiKit.Label(card, "Text", Placement.Stretch(40, 92, 40, 110), "Win missions to earn more, or watch a short video for 50 free coins.", 24f, Palette.Text);
+        MenuLook.Button(card, "FreeCoinsButton", Placement.At(Anchor.Bottom, new Vector2(-120, -30), new Vector2(220, 60)), "FREE COINS", gear.GetFreeCoins, Palette.Accent);
+        MenuLook.Button(card, "CloseButton", Placement.At(Anchor.Bottom, new Vector2(120, -30), new Vector2(220, 60)), "CLOSE", () => dialog.SetActive(false), MenuLook.Secondary);
+        return dialog;
+    }
+
+    /// <summary>"AssaultRifle" reads "Assault Rifle".</summary>
+    private static string Spaced(string name) =>
+        string.Concat(name.Select((c, i) => i > 0 && char.IsUpper(c) ? " " + c : c.ToString()));
+}

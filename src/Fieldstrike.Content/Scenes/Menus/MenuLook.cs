@@ -1,0 +1,73 @@
+using System.Numerics;
+using Fieldstrike.Content.Ui;
+using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.Rendering;
+using Fieldstrike.Engine.UI;
+
+namespace Fieldstrike.Content.Scenes.Menus;
+
+/// <summary>The menus' shared pieces: cards, shaded overlays, captions, the lock and coin symbols, in the mission screens' palette.</summary>
+public static class MenuLook
+{
+    public static readonly Color Secondary = Color.FromHex("#34495C");
+    public static readonly Color Go = Color.FromHex("#3E8E4E");
+    public static readonly Color Track = Color.FromHex("#1E2A36");
+
+    /// <summary>Everything below the top bar belongs to the panels.</summary>
+    public const float BarHeight = 84f;
+
+    /// <summary>A panel filling the screen under the top bar.</summary>
+    public static SceneObject Screen(SceneObject canvas, string name) =>
+        UiFactory.Group(canvas, name, Placement.Stretch(0f, BarHeight, 0f, 0f)).Owner;
+
+    public static SceneObject Card(SceneObject parent, string name, Placement placement)
+    {
+        var card = UiFactory.Panel(parent, name, placement, Palette.Card, 16f);
+        card.outlineColor = Palette.CardEdge;
+        card.outlineWidth = 2f;
+        return card.Owner;
+    }
+
+    /// <summary>A dimmed full-screen layer that takes every press, hidden until asked for.</summary>
+    public static SceneObject Shaded(SceneObject canvas, string name)
+    {
+        var screen = UiFactory.Panel(canvas, name, Placement.Fill, new Color(0.02f, 0.03f, 0.05f, 0.72f));
+        screen.blocksPointer = true;
+        screen.Owner.SetActive(false);
+        return screen.Owner;
+    }
+
+    /// <summary>A small spaced caption over a value, as on the mission screens.</summary>
+    public static Text Caption(SceneObject parent, string name, Placement placement, string text, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        UiKit.Label(parent, name, placement, text, 20f, Palette.TextDim, alignment, bold: true);
+
+    public static Button Button(SceneObject parent, string name, Placement placement, string caption, Action onClick, Color color, float fontSize = 26f)
+    {
+        var button = UiKit.Button(parent, name, placement, caption, onClick, color);
+        if (button.Owner.Transform.FindChild("Caption")?.Owner.GetComponent<Text>() is { } label)
+        {
+            label.fontSize = fontSize;
+        }
+
+        return button;
+    }
+
+    /// <summary>A padlock of a ring shackle over a rounded body, <paramref name="size"/> tall.</summary>
+    public static SceneObject Lock(SceneObject parent, string name, Placement placement, float size, Color color)
+    {
+        var root = UiFactory.Group(parent, name, placement).Owner;
+        UiFactory.Ring(root, "Shackle", Placement.Centered(new Vector2(size * 0.56f, size * 0.56f), new Vector2(0, -size * 0.2f)), color, size * 0.1f);
+        var body = UiFactory.Image(root, "Body", Placement.Centered(new Vector2(size * 0.78f, size * 0.52f), new Vector2(0, size * 0.2f)), color, ImageShape.Rounded);
+        body.cornerRadius = size * 0.08f;
+        UiFactory.Image(root, "Keyhole", Placement.Centered(new Vector2(size * 0.12f, size * 0.2f), new Vector2(0, size * 0.2f)), Palette.Card, ImageShape.Rounded).cornerRadius = size * 0.05f;
+        return root;
+    }
+
+    /// <summary>A gold coin with a dollar sign, for every cash figure.</summary>
+    public static void Coin(SceneObject parent, string name, Placement placement, float size)
+    {
+        var coin = UiFactory.Image(parent, name, placement, Palette.Accent, ImageShape.Circle).Owner;
+        UiFactory.Ring(coin, "Rim", Placement.Centered(new Vector2(size * 0.78f, size * 0.78f)), Color.FromHex("#B9780C"), size * 0.07f);
+        UiKit.Label(coin, "Sign", Placement.Fill, "$", size * 0.58f, Color.FromHex("#5A3A04"), bold: true).shadow = false;
+    }
+}

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Fieldstrike.Content.Audio;
+using Fieldstrike.Content.Data;
+using Fieldstrike.Content.Scenes.Menus;
+using Fieldstrike.Content.Ui;
+using Fieldstrike.Engine.Audio;
+using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.Scenes;
+using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Frontend;
+using Fieldstrike.Kits.Typing;
+
+namespace Fieldstrike.Content.Scenes;
+
+/// <summary>
+/// The menu scene over the outpost backdrop: the top bar, the main menu, mission and gear selection, and on a
+/// canvas above them settings, the name dialog, the message dialog and the loading overlay. The main menu
+/// picks the panel to open.
+/// </summary>
+public static class MenusScene
+{
+    public static SceneRecipe Recipe() => new(BuildList.Menus, Backdrop.Build, BuildScreens);
+
+    private static void BuildScreens(Scene scene)
+    {
+        var click = scene.CreateObject("ButtonAudio").AddComponent<AudioSource>();
+        click.clip = SoundLibrary.Shared.ButtonClick;
+        var music = scene.CreateObject("MenuMusic").AddComponent<AudioSource>();
+        music.clip = SoundLibrary.Shared.Music;
+        music.loop = true;
+        music.playOnAwake = true;
+        music.volume = 0.5f;
+
+        var data = MissionTables.Create(null);
+        data.gunPrice = ShopPrices.Guns();
+        data.characterPrices = ShopPrices.Characters();
+
+        var canvas = UiFactory.Canvas(scene, "MenuCanvas").Owner;
+        UiFactory.Panel(canvas, "Shade", Placement.Fill, Palette.Shade);
+        var overlays = UiFactory.Canvas(scene, "OverlayCanvas", sortOrder: 10).Owner;
+
+        var info = overlays.AddComponent<InfoDialoge>();
+        var wiring = new MenuWiring { TopBar = TopBar(canvas), Click = click, Info = info };
+        var menuObject = scene.CreateObject("MainMenu");
+        menuObject.SetActive(false);
+        var menu = menuObject.AddComponent<MainMenu>();
+        menu.buttonAudioSource = click;
+        menu.topBar = wiring.TopBar;
+        menu.infoDialoge = info;
+
+        var main = MenuLook.Screen(canvas, "MainMenuScreen");
+        main.SetActive(false);
+        wiring.Gear = GearPanel.Build(canvas, overlays, wiring, data);
+        var levels = LevelPanel.Build(canvas, wiring, data, () =>
+        {
+            click.Play();
+            wiring.TopBar?.ShowAdsOnBackButton();
+            main.SetActive(true);
+        });
+        menu.mainMenuScreen = main;
+        menu.levelSelection = levels.Owner;
+        menu.gearSelection = wiring.Gear;
+        menu.settings = SettingsPanel.Build(overlays, click, music, menu.ToggleObject);
+        MainScreen(main, menu, levels.Owner, menu.settings.Owner.Transform.Parent!.Owner);
+        menu.nameDialouge = NameDialog(overlays, click);
+        menu.exitButton = main.Transform.FindChild("Buttons")?.FindChild("ExitButton")?.Owner;
+
+        BuildInfoDialog(overlays, info);
+        var (loading, ring, percent) = LoadingOverlay(overlays);
+        (menu.Loading, menu.loadingRadial, menu.loadingText) = (loading, ring, percent);
+        (levels.Loading, levels.loadingRadial, levels.loadingText) = (loading, ring, percent);
+        (wiring.Gear.Loading, wiring.Gear.loadingRadial, wiring.Gear.loadingText) = (loading, ring, percent);
+
+        levels.Owner.SetActive(false);
+        menuObject.SetActive(true);
+
+        // Last of the roots: waking, it moves itself out of this scene to outlive it.
+        scene.CreateObject("EnergyBar").AddComponent<EnergyBar>();
+    }
+
+    /// <summary>Who is playing on the left; on the right the cash and the energy button.</summary>
+    private static TopBarScript TopBar(SceneObject canvas)
+    {
+        var bar = UiFactory.Panel(canvas, "TopBar", new Placement(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, MenuLook.BarHeight)),
+            new Engine.Rendering.Color(0.05f, 0.07f, 0.1f, 0.88f)).Owner;
+        UiFactory.Panel(bar, "Rule", new Placement(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 2f)), Palette.CardEdge);
+        var top = bar.AddComponent<TopBarScript>();
+
+        var badge = UiFactory.Image(bar, "Badge", Placement.At(Anchor.Left, new Vector2(28, 0), new Vector2(56, 56)), MenuLook.Secondary, Engine.UI.ImageShape.Circle).Owner;
+        UiFactory.Ring(badge, "Rim", Placement.Centered(new Vector2(56, 56)), Palette.Accent, 3f);
+        // Two rank chevrons' worth of stripes.
+        UiFactory.Image(badge, "StripeTop", Placement.Centered(new Vector2(28, 7), new Vector2(0, -6)), Palette.Accent, Engine.UI.ImageShape.Rounded).cornerRadius = 3f;
+        UiFactory.Image(badge, "StripeBottom", Placement.Centered(new Vector2(28, 7), new Vector2(0, 7)), Palette.Accent, Engine.UI.ImageShape.Rounded).cornerRadius = 3f;
+        MenuLook.Caption(bar, "NameCaption", Placement.At(Anchor.Left, new Vector2(100, -14), new Vector2(300, 24)), "PLAYER", TextAnchor.MiddleLeft);
+        top.nameText = UiKit.Label(bar, "PlayerName", Placement.At(Anchor.Left, new Vector2(100, 12), new Vector2(420, 34)), "", 30f, Palette.Text, TextAnchor.MiddleLeft, bold: true);
+
+        var cash = UiFactory.Panel(bar, "CashChip", Placement.At(Anchor.Right, new Vector2(-28, 0), new Vector2(220, 54)), MenuLook.Track, 27f).Owner;
+        MenuLook.Coin(cash, "Coin", Placement.At(Anchor.Left, new Vector2(8, 0), new Vector2(40, 40)), 40f);
+        top.cashText = UiKit.Label(cash, "Cash", Placement.Stretch(56f, 0f, 18f, 0f), "", 30f, Palette.Cash, TextAnchor.MiddleRight, bold: true);
+
+        var energy = UiFactory.Panel(bar, "EnergyButton", Placement.At(Anchor.Right, new Vector2(-268, 0), new Vector2(200, 54)), MenuLook.Track, 27f);
+        var button = energy.Owner.AddComponent<Button>();
+        button.targetGraphic = energy;
+        button.onClick = top.GetEnergyBarInfo;
+        top.energyBar = button;
+        MenuLook.Caption(energy.Owner, "Caption", Placement.At(Anchor.Left, new Vector2(20, -11), new Vector2(100, 22)), "ENERGY", TextAnchor.MiddleLeft);
+        var amount = UiKit.Label(energy.Owner, "Amount", Placement.At(Anchor.Right, new Vector2(-20, -11), new Vector2(80, 22)), "", 20f, Palette.Text, TextAnchor.MiddleRight, bold: true);
+        var gauge = new Placement(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 12f), new Vector2(-40f, 10f));
+        UiFactory.Image(energy.Owner, "Track", gauge, MenuLook.Secondary, Engine.UI.ImageShape.Rounded).cornerRadius = 5f;
+        var fill = UiFactory.Image(energy.Owner, "Fill", gauge, Palette.Accent, Engine.UI.ImageShape.Rounded);
+        fill.cornerRadius = 5f;
+        fill.fillMethod = Engine.UI.FillMethod.Horizontal;
+        var shown = fill.Owner.AddComponent<EnergyGauge>();
+        shown.bar = fill;
+        shown.amount = amount;
+        top.energyBarImg = fill;
+        return top;
+    }
+
+    /// <summary>The title on the left over the menu's column of controls; the rating and the maker's links at the foot.</summary>
+    private static void MainScreen(SceneObject main, MainMenu menu, SceneObject levels, SceneObject settings)
+    {
+        UiKit.Title(main, "Title", Placement.At(Anchor.Left, new Vector2(90, -196), new Vector2(700, 110)), "FIELDSTRIKE", 96f, Palette.Text).alignment = TextAnchor.MiddleLeft;
+        UiKit.Label(main, "Tagline", Placement.At(Anchor.Left, new Vector2(96, -128), new Vector2(700, 36)), "MISSIONS  ·  GEAR  ·  GLORY", 24f, Palette.Accent, TextAnchor.MiddleLeft, bold: true);
+
+        var buttons = UiFactory.Group(main, "Buttons", Placement.At(Anchor.Left, new Vector2(90, 105), new Vector2(380, 330))).Owner;
+        MenuLook.Button(buttons, "PlayButton", Placement.At(Anchor.Top, Vector2.Zero, new Vector2(380, 84)), "PLAY", () =>
+        {
+            menu.buttonAudioSource?.Play();
+            main.SetActive(false);
+            levels.SetActive(true);
+        }, MenuLook.Go, 40f);
+        MenuLook.Button(buttons, "SettingsButton", Placement.At(Anchor.Top, new Vector2(0, 102), new Vector2(380, 64)), "SETTINGS", () => menu.ToggleObject(settings), MenuLook.Secondary, 28f);
+        MenuLook.Button(buttons, "FreeCoinsButton", Placement.At(Anchor.Top, new Vector2(0, 184), new Vector2(380, 64)), "FREE COINS +50", menu.GetFreeCoins, Palette.Accent, 28f);
+        MenuLook.Button(buttons, "ExitButton", Placement.At(Anchor.Top, new Vector2(0, 266), new Vector2(380, 64)), "EXIT", menu.Exit, Palette.Danger, 28f);
+
+        var links = UiFactory.Group(main, "Links", Placement.At(Anchor.BottomRight, new Vector2(-36, -30), new Vector2(520, 52))).Owner;
+        MenuLook.Button(links, "RateButton", Placement.At(Anchor.Left, Vector2.Zero, new Vector2(160, 52)), "RATE US", menu.RateUs, MenuLook.Secondary, 22f);
+        MenuLook.Button(links, "MoreGamesButton", Placement.At(Anchor.Center, Vector2.Zero, new Vector2(180, 52)), "MORE GAMES", menu.MoreGames, MenuLook.Secondary, 22f);
+        MenuLook.Button(links, "FaceBookButton", Placement.At(Anchor.Right, Vector2.Zero, new Vector2(160, 52)), "FOLLOW", menu.FaceBook, MenuLook.Secondary, 22f);
+    }
+
+    /// <summary>The name dialog for a player without a name: a typed prompt, then the input and its confirm control.</summary>
+    private static SceneObject NameDialog(SceneObject overlays, AudioSource click)
+    {
+        var dialog = MenuLook.Shaded(overlays, "NameDialouge");
+        var card = MenuLook.Card(dialog, "Card", Placement.Centered(new Vector2(600, 330)));
+        var names = dialog.AddComponent<NameManager>();
+        names.namePanel = dialog;
+        names.buttonAudioSource = click;
+        var prompt = UiKit.Label(card, "Prompt", Placement.At(Anchor.Top, new Vector2(0, 28), new Vector2(540, 50)), "", 34f, Palette.Text, bold: true);
+        names.nameText = prompt.Owner.AddComponent<TypewriterText>();
+        var input = UiFactory.InputField(card, "NameInput", Placement.At(Anchor.Top, new Vector2(0, 110), new Vector2(460, 60)), "", characterLimit: 16);
+        names.nameInput = input;
+        names.placeholderText = input.placeholder;
+        var required = UiKit.Label(card, "Required", Placement.At(Anchor.Top, new Vector2(0, 180), new Vector2(460, 30)), "A name is required.", 22f, Palette.Danger, bold: true);
+        names.required = required.Owner;
+        names.okButton = MenuLook.Button(card, "OkButton", Placement.At(Anchor.Bottom, new Vector2(0, -28), new Vector2(220, 62)), "OK", names.SetName, Palette.Accent, 28f).Owner;
+        return dialog;
+    }
+
+    private static void BuildInfoDialog(SceneObject overlays, InfoDialoge info)
+    {
+        var menu = MenuLook.Shaded(overlays, "InfoDialogeMenu");
+        var card = MenuLook.Card(menu, "DialogCard", Placement.Centered(new Vector2(560, 260)));
+        info.infoText = UiKit.Label(card, "InfoText", Placement.Stretch(30, 24, 30, 110), "", 30f, Palette.Text, bold: true);
+        MenuLook.Button(card, "OkButton", Placement.At(Anchor.Bottom, new Vector2(0, -28), new Vector2(220, 62)), "OK", info.HideDialoges, Palette.Accent, 28f);
+        info.infoDialogeMenu = menu;
+    }
+
+    private static (SceneObject Panel, Image Ring, Text Label) LoadingOverlay(SceneObject overlays)
+    {
+        var loading = UiFactory.Panel(overlays, "Loading", Placement.Fill, Palette.Backdrop);
+        loading.blocksPointer = true;
+        UiFactory.Ring(loading.Owner, "RingTrack", Placement.Centered(new Vector2(150, 150)), Palette.AccentDim, 12f);
+        var ring = UiFactory.Ring(loading.Owner, "LoadingRadial", Placement.Centered(new Vector2(150, 150)), Palette.Accent, 12f, fill: 0f);
+        var label = UiKit.Label(loading.Owner, "LoadingText", Placement.Centered(new Vector2(150, 60)), "", 34f, Palette.Text, bold: true);
+        UiKit.Label(loading.Owner, "Caption", Placement.Centered(new Vector2(300, 40), new Vector2(0, 120)), "LOADING", 22f, Palette.TextDim, bold: true);
+        loading.Owner.SetActive(false);
+        return (loading.Owner, ring, label);
+    }
+}

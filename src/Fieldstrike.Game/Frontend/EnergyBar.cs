@@ -1,0 +1,74 @@
+using System.Globalization;
+using Fieldstrike.Engine.Core;
+using Fieldstrike.Game.Profile;
+
+namespace Fieldstrike.Game.Frontend;
+
+/// <summary>
+/// Keeps the stored energy topped up by the whole hours that passed since its stamp, once per run: the first
+/// copy survives scene loads and every later copy removes itself.
+/// </summary>
+public sealed class EnergyBar : Component
+{
+    public static EnergyBar? instance;
+    private ulong lastChestOpen;
+
+    private const int MaxEnergy = 10;
+
+    protected override void OnCreated()
+    {
+        // A copy left over from an earlier game loop (a test's) no longer counts.
+        if (instance is null || instance.IsDestroyed || instance.Loop != Loop)
+        {
+            instance = this;
+        }
+        else
+        {
+            Owner.Destroy();
+        }
+
+        Loop.Scenes.KeepAcrossLoads(Owner);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    protected override void OnFirstRun()
+    {
+        if (instance != this)
+        {
+            return;
+        }
+
+        // A stamp edited into something that is not a number counts as never stamped, which refills to the top.
+        lastChestOpen = ulong.TryParse(PlayerPrefsManager.GetLastChestOpen(), NumberStyles.None, CultureInfo.InvariantCulture, out var stamp) ? stamp : 0UL;
+        Refill();
+    }
+
+    private void Refill()
+    {
+        var now = Loop.LocalClock().Ticks;
+        var hours = (now - (long)lastChestOpen) / TimeSpan.TicksPerHour;
+        if (hours > MaxEnergy)
+        {
+            PlayerPrefsManager.SetEnergy(MaxEnergy);
+        }
+        else if (hours < 1)
+        {
+            // The partial hour carries over to the next run.
+            return;
+        }
+        else
+        {
+            PlayerPrefsManager.SetEnergy((int)Math.Min(MaxEnergy, PlayerPrefsManager.GetEnergy() + hours));
+        }
+
+        lastChestOpen = (ulong)now;
+        PlayerPrefsManager.SetLastChestOpen(lastChestOpen.ToString(CultureInfo.InvariantCulture));
+    }
+}

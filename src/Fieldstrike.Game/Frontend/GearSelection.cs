@@ -1,0 +1,288 @@
+using System.Globalization;
+using Fieldstrike.Engine.Audio;
+using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.Scenes;
+using Fieldstrike.Engine.Timing;
+using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Mission;
+using Fieldstrike.Game.Profile;
+using Fieldstrike.Kits.Cameras;
+
+namespace Fieldstrike.Game.Frontend;
+
+/// <summary>
+/// The gun panel, the last step before a mission: browse the guns on their stage, buy locked ones with cash,
+/// and select an owned one, which stores it and loads the current story's mission scene.
+/// </summary>
+public sealed class GearSelection : Component
+{
+    private int currentGunIndex;
+    public SceneObject? gunCamera;
+    public Transform? gunCameraIns;
+    public Transform? gunCameraViewPos;
+    private SceneObject? cam;
+    public SceneObject?[] guns = [];
+    public SceneObject? rotHand;
+    public GameData? gameData;
+    public SceneObject? lockImageOfChar;
+    public SceneObject? selectCharacterButton;
+    public SceneObject? purchaseCharacterButton;
+    public Text? damageText;
+    public Text? accuracyText;
+    public Text? magSizeText;
+    public Text? recoilText;
+    public TopBarScript? topBar;
+    public Text? gunPriceText;
+    public AudioSource? buttonAudioSource;
+    private SceneObject? previousScreen;
+    private SceneObject? gunSelectionScreen;
+    public SceneObject? needCashDialoge;
+    public InfoDialoge? infoDialoge;
+    public string storySceneName_One = "StoryOne_Levels";
+    public string storySceneName_Two = "StoryTwo_Levels";
+    public SceneObject? Loading;
+    public Image? loadingRadial;
+    public Text? loadingText;
+    public SceneLoadOperation? ao;
+
+    /// <summary>Damage, accuracy, magazine and recoil as the panel writes them, by gun index.</summary>
+    private static readonly string[][] GunStats =
+    [
+        ["30", "40", "08", "75"],
+        ["35", "50", "25", "65"],
+        ["35", "55", "30", "60"],
+        ["45", "60", "35", "50"],
+        ["50", "65", "40", "50"],
+        ["50", "60", "60", "50"],
+        ["40", "65", "25", "50"],
+        ["50", "75", "60", "50"],
+    ];
+
+    /// <summary>The gun on show.</summary>
+    public int CurrentGunIndex => currentGunIndex;
+
+    /// <summary>The live orbit camera copy, if any.</summary>
+    public SceneObject? GunCamera => cam;
+
+    protected override void OnCreated() => gunSelectionScreen = Owner;
+
+    protected override void OnEnabled()
+    {
+        HideAllCharacters();
+        CharacterInitialization();
+        topBar?.Initialization();
+        UpdatePrices();
+        CheckForLocks();
+        rotHand?.SetActive(true);
+    }
+
+    public void HideAllCharacters()
+    {
+        foreach (var gun in guns)
+        {
+            gun?.SetActive(false);
+        }
+    }
+
+    /// <summary>The panel always opens on gun 1, whatever gun is stored.</summary>
+    public void CharacterInitialization()
+    {
+        currentGunIndex = 1;
+        SetCharacterStats(1);
+        ShowGun(1);
+    }
+
+    public void UpdatePrices()
+    {
+        if (gunPriceText is not null && Price(currentGunIndex) is { } price)
+        {
+            gunPriceText.text = price.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void CheckForLocks()
+    {
+        var owned = PlayerPrefsManager.IsOn(PlayerPrefsManager.GetUnlockGun(currentGunIndex));
+        lockImageOfChar?.SetActive(!owned);
+        purchaseCharacterButton?.SetActive(!owned);
+        gunPriceText?.Owner.Transform.Parent?.Owner.SetActive(!owned);
+        selectCharacterButton?.SetActive(owned);
+    }
+
+    public void NextCharacter()
+    {
+        Click();
+        HideCurrent();
+        if (currentGunIndex < guns.Length - 1)
+        {
+            currentGunIndex++;
+        }
+
+        Browsed();
+    }
+
+    public void PreviousCharacter()
+    {
+        Click();
+        HideCurrent();
+        if (currentGunIndex > 0)
+        {
+            currentGunIndex--;
+        }
+
+        Browsed();
+    }
+
+    public void SelectCharacterByIndex(int i)
+    {
+        Click();
+        HideCurrent();
+        currentGunIndex = i;
+        Browsed();
+    }
+
+    /// <summary>Skins are not stored; the current gun is simply shown again.</summary>
+    public void SelectSkin(int _)
+    {
+        HideAllCharacters();
+        ShowGun(currentGunIndex);
+    }
+
+    /// <summary>An index without a row keeps the figures shown before.</summary>
+    public void SetCharacterStats(int gunID)
+    {
+        if (gunID < 0 || gunID >= GunStats.Length)
+        {
+            return;
+        }
+
+        var row = GunStats[gunID];
+        SetText(damageText, row[0]);
+        SetText(accuracyText, row[1]);
+        SetText(magSizeText, row[2]);
+        SetText(recoilText, row[3]);
+    }
+
+    /// <summary>Missions cost no energy: the gun is stored and the story's mission scene loads at once.</summary>
+    public void SelectCharacter()
+    {
+        Click();
+        PlayerPrefsManager.SetCurrentlySelectedGun(currentGunIndex);
+        switch (PlayerPrefsManager.GetMap())
+        {
+            case 1:
+                StartRoutine(nameof(LoadTheLevel), LoadTheLevel(storySceneName_One));
+                break;
+            case 2:
+                StartRoutine(nameof(LoadTheLevel), LoadTheLevel(storySceneName_Two));
+                break;
+        }
+    }
+
+    public void BuyCharacter()
+    {
+        Click();
+        if (Price(currentGunIndex) is not { } price)
+        {
+            return;
+        }
+
+        if (PlayerPrefsManager.GetCash() < price)
+        {
+            needCashDialoge?.SetActive(true);
+            Loop.App.Vibrate();
+            return;
+        }
+
+        PlayerPrefsManager.SetUnlockGun(currentGunIndex, PlayerPrefsManager.FlagOn);
+        PlayerPrefsManager.DeductCash(price);
+        CheckForLocks();
+        topBar?.Initialization();
+    }
+
+    public void TakeMyReference(SceneObject reference) => previousScreen = reference;
+
+    public void GoToPreviousScreen()
+    {
+        gunSelectionScreen?.SetActive(false);
+        previousScreen?.SetActive(true);
+    }
+
+    public void GetFreeCoins()
+    {
+        Click();
+        NoGunSelectionReward();
+    }
+
+    public void NoGunSelectionReward()
+    {
+        needCashDialoge?.SetActive(false);
+        infoDialoge?.ShowInformation(MainMenu.NoVideoMessage);
+    }
+
+    public void YesGunSelectionReward() => GoogleRewardPlayer();
+
+    public void GoogleRewardPlayer()
+    {
+        PlayerPrefsManager.SetCash(MainMenu.RewardCash);
+        infoDialoge?.ShowInformation(MainMenu.RewardMessage);
+        needCashDialoge?.SetActive(false);
+        topBar?.Initialization();
+    }
+
+    public IEnumerator<Wait> LoadTheLevel(string a) =>
+        SceneLoadRoutine.Run(() => Loop.Scenes.LoadAsync(a), h => ao = h, new LoadingDisplay(Loading, loadingRadial, loadingText, "%", LoadingReset.ShowThenClear));
+
+    public IEnumerator<Wait> LoadTheLevel(int a) =>
+        SceneLoadRoutine.Run(() => Loop.Scenes.LoadAsync(a), h => ao = h, new LoadingDisplay(Loading, loadingRadial, loadingText, "%", LoadingReset.ClearThenShow));
+
+    private void Browsed()
+    {
+        ShowGun(currentGunIndex);
+        SetCharacterStats(currentGunIndex);
+        CheckForLocks();
+        UpdatePrices();
+    }
+
+    private void HideCurrent()
+    {
+        if (currentGunIndex >= 0 && currentGunIndex < guns.Length)
+        {
+            guns[currentGunIndex]?.SetActive(false);
+        }
+    }
+
+    /// <summary>Shows gun <paramref name="k"/> and puts a fresh orbit camera on it.</summary>
+    private void ShowGun(int k)
+    {
+        if (k >= 0 && k < guns.Length)
+        {
+            guns[k]?.SetActive(true);
+        }
+
+        cam?.Destroy();
+        cam = null;
+        if (gunCamera is null || gunCameraIns is null)
+        {
+            return;
+        }
+
+        cam = gunCamera.CopyAt(gunCameraIns.Position, gunCameraIns.Rotation);
+        cam.SetActive(true);
+        cam.GetComponent<OrbitCamera>()?.SetTarget(gunCameraViewPos);
+    }
+
+    /// <summary>A gun the price table does not reach has no price: it cannot be bought.</summary>
+    private int? Price(int index) =>
+        gameData is not null && index >= 0 && index < gameData.gunPrice.Length ? gameData.gunPrice[index] : null;
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text is not null)
+        {
+            text.text = value;
+        }
+    }
+
+    private void Click() => buttonAudioSource?.Play();
+}
