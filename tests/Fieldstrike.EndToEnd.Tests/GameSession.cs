@@ -5,6 +5,7 @@ using Fieldstrike.Engine;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Frontend;
+using Fieldstrike.Game.Profile;
 
 namespace Fieldstrike.EndToEnd.Tests;
 
@@ -62,11 +63,18 @@ public sealed class GameSession : IDisposable
     /// <summary>
     /// Starts a mission the way a player does: from whichever panel the menus open on, to the mission list,
     /// the story's tab and the mission's card, then the gear panel's start control with the gun it offers.
+    /// A later mission of story one is unlocked first, as winning the ones before it would.
     /// </summary>
     public void StartFromMenus(int story, int level)
     {
         WaitForMenus();
         Frames(1);
+        if (story == 1 && PlayerPrefsManager.GetLevelsOfStory_One() < level)
+        {
+            PlayerPrefsManager.SetLevelsOfStory_One(level);
+            Loop.FindComponent<LevelSelect>(includeInactive: true)!.CheckLocks();
+        }
+
         if (Loop.FindObject("GearSelection")!.ActiveSelf)
         {
             Press(Loop.FindObject("GearSelection"), "BackButton");

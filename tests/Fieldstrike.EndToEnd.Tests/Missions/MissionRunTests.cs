@@ -2,6 +2,7 @@ using Fieldstrike.Content.Data;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Input;
 using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Kits.Analytics;
@@ -61,6 +62,12 @@ public sealed class MissionRunTests : IDisposable
         var summary = again.WaitForMenus();
         Assert.Equal("250", summary.cashText!.text);
         Assert.Equal(2, PlayerPrefsManager.GetLevelsOfStory_One());
+
+        // The mission list shows the second mission open and the third still locked.
+        Press(again.Loop.FindObject("MainMenuScreen"), "PlayButton");
+        var cards = again.Loop.FindComponent<LevelSelect>()!.levelsOfStoryOne;
+        Assert.Equal([true, true, false], cards.Take(3).Select(c => c!.GetComponent<Button>()!.interactable));
+        Assert.Equal([false, false, true], cards.Take(3).Select(c => c!.Transform.FindChild("Lock")!.Owner.ActiveSelf));
     }
 
     /// <summary>Starts story one's <paramref name="level"/> from the menu and waits for its briefing.</summary>
@@ -112,7 +119,11 @@ public sealed class MissionRunTests : IDisposable
 
         Press(gsm.levelFailScreen, "LevelsButton");
         WaitForMenus(game);
-        Assert.Equal((3, 100), (PlayerPrefsManager.GetNext(), PlayerPrefsManager.GetCash()));
+
+        // The menus open on the gear panel the mission asked for, and consume the request.
+        Assert.True(game.Loop.FindObject("GearSelection")!.ActiveInHierarchy);
+        Assert.False(game.Loop.FindObject("MainMenuScreen")!.ActiveSelf);
+        Assert.Equal((0, 100), (PlayerPrefsManager.GetNext(), PlayerPrefsManager.GetCash()));
     }
 
     [Fact]

@@ -43,7 +43,7 @@ public static class GearPanel
         MenuLook.Button(browse, "PreviousGunButton", Placement.At(Anchor.Left, Vector2.Zero, new Vector2(84, 64)), "\u2190", gear.PreviousCharacter, MenuLook.Secondary, 36f);
         MenuLook.Button(browse, "NextGunButton", Placement.At(Anchor.Right, Vector2.Zero, new Vector2(84, 64)), "\u2192", gear.NextCharacter, MenuLook.Secondary, 36f);
         var counter = UiKit.Label(browse, "Counter", Placement.Centered(new Vector2(150, 50)), "", 28f, Palette.Text, bold: true);
-        var hint = UiKit.Label(screen, "DragHint", Placement.At(Anchor.Bottom, new Vector2(-40, -104), new Vector2(400, 30)), "Drag to turn the gun", 20f, Palette.TextDim);
+        var hint = UiKit.Label(screen, "DragHint", Placement.At(Anchor.Bottom, new Vector2(-40, -104), new Vector2(400, 30)), "Drag to turn the gun", 20f, Palette.Text);
         gear.rotHand = hint.Owner;
 
         var card = MenuLook.Card(screen, "GunCard", Placement.At(Anchor.Right, new Vector2(-36, 0), new Vector2(CardWidth, 540)));
@@ -69,6 +69,9 @@ public static class GearPanel
         var controls = Placement.At(Anchor.Bottom, new Vector2(0, -24), new Vector2(CardWidth - 48, 68));
         gear.purchaseCharacterButton = MenuLook.Button(card, "BuyButton", controls, "BUY", gear.BuyCharacter, Palette.Accent, 30f).Owner;
         gear.selectCharacterButton = MenuLook.Button(card, "SelectButton", controls, "START MISSION", gear.SelectCharacter, MenuLook.Go, 30f).Owner;
+
+        // Rides on the start control, so it shows exactly for the guns the player owns.
+        UiKit.Label(gear.selectCharacterButton, "Owned", Placement.At(Anchor.Top, new Vector2(0, -56), new Vector2(CardWidth - 48, 40)), "\u2713  OWNED", 26f, Palette.Cash, bold: true);
 
         gear.needCashDialoge = NeedCash(overlays, gear);
         return gear;

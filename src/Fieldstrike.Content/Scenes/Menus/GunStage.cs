@@ -40,8 +40,8 @@ public sealed class GunStage
     {
         var stage = scene.CreateObject("GunStage");
         stage.Transform.Position = Centre;
-        Parts.Add(stage, "Plinth", MeshFactory.SharedCylinder, new Vector3(0f, -0.32f, 0f), new Vector3(0.9f, 0.05f, 0.9f), Color.FromHex("#1C2630"));
-        Parts.Add(stage, "PlinthEdge", MeshFactory.SharedCylinder, new Vector3(0f, -0.3f, 0f), new Vector3(0.93f, 0.035f, 0.93f), Palette.Accent);
+        Parts.Add(stage, "Plinth", MeshFactory.SharedCylinder, new Vector3(0f, -0.26f, 0f), new Vector3(0.8f, 0.05f, 0.8f), Color.FromHex("#1C2630"));
+        Parts.Add(stage, "PlinthEdge", MeshFactory.SharedCylinder, new Vector3(0f, -0.28f, 0f), new Vector3(0.84f, 0.03f, 0.84f), Palette.Accent);
         Parts.Add(stage, "Floor", MeshFactory.SharedCylinder, new Vector3(0f, -0.4f, 0f), new Vector3(6f, 0.03f, 6f), Color.FromHex("#121A22"));
         var lamp = stage.CreateChild("Lamp");
         lamp.Transform.LocalPosition = new Vector3(0.6f, 2.4f, -0.9f);
@@ -53,7 +53,7 @@ public sealed class GunStage
 
         var view = stage.CreateChild("ViewPoint");
         var spotForCamera = stage.CreateChild("CameraSpot");
-        spotForCamera.Transform.LocalPosition = new Vector3(-0.55f, 0.35f, -1.05f);
+        spotForCamera.Transform.LocalPosition = new Vector3(-0.75f, 0.55f, -1.45f);
 
         var camera = scene.CreateObject("GunCamera");
         camera.SetActive(false);
@@ -66,7 +66,7 @@ public sealed class GunStage
         lens.backgroundColor = Palette.Backdrop;
         var orbit = camera.AddComponent<OrbitCamera>();
         orbit.minDistance = 0.8f;
-        orbit.maxDistance = 2f;
+        orbit.maxDistance = 2.6f;
         orbit.minPitch = 0f;
         orbit.maxPitch = 40f;
         orbit.dragSpeed = 0.35f;
@@ -97,8 +97,8 @@ public sealed class GunStage
                 model.SetParent(gun.Transform, keepWorldPose: false);
                 model.LocalPosition = new Vector3(0f, 0f, -0.12f);
 
-                // Shown side on at twice its size, so a pistol fills the plinth as a rifle does.
-                gun.Transform.LocalScale = new Vector3(ArsenalTable.Weapons[i].Kind == GunKind.Pistol ? 2.6f : 1.6f);
+                // Shown side on; a pistol larger than life, so it fills the plinth as a rifle does.
+                gun.Transform.LocalScale = new Vector3(ArsenalTable.Weapons[i].Kind == GunKind.Pistol ? 2.2f : 1.3f);
                 gun.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
             }
 

@@ -67,7 +67,7 @@ public static class LevelPanel
     {
         var story = UiFactory.Group(screen, name, Placement.Stretch(0f, 176f, 0f, 0f)).Owner;
         story.SetActive(false);
-        MenuLook.Caption(story, "Title", Placement.At(Anchor.Top, new Vector2(0, 0), new Vector2(900, 30)), title);
+        UiKit.Label(story, "Title", Placement.At(Anchor.Top, new Vector2(0, 0), new Vector2(900, 30)), title, 22f, Palette.Text, bold: true);
         var count = objectives.Length;
         cards = new SceneObject?[count];
         var rowWidth = count * CardSize.X + (count - 1) * CardGap;
@@ -97,7 +97,7 @@ public static class LevelPanel
         var edge = UiFactory.Panel(face, "Edge", Placement.Fill, Color.Clear, 16f);
         edge.outlineColor = Palette.CardEdge;
         edge.outlineWidth = 2f;
-        UiFactory.Panel(face, "Band", Placement.Stretch(0f, 0f, 0f, CardSize.Y - 8f), Palette.Accent, 4f);
+        UiFactory.Panel(face, "Band", Placement.At(Anchor.Top, new Vector2(0, 8), new Vector2(96, 6)), Palette.Accent, 3f);
         MenuLook.Caption(face, "Caption", Placement.At(Anchor.Top, new Vector2(0, 22), new Vector2(200, 26)), "MISSION");
         UiKit.Title(face, "Number", Placement.At(Anchor.Top, new Vector2(0, 48), new Vector2(200, 72)), level.ToString("00", CultureInfo.InvariantCulture), 64f, Palette.Text);
         var brief = UiKit.Label(face, "Objective", Placement.Stretch(16f, 128f, 16f, 62f), objective, 17f, Palette.TextDim);
@@ -106,7 +106,7 @@ public static class LevelPanel
         var play = UiFactory.Panel(face, "Reward", Placement.At(Anchor.Bottom, new Vector2(0, -16), new Vector2(188, 40)), MenuLook.Track, 10f);
         UiKit.Label(play.Owner, "Text", Placement.Fill, reward, 22f, Palette.Cash, bold: true);
 
-        var locked = UiFactory.Panel(card.Owner, "Lock", Placement.Fill, new Color(0.05f, 0.07f, 0.1f, 0.94f), 16f);
+        var locked = UiFactory.Panel(card.Owner, "Lock", Placement.Fill, Color.FromHex("#0B1016"), 16f);
         locked.outlineColor = Palette.CardEdge;
         locked.outlineWidth = 2f;
         UiKit.Label(locked.Owner, "Number", Placement.At(Anchor.Top, new Vector2(0, 48), new Vector2(200, 72)), level.ToString("00", CultureInfo.InvariantCulture), 64f,
