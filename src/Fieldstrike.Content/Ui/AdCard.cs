@@ -82,7 +82,7 @@ public sealed class AdCard : Component
         var ad = root.AddComponent<AdCard>();
         var skip = UiKit.Button(c, "SkipButton", Placement.At(Anchor.BottomRight, new Vector2(-48, -34), new Vector2(220, 60)), "SKIP AD", () => ad.Close(false), Secondary);
         skip.Owner.SetActive(rewarded);
-        var close = UiKit.Button(c, "CloseButton", Placement.At(Anchor.BottomRight, new Vector2(-48, -34), new Vector2(220, 60)), rewarded ? "COLLECT" : "CLOSE", () => ad.Close(true), rewarded ? Go : Palette.Accent);
+        var close = UiKit.Button(c, "CloseButton", Placement.At(Anchor.BottomRight, new Vector2(-48, -34), new Vector2(220, 60)), rewarded ? "COLLECT" : "CLOSE", () => ad.Close(true), Go);
         close.Owner.SetActive(false);
 
         ad.rewarded = rewarded;
