@@ -41,7 +41,7 @@ public static class MenusScene
 
         var info = overlays.AddComponent<InfoDialoge>();
         var wiring = new MenuWiring { TopBar = TopBar(canvas), Click = click, Info = info };
-        var menuObject = scene.CreateObject("MainMenu");
+        var menuObject = scene.CreateObject("MenuController");
         menuObject.SetActive(false);
         var menu = menuObject.AddComponent<MainMenu>();
         menu.buttonAudioSource = click;

@@ -6,6 +6,7 @@ using Fieldstrike.Engine.Timing;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
+using Fieldstrike.Game.Services;
 using Fieldstrike.Kits.Cameras;
 
 namespace Fieldstrike.Game.Frontend;
@@ -14,7 +15,7 @@ namespace Fieldstrike.Game.Frontend;
 /// The gun panel, the last step before a mission: browse the guns on their stage, buy locked ones with cash,
 /// and select an owned one, which stores it and loads the current story's mission scene.
 /// </summary>
-public sealed class GearSelection : Component
+public sealed class GearSelection : Component, IGunSelectionRewards
 {
     private int currentGunIndex;
     public SceneObject? gunCamera;
@@ -74,6 +75,14 @@ public sealed class GearSelection : Component
         UpdatePrices();
         CheckForLocks();
         rotHand?.SetActive(true);
+    }
+
+    protected override void OnFrame()
+    {
+        if (FreeCoins.TakeReward(static ads => ads.gunSelectionReward, static ads => ads.gunSelectionReward = false))
+        {
+            GoogleRewardPlayer();
+        }
     }
 
     public void HideAllCharacters()
@@ -211,7 +220,10 @@ public sealed class GearSelection : Component
     public void GetFreeCoins()
     {
         Click();
-        NoGunSelectionReward();
+        if (!FreeCoins.StartVideo(static ads => ads.ShowRewardedVideoForCharacterSelectCoins(), 7))
+        {
+            NoGunSelectionReward();
+        }
     }
 
     public void NoGunSelectionReward()

@@ -4,6 +4,7 @@ using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.Timing;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Profile;
+using Fieldstrike.Game.Services;
 
 namespace Fieldstrike.Game.Frontend;
 
@@ -11,7 +12,7 @@ namespace Fieldstrike.Game.Frontend;
 /// The level-selection panel: story one's level buttons locked past the unlocked count, the chosen level
 /// stored for the current story, then on to the gear panel. Button i stands for level i + 1.
 /// </summary>
-public sealed class LevelSelect : Component
+public sealed class LevelSelect : Component, ILevelSelectRewards
 {
     private SceneObject? levelSelectionScreen;
     public GearSelection? gearSelection;
@@ -37,6 +38,15 @@ public sealed class LevelSelect : Component
         topBar?.Initialization();
         CheckLocks();
         InitScreens();
+    }
+
+    /// <summary>A reward that finished while the panel was hidden is paid in its first shown frame.</summary>
+    protected override void OnFrame()
+    {
+        if (FreeCoins.TakeReward(static ads => ads.levelSelectionReward, static ads => ads.levelSelectionReward = false))
+        {
+            GoogleRewardPlayer();
+        }
     }
 
     public void CheckLocks()
@@ -110,7 +120,10 @@ public sealed class LevelSelect : Component
     public void GetFreeCoins()
     {
         Click();
-        NoLevelSelectReward();
+        if (!FreeCoins.StartVideo(static ads => ads.ShowRewardedVideoForLevelSelection(), 6))
+        {
+            NoLevelSelectReward();
+        }
     }
 
     public void NoLevelSelectReward() => infoDialoge?.ShowInformation(MainMenu.NoVideoMessage);

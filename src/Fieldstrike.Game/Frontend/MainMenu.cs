@@ -4,6 +4,7 @@ using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.Timing;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Profile;
+using Fieldstrike.Game.Services;
 
 namespace Fieldstrike.Game.Frontend;
 
@@ -11,7 +12,7 @@ namespace Fieldstrike.Game.Frontend;
 /// The menu scene's entry: opens the panel the profile's "Next" names (and resets it), asks a nameless player
 /// for a name, and carries the main menu's own controls: free coins, exit, rating and the maker's links.
 /// </summary>
-public sealed class MainMenu : Component
+public sealed class MainMenu : Component, IMainMenuRewards
 {
     public const string NoVideoMessage = "No video found! Try again later.";
     public const string RewardMessage = "You received coins 50 cash";
@@ -46,6 +47,16 @@ public sealed class MainMenu : Component
         settings?.Initialization();
     }
 
+    protected override void OnFirstRun() => AdsManager.instance?.HideAdmobBanner();
+
+    protected override void OnFrame()
+    {
+        if (FreeCoins.TakeReward(static ads => ads.mainMenuReward, static ads => ads.mainMenuReward = false))
+        {
+            GoogleRewardPlayer();
+        }
+    }
+
     private void ChoosePanel()
     {
         var next = PlayerPrefsManager.GetNext();
@@ -76,7 +87,10 @@ public sealed class MainMenu : Component
     public void GetFreeCoins()
     {
         Click();
-        NoMainMenuReward();
+        if (!FreeCoins.StartVideo(static ads => ads.ShowRewardedVideoForMainMenu(), 5))
+        {
+            NoMainMenuReward();
+        }
     }
 
     public void NoMainMenuReward() => infoDialoge?.ShowInformation(NoVideoMessage);

@@ -2,6 +2,7 @@ using System.Globalization;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Profile;
+using Fieldstrike.Game.Services;
 
 namespace Fieldstrike.Game.Frontend;
 
@@ -57,7 +58,5 @@ public sealed class TopBarScript : Component
 
     public void ShowAdsOnBackButton() => AdsOnBackButton();
 
-    public void AdsOnBackButton()
-    {
-    }
+    public void AdsOnBackButton() => AdsManager.instance?.ShowAdmobInterstitial();
 }
