@@ -1,0 +1,64 @@
+using System.Globalization;
+using Fieldstrike.Content.Prefabs.Arsenal;
+using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Frontend;
+using Fieldstrike.Game.Profile;
+
+namespace Fieldstrike.EndToEnd.Tests.Menus;
+
+[Collection("Engine")]
+public sealed class MenusTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void The_gear_panel_shows_each_guns_own_model_name_and_the_arsenals_damage_and_magazine()
+    {
+        using var game = new GameSession(folder.Path);
+        game.WaitForMenus();
+        GameSession.Press(game.Loop.FindObject("MainMenuScreen"), "PlayButton");
+        GameSession.Press(game.Loop.FindObject("LevelSelection"), "StoryOneLevel1");
+        var gear = game.Loop.FindComponent<GearSelection>()!;
+        var name = game.Loop.FindObject("GunName")!.GetComponent<Text>()!;
+        for (var i = 0; i < ArsenalTable.GunCount; i++)
+        {
+            gear.SelectCharacterByIndex(i);
+            game.Frames(1);
+            var row = ArsenalTable.Weapons[i];
+            Assert.Equal(row.Damage, int.Parse(gear.damageText!.text, CultureInfo.InvariantCulture));
+            Assert.Equal(row.Magazine, int.Parse(gear.magSizeText!.text, CultureInfo.InvariantCulture));
+            Assert.Equal(row.Name.ToUpperInvariant(), name.text.Replace(" ", "", StringComparison.Ordinal));
+            var shown = Assert.Single(gear.guns, g => g!.ActiveSelf)!;
+            Assert.NotEmpty(shown.GetComponentsInChildren<Engine.Rendering.MeshRenderer>());
+        }
+
+        // The showroom's camera films only while the panel is open.
+        var camera = gear.GunCamera!.GetComponent<Engine.Rendering.Camera>()!;
+        Assert.True(camera.Enabled);
+        GameSession.Press(game.Loop.FindObject("GearSelection"), "BackButton");
+        game.Frames(1);
+        Assert.False(camera.Enabled);
+        Assert.True(game.Loop.FindObject("LevelSelection")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_gun_bought_with_cash_becomes_the_choice_and_starts_the_mission()
+    {
+        using var game = new GameSession(folder.Path);
+        game.WaitForMenus();
+        PlayerPrefsManager.SetCash(100);
+        GameSession.Press(game.Loop.FindObject("MainMenuScreen"), "PlayButton");
+        GameSession.Press(game.Loop.FindObject("LevelSelection"), "StoryOneLevel1");
+        var panel = game.Loop.FindObject("GearSelection");
+        GameSession.Press(panel, "NextGunButton");
+        GameSession.Press(panel, "BuyButton");
+        Assert.Equal((3, 0), (PlayerPrefsManager.GetUnlockGun(2), PlayerPrefsManager.GetCash()));
+        Assert.Equal("0", game.Loop.FindComponent<TopBarScript>()!.cashText!.text);
+        GameSession.Press(panel, "SelectButton");
+        Assert.Equal(2, PlayerPrefsManager.GetCurrentlySelectedGun());
+        Assert.True(game.Loop.FindObject("Loading")!.ActiveSelf);
+        game.Until(() => game.Loop.Scenes.ActiveScene.Name == "StoryOne_Levels", 60 * 5, "story one");
+    }
+}

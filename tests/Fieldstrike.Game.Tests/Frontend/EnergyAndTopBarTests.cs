@@ -1,0 +1,79 @@
+using System.Globalization;
+using Fieldstrike.Engine;
+using Fieldstrike.Engine.Scenes;
+using Fieldstrike.Engine.Storage;
+using Fieldstrike.Game.Frontend;
+using Fieldstrike.Game.Profile;
+
+namespace Fieldstrike.Game.Tests.Frontend;
+
+[Collection("Engine")]
+public sealed class EnergyAndTopBarTests : IDisposable
+{
+    private static readonly DateTime Now = new(2026, 12, 23, 9, 0, 0);
+
+    private readonly GameLoop loop = new(new KeyValueStore(null)) { LocalClock = static () => Now };
+
+    public EnergyAndTopBarTests()
+    {
+        EnergyBar.instance = null;
+        FirstRunValues.Write(loop, 100);
+        loop.Scenes.Register(new SceneRecipe("Menus", s => s.CreateObject("Energy").AddComponent<EnergyBar>()));
+    }
+
+    public void Dispose() => EnergyBar.instance = null;
+
+    private void Visit()
+    {
+        loop.Scenes.LoadNow("Menus");
+        loop.Step(0.02f);
+    }
+
+    private static string Ticks(DateTime when) => when.Ticks.ToString(CultureInfo.InvariantCulture);
+
+    [Theory]
+    [InlineData(7, 239, 10, true)]
+    [InlineData(2, 300, 7, true)]
+    [InlineData(4, 45, 4, false)]
+    [InlineData(3, 59, 3, false)]
+    [InlineData(3, 60, 4, true)]
+    [InlineData(10, 240, 10, true)]
+    [InlineData(1, 630, 10, true)]
+    [InlineData(0, 660, 10, true)]
+    [InlineData(5, -120, 5, false)]
+    public void The_first_menu_visit_adds_the_whole_hours_since_the_stamp(int energy, int minutesAgo, int expected, bool restamped)
+    {
+        var stamp = Ticks(Now.AddMinutes(-minutesAgo));
+        PlayerPrefsManager.SetEnergy(energy);
+        PlayerPrefsManager.SetLastChestOpen(stamp);
+        Visit();
+        Assert.Equal(expected, PlayerPrefsManager.GetEnergy());
+        Assert.Equal(restamped ? Ticks(Now) : stamp, PlayerPrefsManager.GetLastChestOpen());
+    }
+
+    [Fact]
+    public void The_refill_runs_once_per_run_and_the_first_energy_object_outlives_the_menu()
+    {
+        PlayerPrefsManager.SetEnergy(2);
+        PlayerPrefsManager.SetLastChestOpen(Ticks(Now.AddHours(-3)));
+        Visit();
+        var first = EnergyBar.instance;
+        PlayerPrefsManager.SetLastChestOpen(Ticks(Now.AddHours(-3)));
+        Visit();
+        loop.Step(0.02f);
+        Assert.Same(first, EnergyBar.instance);
+        Assert.Equal(5, PlayerPrefsManager.GetEnergy());
+        Assert.Single(loop.FindComponents<EnergyBar>());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("soon")]
+    public void A_stamp_that_is_not_a_number_counts_as_never_and_refills_to_ten(string stamp)
+    {
+        PlayerPrefsManager.SetEnergy(1);
+        PlayerPrefsManager.SetLastChestOpen(stamp);
+        Visit();
+        Assert.Equal((10, Ticks(Now)), (PlayerPrefsManager.GetEnergy(), PlayerPrefsManager.GetLastChestOpen()));
+    }
+}
