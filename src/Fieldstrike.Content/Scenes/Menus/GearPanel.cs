@@ -43,7 +43,7 @@ public static class GearPanel
         MenuLook.Button(browse, "PreviousGunButton", Placement.At(Anchor.Left, Vector2.Zero, new Vector2(84, 64)), "\u2190", gear.PreviousCharacter, MenuLook.Secondary, 36f);
         MenuLook.Button(browse, "NextGunButton", Placement.At(Anchor.Right, Vector2.Zero, new Vector2(84, 64)), "\u2192", gear.NextCharacter, MenuLook.Secondary, 36f);
         var counter = UiKit.Label(browse, "Counter", Placement.Centered(new Vector2(150, 50)), "", 28f, Palette.Text, bold: true);
-        var hint = UiKit.Label(screen, "DragHint", Placement.At(Anchor.Bottom, new Vector2(-40, -104), new Vector2(400, 30)), "Drag to turn the gun", 20f, Palette.Text);
+        var hint = UiKit.Label(screen, "DragHint", Placement.At(Anchor.Bottom, new Vector2(-40, -104), new Vector2(400, 30)), "Drag to turn the gun", 22f, Palette.Text);
         gear.rotHand = hint.Owner;
 
         var card = MenuLook.Card(screen, "GunCard", Placement.At(Anchor.Right, new Vector2(-36, 0), new Vector2(CardWidth, 540)));

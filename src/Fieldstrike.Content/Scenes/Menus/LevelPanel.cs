@@ -100,7 +100,7 @@ public static class LevelPanel
         UiFactory.Panel(face, "Band", Placement.At(Anchor.Top, new Vector2(0, 8), new Vector2(96, 6)), Palette.Accent, 3f);
         MenuLook.Caption(face, "Caption", Placement.At(Anchor.Top, new Vector2(0, 22), new Vector2(200, 26)), "MISSION");
         UiKit.Title(face, "Number", Placement.At(Anchor.Top, new Vector2(0, 48), new Vector2(200, 72)), level.ToString("00", CultureInfo.InvariantCulture), 64f, Palette.Text);
-        var brief = UiKit.Label(face, "Objective", Placement.Stretch(16f, 128f, 16f, 62f), objective, 17f, Palette.TextDim);
+        var brief = UiKit.Label(face, "Objective", Placement.Stretch(16f, 128f, 16f, 62f), objective, 19f, Palette.TextDim);
         brief.alignment = TextAnchor.UpperCenter;
         var reward = cash > 0 ? "$ " + cash.ToString(CultureInfo.InvariantCulture) : "SURVIVAL";
         var play = UiFactory.Panel(face, "Reward", Placement.At(Anchor.Bottom, new Vector2(0, -16), new Vector2(188, 40)), MenuLook.Track, 10f);

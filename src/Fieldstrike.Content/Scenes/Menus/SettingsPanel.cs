@@ -24,28 +24,29 @@ public static class SettingsPanel
         var left = UiFactory.Group(card, "Switches", Placement.At(Anchor.Top, new Vector2(-Column, 100), new Vector2(420, 360))).Owner;
         MenuLook.Caption(left, "SoundCaption", Placement.At(Anchor.TopLeft, Vector2.Zero, new Vector2(420, 28)), "SOUND", TextAnchor.MiddleLeft);
         settings.AmbientSound = Switch(left, "SoundToggle", new Vector2(0, 36), "Effects", settings.Set_AmbientSound);
-        settings.AmbientMusic = Switch(left, "MusicToggle", new Vector2(150, 36), "Music", settings.Set_AmbientMusic);
-        settings.amplifyColor = Switch(left, "ColorToggle", new Vector2(280, 36), "Vivid", settings.Set_AmplifyColor);
+        settings.AmbientMusic = Switch(left, "MusicToggle", new Vector2(145, 36), "Music", settings.Set_AmbientMusic);
+        settings.amplifyColor = Switch(left, "ColorToggle", new Vector2(290, 36), "Vivid", settings.Set_AmplifyColor);
 
         MenuLook.Caption(left, "QualityCaption", Placement.At(Anchor.TopLeft, new Vector2(0, 110), new Vector2(420, 28)), "QUALITY", TextAnchor.MiddleLeft);
         var quality = left.AddComponent<ToggleGroup>();
         settings.lowQualityToggle = Choice(left, "LowQualityToggle", new Vector2(0, 146), "Low", quality, () => settings.SetQualityLevel(0));
-        settings.midQualityToggle = Choice(left, "MidQualityToggle", new Vector2(150, 146), "Medium", quality, () => settings.SetQualityLevel(3));
-        settings.highQualityToggle = Choice(left, "HighQualityToggle", new Vector2(280, 146), "High", quality, () => settings.SetQualityLevel(5));
+        settings.midQualityToggle = Choice(left, "MidQualityToggle", new Vector2(145, 146), "Medium", quality, () => settings.SetQualityLevel(3));
+        settings.highQualityToggle = Choice(left, "HighQualityToggle", new Vector2(290, 146), "High", quality, () => settings.SetQualityLevel(5));
 
         var resolutionRow = UiFactory.Group(left, "Resolution", Placement.At(Anchor.TopLeft, new Vector2(0, 220), new Vector2(420, 100))).Owner;
         MenuLook.Caption(resolutionRow, "ResolutionCaption", Placement.At(Anchor.TopLeft, Vector2.Zero, new Vector2(420, 28)), "RESOLUTION", TextAnchor.MiddleLeft);
         var resolution = resolutionRow.AddComponent<ToggleGroup>();
         settings.lowResToggle = Choice(resolutionRow, "LowResToggle", new Vector2(0, 36), "506p", resolution, () => settings.SetResolution(506));
-        settings.medResToggle = Choice(resolutionRow, "MedResToggle", new Vector2(150, 36), "720p", resolution, () => settings.SetResolution(720));
-        settings.highResToggle = Choice(resolutionRow, "HighResToggle", new Vector2(280, 36), "1080p", resolution, () => settings.SetResolution(1080));
+        settings.medResToggle = Choice(resolutionRow, "MedResToggle", new Vector2(145, 36), "720p", resolution, () => settings.SetResolution(720));
+        settings.highResToggle = Choice(resolutionRow, "HighResToggle", new Vector2(290, 36), "1080p", resolution, () => settings.SetResolution(1080));
 
         UiFactory.Panel(card, "Divider", Placement.At(Anchor.Top, new Vector2(0, 104), new Vector2(2, 320)), Palette.CardEdge);
         var right = UiFactory.Group(card, "Sliders", Placement.At(Anchor.Top, new Vector2(Column, 100), new Vector2(400, 320))).Owner;
+        MenuLook.Caption(right, "ControlsCaption", Placement.At(Anchor.TopLeft, Vector2.Zero, new Vector2(400, 28)), "CONTROLS", TextAnchor.MiddleLeft);
         var sliders = right.AddComponent<SlidersScript>();
         sliders.source = click;
-        sliders.sensitivitySlider = SettingSlider(right, "Sensitivity", 0, "Look sensitivity", 0.2f, 3f, wholeNumbers: false, "0.00", "", sliders.OnChangeSensitivity);
-        sliders.farSlider = SettingSlider(right, "ViewDistance", 110, "View distance", 60f, 400f, wholeNumbers: true, "0", " m", sliders.OnChangeFOV);
+        sliders.sensitivitySlider = SettingSlider(right, "Sensitivity", 40, "Look sensitivity", 0.2f, 3f, wholeNumbers: false, "0.00", "", sliders.OnChangeSensitivity);
+        sliders.farSlider = SettingSlider(right, "ViewDistance", 150, "View distance", 60f, 400f, wholeNumbers: true, "0", " m", sliders.OnChangeFOV);
 
         MenuLook.Button(card, "CloseButton", Placement.At(Anchor.Bottom, new Vector2(0, -28), new Vector2(260, 62)), "DONE", () => toggle(dialog), MenuLook.Go, 28f);
         return settings;
@@ -53,7 +54,7 @@ public static class SettingsPanel
 
     private static Toggle Switch(SceneObject column, string name, Vector2 position, string caption, Action changed)
     {
-        var toggle = UiFactory.Toggle(column, name, Placement.At(Anchor.TopLeft, position, new Vector2(140, 40)), caption);
+        var toggle = UiFactory.Toggle(column, name, Placement.At(Anchor.TopLeft, position, new Vector2(135, 40)), caption);
         toggle.onValueChanged = _ => changed();
         return toggle;
     }
@@ -61,7 +62,7 @@ public static class SettingsPanel
     /// <summary>One of a group's choices; only the choice being turned on is stored.</summary>
     private static Toggle Choice(SceneObject column, string name, Vector2 position, string caption, ToggleGroup group, Action chosen)
     {
-        var toggle = UiFactory.Toggle(column, name, Placement.At(Anchor.TopLeft, position, new Vector2(140, 40)), caption);
+        var toggle = UiFactory.Toggle(column, name, Placement.At(Anchor.TopLeft, position, new Vector2(135, 40)), caption);
         toggle.group = group;
         toggle.onValueChanged = on =>
         {
