@@ -5,5 +5,5 @@ public static class ShopPrices
 {
     public static int[] Guns() => [0, 0, 200, 500, 800, 1200, 1600, 2200];
 
-    public static int[] Characters() => [0, 400, 900, 1500];
+    public static int[] Characters() => [0, 400, 900, 1500, 2500];
 }

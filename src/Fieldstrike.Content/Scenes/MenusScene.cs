@@ -61,7 +61,8 @@ public static class MenusScene
         menu.levelSelection = levels.Owner;
         menu.gearSelection = wiring.Gear;
         menu.settings = SettingsPanel.Build(overlays, click, music, menu.ToggleObject);
-        MainScreen(main, menu, levels.Owner, menu.settings.Owner.Transform.Parent!.Owner);
+        var soldiers = CharacterPanel.Build(canvas, overlays, wiring, data, main);
+        MainScreen(main, menu, levels.Owner, menu.settings.Owner.Transform.Parent!.Owner, soldiers.Owner);
         menu.nameDialouge = NameDialog(overlays, click);
         menu.exitButton = main.Transform.FindChild("Buttons")?.FindChild("ExitButton")?.Owner;
 
@@ -118,7 +119,7 @@ public static class MenusScene
     }
 
     /// <summary>The title on the left over the menu's column of controls; the rating and the maker's links at the foot.</summary>
-    private static void MainScreen(SceneObject main, MainMenu menu, SceneObject levels, SceneObject settings)
+    private static void MainScreen(SceneObject main, MainMenu menu, SceneObject levels, SceneObject settings, SceneObject soldiers)
     {
         UiKit.Title(main, "Title", Placement.At(Anchor.Left, new Vector2(90, -196), new Vector2(700, 110)), "FIELDSTRIKE", 96f, Palette.Text).alignment = TextAnchor.MiddleLeft;
         UiKit.Label(main, "Tagline", Placement.At(Anchor.Left, new Vector2(96, -128), new Vector2(700, 36)), "MISSIONS  ·  GEAR  ·  GLORY", 24f, Palette.Accent, TextAnchor.MiddleLeft, bold: true);
@@ -130,7 +131,13 @@ public static class MenusScene
             main.SetActive(false);
             levels.SetActive(true);
         }, MenuLook.Go, 40f);
-        MenuLook.Button(buttons, "SettingsButton", Placement.At(Anchor.Top, new Vector2(0, 102), new Vector2(380, 64)), "SETTINGS", () => menu.ToggleObject(settings), MenuLook.Secondary, 28f);
+        MenuLook.Button(buttons, "SoldiersButton", Placement.At(Anchor.TopLeft, new Vector2(0, 102), new Vector2(184, 64)), "SOLDIERS", () =>
+        {
+            menu.buttonAudioSource?.Play();
+            main.SetActive(false);
+            soldiers.SetActive(true);
+        }, MenuLook.Secondary, 26f);
+        MenuLook.Button(buttons, "SettingsButton", Placement.At(Anchor.TopRight, new Vector2(0, 102), new Vector2(184, 64)), "SETTINGS", () => menu.ToggleObject(settings), MenuLook.Secondary, 26f);
         MenuLook.Button(buttons, "FreeCoinsButton", Placement.At(Anchor.Top, new Vector2(0, 184), new Vector2(380, 64)), "FREE COINS +50", menu.GetFreeCoins, Palette.Accent, 28f);
         MenuLook.Button(buttons, "ExitButton", Placement.At(Anchor.Top, new Vector2(0, 266), new Vector2(380, 64)), "EXIT", menu.Exit, Palette.Danger, 28f);
 

@@ -27,8 +27,10 @@ public static class GearPanel
         gear.infoDialoge = wiring.Info;
         (gear.Loading, gear.loadingRadial, gear.loadingText) = (wiring.Loading, wiring.LoadingRadial, wiring.LoadingText);
 
-        var stage = GunStage.Build(canvas.Scene!, screen);
-        gear.guns = stage.Guns;
+        var stage = Showroom.Build(canvas.Scene!, "GunStage", new Vector3(0f, 400f, 0f), screen,
+            GunModels.Height + new Vector3(-0.75f, 0.55f, -1.45f), GunModels.Height, 0.8f, new Vector3(0.6f, 2.8f, -1.2f));
+        var guns = GunModels.Build(stage.Root);
+        gear.guns = guns;
         gear.gunCamera = stage.Camera;
         gear.gunCameraIns = stage.CameraSpot;
         gear.gunCameraViewPos = stage.ViewPoint;
@@ -50,15 +52,15 @@ public static class GearPanel
         MenuLook.Caption(card, "Caption", Placement.At(Anchor.Top, new Vector2(0, 18), new Vector2(CardWidth - 40, 26)), "GUN");
         var name = UiKit.Title(card, "GunName", Placement.At(Anchor.Top, new Vector2(0, 44), new Vector2(CardWidth - 40, 56)), "", 42f, Palette.Text);
         var plate = card.AddComponent<ShownNameplate>();
-        plate.models = stage.Guns;
+        plate.models = guns;
         plate.names = [.. ArsenalTable.Weapons.Take(ArsenalTable.GunCount).Select(w => Spaced(w.Name).ToUpperInvariant())];
         plate.label = name;
         plate.counter = counter;
 
-        gear.damageText = Stat(card, "Damage", 118, "DAMAGE");
-        gear.accuracyText = Stat(card, "Accuracy", 180, "ACCURACY");
-        gear.magSizeText = Stat(card, "Magazine", 242, "MAGAZINE");
-        gear.recoilText = Stat(card, "Recoil", 304, "RECOIL");
+        gear.damageText = MenuLook.Stat(card, "Damage", 118, "DAMAGE", CardWidth - 48);
+        gear.accuracyText = MenuLook.Stat(card, "Accuracy", 180, "ACCURACY", CardWidth - 48);
+        gear.magSizeText = MenuLook.Stat(card, "Magazine", 242, "MAGAZINE", CardWidth - 48);
+        gear.recoilText = MenuLook.Stat(card, "Recoil", 304, "RECOIL", CardWidth - 48);
 
         var pricePlate = UiFactory.Panel(card, "PricePlate", Placement.At(Anchor.Top, new Vector2(0, 378), new Vector2(CardWidth - 48, 56)), MenuLook.Track, 12f).Owner;
         MenuLook.Coin(pricePlate, "Coin", Placement.At(Anchor.Left, new Vector2(16, 0), new Vector2(36, 36)), 36f);
@@ -73,38 +75,8 @@ public static class GearPanel
         // Rides on the start control, so it shows exactly for the guns the player owns.
         UiKit.Label(gear.selectCharacterButton, "Owned", Placement.At(Anchor.Top, new Vector2(0, -56), new Vector2(CardWidth - 48, 40)), "\u2713  OWNED", 26f, Palette.Cash, bold: true);
 
-        gear.needCashDialoge = NeedCash(overlays, gear);
+        gear.needCashDialoge = MenuLook.NeedCash(overlays, "NeedCashDialoge", gear.GetFreeCoins);
         return gear;
-    }
-
-    /// <summary>A stat's caption and figure over a gauge that the figure fills.</summary>
-    private static Text Stat(SceneObject card, string name, float top, string caption)
-    {
-        var row = UiFactory.Group(card, name, Placement.At(Anchor.Top, new Vector2(0, top), new Vector2(CardWidth - 48, 54))).Owner;
-        MenuLook.Caption(row, "Caption", Placement.At(Anchor.TopLeft, Vector2.Zero, new Vector2(200, 28)), caption, TextAnchor.MiddleLeft);
-        var figure = UiKit.Label(row, "Value", Placement.At(Anchor.TopRight, Vector2.Zero, new Vector2(100, 28)), "", 26f, Palette.Text, TextAnchor.MiddleRight, bold: true);
-        var bar = new Placement(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(0f, 12f));
-        UiFactory.Image(row, "Track", bar, MenuLook.Track, ImageShape.Rounded).cornerRadius = 6f;
-        var fill = UiFactory.Image(row, "Fill", bar, Palette.Accent, ImageShape.Rounded);
-        fill.cornerRadius = 6f;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillAmount = 0f;
-        var gauge = row.AddComponent<StatGauge>();
-        gauge.figure = figure;
-        gauge.bar = fill;
-        return figure;
-    }
-
-    /// <summary>Shown when the cash does not reach the price: a video can make up the difference.</summary>
-    private static SceneObject NeedCash(SceneObject overlays, GearSelection gear)
-    {
-        var dialog = MenuLook.Shaded(overlays, "NeedCashDialoge");
-        var card = MenuLook.Card(dialog, "Card", Placement.Centered(new Vector2(560, 300)));
-        UiKit.Title(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 24), new Vector2(500, 56)), "NOT ENOUGH CASH", 42f, Palette.Danger);
-        UiKit.Label(card, "Text", Placement.Stretch(40, 92, 40, 110), "Win missions to earn more, or watch a short video for 50 free coins.", 24f, Palette.Text);
-        MenuLook.Button(card, "FreeCoinsButton", Placement.At(Anchor.Bottom, new Vector2(-120, -30), new Vector2(220, 60)), "FREE COINS", gear.GetFreeCoins, Palette.Accent);
-        MenuLook.Button(card, "CloseButton", Placement.At(Anchor.Bottom, new Vector2(120, -30), new Vector2(220, 60)), "CLOSE", () => dialog.SetActive(false), MenuLook.Secondary);
-        return dialog;
     }
 
     /// <summary>"AssaultRifle" reads "Assault Rifle".</summary>

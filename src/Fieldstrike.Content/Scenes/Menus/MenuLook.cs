@@ -52,6 +52,44 @@ public static class MenuLook
         return button;
     }
 
+    /// <summary>A caption over an empty gauge of <paramref name="width"/>; the fill is returned.</summary>
+    public static Image Gauge(SceneObject parent, string name, float top, string caption, float width)
+    {
+        var row = UiFactory.Group(parent, name, Placement.At(Anchor.Top, new Vector2(0, top), new Vector2(width, 54))).Owner;
+        Caption(row, "Caption", Placement.At(Anchor.TopLeft, Vector2.Zero, new Vector2(200, 28)), caption, TextAnchor.MiddleLeft);
+        var bar = new Placement(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(0f, 12f));
+        UiFactory.Image(row, "Track", bar, Track, ImageShape.Rounded).cornerRadius = 6f;
+        var fill = UiFactory.Image(row, "Fill", bar, Palette.Accent, ImageShape.Rounded);
+        fill.cornerRadius = 6f;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        return fill;
+    }
+
+    /// <summary>A gauge with its figure beside the caption; the figure, out of 100, fills the gauge. The figure's label is returned.</summary>
+    public static Text Stat(SceneObject parent, string name, float top, string caption, float width)
+    {
+        var fill = Gauge(parent, name, top, caption, width);
+        var row = fill.Owner.Transform.Parent!.Owner;
+        var figure = UiKit.Label(row, "Value", Placement.At(Anchor.TopRight, Vector2.Zero, new Vector2(100, 28)), "", 26f, Palette.Text, TextAnchor.MiddleRight, bold: true);
+        var gauge = row.AddComponent<StatGauge>();
+        gauge.figure = figure;
+        gauge.bar = fill;
+        return figure;
+    }
+
+    /// <summary>Shown when the cash does not reach the price: a video can make up the difference.</summary>
+    public static SceneObject NeedCash(SceneObject overlays, string name, Action freeCoins)
+    {
+        var dialog = Shaded(overlays, name);
+        var card = Card(dialog, "Card", Placement.Centered(new Vector2(560, 300)));
+        UiKit.Title(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 24), new Vector2(500, 56)), "NOT ENOUGH CASH", 42f, Palette.Danger);
+        UiKit.Label(card, "Text", Placement.Stretch(40, 92, 40, 110), "Win missions to earn more, or watch a short video for 50 free coins.", 24f, Palette.Text);
+        Button(card, "FreeCoinsButton", Placement.At(Anchor.Bottom, new Vector2(-120, -30), new Vector2(220, 60)), "FREE COINS", freeCoins, Palette.Accent);
+        Button(card, "CloseButton", Placement.At(Anchor.Bottom, new Vector2(120, -30), new Vector2(220, 60)), "CLOSE", () => dialog.SetActive(false), Secondary);
+        return dialog;
+    }
+
     /// <summary>A padlock of a ring shackle over a rounded body, <paramref name="size"/> tall.</summary>
     public static SceneObject Lock(SceneObject parent, string name, Placement placement, float size, Color color)
     {
