@@ -62,7 +62,11 @@ public static class MenusScene
         menu.gearSelection = wiring.Gear;
         menu.settings = SettingsPanel.Build(overlays, click, music, menu.ToggleObject);
         var soldiers = CharacterPanel.Build(canvas, overlays, wiring, data, main);
-        MainScreen(main, menu, levels.Owner, menu.settings.Owner.Transform.Parent!.Owner, soldiers.Owner);
+        var privacy = PrivacyPanel(overlays, menu);
+        MenuLook.Button(menu.settings.Owner, "PrivacyButton", Placement.At(Anchor.BottomLeft, new Vector2(30, -28), new Vector2(220, 50)), "PRIVACY POLICY",
+            () => menu.ToggleObject(privacy), MenuLook.Secondary, 20f);
+        var rating = RatePrompt(overlays, menu);
+        MainScreen(main, menu, levels.Owner, menu.settings.Owner.Transform.Parent!.Owner, soldiers.Owner, rating);
         menu.nameDialouge = NameDialog(overlays, click);
         menu.exitButton = main.Transform.FindChild("Buttons")?.FindChild("ExitButton")?.Owner;
 
@@ -119,7 +123,7 @@ public static class MenusScene
     }
 
     /// <summary>The title on the left over the menu's column of controls; the rating and the maker's links at the foot.</summary>
-    private static void MainScreen(SceneObject main, MainMenu menu, SceneObject levels, SceneObject settings, SceneObject soldiers)
+    private static void MainScreen(SceneObject main, MainMenu menu, SceneObject levels, SceneObject settings, SceneObject soldiers, SceneObject rating)
     {
         UiKit.Title(main, "Title", Placement.At(Anchor.Left, new Vector2(90, -196), new Vector2(700, 110)), "FIELDSTRIKE", 96f, Palette.Text).alignment = TextAnchor.MiddleLeft;
         UiKit.Label(main, "Tagline", Placement.At(Anchor.Left, new Vector2(96, -128), new Vector2(700, 36)), "MISSIONS  ·  GEAR  ·  GLORY", 24f, Palette.Accent, TextAnchor.MiddleLeft, bold: true);
@@ -142,9 +146,53 @@ public static class MenusScene
         MenuLook.Button(buttons, "ExitButton", Placement.At(Anchor.Top, new Vector2(0, 266), new Vector2(380, 64)), "EXIT", menu.Exit, Palette.Danger, 28f);
 
         var links = UiFactory.Group(main, "Links", Placement.At(Anchor.BottomRight, new Vector2(-36, -30), new Vector2(520, 52))).Owner;
-        MenuLook.Button(links, "RateButton", Placement.At(Anchor.Left, Vector2.Zero, new Vector2(160, 52)), "RATE US", menu.RateUs, MenuLook.Secondary, 22f);
+        MenuLook.Button(links, "RateButton", Placement.At(Anchor.Left, Vector2.Zero, new Vector2(160, 52)), "RATE US", () => menu.ToggleObject(rating), MenuLook.Secondary, 22f);
         MenuLook.Button(links, "MoreGamesButton", Placement.At(Anchor.Center, Vector2.Zero, new Vector2(180, 52)), "MORE GAMES", menu.MoreGames, MenuLook.Secondary, 22f);
         MenuLook.Button(links, "FaceBookButton", Placement.At(Anchor.Right, Vector2.Zero, new Vector2(160, 52)), "FOLLOW", menu.FaceBook, MenuLook.Secondary, 22f);
+    }
+
+    /// <summary>The rating prompt: a question first, then the way to the store.</summary>
+    private static SceneObject RatePrompt(SceneObject overlays, MainMenu menu)
+    {
+        var prompt = MenuLook.Shaded(overlays, "RateUs");
+        var rate = prompt.AddComponent<RateUs>();
+        rate.storeDetailsPage = menu.storeDetailsPage;
+        rate.likeScreen = MenuLook.Card(prompt, "LikeScreen", Placement.Centered(new Vector2(560, 280)));
+        UiKit.Title(rate.likeScreen, "Title", Placement.At(Anchor.Top, new Vector2(0, 30), new Vector2(500, 56)), "ENJOYING FIELDSTRIKE?", 40f, Palette.Text);
+        UiKit.Label(rate.likeScreen, "Text", Placement.At(Anchor.Top, new Vector2(0, 96), new Vector2(480, 60)), "Tell us how the missions treat you.", 24f, Palette.TextDim);
+        MenuLook.Button(rate.likeScreen, "NoButton", Placement.At(Anchor.Bottom, new Vector2(-120, -30), new Vector2(220, 60)), "NOT REALLY", () =>
+        {
+            menu.buttonAudioSource?.Play();
+            rate.SetRatePref();
+            prompt.SetActive(false);
+        }, MenuLook.Secondary);
+        MenuLook.Button(rate.likeScreen, "YesButton", Placement.At(Anchor.Bottom, new Vector2(120, -30), new Vector2(220, 60)), "YES!", () =>
+        {
+            menu.buttonAudioSource?.Play();
+            rate.likeScreen.SetActive(false);
+            rate.rateScreen!.SetActive(true);
+        }, MenuLook.Go);
+
+        rate.rateScreen = MenuLook.Card(prompt, "RateScreen", Placement.Centered(new Vector2(560, 280)));
+        UiKit.Title(rate.rateScreen, "Title", Placement.At(Anchor.Top, new Vector2(0, 30), new Vector2(500, 56)), "RATE US", 40f, Palette.Accent);
+        UiKit.Label(rate.rateScreen, "Text", Placement.At(Anchor.Top, new Vector2(0, 96), new Vector2(480, 60)), "A good rating on the store helps more soldiers find us.", 24f, Palette.Text);
+        MenuLook.Button(rate.rateScreen, "LaterButton", Placement.At(Anchor.Bottom, new Vector2(-120, -30), new Vector2(220, 60)), "LATER", () => menu.ToggleObject(prompt), MenuLook.Secondary);
+        MenuLook.Button(rate.rateScreen, "RateButton", Placement.At(Anchor.Bottom, new Vector2(120, -30), new Vector2(220, 60)), "RATE NOW", rate.RateUsButton, Palette.Accent);
+        return prompt;
+    }
+
+    private static SceneObject PrivacyPanel(SceneObject overlays, MainMenu menu)
+    {
+        var panel = MenuLook.Shaded(overlays, "PrivacyPolicy");
+        var card = MenuLook.Card(panel, "Card", Placement.Centered(new Vector2(760, 460)));
+        UiKit.Title(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 22), new Vector2(700, 56)), "PRIVACY POLICY", 40f, Palette.Text);
+        var policy = panel.AddComponent<PrivacyPolicy>();
+        policy.m_Text_privacyPolicy = UiKit.Label(card, "Text", Placement.Stretch(44, 96, 44, 110), "", 22f, Palette.Text, TextAnchor.UpperLeft);
+        policy.AgrementText = "Fieldstrike keeps your progress, name and settings on this device only. "
+            + "The game sends no personal data anywhere. Ads shown in the game come from the game itself; "
+            + "mission starts, wins and losses are counted on this device to balance the missions.";
+        MenuLook.Button(card, "CloseButton", Placement.At(Anchor.Bottom, new Vector2(0, -28), new Vector2(220, 60)), "CLOSE", () => menu.ToggleObject(panel), MenuLook.Go);
+        return panel;
     }
 
     /// <summary>The name dialog for a player without a name: a typed prompt, then the input and its confirm control.</summary>

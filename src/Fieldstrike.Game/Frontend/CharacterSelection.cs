@@ -61,9 +61,6 @@ public sealed class CharacterSelection : Component
     /// <summary>The soldier on show.</summary>
     public int CurrentCharacterIndex => currentCharacterIndex;
 
-    /// <summary>The live orbit camera copy, if any.</summary>
-    public SceneObject? CharacterCamera => cam;
-
     protected override void OnCreated() => charSelectionScreen = Owner;
 
     protected override void OnEnabled()

@@ -22,7 +22,8 @@ public static class MenuLook
 
     public static SceneObject Card(SceneObject parent, string name, Placement placement)
     {
-        var card = UiFactory.Panel(parent, name, placement, Palette.Card, 16f);
+        // Nearly opaque, so a dialog over another reads cleanly.
+        var card = UiFactory.Panel(parent, name, placement, Palette.Card with { A = 0.97f }, 16f);
         card.outlineColor = Palette.CardEdge;
         card.outlineWidth = 2f;
         return card.Owner;
