@@ -67,6 +67,7 @@ public static class MenusScene
             () => menu.ToggleObject(privacy), MenuLook.Secondary, 20f);
         var rating = RatePrompt(overlays, menu);
         MainScreen(main, menu, levels.Owner, menu.settings.Owner.Transform.Parent!.Owner, soldiers.Owner, rating);
+        SquadSummary(main, data.levelObjectives_StoryOne.Length);
         menu.nameDialouge = NameDialog(overlays, click);
         menu.exitButton = main.Transform.FindChild("Buttons")?.FindChild("ExitButton")?.Owner;
 
@@ -76,7 +77,6 @@ public static class MenusScene
         (levels.Loading, levels.loadingRadial, levels.loadingText) = (loading, ring, percent);
         (wiring.Gear.Loading, wiring.Gear.loadingRadial, wiring.Gear.loadingText) = (loading, ring, percent);
 
-        levels.Owner.SetActive(false);
         menuObject.SetActive(true);
 
         // Last of the roots: waking, it moves itself out of this scene to outlive it.
@@ -149,6 +149,25 @@ public static class MenusScene
         MenuLook.Button(links, "RateButton", Placement.At(Anchor.Left, Vector2.Zero, new Vector2(160, 52)), "RATE US", () => menu.ToggleObject(rating), MenuLook.Secondary, 22f);
         MenuLook.Button(links, "MoreGamesButton", Placement.At(Anchor.Center, Vector2.Zero, new Vector2(180, 52)), "MORE GAMES", menu.MoreGames, MenuLook.Secondary, 22f);
         MenuLook.Button(links, "FaceBookButton", Placement.At(Anchor.Right, Vector2.Zero, new Vector2(160, 52)), "FOLLOW", menu.FaceBook, MenuLook.Secondary, 22f);
+    }
+
+    /// <summary>On the right of the main menu: who goes into the next mission, with what, and how far story one is open.</summary>
+    private static void SquadSummary(SceneObject main, int storyOneMissions)
+    {
+        var card = MenuLook.Card(main, "SquadCard", Placement.At(Anchor.Right, new Vector2(-60, -40), new Vector2(380, 250)));
+        MenuLook.Caption(card, "Caption", Placement.At(Anchor.Top, new Vector2(0, 18), new Vector2(340, 26)), "YOUR SQUAD");
+        var squad = card.AddComponent<SquadCard>();
+        squad.storyOneMissions = storyOneMissions;
+        squad.soldierText = SquadRow(card, "Soldier", 60, "SOLDIER");
+        squad.gunText = SquadRow(card, "Gun", 120, "GUN");
+        squad.missionsText = SquadRow(card, "Missions", 180, "MISSIONS OPEN");
+    }
+
+    private static Text SquadRow(SceneObject card, string name, float top, string caption)
+    {
+        var row = UiFactory.Panel(card, name, Placement.At(Anchor.Top, new Vector2(0, top), new Vector2(340, 50)), MenuLook.Track, 10f).Owner;
+        MenuLook.Caption(row, "Caption", Placement.At(Anchor.Left, new Vector2(16, 0), new Vector2(170, 40)), caption, TextAnchor.MiddleLeft);
+        return UiKit.Label(row, "Value", Placement.At(Anchor.Right, new Vector2(-16, 0), new Vector2(200, 40)), "", 24f, Palette.Text, TextAnchor.MiddleRight, bold: true);
     }
 
     /// <summary>The rating prompt: a question first, then the way to the store.</summary>

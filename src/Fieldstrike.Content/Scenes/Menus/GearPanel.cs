@@ -25,7 +25,6 @@ public static class GearPanel
         gear.topBar = wiring.TopBar;
         gear.buttonAudioSource = wiring.Click;
         gear.infoDialoge = wiring.Info;
-        (gear.Loading, gear.loadingRadial, gear.loadingText) = (wiring.Loading, wiring.LoadingRadial, wiring.LoadingText);
 
         var stage = Showroom.Build(canvas.Scene!, "GunStage", new Vector3(0f, 400f, 0f), screen,
             GunModels.Height + new Vector3(-0.75f, 0.55f, -1.45f), GunModels.Height, 0.8f, new Vector3(0.6f, 2.8f, -1.2f));
@@ -80,6 +79,6 @@ public static class GearPanel
     }
 
     /// <summary>"AssaultRifle" reads "Assault Rifle".</summary>
-    private static string Spaced(string name) =>
+    public static string Spaced(string name) =>
         string.Concat(name.Select((c, i) => i > 0 && char.IsUpper(c) ? " " + c : c.ToString()));
 }

@@ -27,7 +27,6 @@ public static class LevelPanel
 
         // The gear panel's back control leads here, whichever way the gear panel was opened.
         wiring.Gear?.TakeMyReference(screen);
-        (select.Loading, select.loadingRadial, select.loadingText) = (wiring.Loading, wiring.LoadingRadial, wiring.LoadingText);
 
         MenuLook.Button(screen, "BackButton", Placement.At(Anchor.TopLeft, new Vector2(36, 26), new Vector2(150, 56)), "BACK", () =>
         {

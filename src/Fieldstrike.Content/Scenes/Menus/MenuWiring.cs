@@ -1,11 +1,9 @@
 using Fieldstrike.Engine.Audio;
-using Fieldstrike.Engine.Core;
-using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Frontend;
 
 namespace Fieldstrike.Content.Scenes.Menus;
 
-/// <summary>What every menu panel is wired to: the top bar, the click sound, the message dialog and the loading overlay.</summary>
+/// <summary>What every menu panel is wired to: the top bar, the click sound, and the message dialog.</summary>
 public sealed class MenuWiring
 {
     public TopBarScript? TopBar { get; init; }
@@ -13,12 +11,6 @@ public sealed class MenuWiring
     public AudioSource? Click { get; init; }
 
     public InfoDialoge? Info { get; init; }
-
-    public SceneObject? Loading { get; init; }
-
-    public Image? LoadingRadial { get; init; }
-
-    public Text? LoadingText { get; init; }
 
     /// <summary>Set once the gear panel is built, for the panels that lead to it.</summary>
     public GearSelection? Gear { get; set; }
