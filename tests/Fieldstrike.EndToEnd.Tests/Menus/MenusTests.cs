@@ -2,7 +2,10 @@ using System.Globalization;
 using Fieldstrike.Content.Prefabs.Arsenal;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Frontend;
+using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
+using Fieldstrike.Kits.Combat;
+using Fieldstrike.Kits.Npc;
 
 namespace Fieldstrike.EndToEnd.Tests.Menus;
 
@@ -60,5 +63,30 @@ public sealed class MenusTests : IDisposable
         Assert.Equal(2, PlayerPrefsManager.GetCurrentlySelectedGun());
         Assert.True(game.Loop.FindObject("Loading")!.ActiveSelf);
         game.Until(() => game.Loop.Scenes.ActiveScene.Name == "StoryOne_Levels", 60 * 5, "story one");
+    }
+
+    [Fact]
+    public void After_a_won_mission_next_opens_the_mission_list_with_the_next_mission_open()
+    {
+        using var game = new GameSession(folder.Path);
+        game.StartFromMenus(1, 1);
+        game.Until(() => GameStateManager.instance?.playButton?.ActiveSelf == true, 60 * 5, "the play button");
+        var gsm = GameStateManager.instance!;
+        GameSession.Press(gsm.gameObjectiveScreen, "PlayButton");
+        game.Frames(2);
+        foreach (var enemy in EnemyManager.instance!.activeEnemies.ToList())
+        {
+            enemy.GetComponent<NpcDamageReceiver>()!.ApplyDamage(1000f, DamageInfo.Plain with { FromPlayer = true });
+        }
+
+        game.Until(() => gsm.levelCompletedScreen!.ActiveSelf, 60 * 8, "the completion screen");
+        GameSession.Press(gsm.levelCompletedScreen, "NextButton");
+        game.WaitForMenus();
+        Assert.True(game.Loop.FindObject("LevelSelection")!.ActiveSelf);
+        Assert.False(game.Loop.FindObject("MainMenuScreen")!.ActiveSelf);
+        Assert.Equal((0, 2), (PlayerPrefsManager.GetNext(), PlayerPrefsManager.GetCurrentLevelOfStoryOne()));
+        var cards = game.Loop.FindComponent<LevelSelect>()!.levelsOfStoryOne;
+        Assert.True(cards[1]!.GetComponent<Button>()!.interactable);
+        Assert.False(cards[2]!.GetComponent<Button>()!.interactable);
     }
 }
