@@ -79,4 +79,24 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(MenuFixture.StartingCash + 50, PlayerPrefsManager.GetCash());
         Assert.Equal("You received coins 50 cash", menu.Message);
     }
+
+    [Theory]
+    [InlineData(0, 5)]
+    [InlineData(2, 6)]
+    [InlineData(3, 7)]
+    public void Each_panel_asks_the_primary_network_for_its_own_reward_purpose(int next, int purpose)
+    {
+        PlayerPrefsManager.SetNext(next);
+        menu.Open();
+        menu.Networks.Video.Loaded = true;
+        Action freeCoins = next switch
+        {
+            2 => menu.Levels.GetFreeCoins,
+            3 => menu.Gear.GetFreeCoins,
+            _ => menu.Menu.GetFreeCoins,
+        };
+        freeCoins();
+        Assert.Equal((1, purpose), (menu.Networks.Video.Shows, AdsManager.instance!.admobRewardPurpose));
+        Assert.Equal("", menu.Message);
+    }
 }
