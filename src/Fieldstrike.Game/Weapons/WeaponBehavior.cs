@@ -410,7 +410,16 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
     /// <summary>A melee weapon swings instead of shooting.</summary>
     private bool IsMelee => meleeSwingDelay != 0f;
 
-    public void Equipped() => InitializeWeapon();
+    public void Equipped()
+    {
+        // Back from a throw with the off hand: this weapon was only lowered, so it comes up sooner.
+        if (InventoryComponent is { offhandThrowActive: true } inventory && inventory.grenadeWeapon != weaponNumber)
+        {
+            isOffhandThrow = true;
+        }
+
+        InitializeWeapon();
+    }
 
     // The weapon keeps its state while hidden; a switch back re-initialises it.
     public void Unequipped()

@@ -17,7 +17,7 @@ public sealed class InputMap : Component
     public bool capturePointer = true;
 
     private static readonly string[] WeaponButtons =
-        ["Weapon1", "Weapon2", "Weapon3", "Weapon4", "Weapon5", "Weapon6", "Weapon7", "Weapon8", "Weapon9"];
+        ["Weapon1", "Weapon2", "Weapon3", "Weapon4", "Weapon5", "Weapon6", "Weapon7", "Weapon8", "Weapon9", "Weapon10", "Weapon11", "Weapon12"];
 
     /// <summary>Below this time scale the game counts as paused: the pause screen runs at 0, the result screens at 1e-7.</summary>
     private const float PausedTimeScale = 0.01f;
@@ -72,12 +72,12 @@ public sealed class InputMap : Component
     /// <summary>This frame's look motion upwards.</summary>
     public float LookY => TouchControls.GetAxis("Mouse Y");
 
-    /// <summary>The weapon number key (1 to 9) pressed this frame, or 0.</summary>
+    /// <summary>The weapon number key (1 to 12) pressed this frame, or 0.</summary>
     public int WeaponNumberPressed
     {
         get
         {
-            for (var n = 1; n <= 9; n++)
+            for (var n = 1; n <= WeaponButtons.Length; n++)
             {
                 if (TouchControls.GetButtonDown(WeaponButtons[n - 1]))
                 {
