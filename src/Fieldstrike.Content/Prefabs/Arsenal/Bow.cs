@@ -37,6 +37,9 @@ public static class Bow
 
     private const float ArrowLength = 0.66f;
 
+    // Turned about its upright so the player sees the limbs' curve rather than their edge.
+    private const float BowYaw = -30f;
+
     // At full draw the bow comes in towards the middle of the view and straightens a little.
     private const float HoldX = -0.03f;
     private const float HoldY = 0.02f;
@@ -73,7 +76,7 @@ public static class Bow
     public static void Model(SceneObject mesh)
     {
         var bow = mesh.CreateChild("Bow");
-        bow.Transform.LocalRotation = EulerMath.FromEuler(0f, 0f, -14f);
+        bow.Transform.LocalRotation = EulerMath.FromEuler(0f, BowYaw, -14f);
         Parts.Add(bow, "Grip", MeshFactory.SharedCube, Vector3.Zero, new Vector3(0.032f, 0.12f, 0.036f), Leather);
         Parts.Add(bow, "Riser", MeshFactory.SharedCube, new Vector3(0f, 0f, 0.012f), new Vector3(0.026f, 0.2f, 0.03f), DarkWood);
         foreach (var side in (float[])[1f, -1f])
@@ -95,6 +98,8 @@ public static class Bow
 
         var arrow = bow.CreateChild("Arrow");
         arrow.Transform.LocalPosition = new Vector3(-0.02f, 0f, -StringBack);
+        // The bow is turned to show its curve; the arrow still points where the player looks.
+        arrow.Transform.LocalRotation = EulerMath.FromEuler(0f, -BowYaw, 0f);
         Arrow(arrow, 0f);
     }
 

@@ -26,9 +26,9 @@ public static class HandGrenade
     private static readonly Color Skin = Color.FromHex("#C29474");
     private static readonly Color Sleeve = Color.FromHex("#4E5A3E");
 
-    // The cocked pose at the end of the pull: hand up and back, ready to throw.
-    private static readonly Vector3 CockedAt = new(0.02f, 0.08f, -0.1f);
-    private const float CockedPitch = -25f;
+    // The cocked pose at the end of the pull: hand up and out to the right, tipped back, ready to throw.
+    private static readonly Vector3 CockedAt = new(0.07f, 0.05f, -0.03f);
+    private const float CockedPitch = -20f;
     private const float CockedRoll = -12f;
 
     public static void Arm(WeaponBehavior w, GunRow row, SoundLibrary sounds)
@@ -79,10 +79,12 @@ public static class HandGrenade
     {
         var obj = scene.CreateObject("ThrownGrenade");
         obj.Layer = PhysicsLayers.IgnoreRaycast;
-        obj.AddComponent<SphereCollider>().radius = 0.04f;
+        // A box rather than a ball: it tumbles to a stop instead of rolling away across flat ground.
+        obj.AddComponent<BoxCollider>().size = new Vector3(0.06f, 0.09f, 0.06f);
         var body = obj.AddComponent<Rigidbody>();
         body.mass = 0.4f;
-        body.angularDrag = 0.6f;
+        body.drag = 0.1f;
+        body.angularDrag = 2f;
         body.continuousCollision = true;
         var source = obj.AddComponent<AudioSource>();
         source.spatialBlend = 1f;
