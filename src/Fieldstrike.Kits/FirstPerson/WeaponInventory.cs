@@ -25,6 +25,9 @@ public sealed class WeaponInventory : Component
     /// <summary>The slot the grenade sits in (0: none); the grenade button brings it up for a quick throw.</summary>
     public int grenadeWeapon;
 
+    /// <summary>Every slot is given at the start, whatever the profile says (the proving ground).</summary>
+    public bool carryAll;
+
     /// <summary>The sun, whose light the weapons test for shading.</summary>
     public Transform? sunLightObj;
 
@@ -143,6 +146,11 @@ public sealed class WeaponInventory : Component
     {
         var gun = KitSettings.SelectedGun();
         var given = Loadout(weaponOrder.Count, gun, KitSettings.CurrentLevelOfStoryOne());
+        if (carryAll)
+        {
+            Array.Fill(given, true);
+        }
+
         held.Clear();
         held.AddRange(given);
         foreach (var weapon in weaponOrder)

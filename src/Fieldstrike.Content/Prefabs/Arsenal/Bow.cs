@@ -33,7 +33,7 @@ public static class Bow
     private const float StringBack = 0.075f;
 
     // How far the nock comes back at full draw.
-    private const float Draw = 0.24f;
+    private const float Draw = 0.4f;
 
     private const float ArrowLength = 0.66f;
 
@@ -93,11 +93,14 @@ public static class Bow
             Parts.Add(bow, side > 0f ? "UpperTip" : "LowerTip", MeshFactory.SharedSphere, tip, new Vector3(0.018f), DarkWood);
             var hinge = bow.CreateChild(side > 0f ? "StringTop" : "StringBottom");
             hinge.Transform.LocalPosition = tip;
-            Parts.Add(hinge, "String", MeshFactory.SharedCylinder, new Vector3(0f, -TipHeight * side / 2f, 0f), new Vector3(0.004f, TipHeight / 2f, 0.004f), String);
+            var half = Parts.Add(hinge, "String", MeshFactory.SharedCylinder, new Vector3(0f, -TipHeight * side / 2f, 0f), new Vector3(0.004f, TipHeight / 2f, 0.004f), String);
+
+            // A string this thin shades to grey on its lower half; unlit, both halves read as one string.
+            half.GetComponent<MeshRenderer>()!.material!.unlit = true;
         }
 
         var arrow = bow.CreateChild("Arrow");
-        arrow.Transform.LocalPosition = new Vector3(-0.02f, 0f, -StringBack);
+        arrow.Transform.LocalPosition = new Vector3(0f, 0f, -StringBack);
         // The bow is turned to show its curve; the arrow still points where the player looks.
         arrow.Transform.LocalRotation = EulerMath.FromEuler(0f, -BowYaw, 0f);
         Arrow(arrow, 0f);
