@@ -11,8 +11,8 @@ namespace Fieldstrike.Kits.FirstPerson;
 /// with g the selected gun, slot g + 1 and one more gun (slot 2 when g is 0, else slot 1), every slot in the
 /// first mission of story one; it then shows slot g + 1 if held, else the empty hands. The number keys pick slots
 /// 1 to 12, the wheel steps through the held ones, and the grenade button throws a grenade with the off hand:
-/// it brings the grenade up, the weapon there pulls while the button is held and throws on release, and the
-/// weapon held before comes back.
+/// it brings the grenades up, their pin is pulled while the button is held and the grenade thrown when it is let
+/// go, and then the weapon held before comes back.
 /// </summary>
 public sealed class WeaponInventory : Component
 {

@@ -57,6 +57,7 @@ public sealed class GrenadeProjectile : Component
         impactEffects ??= Loop.FindComponent<ImpactEffects>();
         burning = 0f;
         landed = false;
+        flightVelocity = Vector3.Zero;
         IsExploded = false;
         SetSolid(true);
     }

@@ -23,7 +23,7 @@ public static class Bow
     private static readonly Color Wood = Color.FromHex("#7A5230");
     private static readonly Color DarkWood = Color.FromHex("#4E3320");
     private static readonly Color Leather = Color.FromHex("#2F2A26");
-    private static readonly Color String = Color.FromHex("#E6E0CF");
+    private static readonly Color Cord = Color.FromHex("#E6E0CF");
     private static readonly Color Shaft = Color.FromHex("#B89766");
     private static readonly Color Head = Color.FromHex("#7D828A");
     private static readonly Color Fletching = Color.FromHex("#B23A2E");
@@ -93,7 +93,7 @@ public static class Bow
             Parts.Add(bow, side > 0f ? "UpperTip" : "LowerTip", MeshFactory.SharedSphere, tip, new Vector3(0.018f), DarkWood);
             var hinge = bow.CreateChild(side > 0f ? "StringTop" : "StringBottom");
             hinge.Transform.LocalPosition = tip;
-            var half = Parts.Add(hinge, "String", MeshFactory.SharedCylinder, new Vector3(0f, -TipHeight * side / 2f, 0f), new Vector3(0.004f, TipHeight / 2f, 0.004f), String);
+            var half = Parts.Add(hinge, "String", MeshFactory.SharedCylinder, new Vector3(0f, -TipHeight * side / 2f, 0f), new Vector3(0.004f, TipHeight / 2f, 0.004f), Cord);
 
             // A string this thin shades to grey on its lower half; unlit, both halves read as one string.
             half.GetComponent<MeshRenderer>()!.material!.unlit = true;
@@ -129,7 +129,7 @@ public static class Bow
     {
         // Drawn: each string half swings back about its tip and stretches to reach the nock.
         var halfLength = MathF.Sqrt(TipHeight * TipHeight + Draw * Draw);
-        var swing = MathF.Atan2(Draw, TipHeight) * 180f / MathF.PI;
+        var swing = MathF.Atan2(Draw, TipHeight) * EulerMath.RadToDeg;
         var stretch = halfLength / TipHeight;
         animator
             .State("Idle")
@@ -175,7 +175,7 @@ public static class Bow
     private static void Segment(SceneObject bow, string name, Vector3 a, Vector3 b, float width, float thickness)
     {
         var along = b - a;
-        var pitch = MathF.Atan2(along.Z, along.Y) * 180f / MathF.PI;
+        var pitch = MathF.Atan2(along.Z, along.Y) * EulerMath.RadToDeg;
         Parts.Add(bow, name, MeshFactory.SharedCube, (a + b) / 2f, new Vector3(width, along.Length() + 0.006f, thickness), Wood, pitch: pitch);
     }
 
