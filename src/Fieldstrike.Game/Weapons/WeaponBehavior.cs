@@ -421,6 +421,9 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
         InitializeWeapon();
     }
 
+    /// <summary>A weapon without magazine (grenades, arrows) runs out with its last round; the others can still reload, swing or strike.</summary>
+    public bool HasAmmo => doReload || nonReloadWeapon || unarmed || ammo > 0;
+
     // The weapon keeps its state while hidden; a switch back re-initialises it.
     public void Unequipped()
     {

@@ -129,7 +129,8 @@ public sealed class WeaponInventory : Component
     /// <summary>Starts an off-hand throw: the grenade comes up with its pin already being pulled.</summary>
     public void StartOffhandThrow()
     {
-        if (switching || grenadeWeapon <= 0 || CurrentWeapon == grenadeWeapon || !HasWeapon(grenadeWeapon) || (player?.IsDead ?? false))
+        if (switching || grenadeWeapon <= 0 || CurrentWeapon == grenadeWeapon || !HasWeapon(grenadeWeapon) || (player?.IsDead ?? false)
+            || weaponOrder[grenadeWeapon].GetComponent<IInventoryWeapon>() is { HasAmmo: false })
         {
             return;
         }

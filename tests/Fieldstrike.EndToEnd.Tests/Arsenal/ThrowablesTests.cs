@@ -66,6 +66,21 @@ public sealed class ThrowablesTests
     }
 
     [Fact]
+    public void The_grenade_button_leaves_the_gun_in_hand_once_the_grenades_are_gone()
+    {
+        var range = new Range();
+        range.Weapon(Slot(GunKind.Grenade)).ammo = 0;
+        range.Equip(RifleSlot);
+
+        range.Input.Press(Key.G);
+        range.Seconds(0.05f);
+
+        Assert.False(range.Inventory.switching);
+        Assert.False(range.Inventory.offhandThrowActive);
+        Assert.Equal(RifleSlot, range.Inventory.CurrentWeapon);
+    }
+
+    [Fact]
     public void A_bow_shot_flies_harder_the_longer_the_draw_and_its_arrow_sticks_in_the_soldier()
     {
         var range = new Range();
