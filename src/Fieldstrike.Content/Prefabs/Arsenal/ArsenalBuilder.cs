@@ -88,7 +88,7 @@ public static class ArsenalBuilder
                 obj.Transform.LocalPosition = new Vector3(0.15f, -0.13f, 0.32f);
                 HandGrenade.Model(mesh);
                 HandGrenade.Motions(mesh.AddComponent<Animator>());
-                WeaponMotions.Sprint(obj.AddComponent<Animator>(), 25f, -10f);
+                WeaponMotions.Sprint(obj.AddComponent<Animator>(), -15f, -20f);
                 HandGrenade.Arm(w, row, sounds);
                 return obj;
             case GunKind.Bow:

@@ -118,11 +118,14 @@ public static class HandGrenade
             // comes back up with the next grenade.
             .State("Throw", new Motion(1.1f)
                 .Position("",
-                    x: Curve.Smooth((0f, cocked.X), (0.12f, -0.06f), (0.24f, -0.05f), (0.4f, 0f), (0.8f, 0f), (1.1f, 0f)),
-                    y: Curve.Smooth((0f, cocked.Y), (0.12f, 0.1f), (0.24f, 0f), (0.4f, -0.35f), (0.8f, -0.3f), (1.1f, 0f)),
-                    z: Curve.Smooth((0f, cocked.Z), (0.12f, 0.14f), (0.24f, 0.2f), (0.4f, 0.05f), (1.1f, 0f)))
-                .Rotation("", x: Curve.Smooth((0f, CockedPitch), (0.12f, 15f), (0.24f, 55f), (0.4f, 40f), (0.8f, 30f), (1.1f, 0f)), z: Curve.Smooth((0f, CockedRoll), (0.24f, 0f)))
-                .Scale("Grenade", Curve.Linear((0f, 1f), (0.22f, 1f), (0.23f, 0f), (0.75f, 0f), (0.76f, 1f)), Curve.Linear((0f, 1f), (0.22f, 1f), (0.23f, 0f), (0.75f, 0f), (0.76f, 1f)), Curve.Linear((0f, 1f), (0.22f, 1f), (0.23f, 0f), (0.75f, 0f), (0.76f, 1f))))
+                    x: Curve.Smooth((0f, cocked.X), (0.12f, -0.02f), (0.24f, -0.04f), (0.4f, 0f), (1.1f, 0f)),
+                    y: Curve.Smooth((0f, cocked.Y), (0.12f, 0.08f), (0.24f, 0f), (0.4f, -0.35f), (0.8f, -0.3f), (1.1f, 0f)),
+                    z: Curve.Smooth((0f, cocked.Z), (0.12f, 0.1f), (0.24f, 0.14f), (0.4f, 0.05f), (1.1f, 0f)))
+                // Kept nearly level while the hand is in view, so the forearm behind it stays low.
+                .Rotation("", x: Curve.Smooth((0f, CockedPitch), (0.12f, -5f), (0.24f, 8f), (0.4f, 20f), (0.8f, 20f), (1.1f, 0f)), z: Curve.Smooth((0f, CockedRoll), (0.24f, 0f)))
+                .Scale("Grenade", Gone(0.22f, 0.75f), Gone(0.22f, 0.75f), Gone(0.22f, 0.75f))
+                // The pin is out from the start; the next grenade comes up with its own.
+                .Scale("Grenade/Pin", Gone(0f, 0.75f), Gone(0f, 0.75f), Gone(0f, 0.75f)))
             .After("Ready", "Idle")
             .After("Pull", "PullHold")
             .After("Throw", "Idle")
@@ -131,6 +134,11 @@ public static class HandGrenade
             .OnTrigger("Fire", "Throw")
             .OnTrigger("Neutral", "Idle", fade: 0.15f);
     }
+
+    // A scale of 1 except between the two times, when the part is gone.
+    private static Curve Gone(float from, float until) => from <= 0f
+        ? Curve.Linear((0f, 0f), (until, 0f), (until + 0.01f, 1f))
+        : Curve.Linear((0f, 1f), (from, 1f), (from + 0.01f, 0f), (until, 0f), (until + 0.01f, 1f));
 
     // The grenade itself, shared by the one in hand and the thrown one: an egg of a body with a fuse head and lever.
     private static void Body(SceneObject parent)
