@@ -252,7 +252,10 @@ public sealed partial class WeaponBehavior
 
         shownBulletsLeft = bulletsLeft;
         shownAmmo = ammo;
-        var text = bulletsLeft.ToString(CultureInfo.InvariantCulture) + " / " + ammo.ToString(CultureInfo.InvariantCulture);
+        // Grenades and arrows have no magazine: the count carried is all there is to show.
+        var text = doReload
+            ? bulletsLeft.ToString(CultureInfo.InvariantCulture) + " / " + ammo.ToString(CultureInfo.InvariantCulture)
+            : ammo.ToString(CultureInfo.InvariantCulture);
         if (AmmoText1 is not null)
         {
             AmmoText1.text = text;

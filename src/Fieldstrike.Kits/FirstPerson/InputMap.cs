@@ -17,7 +17,7 @@ public sealed class InputMap : Component
     public bool capturePointer = true;
 
     private static readonly string[] WeaponButtons =
-        ["Weapon1", "Weapon2", "Weapon3", "Weapon4", "Weapon5", "Weapon6", "Weapon7", "Weapon8", "Weapon9"];
+        ["Weapon1", "Weapon2", "Weapon3", "Weapon4", "Weapon5", "Weapon6", "Weapon7", "Weapon8", "Weapon9", "Weapon10", "Weapon11", "Weapon12"];
 
     /// <summary>Below this time scale the game counts as paused: the pause screen runs at 0, the result screens at 1e-7.</summary>
     private const float PausedTimeScale = 0.01f;
@@ -78,12 +78,12 @@ public sealed class InputMap : Component
     /// <summary>False while the mouse is free (Esc) and during the click that takes it back.</summary>
     private bool Aiming => !capturePointer || (Loop.Input.PointerCaptured && !captureClickHeld);
 
-    /// <summary>The weapon number key (1 to 9) pressed this frame, or 0.</summary>
+    /// <summary>The weapon number key (1 to 12) pressed this frame, or 0.</summary>
     public int WeaponNumberPressed
     {
         get
         {
-            for (var n = 1; n <= 9; n++)
+            for (var n = 1; n <= WeaponButtons.Length; n++)
             {
                 if (TouchControls.GetButtonDown(WeaponButtons[n - 1]))
                 {
