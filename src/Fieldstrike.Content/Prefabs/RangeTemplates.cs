@@ -140,7 +140,7 @@ public static class RangeTemplates
         Mesh(sign, "Post", MeshFactory.SharedCube, new Vector3(0f, 1f, 0f), new Vector3(0.1f, 2f, 0.1f), Timber);
         Mesh(sign, "Board", MeshFactory.SharedCube, new Vector3(0f, 2.15f, 0f), new Vector3(2.4f, 0.7f, 0.06f), new Material(new Color(0.16f, 0.3f, 0.2f), "Sign board"));
         Label(sign, "Title", new Vector3(0f, 2.28f, 0.05f), "SHOOTING RANGE", new Color(0.98f, 0.92f, 0.7f), 0.24f, bold: true);
-        Label(sign, "Rule", new Vector3(0f, 2.0f, 0.05f), "Step onto the pad to raise the boards", new Color(0.85f, 0.9f, 0.85f), 0.12f, bold: false);
+        Label(sign, "Rule", new Vector3(0f, 2.0f, 0.05f), "Step onto the pad", new Color(0.85f, 0.9f, 0.85f), 0.16f, bold: false);
         return station;
     }
 
