@@ -6,6 +6,7 @@ using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Actors;
 using Fieldstrike.Kits.Effects;
 using Fieldstrike.Kits.FirstPerson;
 using Fieldstrike.Kits.Npc;
@@ -35,7 +36,7 @@ public static class SandboxScene
 
     public static Terrain Ground { get; } = Terrain.Sample(200f, 2f, Height);
 
-    public static SceneRecipe Recipe() => new(Name, Sky, BuildGround, BuildOutpost, BuildProps, BuildCombatants, BuildHud);
+    public static SceneRecipe Recipe() => new(Name, Sky, BuildGround, BuildOutpost, BuildProps, BuildCombatants, BuildRange, BuildHud);
 
     /// <summary>The outpost without anyone in it: sky, ground, buildings, woods and props.</summary>
     public static void BuildScenery(Scene scene)
@@ -62,8 +63,6 @@ public static class SandboxScene
     private static readonly Vector2[] Barrels = [new(9, 9.5f), new(10.2f, 10.4f), new(9.6f, 11.4f), new(-11, 5.5f), new(-10, 4.6f), new(18.5f, 8), new(3, 22)];
 
     private static readonly Vector2[] BreakableCrates = [new(-6, -14), new(-4.6f, -14.3f), new(7, 26)];
-
-    private static readonly Vector2[] TargetBoards = [new(-16, -24), new(-13, -24.5f), new(-10, -25), new(-7, -25.5f)];
 
     private static float Height(float x, float z)
     {
@@ -187,12 +186,6 @@ public static class SandboxScene
             PropTemplates.Wake(PropTemplates.Place(barrel, Ground.Ground(p.X, p.Y)));
         }
 
-        var board = PropTemplates.TargetBoard(scene);
-        foreach (var p in TargetBoards)
-        {
-            PropTemplates.Place(board, Ground.Ground(p.X, p.Y), yaw: 180f);
-        }
-
         var rifleman = NpcTemplates.Rifleman(scene);
         var heavy = NpcTemplates.Heavy(scene);
         for (var i = 0; i < Patrols.Length; i++)
@@ -215,6 +208,50 @@ public static class SandboxScene
         // The proving ground hands out the whole arsenal, grenades and bow included.
         player.GetComponentInChildren<WeaponInventory>(includeInactive: true)!.carryAll = true;
         PlayerTemplate.Spawn(player, PlayerStart, Quaternion.Identity);
+    }
+
+    /// <summary>
+    /// A range west of the start, shooting west: a station whose four boards stand up while the player is on its
+    /// pad, and beside them a practice lane of three boards raised one after the other, at 6, 10.5 and 16 m.
+    /// </summary>
+    private static void BuildRange(Scene scene)
+    {
+        const float padX = -8f, padZ = -22f, padDepth = 4f, padWidth = 10f;
+        var top = float.MinValue;
+        for (var dx = -padDepth / 2f; dx <= padDepth / 2f; dx += 1f)
+        {
+            for (var dz = -padWidth / 2f; dz <= padWidth / 2f; dz += 1f)
+            {
+                top = MathF.Max(top, Ground.HeightAt(padX + dx, padZ + dz));
+            }
+        }
+
+        var station = RangeTemplates.Station(scene, "Range", new Vector3(padX, top + 0.04f, padZ), -90f, new Vector2(padWidth, padDepth));
+        station.inventoryCheck = true;
+        station.trainerAnim = RangeTemplates.Trainer(scene, Ground.Ground(-8.6f, -28.2f), 20f);
+
+        var plain = RangeTemplates.TargetStand(scene, "TargetStand", new Color(0.8f, 0.66f, 0.44f), new Color(0.85f, 0.12f, 0.1f));
+        (float X, float Z)[] lanes = [(-18, -24), (-21, -22), (-24, -20), (-27, -18)];
+        foreach (var (x, z) in lanes)
+        {
+            RangeTemplates.PlaceStand(plain, Ground.Ground(x, z), 90f, station);
+        }
+
+        var practice = station.Owner.AddComponent<ShootingTutorials>();
+        var popUp = RangeTemplates.TargetStand(scene, "PracticeStand", new Color(0.9f, 0.9f, 0.86f), new Color(0.15f, 0.35f, 0.8f));
+        foreach (var x in new[] { -16f, -20.5f, -26f })
+        {
+            practice.targets.Add(RangeTemplates.PlaceStand(popUp, Ground.Ground(x, -26), 90f, null));
+        }
+
+        var lane = station.Owner.AddComponent<PracticeLane>();
+        lane.practice = practice;
+        lane.label = RangeTemplates.Scoreboard(scene, "PracticeScore", Ground.Ground(-13f, -28.5f), 90f);
+
+        // Earth banks behind the boards and along the north side stop stray rounds and screen the outpost.
+        var earth = Color.FromHex("#7A6548");
+        Builder.Block(scene, "RangeBank", Ground.Ground(-30.5f, -22) + new Vector3(0, 1f, 0), new Vector3(2f, 3f, 15f), earth);
+        Builder.Block(scene, "RangeSideBank", Ground.Ground(-22f, -15.6f) + new Vector3(0, 0.7f, 0), new Vector3(15f, 2.6f, 1.2f), earth);
     }
 
     private static void BuildHud(Scene scene)

@@ -1,4 +1,5 @@
 using Fieldstrike.Engine.Core;
+using Fieldstrike.Game.Actors;
 using Fieldstrike.Kits.Minimap;
 using Fieldstrike.Kits.Npc;
 using Fieldstrike.Kits.Props;
@@ -80,6 +81,18 @@ public sealed class EnemyManager : Component
         if (gameMode == Mode.Survival)
         {
             InstantiateEnemies(maxEnemies);
+        }
+    }
+
+    /// <summary>Shows the minimap markers of the range boards: each listed stand carries its board as first child.</summary>
+    public void ActivateTargets()
+    {
+        foreach (var exp in activeExplosives)
+        {
+            if (exp.Transform.ChildCount > 0)
+            {
+                exp.Transform.Children[0].Owner.GetComponent<Target>()?.ActiveMap();
+            }
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Timing;
+using Fieldstrike.Game.Actors;
 using Fieldstrike.Kits.Effects;
 using Fieldstrike.Kits.Npc;
 using Fieldstrike.Kits.Projectiles;
@@ -198,6 +199,7 @@ public sealed partial class WeaponBehavior
 
                 break;
             case ImpactEffects.WoodTag:
+                target.GetComponent<Target>()?.OnBulletHit();
                 break;
             default:
                 ImpactEffectsComponent?.ImpactEffect(hit.Collider, hit.Point, false, melee, hit.Normal);
