@@ -42,6 +42,26 @@ public sealed class WeaponFrameTests
         Assert.Equal(expected, string.Join(' ', modes));
     }
 
+    [Fact]
+    public void The_gamepad_d_pad_up_cycles_the_modes_once_per_press()
+    {
+        var bench = new ReloadBench(w => (w.fireModeSelectable, w.burstAndAuto, w.semiAuto, w.bulletsLeft) = (true, true, true, 30));
+        var modes = new List<string> { Mode(bench.Weapon) };
+        for (var i = 0; i < 3; i++)
+        {
+            bench.Input.Press(GamepadButton.DPadUp).Step(1, 0.01f);
+            bench.Seconds(0.05);
+            modes.Add(Mode(bench.Weapon));
+        }
+
+        // Held down, the pad switches once.
+        bench.Input.Hold(GamepadButton.DPadUp);
+        bench.Seconds(0.5);
+        modes.Add(Mode(bench.Weapon));
+
+        Assert.Equal("semi burst auto semi burst", string.Join(' ', modes));
+    }
+
     [Theory]
     [InlineData(1, 6.5f, 3.5f)]
     [InlineData(8, 2f, 2f)]
