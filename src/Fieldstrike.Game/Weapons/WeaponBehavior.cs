@@ -642,8 +642,10 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
         }
     }
 
+    // The counters show another weapon's count (or nothing) until this one writes its own on its next frame.
     private void TakeAmmoCounters()
     {
+        shownBulletsLeft = int.MinValue;
         ammoUiObj = PlayerComponent?.ammoUiObj;
         ammoUiObjShadow = PlayerComponent?.ammoUiObjShadow;
         AmmoText1 = ammoUiObj?.GetComponentInChildren<Text>(includeInactive: true);
