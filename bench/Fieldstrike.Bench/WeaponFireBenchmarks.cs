@@ -18,7 +18,9 @@ namespace Fieldstrike.Bench;
 /// tracers, casings from the pool, impacts and marks), against the same frame with the trigger released.
 /// "Crowd" is the whole sandbox with sixteen more soldiers standing in the line of fire; "Range" is the player
 /// alone before a wall, so its frame is little more than the rig and the weapon, and firing minus idle there is
-/// what the weapon's shots cost. Nobody dies and the magazine never runs dry, so the fire is steady.
+/// what the weapon's shots cost; "RangeNoCasings" is the same without casings, whose rigid bodies (about fifty
+/// lie about in steady fire) are most of that. Nobody dies and the magazine never runs dry, so the fire is steady.
+/// The rifle fires every 0.1 s, one shot in six frames.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
@@ -36,7 +38,7 @@ public class WeaponFireBenchmarks
     private LookController look = null!;
     private Transform camera = null!;
 
-    [Params("Crowd", "Range")]
+    [Params("Crowd", "Range", "RangeNoCasings")]
     public string Scene { get; set; } = "Crowd";
 
     [Params(false, true)]
@@ -68,6 +70,7 @@ public class WeaponFireBenchmarks
         inventory.StartSelectWeapon(RifleSlot);
         input.Step(180, FrameSeconds);
         rifle = inventory.CurrentWeaponObject!.GetComponent<WeaponBehavior>()!;
+        rifle.spawnShell = Scene != "RangeNoCasings";
 
         // Long enough for the casing pool to grow to the number of casings lying about at once.
         if (Firing)
