@@ -28,22 +28,27 @@ public static class NpcTemplates
 
     public static SceneObject Rifleman(Scene scene) => Soldier(scene, "Rifleman", new Color(0.36f, 0.42f, 0.26f), helmet: false, npc =>
     {
-        npc.accuracy = 0.6f;
-        npc.damage = 8f;
+        // Tuned so that three riflemen in the open take about ten seconds to bring the player down.
+        npc.accuracy = 0.45f;
+        npc.maxSpread = 8f;
+        npc.damage = 6f;
         npc.fireRate = 0.15f;
         npc.burstCount = 3;
-        npc.burstPause = 1.1f;
+        npc.burstPause = 1.6f;
+        npc.reactionTime = 0.9f;
         npc.preferredDistance = 11f;
         npc.shotSound = SoundLibrary.Shared.RifleShot;
     }, health: 100f);
 
     public static SceneObject Heavy(Scene scene) => Soldier(scene, "Heavy", new Color(0.26f, 0.29f, 0.34f), helmet: true, npc =>
     {
-        npc.accuracy = 0.45f;
-        npc.damage = 11f;
+        npc.accuracy = 0.3f;
+        npc.maxSpread = 8f;
+        npc.damage = 7f;
         npc.fireRate = 0.1f;
-        npc.burstCount = 7;
-        npc.burstPause = 1.8f;
+        npc.burstCount = 5;
+        npc.burstPause = 2.2f;
+        npc.reactionTime = 1.1f;
         npc.preferredDistance = 14f;
         npc.walkSpeed = 1.3f;
         npc.runSpeed = 2.8f;

@@ -7,6 +7,7 @@ using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Kits.Effects;
+using Fieldstrike.Kits.FirstPerson;
 using Fieldstrike.Kits.Npc;
 
 namespace Fieldstrike.Content.Scenes;
@@ -211,6 +212,8 @@ public static class SandboxScene
         }
 
         var player = PlayerTemplate.Build(scene);
+        // The proving ground hands out the whole arsenal, grenades and bow included.
+        player.GetComponentInChildren<WeaponInventory>(includeInactive: true)!.carryAll = true;
         PlayerTemplate.Spawn(player, PlayerStart, Quaternion.Identity);
     }
 

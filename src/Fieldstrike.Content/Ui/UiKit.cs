@@ -1,6 +1,7 @@
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Frontend;
 
 namespace Fieldstrike.Content.Ui;
 
@@ -17,6 +18,14 @@ public static class UiKit
         label.color = color;
         label.bold = bold;
         label.shadow = true;
+        return label;
+    }
+
+    /// <summary>A big bold heading in the display typeface, which its <see cref="FontFix"/> puts on whenever it is shown.</summary>
+    public static Text Title(SceneObject parent, string name, Placement placement, string text, float fontSize, Color color)
+    {
+        var label = Label(parent, name, placement, text, fontSize, color, bold: true);
+        label.Owner.AddComponent<FontFix>().theFont = Typefaces.Display;
         return label;
     }
 

@@ -3,6 +3,8 @@ using Fieldstrike.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineColor = Fieldstrike.Engine.Rendering.Color;
+using Font = Raylib_cs.Font;
+using UiFont = Fieldstrike.Engine.UI.Font;
 
 namespace Fieldstrike.Desktop.UI;
 
@@ -14,25 +16,25 @@ internal sealed class TextDrawer(FontCache fonts)
 
     private readonly List<string> lines = [];
 
-    /// <summary>Draws text in <paramref name="rect"/> (pixels) at <paramref name="pixels"/> per line.</summary>
+    /// <summary>Draws text in <paramref name="rect"/> (pixels) at <paramref name="pixels"/> per line, in <paramref name="face"/> or the default font.</summary>
     public void Draw(string text, Rect rect, float pixels, EngineColor color, TextAnchor alignment, bool wrap, bool bold, bool shrinkToFit = false,
-        TextEffect effect = default, bool clip = false)
+        TextEffect effect = default, bool clip = false, UiFont? face = null)
     {
         if (string.IsNullOrEmpty(text) || color.A <= 0.001f || pixels < 1f)
         {
             return;
         }
 
-        var font = fonts.Get(bold, pixels);
+        var font = fonts.Get(face, bold, pixels);
         var widest = Layout(font, text, pixels, rect.Width, wrap);
         while (shrinkToFit && pixels > SmallestPixels && (widest > rect.Width + 0.5f || BlockHeight(pixels) > rect.Height + 0.5f))
         {
             pixels = MathF.Max(SmallestPixels, MathF.Floor(pixels * 0.92f));
-            font = fonts.Get(bold, pixels);
+            font = fonts.Get(face, bold, pixels);
             widest = Layout(font, text, pixels, rect.Width, wrap);
         }
 
-        var spacing = Spacing(pixels);
+        var spacing = Spacing(font, pixels);
         var block = BlockHeight(pixels);
         var y = ((int)alignment / 3) switch
         {
@@ -100,7 +102,7 @@ internal sealed class TextDrawer(FontCache fonts)
     private float Layout(Font font, string text, float pixels, float maxWidth, bool wrap)
     {
         lines.Clear();
-        var spacing = Spacing(pixels);
+        var spacing = Spacing(font, pixels);
         var widest = 0f;
         foreach (var paragraph in text.Replace("\r", "", StringComparison.Ordinal).Split('\n'))
         {
@@ -133,7 +135,7 @@ internal sealed class TextDrawer(FontCache fonts)
         return widest;
     }
 
-    private float Spacing(float pixels) => fonts.IsFallback ? pixels / 10f : 0f;
+    private static float Spacing(Font font, float pixels) => FontCache.IsBuiltIn(font) ? pixels / 10f : 0f;
 
     private static Color RaylibColor(EngineColor c) => Rendering.RaylibSpace.Color(c);
 }

@@ -57,7 +57,7 @@ internal sealed class UiRenderer(ShapeDrawer shapes, TextDrawer text)
                 break;
             case Text label:
                 text.Draw(label.text, pixels, label.fontSize * scale, label.DrawColor, label.alignment, label.wrap, label.bold, label.shrinkToFit,
-                    new TextEffect(label.shadow, label.outline, label.effectColor), label.clip);
+                    new TextEffect(label.shadow, label.outline, label.effectColor), label.clip, label.font);
                 break;
         }
     }

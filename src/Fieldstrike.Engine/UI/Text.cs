@@ -2,7 +2,7 @@ using Fieldstrike.Engine.Rendering;
 
 namespace Fieldstrike.Engine.UI;
 
-/// <summary>A label in the system's sans-serif font.</summary>
+/// <summary>A label in the system's sans-serif font, or in <see cref="font"/> when one is set.</summary>
 public sealed class Text : Graphic
 {
     public string text = "";
@@ -21,7 +21,11 @@ public sealed class Text : Graphic
     /// <summary>Cuts the text off at its rectangle; a line too long for it shows its end, as in an input field.</summary>
     public bool clip;
 
+    /// <summary>Draws the bold face; with <see cref="font"/> set, its bold flag asks for the bold face too.</summary>
     public bool bold;
+
+    /// <summary>The typeface; null for the default sans-serif.</summary>
+    public Font? font;
 
     /// <summary>A soft drop shadow in <see cref="effectColor"/>, for text over pictures.</summary>
     public bool shadow;

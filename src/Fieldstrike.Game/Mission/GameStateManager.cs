@@ -55,6 +55,7 @@ public sealed class GameStateManager : Component
     public bool alarmCheck;
     public SceneObject? gamePauseScreen;
     public bool timeCheck;
+    public SlidersScript? sensitivity;
     public Toggle? ambientSound;
     public Toggle? ambientMusic;
     public SceneObject? levelCompletedScreen;
@@ -314,6 +315,7 @@ public sealed class GameStateManager : Component
             ambientMusic.isOn = PlayerPrefsManager.GetAmbientMusic() == PlayerPrefsManager.FlagOn;
         }
 
+        sensitivity?.Initialization();
         TurnSound();
         TurnMusic();
     }

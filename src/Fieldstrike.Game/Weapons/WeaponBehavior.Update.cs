@@ -244,6 +244,12 @@ public sealed partial class WeaponBehavior
 
     private void UpdateAmmoCounters()
     {
+        // The HUD may hand over its readout after this weapon was enabled (it shows only once play starts).
+        if (AmmoText1 is null && PlayerComponent?.ammoUiObj is not null)
+        {
+            TakeAmmoCounters();
+        }
+
         if (bulletsLeft == shownBulletsLeft && ammo == shownAmmo)
         {
             return;
@@ -265,6 +271,12 @@ public sealed partial class WeaponBehavior
 
     private string CounterText()
     {
+        // Grenades and arrows have no magazine: the count carried is all there is to show.
+        if (!doReload)
+        {
+            return ammo.ToString(CultureInfo.InvariantCulture);
+        }
+
         if (bulletsLeft < 0 || bulletsLeft > bulletsPerClip)
         {
             return CounterText(bulletsLeft, ammo);

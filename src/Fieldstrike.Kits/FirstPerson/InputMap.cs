@@ -7,9 +7,9 @@ namespace Fieldstrike.Kits.FirstPerson;
 
 /// <summary>
 /// The player's buttons and axes for this frame, read from the touch-input kit (and the gamepad's d-pad for the
-/// fire mode); the rest of the kit and the weapons read input only from here. It also owns the pointer: captured for mouse look while the game runs,
-/// freed by Esc and whenever time (nearly) stands still (pause and result screens), captured again by a click on the
-/// view (not on a widget) or when time runs again after a pause.
+/// fire mode); the rest of the kit and the weapons read input only from here. It also owns the pointer: captured
+/// for mouse look while the game runs, freed by Esc and whenever time (nearly) stands still (pause and result
+/// screens), captured again by a click on the view (not on a widget) or when time runs again after a pause.
 /// </summary>
 public sealed class InputMap : Component
 {
@@ -17,16 +17,19 @@ public sealed class InputMap : Component
     public bool capturePointer = true;
 
     private static readonly string[] WeaponButtons =
-        ["Weapon1", "Weapon2", "Weapon3", "Weapon4", "Weapon5", "Weapon6", "Weapon7", "Weapon8", "Weapon9"];
+        ["Weapon1", "Weapon2", "Weapon3", "Weapon4", "Weapon5", "Weapon6", "Weapon7", "Weapon8", "Weapon9", "Weapon10", "Weapon11", "Weapon12"];
 
     /// <summary>Below this time scale the game counts as paused: the pause screen runs at 0, the result screens at 1e-7.</summary>
     private const float PausedTimeScale = 0.01f;
 
     private bool wasPaused;
 
-    public bool FireHeld => TouchControls.GetButton("Fire");
+    // The click that takes the pointer back is not a shot: fire stays off until that press is let go.
+    private bool captureClickHeld;
 
-    public bool FirePressed => TouchControls.GetButtonDown("Fire");
+    public bool FireHeld => Aiming && TouchControls.GetButton("Fire");
+
+    public bool FirePressed => Aiming && TouchControls.GetButtonDown("Fire");
 
     public bool ZoomHeld => TouchControls.GetButton("Zoom");
 
@@ -73,12 +76,15 @@ public sealed class InputMap : Component
     /// <summary>This frame's look motion upwards.</summary>
     public float LookY => TouchControls.GetAxis("Mouse Y");
 
-    /// <summary>The weapon number key (1 to 9) pressed this frame, or 0.</summary>
+    /// <summary>False while the mouse is free (Esc) and during the click that takes it back.</summary>
+    private bool Aiming => !capturePointer || (Loop.Input.PointerCaptured && !captureClickHeld);
+
+    /// <summary>The weapon number key (1 to 12) pressed this frame, or 0.</summary>
     public int WeaponNumberPressed
     {
         get
         {
-            for (var n = 1; n <= 9; n++)
+            for (var n = 1; n <= WeaponButtons.Length; n++)
             {
                 if (TouchControls.GetButtonDown(WeaponButtons[n - 1]))
                 {
@@ -115,6 +121,11 @@ public sealed class InputMap : Component
         }
 
         var input = Loop.Input;
+        if (captureClickHeld && !input.IsDown(MouseButton.Left))
+        {
+            captureClickHeld = false;
+        }
+
         var paused = Time.TimeScale < PausedTimeScale;
         if (paused || TouchControls.GetButtonDown("Pause"))
         {
@@ -127,6 +138,7 @@ public sealed class InputMap : Component
         else if (!input.PointerCaptured && input.WentDown(MouseButton.Left) && !UiInput.HitTest(Loop, input.PointerPosition).OverUi)
         {
             input.PointerCaptured = true;
+            captureClickHeld = true;
         }
 
         wasPaused = paused;

@@ -228,6 +228,46 @@ public sealed class ArsenalTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(RifleSlot)]
+    public void After_a_streak_every_part_of_the_weapon_is_back_where_it_rests(int slot)
+    {
+        var loop = GameSetup.Create(folder.Path, SandboxScene.Name);
+        try
+        {
+            var gun = Equip(loop, Player(loop), slot);
+            var eye = Camera.FindMain(loop)!.Transform;
+            var parts = gun.weaponMesh!.GetComponentsInChildren<MeshRenderer>();
+            Vector3[] Pose() => [.. parts.Select(p => Vector3.Transform(p.Transform.Position - eye.Position, Quaternion.Inverse(eye.Rotation)))];
+            var rest = Pose();
+
+            for (var shot = 0; shot < 6; shot++)
+            {
+                gun.Fire();
+                for (var f = 0; f < 15; f++)
+                {
+                    loop.Step(1f / 60f);
+                }
+            }
+
+            for (var f = 0; f < 120; f++)
+            {
+                loop.Step(1f / 60f);
+            }
+
+            var after = Pose();
+            for (var i = 0; i < parts.Count; i++)
+            {
+                Assert.True(Vector3.Distance(rest[i], after[i]) < 0.01f, $"{parts[i].Owner.Name} moved from {rest[i]} to {after[i]}");
+            }
+        }
+        finally
+        {
+            loop.Shutdown();
+        }
+    }
+
     private void Capture(LogLevel level, string line)
     {
         if (level == LogLevel.Error)

@@ -165,6 +165,18 @@ public sealed class MissionRunTests : IDisposable
         return (gsm, EnemyManager.instance!);
     }
 
+    [Fact]
+    public void Once_play_starts_the_hud_shows_the_weapon_in_hand_and_its_ammunition()
+    {
+        using var game = new GameSession(folder.Path);
+        Play(game, 1, 1);
+        game.Frames(60);
+
+        var readout = game.Loop.FindObject("Ammo")!.Transform.FindChild("Value")!.Owner.GetComponent<Text>()!;
+        Assert.True(readout.IsActiveAndEnabled);
+        Assert.Matches(@"^\d+ / \d+$", readout.text);
+    }
+
     [Theory]
     [InlineData(1, 2, false, true, 200)]
     [InlineData(1, 3, true, false, 250)]

@@ -31,6 +31,10 @@ public sealed class InfoDialogeTests
         scene.CreateObject("Tip").AddComponent<Text>().text = "Aim for the head";
         scene.Find("Tip")!.AddComponent<Tips>().tips = ["Aim for the head"];
         scene.CreateObject("Fade").AddComponent<FadeImge>();
+        var title = scene.CreateObject("Title");
+        title.SetActive(false);
+        title.AddComponent<Text>();
+        title.AddComponent<FontFix>().theFont = new Font("DejaVu Sans Condensed", Bold: true);
         if (withSplash)
         {
             var splash = scene.CreateObject("Launch").AddComponent<Splash>();
@@ -104,5 +108,22 @@ public sealed class InfoDialogeTests
         var fade = loop.FindObject("Fade")!;
         fade.GetComponent<FadeImge>()!.HideImage();
         Assert.False(fade.ActiveSelf);
+    }
+
+    [Fact]
+    public void Font_fix_puts_its_label_in_the_designers_font_each_time_it_is_shown()
+    {
+        Open();
+        var title = loop.FindObject("Title")!;
+        var label = title.GetComponent<Text>()!;
+        Assert.Null(label.font);
+
+        title.SetActive(true);
+        Assert.Equal(new Font("DejaVu Sans Condensed", Bold: true), label.font);
+
+        label.font = null;
+        title.SetActive(false);
+        title.SetActive(true);
+        Assert.Equal("DejaVu Sans Condensed", label.font?.Family);
     }
 }

@@ -313,4 +313,23 @@ public sealed class WeaponFrameTests
 
         Assert.Equal(hidden, rig.Motor.hideWeapon);
     }
+
+    [Fact]
+    public void A_readout_handed_over_after_the_weapon_came_up_shows_the_count()
+    {
+        var bench = Equipped(w => (w.bulletsLeft, w.ammo) = (12, 40));
+        bench.Seconds(0.1);
+        var readout = bench.Rig.Loop.Scenes.ActiveScene!.CreateObject("AmmoReadout");
+        var text = readout.AddComponent<Text>();
+        bench.Rig.Player.ammoUiObj = readout;
+        bench.Seconds(0.05);
+        Assert.Equal("12 / 40", text.text);
+
+        // A HUD that arrives later still re-equips the weapon, which must write into the new label too.
+        var later = bench.Rig.Loop.Scenes.ActiveScene!.CreateObject("LaterReadout").AddComponent<Text>();
+        bench.Rig.Player.ammoUiObj = later.Owner;
+        bench.Weapon.Equipped();
+        bench.Seconds(0.05);
+        Assert.Equal("12 / 40", later.text);
+    }
 }

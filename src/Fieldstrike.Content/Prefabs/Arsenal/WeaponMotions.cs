@@ -71,4 +71,24 @@ public static class WeaponMotions
             .OnTrigger("SwingRight", "Melee")
             .OnTrigger("OffhandMelee", "Melee");
     }
+
+    /// <summary>
+    /// The weapon object's own animator, which the weapon sends its sprint triggers to: lowered and turned aside
+    /// while running, raised again after.
+    /// </summary>
+    public static void Sprint(Animator animator, float pitch, float yaw)
+    {
+        animator
+            .State("Idle")
+            .State("Sprinting", new Motion(0.25f)
+                .Rotation("", x: Curve.Smooth((0f, 0f), (0.25f, pitch)), y: Curve.Smooth((0f, 0f), (0.25f, yaw))))
+            .State("SprintHold", new Motion(1f, loop: true)
+                .Rotation("", x: Curve.Constant(pitch), y: Curve.Constant(yaw)))
+            .State("SprintingReverse", new Motion(0.2f)
+                .Rotation("", x: Curve.Smooth((0f, pitch), (0.2f, 0f)), y: Curve.Smooth((0f, yaw), (0.2f, 0f))))
+            .After("Sprinting", "SprintHold")
+            .After("SprintingReverse", "Idle")
+            .OnTrigger("Sprinting", "Sprinting")
+            .OnTrigger("SprintingReverse", "SprintingReverse");
+    }
 }

@@ -21,6 +21,9 @@ public static class MissionUi
     private static readonly Color Secondary = Color.FromHex("#34495C");
     private static readonly Color Go = Color.FromHex("#3E8E4E");
 
+    /// <summary>How far right of the pause card's middle its settings column sits; its buttons sit as far left.</summary>
+    private const float SettingsColumn = 210f;
+
     /// <summary>
     /// Builds the controller with every screen wired to it; <paramref name="skipCutScene"/> is the skip button's action and
     /// <paramref name="killCount"/> the HUD's hidden kill counter for a survival goal.
@@ -71,16 +74,23 @@ public static class MissionUi
         UiKit.Label(hint, "Text", Placement.Fill, "Click to aim  ·  Esc frees the mouse", 20f, Palette.Accent, bold: true);
         kit.freePointerHint = hint;
 
-        var objective = UiFactory.Panel(hud, "ObjectiveLine", Placement.At(Anchor.Top, new Vector2(0, 96), new Vector2(760, 48)), Palette.Card, 10f);
-        gsm.objectiveDuringGameplay = UiKit.Label(objective.Owner, "Text", Placement.Stretch(12, 2, 12, 2), "", 24f, Palette.Text, bold: true);
-        gsm.objectiveDuringGameplay.Owner.SetActive(false);
+        // The line's text and its card share one object, so hiding the message also hides the card.
+        var objective = UiFactory.Panel(hud, "ObjectiveLine", Placement.At(Anchor.Top, new Vector2(0, 96), new Vector2(760, 48)), Palette.Card, 10f).Owner;
+        var line = objective.AddComponent<Text>();
+        line.fontSize = 24f;
+        line.color = Palette.Text;
+        line.bold = true;
+        line.shadow = true;
+        line.shrinkToFit = true;
+        gsm.objectiveDuringGameplay = line;
+        objective.SetActive(false);
 
         // Outside the HUD root: the controller shows these itself when play starts.
         var timeBar = UiFactory.Panel(canvas, "TimeBar", Placement.At(Anchor.Top, new Vector2(0, 24), new Vector2(180, 58)), Palette.Card, 12f);
         timeBar.outlineColor = Palette.CardEdge;
         timeBar.outlineWidth = 2f;
         gsm.timeBar = timeBar.Owner;
-        gsm.timeText = UiKit.Label(timeBar.Owner, "TimeText", Placement.Fill, "00:00", 36f, Palette.Accent, bold: true);
+        gsm.timeText = UiKit.Title(timeBar.Owner, "TimeText", Placement.Fill, "00:00", 40f, Palette.Accent);
 
         // The minimap in the top-left corner: the player in the middle, soldiers and barrels as dots.
         var map = UiFactory.Image(canvas, "MiniMap", Placement.At(Anchor.TopLeft, new Vector2(24, 24), new Vector2(190, 190)), Palette.Card, ImageShape.Circle);
@@ -93,8 +103,9 @@ public static class MissionUi
         var pause = UiKit.Button(canvas, "PauseButton", Placement.At(Anchor.TopRight, new Vector2(-24, 24), new Vector2(140, 56)), "PAUSE", gsm.PauseGame, Secondary);
         gsm.pauseButton = pause.Owner;
 
-        var kills = UiFactory.Panel(hud, "KillCount", Placement.At(Anchor.TopLeft, new Vector2(24, 24), new Vector2(220, 56)), Palette.Card, 12f);
-        var killCount = UiKit.Label(kills.Owner, "Text", Placement.Fill, "", 30f, Palette.Cash, bold: true);
+        // Under the minimap, which holds the corner.
+        var kills = UiFactory.Panel(hud, "KillCount", Placement.At(Anchor.TopLeft, new Vector2(24, 230), new Vector2(190, 52)), Palette.Card, 12f);
+        var killCount = UiKit.Label(kills.Owner, "Text", Placement.Fill, "", 26f, Palette.Cash, bold: true);
         kills.Owner.SetActive(false);
         return killCount;
     }
@@ -120,18 +131,43 @@ public static class MissionUi
         gsm.skipButton = skip.Owner;
     }
 
+    /// <summary>The ways out on the left; on the right the look and view-distance sliders and the two switches.</summary>
     private static void BuildPauseScreen(SceneObject canvas, GameStateManager gsm)
     {
         var screen = Shaded(canvas, "GamePauseScreen");
         gsm.gamePauseScreen = screen;
-        var card = Card(screen, "PauseCard", new Vector2(560, 520), Vector2.Zero);
-        UiKit.Label(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 24), new Vector2(500, 60)), "PAUSED", 48f, Palette.Text, bold: true);
+        var card = Card(screen, "PauseCard", new Vector2(860, 424), Vector2.Zero);
+        UiKit.Title(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 22), new Vector2(800, 64)), "PAUSED", 52f, Palette.Text);
         Row(card, "ResumeButton", 110, "RESUME", gsm.ResumeGame, Go);
         Row(card, "RetryButton", 186, "RETRY", gsm.RetryButton, Secondary);
         Row(card, "LevelsButton", 262, "LEVELS", gsm.LevelsButton, Secondary);
         Row(card, "MainMenuButton", 338, "MAIN MENU", gsm.MainMenuButton, Secondary);
-        gsm.ambientSound = Switch(card, "SoundToggle", new Vector2(-120, -40), "Sound", gsm.Set_AmbientSound);
-        gsm.ambientMusic = Switch(card, "MusicToggle", new Vector2(120, -40), "Music", gsm.Set_AmbientMusic);
+
+        UiFactory.Panel(card, "Divider", Placement.At(Anchor.Top, new Vector2(0, 110), new Vector2(2, 288)), Palette.CardEdge);
+        var settings = UiFactory.Group(card, "Settings", Placement.At(Anchor.Top, new Vector2(SettingsColumn, 104), new Vector2(340, 294))).Owner;
+        var sliders = settings.AddComponent<SlidersScript>();
+        sliders.sensitivitySlider = SettingSlider(settings, "Sensitivity", 0, "Look sensitivity", 0.2f, 3f, wholeNumbers: false, "0.00", "", sliders.OnChangeSensitivity);
+        sliders.farSlider = SettingSlider(settings, "ViewDistance", 106, "View distance", 60f, 400f, wholeNumbers: true, "0", " m", sliders.OnChangeFOV);
+        gsm.sensitivity = sliders;
+        gsm.ambientSound = Switch(settings, "SoundToggle", new Vector2(-90, -10), "Sound", gsm.Set_AmbientSound);
+        gsm.ambientMusic = Switch(settings, "MusicToggle", new Vector2(90, -10), "Music", gsm.Set_AmbientMusic);
+    }
+
+    /// <summary>A caption with the value beside it over a slider, in the pause screen's settings column.</summary>
+    private static Slider SettingSlider(SceneObject column, string name, float top, string caption, float min, float max, bool wholeNumbers,
+        string format, string suffix, Action changed)
+    {
+        var row = UiFactory.Group(column, name, Placement.At(Anchor.Top, new Vector2(0, top), new Vector2(340, 80))).Owner;
+        UiKit.Label(row, "Caption", Placement.At(Anchor.TopLeft, Vector2.Zero, new Vector2(240, 34)), caption, 24f, Palette.TextDim, TextAnchor.MiddleLeft, bold: true);
+        var value = UiKit.Label(row, "Value", Placement.At(Anchor.TopRight, Vector2.Zero, new Vector2(100, 34)), "", 24f, Palette.Accent, TextAnchor.MiddleRight, bold: true);
+        var slider = UiFactory.Slider(row, "Slider", Placement.At(Anchor.Bottom, new Vector2(0, -4), new Vector2(340, 36)), min, max, min, wholeNumbers);
+        slider.onValueChanged = _ => changed();
+        var readout = row.AddComponent<SliderReadout>();
+        readout.slider = slider;
+        readout.label = value;
+        readout.format = format;
+        readout.suffix = suffix;
+        return slider;
     }
 
     private static void BuildCompletionScreen(SceneObject canvas, GameStateManager gsm)
@@ -139,7 +175,7 @@ public static class MissionUi
         var screen = Shaded(canvas, "LevelCompletedScreen");
         gsm.levelCompletedScreen = screen;
         var card = Card(screen, "CompletedCard", new Vector2(620, 480), Vector2.Zero);
-        UiKit.Label(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 28), new Vector2(560, 64)), "MISSION COMPLETE", 50f, Palette.Accent, bold: true);
+        UiKit.Title(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 28), new Vector2(560, 64)), "MISSION COMPLETE", 52f, Palette.Accent);
         gsm.currentEarnedCash = UiKit.Label(card, "CashEarned", Placement.At(Anchor.Top, new Vector2(0, 110), new Vector2(560, 50)), "Cash earned : 0", 36f, Palette.Cash, bold: true);
         var doubleBtn = UiKit.Button(card, "DoubleRewardButton", Placement.At(Anchor.Top, new Vector2(0, 182), new Vector2(360, 60)), "DOUBLE REWARD", () => gsm.doubleReward?.SetActive(true), Palette.Accent);
         gsm.doubleRewardBtn = doubleBtn.Owner;
@@ -154,7 +190,7 @@ public static class MissionUi
         var screen = Shaded(canvas, "LevelFailScreen");
         gsm.levelFailScreen = screen;
         var card = Card(screen, "FailedCard", new Vector2(620, 480), Vector2.Zero);
-        UiKit.Label(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 28), new Vector2(560, 64)), "MISSION FAILED", 50f, Palette.Danger, bold: true);
+        UiKit.Title(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 28), new Vector2(560, 64)), "MISSION FAILED", 52f, Palette.Danger);
         gsm.timesUpText = UiKit.Label(card, "TimesUpText", Placement.At(Anchor.Top, new Vector2(0, 110), new Vector2(560, 50)), "Time Over.", 36f, Palette.Text, bold: true);
         UiKit.Button(card, "SkipLevelButton", Placement.At(Anchor.Top, new Vector2(0, 182), new Vector2(360, 60)), "SKIP LEVEL", () => gsm.skipLevel?.SetActive(true), Palette.Accent);
         UiKit.Button(card, "RetryButton", Placement.At(Anchor.Bottom, new Vector2(0, -110), new Vector2(360, 64)), "RETRY", gsm.RetryButton, Go);
@@ -211,11 +247,11 @@ public static class MissionUi
     }
 
     private static void Row(SceneObject card, string name, float top, string caption, Action onClick, Color colour) =>
-        UiKit.Button(card, name, Placement.At(Anchor.Top, new Vector2(0, top), new Vector2(360, 60)), caption, onClick, colour);
+        UiKit.Button(card, name, Placement.At(Anchor.Top, new Vector2(-SettingsColumn, top), new Vector2(340, 60)), caption, onClick, colour);
 
     private static Toggle Switch(SceneObject card, string name, Vector2 offset, string caption, Action changed)
     {
-        var toggle = UiFactory.Toggle(card, name, Placement.At(Anchor.Bottom, offset, new Vector2(180, 40)), caption);
+        var toggle = UiFactory.Toggle(card, name, Placement.At(Anchor.Bottom, offset, new Vector2(160, 40)), caption);
         toggle.onValueChanged = _ => changed();
         return toggle;
     }

@@ -3,6 +3,7 @@ using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Game.Actors;
 using Fieldstrike.Game.Mission;
+using Fieldstrike.Kits.Cameras;
 using Fieldstrike.Kits.Waypoints;
 
 namespace Fieldstrike.Content.Scenes.Missions;
@@ -29,7 +30,7 @@ public static class PlaneShow
         {
             var route = group.CreateChild("Route" + i);
             var path = route.AddComponent<WaypointPath>();
-            var radius = 55f + i * 12f;
+            var radius = 40f + i * 12f;
             for (var k = 0; k < 12; k++)
             {
                 var angle = (k + i * 4) / 12f * MathF.Tau;
@@ -59,8 +60,11 @@ public static class PlaneShow
         return group;
     }
 
-    /// <summary>Gives <paramref name="settings"/> a cut-scene: the story camera flies <paramref name="route"/> once, looking down.</summary>
-    public static void CutSceneFor(SceneObject level, LevelManager settings, params Vector3[] route)
+    /// <summary>
+    /// Gives <paramref name="settings"/> a cut-scene of <paramref name="route"/>'s length: the story camera rides
+    /// behind whichever plane of <paramref name="world"/>'s show is bombing, gliding over when the show switches.
+    /// </summary>
+    public static void CutSceneFor(MissionWorld world, SceneObject level, LevelManager settings, params Vector3[] route)
     {
         var pathObj = level.CreateChild("StoryPath");
         var path = pathObj.AddComponent<WaypointPath>();
@@ -71,17 +75,27 @@ public static class PlaneShow
             path.points.Add(point.Transform);
         }
 
+        // The rig only keeps the show's time along the path; the lens follows the planes.
         var rig = level.CreateChild("StoryCamera");
         rig.Transform.Position = route[0];
         var mover = rig.AddComponent<WaypointMover>();
         mover.path = path;
         mover.mode = WaypointMode.Once;
-        mover.speed = 9f;
+        mover.speed = 4f;
         mover.turnSpeed = 40f;
         rig.AddComponent<CutScenePath>();
+        var pivot = level.CreateChild("PlanePivot");
+        pivot.Transform.Position = route[0];
         var lens = rig.CreateChild("Lens");
-        lens.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 18f * EulerMath.DegToRad);
         lens.AddComponent<Camera>().fieldOfView = 60f;
+        var follow = lens.AddComponent<FollowCamera>();
+        follow.target = pivot.Transform;
+        follow.distance = 24f;
+        follow.height = 15f;
+        if (world.Loader.ww2Planes?.GetComponent<CutScene>() is { } show)
+        {
+            show.smoothFollow = follow;
+        }
 
         settings.haveCutScene = true;
         settings.mustWatch = false;

@@ -43,7 +43,7 @@ public static class StoryOneScene
     private static SceneObject AfterTheRaid(MissionWorld w)
     {
         var (level, settings, enemies) = w.Level("Level3", new Vector2(-12, -34), 15f, minutes: 3, seconds: 59);
-        PlaneShow.CutSceneFor(level, settings, new Vector3(0, 34, -95), new Vector3(-8, 24, -66), new Vector3(0, 17, -44));
+        PlaneShow.CutSceneFor(w, level, settings, new Vector3(0, 34, -95), new Vector3(-8, 24, -66), new Vector3(0, 17, -44));
         w.Enemy(level, enemies, w.Rifleman, new Vector2(-10, -2), 170f, new Vector2(-20, -4));
         w.Enemy(level, enemies, w.Rifleman, new Vector2(6, 2), 180f);
         w.Enemy(level, enemies, w.Heavy, new Vector2(12, 12), 190f);

@@ -1,0 +1,95 @@
+using Fieldstrike.Engine.Audio;
+using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.Rendering;
+using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Profile;
+using Fieldstrike.Kits.FirstPerson;
+
+namespace Fieldstrike.Game.Frontend;
+
+/// <summary>
+/// The look-sensitivity and view-distance sliders: loaded from the profile when shown, stored the moment they
+/// move, and applied to the scene's look controller and main camera.
+/// </summary>
+public sealed class SlidersScript : Component
+{
+    public AudioSource? source;
+    public Slider? sensitivitySlider;
+    private float sensitivityValue;
+    public Slider? farSlider;
+    private float farValue;
+
+    protected override void OnEnabled() => Initialization();
+
+    public void Initialization()
+    {
+        InitSensitivity();
+        InitFOV();
+    }
+
+    /// <summary>Loading sets the slider silently: no click, and a stored value the range cuts is not overwritten.</summary>
+    public void InitSensitivity()
+    {
+        if (sensitivitySlider is null)
+        {
+            return;
+        }
+
+        sensitivityValue = PlayerPrefsManager.GetSensitivity();
+        sensitivitySlider.SetValue(sensitivityValue, notify: false);
+        LoadSensitivitySettings();
+    }
+
+    public void InitFOV()
+    {
+        if (farSlider is null)
+        {
+            return;
+        }
+
+        farValue = PlayerPrefsManager.GetFAR();
+        farSlider.SetValue(farValue, notify: false);
+        LoadFOVSettings();
+    }
+
+    public void LoadSensitivitySettings()
+    {
+        if (Loop.FindComponent<LookController>() is { } look)
+        {
+            look.sensitivity = PlayerPrefsManager.GetSensitivity();
+        }
+    }
+
+    public void LoadFOVSettings()
+    {
+        if (Camera.FindMain(Loop) is { } camera)
+        {
+            camera.farClipPlane = PlayerPrefsManager.GetFAR();
+        }
+    }
+
+    public void OnChangeSensitivity()
+    {
+        if (sensitivitySlider is null)
+        {
+            return;
+        }
+
+        source?.Play();
+        PlayerPrefsManager.SetSensitivity(sensitivitySlider.value);
+        LoadSensitivitySettings();
+    }
+
+    /// <summary>The distance is stored in whole world units, halves going to the even neighbour.</summary>
+    public void OnChangeFOV()
+    {
+        if (farSlider is null)
+        {
+            return;
+        }
+
+        source?.Play();
+        PlayerPrefsManager.SetFAR((int)MathF.Round(farSlider.value, MidpointRounding.ToEven));
+        LoadFOVSettings();
+    }
+}

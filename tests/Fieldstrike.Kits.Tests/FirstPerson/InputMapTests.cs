@@ -1,0 +1,32 @@
+using Fieldstrike.Engine.Input;
+using Fieldstrike.Kits.FirstPerson;
+
+namespace Fieldstrike.Kits.Tests.FirstPerson;
+
+[Collection("Engine")]
+public sealed class InputMapTests
+{
+    [Fact]
+    public void The_click_that_takes_the_pointer_back_is_not_a_shot()
+    {
+        var world = new KitWorld();
+        var map = world.Add<InputMap>();
+        world.Input.Step();
+        Assert.True(world.Loop.Input.PointerCaptured);
+
+        world.Input.Press(Key.Escape).Step();
+        Assert.False(world.Loop.Input.PointerCaptured);
+        world.Input.Hold(MouseButton.Left).Step();
+        Assert.False(map.FireHeld);
+        Assert.False(map.FirePressed);
+
+        world.Input.Hold(MouseButton.Left).Step();
+        Assert.True(world.Loop.Input.PointerCaptured);
+        Assert.False(map.FireHeld);
+
+        world.Input.Release(MouseButton.Left).Step();
+        world.Input.Hold(MouseButton.Left).Step();
+        Assert.True(map.FirePressed);
+        Assert.True(map.FireHeld);
+    }
+}
