@@ -62,8 +62,9 @@ public sealed class KitHud : Component
     private List<Graphic> markerGraphics = [];
     private float[] markerAlphas = [];
 
-    // The ammunition label becomes the player's ammo readout, which the weapon in hand writes; the weapon
-    // equipped before the HUD existed is told again so it takes the label.
+    // The hit marker's colours as built are what it fades from. The ammunition label becomes the player's ammo
+    // readout, which the weapon in hand writes; the weapon equipped before the HUD existed is told again so it
+    // takes the label.
     protected override void OnFirstRun()
     {
         if (hitMarker is not null)
