@@ -297,7 +297,17 @@ public sealed partial class WeaponBehavior
         }
 
         StopRoutine("FireOneShot");
-        StartRoutine("FireOneShot", FireOneShot());
+        if (IsMelee || meleeActive)
+        {
+            StartRoutine("FireOneShot", FireOneShot());
+        }
+        else
+        {
+            // A firearm's shot waits for nothing, so it runs at once without a routine and allocates nothing.
+            hitCount = 0;
+            ShotBookkeeping();
+            ShotRays();
+        }
         StopRoutine("Reload");
         if (SightsComponent is not null)
         {
@@ -333,7 +343,7 @@ public sealed partial class WeaponBehavior
         }
     }
 
-    /// <summary>The shot itself: a swing and its hit test, the rays of a firearm, or the launch of projectiles.</summary>
+    /// <summary>The shot of a swing: the swing, then after its delay the hit test.</summary>
     private IEnumerator<Wait> FireOneShot()
     {
         if (meleeActive && MotorComponent is { sprintActive: true })
@@ -342,16 +352,14 @@ public sealed partial class WeaponBehavior
         }
 
         hitCount = 0;
-        if (IsMelee || meleeActive)
-        {
-            Swing();
-            yield return Wait.Seconds(meleeActive ? offhandMeleeDelay : ThirdPerson ? tpMeleeSwingDelay : meleeSwingDelay);
-        }
-        else
-        {
-            ShotBookkeeping();
-        }
+        Swing();
+        yield return Wait.Seconds(meleeActive ? offhandMeleeDelay : ThirdPerson ? tpMeleeSwingDelay : meleeSwingDelay);
+        ShotRays();
+    }
 
+    /// <summary>Each ray (or projectile) of the shot with its own spread; an offhand strike hits once.</summary>
+    private void ShotRays()
+    {
         for (var i = 0; i < projectileCount; i++)
         {
             direction = SprayDirection();
@@ -361,7 +369,7 @@ public sealed partial class WeaponBehavior
                 MeleeStrike();
                 if (meleeActive)
                 {
-                    yield break;
+                    return;
                 }
             }
             else if (projectilePoolIndex != 0)

@@ -6,10 +6,10 @@ using Fieldstrike.Kits.TouchInput;
 namespace Fieldstrike.Kits.FirstPerson;
 
 /// <summary>
-/// The player's buttons and axes for this frame, read from the touch-input kit; the rest of the kit and the
-/// weapons read input only from here. It also owns the pointer: captured for mouse look while the game runs,
-/// freed by Esc and whenever time (nearly) stands still (pause and result screens), captured again by a click on the
-/// view (not on a widget) or when time runs again after a pause.
+/// The player's buttons and axes for this frame, read from the touch-input kit (and the gamepad's d-pad for the
+/// fire mode); the rest of the kit and the weapons read input only from here. It also owns the pointer: captured
+/// for mouse look while the game runs, freed by Esc and whenever time (nearly) stands still (pause and result
+/// screens), captured again by a click on the view (not on a widget) or when time runs again after a pause.
 /// </summary>
 public sealed class InputMap : Component
 {
@@ -37,7 +37,8 @@ public sealed class InputMap : Component
 
     public bool ReloadPressed => TouchControls.GetButtonDown("Reload");
 
-    public bool FireModePressed => TouchControls.GetButtonDown("FireMode");
+    /// <summary>The fire-mode key or the gamepad's d-pad up went down this frame.</summary>
+    public bool FireModePressed => TouchControls.GetButtonDown("FireMode") || Loop.Input.WentDown(GamepadButton.DPadUp);
 
     public bool MeleePressed => TouchControls.GetButtonDown("Melee");
 
