@@ -9,13 +9,15 @@ using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Actors;
 using Fieldstrike.Kits.Effects;
 using Fieldstrike.Kits.FirstPerson;
+using Fieldstrike.Kits.Minimap;
 using Fieldstrike.Kits.Npc;
 
 namespace Fieldstrike.Content.Scenes;
 
 /// <summary>
 /// A proving ground outside the missions (tooling: <c>--scene sandbox</c>): hills, an outpost of buildings and
-/// crates, barrels, a pond, patrolling soldiers and the player, to try moving, shooting and fighting.
+/// crates, barrels, a pond, a minefield, a bomb site, patrolling soldiers and the player, to try moving, shooting
+/// and fighting.
 /// </summary>
 public static class SandboxScene
 {
@@ -63,6 +65,13 @@ public static class SandboxScene
     private static readonly Vector2[] Barrels = [new(9, 9.5f), new(10.2f, 10.4f), new(9.6f, 11.4f), new(-11, 5.5f), new(-10, 4.6f), new(18.5f, 8), new(3, 22)];
 
     private static readonly Vector2[] BreakableCrates = [new(-6, -14), new(-4.6f, -14.3f), new(7, 26)];
+
+    // A small minefield right of the start, fenced by signs, and a bomb site north of it.
+    private static readonly Vector2[] Mines = [new(3.5f, -24.5f), new(5.5f, -21.5f), new(7.5f, -24f), new(4f, -19f), new(8.5f, -19.5f)];
+
+    private static readonly Vector2[] MineSigns = [new(1.5f, -26.5f), new(9.5f, -26.5f), new(1f, -17.5f)];
+
+    private static readonly Vector2 BombSiteAt = new(-1f, -12.5f);
 
     private static float Height(float x, float z)
     {
@@ -185,6 +194,19 @@ public static class SandboxScene
         {
             PropTemplates.Wake(PropTemplates.Place(barrel, Ground.Ground(p.X, p.Y)));
         }
+
+        var mine = MineTemplates.LandMine(scene);
+        foreach (var p in Mines)
+        {
+            MineTemplates.Wake(MineTemplates.Place(mine, Ground.Ground(p.X, p.Y)));
+        }
+
+        foreach (var p in MineSigns)
+        {
+            MineTemplates.WarningSign(scene, Ground.Ground(p.X, p.Y), PlayerStart);
+        }
+
+        MineTemplates.BombSite(scene, Ground.Ground(BombSiteAt.X, BombSiteAt.Y)).GetComponent<MinimapMarker>()!.Enabled = true;
 
         var rifleman = NpcTemplates.Rifleman(scene);
         var heavy = NpcTemplates.Heavy(scene);

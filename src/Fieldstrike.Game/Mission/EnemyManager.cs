@@ -76,6 +76,17 @@ public sealed class EnemyManager : Component
                 explosive.Enabled = true;
                 Enable(exp.GetComponent<MinimapMarker>());
             }
+
+            if (exp.GetComponent<MineExplosion>() is { } mine)
+            {
+                mine.Enabled = true;
+                Enable(exp.Transform.ChildCount > 0 ? exp.Transform.Children[0].Owner.GetComponent<MinimapMarker>() : null);
+            }
+
+            if (exp.GetComponent<PlantBomb>() is not null)
+            {
+                Enable(exp.GetComponent<MinimapMarker>());
+            }
         }
 
         if (gameMode == Mode.Survival)

@@ -636,5 +636,10 @@ public sealed partial class WeaponBehavior
             explosive.ApplyDamage(damageAmt);
             PlayerComponent?.UpdateHitTime();
         }
+        else if (target.GetComponent<MineExplosion>() is { } mine)
+        {
+            mine.ApplyDamage(damageAmt);
+            PlayerComponent?.UpdateHitTime();
+        }
     }
 }
