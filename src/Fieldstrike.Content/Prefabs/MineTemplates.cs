@@ -80,7 +80,7 @@ public static class MineTemplates
         mine.red = cap;
         mine.diffuseTimerText = label;
         mine.map = marker;
-        mine.cols = [box];
+        mine.cols = [box, sphere];
         mine.Enabled = false;
         return root;
     }

@@ -51,12 +51,13 @@ public sealed class WeaponSightRayTests
     {
         MineExplosion? mine = null;
         var rig = new WeaponRig(_ => { }, scene => mine = Target(scene, distance, tag).AddComponent<MineExplosion>());
+        mine!.diffuseTime = 5f;
 
         for (var i = 0; i < 10; i++)
         {
             rig.Loop.Step(0.02f);
         }
 
-        Assert.Equal(5f - expectedSteps * 0.02f, mine!.diffuseTime, 4);
+        Assert.Equal(5f - expectedSteps * 0.02f, mine.diffuseTime, 4);
     }
 }
