@@ -136,8 +136,9 @@ public static class MineTemplates
         marker.size = 9f;
         marker.Enabled = false;
 
-        Piece(site, "Border", MeshFactory.SharedCube, new Vector3(0f, 0.01f, 0f), new Vector3(3.2f, 0.02f, 3.2f), Hazard);
-        Piece(site, "Pad", MeshFactory.SharedCube, new Vector3(0f, 0.02f, 0f), new Vector3(2.8f, 0.02f, 2.8f), Color.FromHex("#55575A"));
+        // A slab thick enough to stand proud of uneven ground.
+        Piece(site, "Border", MeshFactory.SharedCube, new Vector3(0f, 0.04f, 0f), new Vector3(3.2f, 0.3f, 3.2f), Hazard);
+        Piece(site, "Pad", MeshFactory.SharedCube, new Vector3(0f, 0.05f, 0f), new Vector3(2.8f, 0.3f, 2.8f), Color.FromHex("#55575A"));
         var title = site.CreateChild("Title");
         title.Transform.LocalPosition = new Vector3(0f, 2.3f, 0f);
         var titleLabel = title.AddComponent<WorldLabel>();
@@ -149,10 +150,10 @@ public static class MineTemplates
 
         var bomb = site.CreateChild("Bomb");
         bomb.SetActive(false);
-        Piece(bomb, "Charge", MeshFactory.SharedCube, new Vector3(0f, 0.16f, 0f), new Vector3(0.5f, 0.28f, 0.34f), Color.FromHex("#7A6A4A"));
-        Piece(bomb, "Timer", MeshFactory.SharedCube, new Vector3(0f, 0.31f, 0f), new Vector3(0.26f, 0.03f, 0.16f), Color.FromHex("#1B1D1F"));
+        Piece(bomb, "Charge", MeshFactory.SharedCube, new Vector3(0f, 0.34f, 0f), new Vector3(0.5f, 0.28f, 0.34f), Color.FromHex("#7A6A4A"));
+        Piece(bomb, "Timer", MeshFactory.SharedCube, new Vector3(0f, 0.49f, 0f), new Vector3(0.26f, 0.03f, 0.16f), Color.FromHex("#1B1D1F"));
         var lamp = bomb.CreateChild("Lamp");
-        lamp.Transform.LocalPosition = new Vector3(0.18f, 0.33f, 0f);
+        lamp.Transform.LocalPosition = new Vector3(0.18f, 0.51f, 0f);
         lamp.Transform.LocalScale = new Vector3(0.06f);
         var lampRenderer = lamp.AddComponent<MeshRenderer>();
         lampRenderer.mesh = MeshFactory.SharedSphere;
