@@ -4,7 +4,6 @@ using Fieldstrike.Content.Scenes.Missions;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Input;
 using Fieldstrike.Engine.UI;
-using Fieldstrike.Game.Actors;
 using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
@@ -192,7 +191,7 @@ public sealed class MissionRunTests : IDisposable
             Assert.NotEmpty(manager.activeExplosives);
             foreach (var explosive in manager.activeExplosives.ToList())
             {
-                if (explosive.GetComponent<MineExplosion>() is { } mine)
+                if (explosive.GetComponent<Game.Actors.MineExplosion>() is { } mine)
                 {
                     // The last frame of a defusal.
                     mine.diffuseTime = 0f;
