@@ -21,7 +21,7 @@ public static class MissionTables
             "Use the low wall for cover.",
             "One shot sets a barrel off; keep your distance.",
             "Skip the show if you have seen it before.",
-            "Aim at a mine from close by to defuse it; a barrel blast takes out the soldiers near it.",
+            "Look at a mine from close by to defuse it.",
             "Keep moving: they come from every side.",
         ],
         levelCash_StoryOne = [150, 200, 250, 300, 0],
