@@ -3,12 +3,13 @@ using Fieldstrike.Engine;
 using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.Storage;
 using Fieldstrike.Game.Profile;
+using Fieldstrike.Game.Services;
 using Fieldstrike.Kits;
 using Fieldstrike.Kits.Analytics;
 
 namespace Fieldstrike.Content;
 
-/// <summary>Creates a game: the profile store in the data folder, the log beside it, the build list, the launch scene.</summary>
+/// <summary>Creates a game: the profile store in the data folder, the log and the ad settings beside it, the build list, the launch scene.</summary>
 public static class GameSetup
 {
     /// <summary>
@@ -23,7 +24,7 @@ public static class GameSetup
         var loop = new GameLoop(new KeyValueStore(folder.ProfilePath));
         ConnectKitsToProfile();
         AnalyticsService.FilePath = Path.Combine(folder.FolderPath, "analytics.jsonl");
-        BuildList.Register(loop.Scenes);
+        BuildList.Register(loop.Scenes, AdSettings.Load(new KeyValueStore(Path.Combine(folder.FolderPath, AdSettings.FileName))));
         if (firstScene is not null && PlayerPrefsManager.GetFirstRun() == 0)
         {
             // Starting straight in a tooling scene skips the launch; a new profile still gets its first-run values.

@@ -1,5 +1,6 @@
 using Fieldstrike.Content.Scenes.Missions;
 using Fieldstrike.Engine.Scenes;
+using Fieldstrike.Game.Services;
 
 namespace Fieldstrike.Content.Scenes;
 
@@ -8,9 +9,10 @@ public static class BuildList
 {
     public const string Menus = "Menus";
 
-    public static void Register(SceneLoader scenes)
+    /// <summary>Registers the build; without <paramref name="adSettings"/> the ad networks get their placeholder identifiers.</summary>
+    public static void Register(SceneLoader scenes, AdSettings? adSettings = null)
     {
-        scenes.Register(LaunchScene.Recipe());
+        scenes.Register(LaunchScene.Recipe(adSettings ?? new AdSettings()));
         scenes.Register(MenusPlaceholderScene.Recipe());
         scenes.Register(StoryOneScene.Recipe());
         scenes.Register(StoryTwoScene.Recipe());

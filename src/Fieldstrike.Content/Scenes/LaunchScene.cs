@@ -12,9 +12,10 @@ public static class LaunchScene
 {
     public const string Name = "Launch";
 
-    public static SceneRecipe Recipe() => new(Name, Backdrop.Build, BuildScreen);
+    /// <summary>The launch scene; <paramref name="adSettings"/> are the ad networks' identifiers for its ad scheduler.</summary>
+    public static SceneRecipe Recipe(AdSettings adSettings) => new(Name, Backdrop.Build, scene => BuildScreen(scene, adSettings));
 
-    private static void BuildScreen(Scene scene)
+    private static void BuildScreen(Scene scene, AdSettings adSettings)
     {
         var canvas = UiFactory.Canvas(scene, "LaunchCanvas").Owner;
         UiFactory.Panel(canvas, "Shade", Placement.Fill, Palette.Shade);
@@ -32,10 +33,27 @@ public static class LaunchScene
             "Win missions to earn cash, then spend it on new soldiers and guns.", 22f, Palette.TextDim);
 
         scene.CreateObject("Analytics").AddComponent<AnalyticsScript>();
+        BuildAdScheduler(scene, adSettings);
 
         var splash = scene.CreateObject("Splash").AddComponent<Splash>();
         splash.loadingScreen = loading;
         splash.loadingRadial = ring;
         splash.loadingText = label;
+    }
+
+    /// <summary>
+    /// The ad scheduler for the whole run, over the desktop's house ads. Its object carries the name the event
+    /// network delivers to; the scheduler keeps itself across loads.
+    /// </summary>
+    private static void BuildAdScheduler(Scene scene, AdSettings adSettings)
+    {
+        var obj = scene.CreateObject(AdsManager.EventReceiverName);
+        var houseAds = new HouseAds(obj.AddComponent<AdScreen>());
+        var ads = obj.AddComponent<AdsManager>();
+        ads.adMode = AdMode.TestMode;
+        ads.settings = adSettings;
+        ads.primaryNetwork = houseAds;
+        ads.videoNetwork = houseAds;
+        ads.eventNetwork = houseAds;
     }
 }

@@ -107,6 +107,22 @@ public sealed class GameStateManager : Component
         {
             TimeDown();
         }
+
+        // The primary ad network only raises these flags; the reward is paid here, on the main thread.
+        if (AdsManager.instance is { } ads)
+        {
+            if (ads.doubleReward)
+            {
+                ads.doubleReward = false;
+                GoogleRewardDouble();
+            }
+
+            if (ads.skipLevel)
+            {
+                ads.skipLevel = false;
+                SkipTheLevel();
+            }
+        }
     }
 
     // ---- briefing and cut-scene ----
@@ -190,6 +206,7 @@ public sealed class GameStateManager : Component
 
         gameplayScreen?.SetActive(true);
         EnemyManager.instance?.ActivateAllEnemies();
+        AdsManager.instance?.ShowAdmobBanner();
     }
 
     public void SpawnPlayer()
@@ -259,6 +276,14 @@ public sealed class GameStateManager : Component
         isGameRunning = false;
         gamePauseScreen?.SetActive(true);
         Time.TimeScale = 0f;
+        if (AdsManager.instance is { } ads)
+        {
+            ads.HideAdmobBanner();
+            if (ads.isAdmobInterstitalAvailbleLoaded())
+            {
+                ads.ShowAdmobInterstitial();
+            }
+        }
     }
 
     public void ResumeGame()
@@ -267,6 +292,7 @@ public sealed class GameStateManager : Component
         timeCheck = true;
         gamePauseScreen?.SetActive(false);
         isGameRunning = true;
+        AdsManager.instance?.ShowAdmobBanner();
     }
 
     // ---- objective messages ----
@@ -350,16 +376,26 @@ public sealed class GameStateManager : Component
 
     public void RetryButton()
     {
+        DisplayAds();
         BeginLeaving();
         Loop.Scenes.Load(Loop.Scenes.ActiveBuildIndex);
     }
 
-    public void MainMenuButton() => LeaveToMenu(0);
+    public void MainMenuButton()
+    {
+        DisplayAds();
+        LeaveToMenu(0);
+    }
 
-    public void LevelsButton() => LeaveToMenu(3);
+    public void LevelsButton()
+    {
+        DisplayAds();
+        LeaveToMenu(3);
+    }
 
     public void NextButton()
     {
+        DisplayAds();
         switch (PlayerPrefsManager.GetMap())
         {
             case 1:
@@ -433,6 +469,7 @@ public sealed class GameStateManager : Component
         completionShown = true;
         timeCheck = false;
         isGameRunning = false;
+        AdsManager.instance?.HideAdmobBanner();
         ShowRatePromptAndCount();
         if (PlayerPrefsManager.GetCurrentLevelOfStoryOne() == PlayerPrefsManager.GetLevelsOfStory_One())
         {
@@ -457,6 +494,7 @@ public sealed class GameStateManager : Component
         failureShown = true;
         timeCheck = false;
         isGameRunning = false;
+        AdsManager.instance?.HideAdmobBanner();
         AnalyticsScript.SendLevelEvent("level_fail");
         levelFailScreen?.SetActive(true);
         Time.TimeScale = ResultTimeScale;
@@ -476,6 +514,7 @@ public sealed class GameStateManager : Component
         failureShown = true;
         Time.TimeScale = 1f;
         timeCheck = false;
+        AdsManager.instance?.HideAdmobBanner();
         levelFailScreen?.SetActive(true);
         if (timesUpText is not null)
         {
@@ -492,10 +531,9 @@ public sealed class GameStateManager : Component
 
     public void SaveScore(int s) => PlayerPrefsManager.SetCash(s);
 
-    /// <summary>Without an ad scheduler no network can serve a video, so the offer closes with the message.</summary>
-    public void DoubleRewardVideo() => infoDialoge?.ShowInformation("Video Failed to load", doubleReward);
+    public void DoubleRewardVideo() => AskForRewardedVideo(static ads => ads.ShowRewardedVideoForDoubleReward(), 3, doubleReward);
 
-    public void SkipLevelWatchVideo() => infoDialoge?.ShowInformation("Video Failed to load", skipLevel);
+    public void SkipLevelWatchVideo() => AskForRewardedVideo(static ads => ads.ShowRewardedVideoForSkipLevel(), 2, skipLevel);
 
     /// <summary>Pays the reward a second time, once per completion.</summary>
     public void DoubleTheReward()
@@ -526,12 +564,83 @@ public sealed class GameStateManager : Component
 
     public void RewardedVideoFailed() => infoDialoge?.ShowInformation("No video found! Try again later.");
 
+    /// <summary>
+    /// The interstitial rotation of the ways out, one step per press across the whole run: the video network's
+    /// video, then the primary interstitial, then the event network's.
+    /// </summary>
+    public void DisplayAds()
+    {
+        if (AdsManager.instance is not { } ads)
+        {
+            return;
+        }
+
+        switch (adsCounter)
+        {
+            case 0:
+                adsCounter = 1;
+                if (ads.videoNetwork?.IsReady() == true)
+                {
+                    ads.ShowVideoAd();
+                    return;
+                }
+
+                ShowPrimaryOrEventInterstitial(ads);
+                break;
+            case 1:
+                adsCounter = 2;
+                ShowPrimaryOrEventInterstitial(ads);
+                break;
+            case 2:
+                adsCounter = 0;
+                ads.ShowApplovinInterstitial();
+                break;
+        }
+    }
+
+    private static void ShowPrimaryOrEventInterstitial(AdsManager ads)
+    {
+        if (ads.isAdmobInterstitalAvailbleLoaded())
+        {
+            ads.ShowAdmobInterstitial();
+        }
+        else
+        {
+            ads.ShowApplovinInterstitial();
+        }
+    }
+
+    /// <summary>
+    /// The first network that can serve a rewarded video wins: the video network, else the primary one for
+    /// <paramref name="purpose"/>. With neither, or without an ad scheduler, the offer closes with the message.
+    /// </summary>
+    private void AskForRewardedVideo(Action<AdsManager> showOnVideoNetwork, int purpose, SceneObject? offer)
+    {
+        if (AdsManager.instance is { } ads)
+        {
+            if (ads.videoNetwork?.IsReady() == true)
+            {
+                showOnVideoNetwork(ads);
+                return;
+            }
+
+            if (ads.rewardBasedVideo?.IsLoaded() == true)
+            {
+                ads.ShowAdmobRewardBasedVideo(purpose);
+                return;
+            }
+        }
+
+        infoDialoge?.ShowInformation("Video Failed to load", offer);
+    }
+
     private IEnumerator<Wait> SurvivalRoutine(float time, int enemyKillCounter)
     {
         yield return Wait.Seconds(time);
         completionShown = true;
         timeCheck = false;
         isGameRunning = false;
+        AdsManager.instance?.HideAdmobBanner();
         ShowRatePromptAndCount();
         var cash = enemyKillCounter * 30;
         ShowEarned(cash);
