@@ -52,6 +52,30 @@ public sealed class AdRewardTests : IDisposable
     }
 
     [Fact]
+    public void Pausing_again_soon_after_an_ad_shows_no_second_ad()
+    {
+        using var game = new GameSession(folder.Path);
+        var gsm = PlayLevelOne(game);
+
+        gsm.PauseGame();
+        game.Frames(1);
+        var card = game.Loop.FindComponent<AdCard>();
+        Assert.NotNull(card);
+        Assert.False(card.rewarded);
+        game.Frames((int)(AdCard.InterstitialSeconds * 60) + 5);
+        Press(card.Owner, "CloseButton");
+        game.Frames(2);
+        gsm.ResumeGame();
+        game.Frames(30);
+
+        gsm.PauseGame();
+        game.Frames(2);
+
+        Assert.Null(game.Loop.FindComponent<AdCard>());
+        Assert.True(gsm.gamePauseScreen!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_watched_house_video_doubles_the_cash_of_a_won_mission_exactly_once()
     {
         using var game = new GameSession(folder.Path);
