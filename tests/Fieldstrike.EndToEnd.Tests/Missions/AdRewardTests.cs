@@ -66,7 +66,9 @@ public sealed class AdRewardTests : IDisposable
         Press(card.Owner, "CloseButton");
         game.Frames(2);
         gsm.ResumeGame();
-        game.Frames(30);
+
+        // Long enough for the scheduler to load its next interstitial.
+        game.Frames(60 * 3);
 
         gsm.PauseGame();
         game.Frames(2);
