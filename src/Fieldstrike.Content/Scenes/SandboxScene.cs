@@ -34,7 +34,7 @@ public static class SandboxScene
 
     public static Terrain Ground { get; } = Terrain.Sample(200f, 2f, Height);
 
-    public static SceneRecipe Recipe() => new(Name, Sky, BuildGround, BuildOutpost, BuildProps, BuildCombatants, BuildHud);
+    public static SceneRecipe Recipe() => new(Name, Sky, BuildGround, BuildOutpost, BuildProps, BuildCombatants, BuildArmour, BuildHud);
 
     /// <summary>The outpost without anyone in it: sky, ground, buildings, woods and props.</summary>
     public static void BuildScenery(Scene scene)
@@ -212,6 +212,14 @@ public static class SandboxScene
 
         var player = PlayerTemplate.Build(scene);
         PlayerTemplate.Spawn(player, PlayerStart, Quaternion.Identity);
+    }
+
+    // A tank on a round east of the outpost, in sight of the start.
+    private static void BuildArmour(Scene scene)
+    {
+        var shell = VehicleTemplates.Shell(scene, VehicleTemplates.Explosion(scene));
+        VehicleTemplates.Place(VehicleTemplates.Tank(scene, shell), Ground, new Vector2(28, -2), 0f,
+            new Vector2(28, -2), new Vector2(38, 8), new Vector2(36, 22), new Vector2(26, 18));
     }
 
     private static void BuildHud(Scene scene)

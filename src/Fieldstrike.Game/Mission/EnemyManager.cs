@@ -1,4 +1,5 @@
 using Fieldstrike.Engine.Core;
+using Fieldstrike.Game.Actors;
 using Fieldstrike.Kits.Minimap;
 using Fieldstrike.Kits.Npc;
 using Fieldstrike.Kits.Props;
@@ -73,6 +74,11 @@ public sealed class EnemyManager : Component
             if (exp.GetComponent<ExplosiveObject>() is { } explosive)
             {
                 explosive.Enabled = true;
+                Enable(exp.GetComponent<MinimapMarker>());
+            }
+
+            if (exp.GetComponent<ArtilleryDamage>() is not null)
+            {
                 Enable(exp.GetComponent<MinimapMarker>());
             }
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Timing;
+using Fieldstrike.Game.Actors;
 using Fieldstrike.Kits.Effects;
 using Fieldstrike.Kits.Npc;
 using Fieldstrike.Kits.Projectiles;
@@ -625,6 +626,10 @@ public sealed partial class WeaponBehavior
         {
             explosive.ApplyDamage(damageAmt);
             PlayerComponent?.UpdateHitTime();
+        }
+        else if (target.GetComponent<ArtilleryHit>() is { } artillery)
+        {
+            artillery.ApplyDamage(damageAmt);
         }
     }
 }
