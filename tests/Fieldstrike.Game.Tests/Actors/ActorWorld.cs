@@ -9,6 +9,8 @@ internal sealed class ActorWorld
 {
     public ActorWorld(Action<Scene> build)
     {
+        // A particle budget of one, so bursts show their full counts.
+        Loop.App.Quality.SetLevel(3, false);
         Loop.Scenes.Register(new SceneRecipe("Field", build));
         Loop.Scenes.LoadNow(0);
         Loop.Step(0.02f);
