@@ -93,7 +93,6 @@ public static class VehicleTemplates
         root.AddComponent<SphereCollider>().radius = 0.14f;
         var body = root.AddComponent<Rigidbody>();
         body.mass = 5f;
-        body.continuousCollision = true;
         Part(root, "Round", MeshFactory.SharedCapsule, Vector3.Zero, new Vector3(0.16f, 0.22f, 0.16f), new Material(Color.FromHex("#FFB347"), "Round") { unlit = true }, EulerMath.FromEuler(90f, 0f, 0f));
         var shell = root.AddComponent<TankProjectile>();
         shell.explosion = explosion;
@@ -110,7 +109,6 @@ public static class VehicleTemplates
         root.AddComponent<SphereCollider>().radius = 0.3f;
         var body = root.AddComponent<Rigidbody>();
         body.mass = 50f;
-        body.continuousCollision = true;
         var casing = new Material(Color.FromHex("#2F3329"), "Bomb");
         Part(root, "Casing", MeshFactory.SharedSphere, Vector3.Zero, new Vector3(0.35f, 0.35f, 0.6f), casing);
         Part(root, "Fins", MeshFactory.SharedCube, new Vector3(0f, 0f, -0.35f), new Vector3(0.4f, 0.04f, 0.18f), casing);

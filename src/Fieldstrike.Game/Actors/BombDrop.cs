@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.Rendering;
@@ -23,8 +24,19 @@ public sealed class BombDrop : Component
     public int blastMask;
 
     private readonly List<Collider> found = [];
+    private readonly List<RaycastHit> ahead = [];
 
-    protected override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision) => Explode(Transform.Position);
+
+    protected override void OnPhysicsStep()
+    {
+        if (!exploded && GetComponent<Rigidbody>() is { } body && ShellBlast.Ahead(Loop, body, ahead, out var point))
+        {
+            Explode(point);
+        }
+    }
+
+    private void Explode(Vector3 centre)
     {
         if (exploded)
         {
@@ -32,7 +44,6 @@ public sealed class BombDrop : Component
         }
 
         exploded = true;
-        var centre = Transform.Position;
         var boom = ShellBlast.Explode(explosion, centre);
         if (costDamage)
         {

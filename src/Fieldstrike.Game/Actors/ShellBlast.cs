@@ -15,6 +15,37 @@ internal static class ShellBlast
     private const float ReachFactor = 1.5f;
     private const float UpwardsModifier = 3f;
     private const float ExplosionLifetime = 3f;
+    private const float LookAheadMargin = 0.2f;
+
+    /// <summary>
+    /// Whether <paramref name="body"/> meets a solid collider (not its own) within the coming physics step, and
+    /// where. Fast rounds glance off surfaces without a collision entry, so they look ahead instead.
+    /// </summary>
+    public static bool Ahead(GameLoop loop, Rigidbody body, List<RaycastHit> hits, out Vector3 point)
+    {
+        point = default;
+        var velocity = body.velocity;
+        var speed = velocity.Length();
+        if (speed < 1e-3f)
+        {
+            return false;
+        }
+
+        var from = body.Transform.Position;
+        var reach = speed * loop.Time.FixedDeltaTime + LookAheadMargin;
+        loop.Physics.RaycastAll(from, velocity / speed, hits, reach, PhysicsLayers.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+        var nearest = float.PositiveInfinity;
+        foreach (var hit in hits)
+        {
+            if (!hit.Collider.Transform.IsChildOf(body.Transform) && hit.Distance < nearest)
+            {
+                nearest = hit.Distance;
+                point = hit.Point;
+            }
+        }
+
+        return nearest < float.PositiveInfinity;
+    }
 
     /// <summary>A copy of <paramref name="explosion"/> at <paramref name="centre"/>, sounding, gone after a few seconds.</summary>
     public static SceneObject? Explode(SceneObject? explosion, Vector3 centre)

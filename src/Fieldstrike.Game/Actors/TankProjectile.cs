@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.Rendering;
@@ -16,8 +17,19 @@ public sealed class TankProjectile : Component
     public int blastMask;
 
     private readonly List<Collider> found = [];
+    private readonly List<RaycastHit> ahead = [];
 
-    protected override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision) => Explode(Transform.Position);
+
+    protected override void OnPhysicsStep()
+    {
+        if (!exploded && GetComponent<Rigidbody>() is { } body && ShellBlast.Ahead(Loop, body, ahead, out var point))
+        {
+            Explode(point);
+        }
+    }
+
+    private void Explode(Vector3 centre)
     {
         if (exploded)
         {
@@ -25,7 +37,6 @@ public sealed class TankProjectile : Component
         }
 
         exploded = true;
-        var centre = Transform.Position;
         var boom = ShellBlast.Explode(explosion, centre);
         ShellBlast.Strike(Loop, Owner, centre, radius, blastMask, blastForce, () => explosionDamage, found);
         partSys = ShellBlast.Burst(boom);

@@ -116,6 +116,21 @@ public sealed class ShellBlastTests
     }
 
     [Fact]
+    public void A_fast_shell_bursts_on_the_first_surface_in_its_way_instead_of_glancing_off()
+    {
+        var world = Drop<TankProjectile>(Shell, new Vector3(2.5f, 1f, -12f));
+        var body = world.Roots("Round")[0].GetComponent<Rigidbody>()!;
+        body.useGravity = false;
+        body.velocity = new Vector3(0f, 0f, 40f);
+
+        world.Run(0.4);
+
+        Assert.True(body.GetComponent<TankProjectile>()!.exploded);
+        var boom = Assert.Single(world.Roots("Explosion(Clone)"));
+        Assert.InRange(boom.Transform.Position.Z, -2.3f, -2.1f);
+    }
+
+    [Fact]
     public void Bombs_hurt_the_player_by_independent_amounts_around_their_damage_and_leave_after_half_a_second()
     {
         var world = Drop<BombDrop>(b => (b.explosion, b.blastMask, b.costDamage) = (explosion, Mask, true),
