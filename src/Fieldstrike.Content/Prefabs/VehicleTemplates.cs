@@ -6,6 +6,7 @@ using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Scenes;
+using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Actors;
 using Fieldstrike.Kits.Minimap;
 using Fieldstrike.Kits.Sensors;
@@ -282,7 +283,7 @@ public static class VehicleTemplates
         root.AddComponent<ArtilleryHit>().damageManager = damage;
         var marker = root.AddComponent<MinimapMarker>();
         marker.color = new Color(0.95f, 0.3f, 0.15f);
-        marker.shape = Engine.UI.ImageShape.Rectangle;
+        marker.shape = ImageShape.Rectangle;
         marker.size = 12f;
         marker.Enabled = false;
         return damage;
