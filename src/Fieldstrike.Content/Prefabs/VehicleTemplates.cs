@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fieldstrike.Content.Audio;
+using Fieldstrike.Content.Ui;
 using Fieldstrike.Content.World;
 using Fieldstrike.Engine.Audio;
 using Fieldstrike.Engine.Core;
@@ -127,7 +128,7 @@ public static class VehicleTemplates
         var hull = root.AddComponent<BoxCollider>();
         hull.center = new Vector3(0f, 0.78f, 0f);
         hull.size = new Vector3(3.5f, 1.5f, 6.4f);
-        var damage = Vitals(root, health: 600f);
+        var damage = Vitals(root, health: 1200f, barHeight: 3.4f);
 
         Part(root, "Hull", MeshFactory.SharedCube, new Vector3(0f, 1.02f, -0.1f), new Vector3(2.3f, 0.86f, 5.6f), new Material(Olive, "Hull"));
         Part(root, "Glacis", MeshFactory.SharedCube, new Vector3(0f, 1.02f, 2.95f), new Vector3(2.3f, 0.12f, 1.2f), new Material(Olive, "Glacis"), EulerMath.FromEuler(38f, 0f, 0f));
@@ -191,7 +192,7 @@ public static class VehicleTemplates
         var pit = root.AddComponent<BoxCollider>();
         pit.center = new Vector3(0f, 0.45f, 0f);
         pit.size = new Vector3(3.8f, 0.9f, 3.8f);
-        var damage = Vitals(root, health: 400f);
+        var damage = Vitals(root, health: 800f, barHeight: 2.6f);
 
         Part(root, "Pad", MeshFactory.SharedCylinder, new Vector3(0f, 0.12f, 0f), new Vector3(3f, 0.12f, 3f), new Material(Concrete, "Pad"));
         var bags = new Material(Sandbag, "Sandbags");
@@ -275,11 +276,12 @@ public static class VehicleTemplates
         return root;
     }
 
-    // Health, a hit zone for the body and a map marker that play switches on.
-    private static ArtilleryDamage Vitals(SceneObject root, float health)
+    // Health with its bar, a hit zone for the body and a map marker that play switches on.
+    private static ArtilleryDamage Vitals(SceneObject root, float health, float barHeight)
     {
         var damage = root.AddComponent<ArtilleryDamage>();
         damage.health = health;
+        damage.healthSlider = HealthBar(root, barHeight);
         root.AddComponent<ArtilleryHit>().damageManager = damage;
         var marker = root.AddComponent<MinimapMarker>();
         marker.color = new Color(0.95f, 0.3f, 0.15f);
@@ -287,6 +289,26 @@ public static class VehicleTemplates
         marker.size = 12f;
         marker.Enabled = false;
         return damage;
+    }
+
+    // A thin bar over the vehicle, shown from the first hit; it lies under every screen of the mission.
+    private static Slider HealthBar(SceneObject root, float height)
+    {
+        var canvas = root.CreateChild("HealthCanvas").AddComponent<Canvas>();
+        canvas.sortOrder = -1;
+        var bar = UiFactory.Group(canvas.Owner, "HealthBar", Placement.Centered(new Vector2(96f, 12f)));
+        var slider = bar.Owner.AddComponent<Slider>();
+        slider.interactable = false;
+        UiFactory.Panel(bar.Owner, "Back", Placement.Fill, new Color(0.05f, 0.06f, 0.07f, 0.8f), 4f);
+        var fill = UiFactory.Image(bar.Owner, "Fill", Placement.Stretch(2f, 2f, 2f, 2f), Palette.Danger, ImageShape.Rounded);
+        fill.cornerRadius = 3f;
+        fill.fillMethod = FillMethod.Horizontal;
+        slider.fillImage = fill;
+        var follow = bar.Owner.AddComponent<HealthBarFollow>();
+        follow.target = root.Transform;
+        follow.height = height;
+        bar.Owner.SetActive(false);
+        return slider;
     }
 
     private static TurrentShoot Gun(SceneObject turret, SceneObject shell, float eyeHeight, Vector3 muzzle)
