@@ -218,8 +218,8 @@ public static class SandboxScene
     private static void BuildArmour(Scene scene)
     {
         var shell = VehicleTemplates.Shell(scene, VehicleTemplates.Explosion(scene));
-        VehicleTemplates.Place(VehicleTemplates.Tank(scene, shell), Ground, new Vector2(28, -2), 0f,
-            new Vector2(28, -2), new Vector2(38, 8), new Vector2(36, 22), new Vector2(26, 18));
+        VehicleTemplates.Place(VehicleTemplates.Tank(scene, shell), Ground, new Vector2(28, -4), 0f,
+            new Vector2(28, -4), new Vector2(35, 3), new Vector2(31, 17), new Vector2(26, 12));
     }
 
     private static void BuildHud(Scene scene)

@@ -52,7 +52,7 @@ public static class StoryTwoScene
         // Armour guards the depot too; the objective is the gunners, so it is listed for its map marker only.
         var shell = VehicleTemplates.Shell(w.Scene, VehicleTemplates.Explosion(w.Scene));
         var tank = VehicleTemplates.Place(VehicleTemplates.Tank(w.Scene, shell), MissionWorld.Ground, new Vector2(22, -6), 0f,
-            new Vector2(22, -6), new Vector2(31, 4), new Vector2(32, 18), new Vector2(27, 28), new Vector2(20, 14));
+            new Vector2(22, -6), new Vector2(30, 2), new Vector2(31, 14), new Vector2(25, 21));
         var gun = VehicleTemplates.Place(VehicleTemplates.Emplacement(w.Scene, shell), MissionWorld.Ground, new Vector2(3, 11), 180f);
         foreach (var vehicle in new[] { tank, gun })
         {
