@@ -214,7 +214,7 @@ public static class SandboxScene
         PlayerTemplate.Spawn(player, PlayerStart, Quaternion.Identity);
     }
 
-    // A tank on a round east of the outpost, in sight of the start.
+    // A tank driving a round east of the outpost, in view of the start but beyond its gun's sight.
     private static void BuildArmour(Scene scene)
     {
         var shell = VehicleTemplates.Shell(scene, VehicleTemplates.Explosion(scene));
