@@ -38,7 +38,7 @@ public static class SandboxScene
 
     public static Terrain Ground { get; } = Terrain.Sample(200f, 2f, Height);
 
-    public static SceneRecipe Recipe() => new(Name, Sky, BuildGround, BuildOutpost, BuildProps, BuildCombatants, BuildRange, BuildHud);
+    public static SceneRecipe Recipe() => new(Name, Sky, BuildGround, BuildOutpost, BuildProps, BuildCombatants, BuildRange, BuildArmour, BuildHud);
 
     /// <summary>The outpost without anyone in it: sky, ground, buildings, woods and props.</summary>
     public static void BuildScenery(Scene scene)
@@ -274,6 +274,14 @@ public static class SandboxScene
         var earth = Color.FromHex("#7A6548");
         Builder.Block(scene, "RangeBank", Ground.Ground(-30.5f, -22) + new Vector3(0, 1f, 0), new Vector3(2f, 3f, 15f), earth);
         Builder.Block(scene, "RangeSideBank", Ground.Ground(-22f, -15.6f) + new Vector3(0, 0.7f, 0), new Vector3(15f, 2.6f, 1.2f), earth);
+    }
+
+    // A tank driving a round east of the outpost, in view of the start but beyond its gun's sight.
+    private static void BuildArmour(Scene scene)
+    {
+        var shell = VehicleTemplates.Shell(scene, VehicleTemplates.Explosion(scene));
+        VehicleTemplates.Place(VehicleTemplates.Tank(scene, shell), Ground, new Vector2(28, -4), 0f,
+            new Vector2(28, -4), new Vector2(35, 3), new Vector2(31, 17), new Vector2(26, 12));
     }
 
     private static void BuildHud(Scene scene)

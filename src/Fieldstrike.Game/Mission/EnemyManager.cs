@@ -83,7 +83,8 @@ public sealed class EnemyManager : Component
                 Enable(exp.Transform.ChildCount > 0 ? exp.Transform.Children[0].Owner.GetComponent<MinimapMarker>() : null);
             }
 
-            if (exp.GetComponent<PlantBomb>() is not null)
+            // Bomb sites and vehicles show their own marker.
+            if (exp.GetComponent<PlantBomb>() is not null || exp.GetComponent<ArtilleryDamage>() is not null)
             {
                 Enable(exp.GetComponent<MinimapMarker>());
             }

@@ -641,5 +641,9 @@ public sealed partial class WeaponBehavior
             mine.ApplyDamage(damageAmt);
             PlayerComponent?.UpdateHitTime();
         }
+        else if (target.GetComponent<ArtilleryHit>() is { } artillery)
+        {
+            artillery.ApplyDamage(damageAmt);
+        }
     }
 }

@@ -40,6 +40,18 @@ public static class StoryTwoScene
         w.Enemy(level, enemies, w.Heavy, new Vector2(4, 20), 180f);
         w.Enemy(level, enemies, w.Rifleman, new Vector2(-2, 4), 170f, new Vector2(-12, 6));
         w.Enemy(level, enemies, w.Rifleman, new Vector2(22, 24), 210f);
+
+        // Armour guards the depot too; the objective is the gunners, so it is listed for its map marker only.
+        var shell = VehicleTemplates.Shell(w.Scene, VehicleTemplates.Explosion(w.Scene));
+        var tank = VehicleTemplates.Place(VehicleTemplates.Tank(w.Scene, shell), MissionWorld.Ground, new Vector2(22, -6), 0f,
+            new Vector2(22, -6), new Vector2(30, 2), new Vector2(31, 14), new Vector2(25, 21));
+        var gun = VehicleTemplates.Place(VehicleTemplates.Emplacement(w.Scene, shell), MissionWorld.Ground, new Vector2(3, 11), 180f);
+        foreach (var vehicle in new[] { tank, gun })
+        {
+            vehicle.Transform.SetParent(level.Transform);
+            enemies.activeExplosives.Add(vehicle);
+        }
+
         return level;
     }
 }
