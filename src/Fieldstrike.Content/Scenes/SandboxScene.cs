@@ -291,8 +291,10 @@ public static class SandboxScene
 
         var hint = UiFactory.Panel(canvas, "Hint", Placement.At(Anchor.Top, new Vector2(0, 24), new Vector2(980, 64)), Palette.Card, 12f).Owner;
         UiKit.Label(hint, "Line1", Placement.At(Anchor.Top, new Vector2(0, 6), new Vector2(960, 28)), "Click to play  ·  Esc frees the mouse", 22f, Palette.Accent, bold: true);
-        UiKit.Label(hint, "Line2", Placement.At(Anchor.Top, new Vector2(0, 34), new Vector2(960, 24)),
-            "WASD move  ·  Shift sprint  ·  C crouch  ·  Z prone  ·  Space jump  ·  R reload  ·  1-9 / wheel weapons  ·  T torch", 18f, Palette.TextDim);
+        var keys = UiKit.Label(hint, "Line2", Placement.At(Anchor.Top, new Vector2(0, 34), new Vector2(960, 24)),
+            "WASD move  ·  Shift sprint  ·  C / Z crouch / prone  ·  Space jump  ·  R reload  ·  V fire mode  ·  G grenade  ·  1-9 0 - = / wheel weapons  ·  T torch", 18f, Palette.TextDim);
+        keys.wrap = false;
+        keys.shrinkToFit = true;
         hud.freePointerHint = hint;
 
         var death = UiFactory.Panel(canvas, "DeathPanel", Placement.Fill, new Color(0.35f, 0.02f, 0.02f, 0.55f)).Owner;
