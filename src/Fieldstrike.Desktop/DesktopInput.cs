@@ -9,7 +9,7 @@ using Key = Fieldstrike.Engine.Input.Key;
 namespace Fieldstrike.Desktop;
 
 /// <summary>
-/// Reads the window's mouse and keyboard once a frame into the loop's input state, then hands the pointer, typed
+/// Reads the window's mouse, keyboard and gamepad once a frame into the loop's input state, then hands the pointer, typed
 /// text, Backspace and Enter to the widgets and clicks to the immediate-mode pass. While the game captures the
 /// pointer for mouse look the widgets see no pointer.
 /// </summary>

@@ -39,6 +39,12 @@ public sealed class SoundLibrary
 
     public AudioClip GrenadeThrow => Get(nameof(GrenadeThrow), RenderGrenadeThrow);
 
+    /// <summary>The pin drawn out of a grenade: a scrape and the spring's ping.</summary>
+    public AudioClip GrenadePin => Get(nameof(GrenadePin), RenderGrenadePin);
+
+    /// <summary>A bow drawn: the creak of the limbs bending.</summary>
+    public AudioClip BowDraw => Get(nameof(BowDraw), RenderBowDraw);
+
     /// <summary>The hammer falling on an empty chamber; also the fire-mode and flashlight click.</summary>
     public AudioClip DryFire => Get(nameof(DryFire), RenderDryFire);
 
@@ -71,7 +77,7 @@ public sealed class SoundLibrary
     public IReadOnlyList<AudioClip> All =>
     [
         PistolShot, RifleShot, SubmachineGunShot, LightMachineGunShot, ShotgunShot, SniperShot, BowTwang, KnifeSwish,
-        GrenadeThrow, DryFire, MagazineOut, MagazineIn, WeaponReady, MineBeep, ExplosionBig, ExplosionSmall,
+        GrenadeThrow, GrenadePin, BowDraw, DryFire, MagazineOut, MagazineIn, WeaponReady, MineBeep, ExplosionBig, ExplosionSmall,
         ButtonClick, Alarm, WinSting, LoseSting, Music,
     ];
 
@@ -123,6 +129,28 @@ public sealed class SoundLibrary
         Synth.Tone(buffer, 0.005, 0.12, 4700f, 0.15f, 0.001f, 0.03f, [1f]);
         Synth.Whoosh(buffer, 0.08, 0.45, 350f, 1200f, 450f, 1.3f, 1f, ref noise);
         return Synth.Normalize(buffer, 0.8f);
+    }
+
+    private static float[] RenderGrenadePin()
+    {
+        var buffer = Synth.Buffer(0.3);
+        var noise = new SynthNoise(0x919);
+        Synth.Whoosh(buffer, 0, 0.07, 3000f, 5200f, 4000f, 3f, 0.4f, ref noise);
+        Synth.Click(buffer, 0.07, 4200f, 0.01f, 0.9f, ref noise);
+        Synth.Tone(buffer, 0.075, 0.2, 2900f, 0.35f, 0.001f, 0.06f, [1f, 0f, 0.3f]);
+        Synth.FadeOut(buffer);
+        return Synth.Normalize(buffer, 0.7f);
+    }
+
+    private static float[] RenderBowDraw()
+    {
+        // Wood and string under strain: a slow, narrow band of noise rising in pitch, with a low groan under it.
+        var buffer = Synth.Buffer(0.8);
+        var noise = new SynthNoise(0xD4A);
+        Synth.Whoosh(buffer, 0, 0.8, 380f, 700f, 900f, 6f, 1f, ref noise);
+        Synth.Tone(buffer, 0, 0.8, 95f, 0.25f, 0.3f, 0.5f, [1f, 0.6f, 0.3f]);
+        Synth.FadeOut(buffer, 0.1);
+        return Synth.Normalize(buffer, 0.5f);
     }
 
     private static float[] RenderDryFire()

@@ -13,7 +13,7 @@ public static class MissionTables
             "Enemy soldiers hold the outpost. Clear it before the clock runs out.",
             "The enemy stores fuel in the outpost. Blow up every barrel.",
             "Bombers have hit the valley. Hunt down the soldiers they dropped.",
-            "Wipe out the garrison and destroy its fuel barrels.",
+            "Wipe out the garrison, destroy its fuel barrels and clear the mines on the approach.",
             "They keep coming. Survive the waves: 20 kills.",
         ],
         levelHints_StoryOne =
@@ -21,7 +21,7 @@ public static class MissionTables
             "Use the low wall for cover.",
             "One shot sets a barrel off; keep your distance.",
             "Skip the show if you have seen it before.",
-            "A barrel blast takes out the soldiers near it.",
+            "Look at a mine from close by to defuse it.",
             "Keep moving: they come from every side.",
         ],
         levelCash_StoryOne = [150, 200, 250, 300, 0],

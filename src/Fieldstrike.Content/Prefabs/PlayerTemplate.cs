@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fieldstrike.Content.Audio;
 using Fieldstrike.Content.Prefabs.Arsenal;
+using Fieldstrike.Engine.Animation;
 using Fieldstrike.Engine.Audio;
 using Fieldstrike.Kits.Effects;
 using Fieldstrike.Engine.Core;
@@ -14,9 +15,10 @@ namespace Fieldstrike.Content.Prefabs;
 /// <summary>
 /// The player template: an inactive object that a mission copies at its spawn point. The body (tag "Player",
 /// layer 11) carries the capsule, controller, motor, input map and look controller; the main camera carries the
-/// camera controller, the listener and a torch; under it the weapon pivot and the weapon holder with the
-/// inventory, three audio sources and the weapons: empty hands, then the arsenal (the gear screen's eight guns,
-/// a shotgun and a knife).
+/// camera controller, the listener, the camera's animator (its motions move an empty pivot below it, whose pose
+/// the look and camera controllers add to the view) and a torch; under it the weapon pivot and the weapon holder
+/// with the inventory, three audio sources and the weapons: empty hands, then the arsenal (the gear screen's
+/// eight guns, a shotgun, a knife, hand grenades and a bow).
 /// </summary>
 public static class PlayerTemplate
 {
@@ -53,6 +55,8 @@ public static class PlayerTemplate
         cameraObj.AddComponent<AudioListener>();
         var anims = cameraObj.AddComponent<CamAndWeapAnims>();
         var rig = cameraObj.AddComponent<CameraController>();
+        anims.cameraPivot = cameraObj.CreateChild(CameraMotions.PivotName).Transform;
+        CameraMotions.Build(cameraObj.AddComponent<Animator>());
 
         var torch = cameraObj.CreateChild("Flashlight");
         var lamp = torch.CreateChild("Lamp");
@@ -81,10 +85,11 @@ public static class PlayerTemplate
         var inventory = holder.AddComponent<WeaponInventory>();
         inventory.weaponOrder.Add(holder.CreateChild("EmptyHands"));
         inventory.weaponOrder.AddRange(ArsenalBuilder.Build(holder, sounds));
+        inventory.grenadeWeapon = 1 + Array.FindIndex(ArsenalTable.Weapons, row => row.Kind == GunKind.Grenade);
 
         // Impacts, tracers and casings live at the scene's root so they stay where they land.
         controller.impactEffects = scene.CreateObject("WeaponImpactEffects").AddComponent<ImpactEffects>();
-        ArsenalBuilder.CasingPool(scene);
+        ArsenalBuilder.EffectsPool(scene, sounds);
 
         rig.playerObj = player;
         rig.weaponObj = holder;

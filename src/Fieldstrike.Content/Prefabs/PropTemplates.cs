@@ -12,7 +12,7 @@ namespace Fieldstrike.Content.Prefabs;
 
 /// <summary>
 /// Props as inactive templates with their origin at their feet: an explosive barrel (asleep until the enemy
-/// manager or <see cref="Wake"/> enables it), a breakable crate and a wooden target board that falls when hit.
+/// manager or <see cref="Wake"/> enables it) and a breakable crate.
 /// </summary>
 public static class PropTemplates
 {
@@ -60,23 +60,6 @@ public static class PropTemplates
         breakable.audioSource = audio;
         breakable.breakSound = SoundLibrary.Shared.ExplosionSmall;
         breakable.health = 25f;
-        return root;
-    }
-
-    public static SceneObject TargetBoard(Scene scene)
-    {
-        var root = Template(scene, "TargetBoard", PhysicsLayers.Default, WoodTag);
-        var box = root.AddComponent<BoxCollider>();
-        box.center = new Vector3(0f, 0.8f, 0f);
-        box.size = new Vector3(0.8f, 1.3f, 0.06f);
-        Part(root, "Board", MeshFactory.SharedCube, box.center, box.size, new Material(new Color(0.78f, 0.62f, 0.4f), "Board"));
-        // Rings on the face toward −Z, where the shooter stands.
-        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 90f * EulerMath.DegToRad);
-        Part(root, "RingOuter", MeshFactory.SharedCylinder, new Vector3(0f, 0.9f, -0.035f), new Vector3(0.6f, 0.005f, 0.6f), new Material(Color.White, "Ring white"), facing);
-        Part(root, "RingInner", MeshFactory.SharedCylinder, new Vector3(0f, 0.9f, -0.04f), new Vector3(0.34f, 0.005f, 0.34f), new Material(new Color(0.85f, 0.1f, 0.1f), "Ring red"), facing);
-        Part(root, "Bull", MeshFactory.SharedCylinder, new Vector3(0f, 0.9f, -0.045f), new Vector3(0.12f, 0.005f, 0.12f), new Material(Color.White, "Bull"), facing);
-        var falling = root.AddComponent<FallingObject>();
-        falling.mass = 5f;
         return root;
     }
 

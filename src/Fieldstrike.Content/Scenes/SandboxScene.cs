@@ -6,14 +6,18 @@ using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Actors;
 using Fieldstrike.Kits.Effects;
+using Fieldstrike.Kits.FirstPerson;
+using Fieldstrike.Kits.Minimap;
 using Fieldstrike.Kits.Npc;
 
 namespace Fieldstrike.Content.Scenes;
 
 /// <summary>
 /// A proving ground outside the missions (tooling: <c>--scene sandbox</c>): hills, an outpost of buildings and
-/// crates, barrels, a pond, patrolling soldiers and the player, to try moving, shooting and fighting.
+/// crates, barrels, a pond, a minefield, a bomb site, patrolling soldiers and the player, to try moving, shooting
+/// and fighting.
 /// </summary>
 public static class SandboxScene
 {
@@ -34,7 +38,7 @@ public static class SandboxScene
 
     public static Terrain Ground { get; } = Terrain.Sample(200f, 2f, Height);
 
-    public static SceneRecipe Recipe() => new(Name, Sky, BuildGround, BuildOutpost, BuildProps, BuildCombatants, BuildHud);
+    public static SceneRecipe Recipe() => new(Name, Sky, BuildGround, BuildOutpost, BuildProps, BuildCombatants, BuildRange, BuildArmour, BuildHud);
 
     /// <summary>The outpost without anyone in it: sky, ground, buildings, woods and props.</summary>
     public static void BuildScenery(Scene scene)
@@ -62,7 +66,12 @@ public static class SandboxScene
 
     private static readonly Vector2[] BreakableCrates = [new(-6, -14), new(-4.6f, -14.3f), new(7, 26)];
 
-    private static readonly Vector2[] TargetBoards = [new(-16, -24), new(-13, -24.5f), new(-10, -25), new(-7, -25.5f)];
+    // A small minefield right of the start, fenced by signs, and a bomb site north of it.
+    private static readonly Vector2[] Mines = [new(3.5f, -24.5f), new(5.5f, -21.5f), new(7.5f, -24f), new(4f, -19f), new(8.5f, -19.5f)];
+
+    private static readonly Vector2[] MineSigns = [new(1.5f, -26.5f), new(9.5f, -26.5f), new(1f, -17.5f)];
+
+    private static readonly Vector2 BombSiteAt = new(-1f, -12.5f);
 
     private static float Height(float x, float z)
     {
@@ -186,11 +195,18 @@ public static class SandboxScene
             PropTemplates.Wake(PropTemplates.Place(barrel, Ground.Ground(p.X, p.Y)));
         }
 
-        var board = PropTemplates.TargetBoard(scene);
-        foreach (var p in TargetBoards)
+        var mine = MineTemplates.LandMine(scene);
+        foreach (var p in Mines)
         {
-            PropTemplates.Place(board, Ground.Ground(p.X, p.Y), yaw: 180f);
+            MineTemplates.Wake(MineTemplates.Place(mine, Ground.Ground(p.X, p.Y)));
         }
+
+        foreach (var p in MineSigns)
+        {
+            MineTemplates.WarningSign(scene, Ground.Ground(p.X, p.Y), PlayerStart);
+        }
+
+        MineTemplates.BombSite(scene, Ground.Ground(BombSiteAt.X, BombSiteAt.Y)).GetComponent<MinimapMarker>()!.Enabled = true;
 
         var rifleman = NpcTemplates.Rifleman(scene);
         var heavy = NpcTemplates.Heavy(scene);
@@ -211,7 +227,61 @@ public static class SandboxScene
         }
 
         var player = PlayerTemplate.Build(scene);
+        // The proving ground hands out the whole arsenal, grenades and bow included.
+        player.GetComponentInChildren<WeaponInventory>(includeInactive: true)!.carryAll = true;
         PlayerTemplate.Spawn(player, PlayerStart, Quaternion.Identity);
+    }
+
+    /// <summary>
+    /// A range west of the start, shooting west: a station whose four boards stand up while the player is on its
+    /// pad, and beside them a practice lane of three boards raised one after the other, at 6, 10.5 and 16 m.
+    /// </summary>
+    private static void BuildRange(Scene scene)
+    {
+        const float padX = -8f, padZ = -22f, padDepth = 4f, padWidth = 10f;
+        var top = float.MinValue;
+        for (var dx = -padDepth / 2f; dx <= padDepth / 2f; dx += 1f)
+        {
+            for (var dz = -padWidth / 2f; dz <= padWidth / 2f; dz += 1f)
+            {
+                top = MathF.Max(top, Ground.HeightAt(padX + dx, padZ + dz));
+            }
+        }
+
+        var station = RangeTemplates.Station(scene, "Range", new Vector3(padX, top + 0.04f, padZ), -90f, new Vector2(padWidth, padDepth));
+        station.inventoryCheck = true;
+        station.trainerAnim = RangeTemplates.Trainer(scene, Ground.Ground(-8.6f, -28.2f), 20f);
+
+        var plain = RangeTemplates.TargetStand(scene, "TargetStand", new Color(0.8f, 0.66f, 0.44f), new Color(0.85f, 0.12f, 0.1f));
+        (float X, float Z)[] lanes = [(-18, -24), (-21, -22), (-24, -20), (-27, -18)];
+        foreach (var (x, z) in lanes)
+        {
+            RangeTemplates.PlaceStand(plain, Ground.Ground(x, z), 90f, station);
+        }
+
+        var practice = station.Owner.AddComponent<ShootingTutorials>();
+        var popUp = RangeTemplates.TargetStand(scene, "PracticeStand", new Color(0.9f, 0.9f, 0.86f), new Color(0.15f, 0.35f, 0.8f));
+        foreach (var x in new[] { -16f, -20.5f, -26f })
+        {
+            practice.targets.Add(RangeTemplates.PlaceStand(popUp, Ground.Ground(x, -26), 90f, null));
+        }
+
+        var lane = station.Owner.AddComponent<PracticeLane>();
+        lane.practice = practice;
+        lane.label = RangeTemplates.Scoreboard(scene, "PracticeScore", Ground.Ground(-13f, -28.5f), 90f);
+
+        // Earth banks behind the boards and along the north side stop stray rounds and screen the outpost.
+        var earth = Color.FromHex("#7A6548");
+        Builder.Block(scene, "RangeBank", Ground.Ground(-30.5f, -22) + new Vector3(0, 1f, 0), new Vector3(2f, 3f, 15f), earth);
+        Builder.Block(scene, "RangeSideBank", Ground.Ground(-22f, -15.6f) + new Vector3(0, 0.7f, 0), new Vector3(15f, 2.6f, 1.2f), earth);
+    }
+
+    // A tank driving a round east of the outpost, in view of the start but beyond its gun's sight.
+    private static void BuildArmour(Scene scene)
+    {
+        var shell = VehicleTemplates.Shell(scene, VehicleTemplates.Explosion(scene));
+        VehicleTemplates.Place(VehicleTemplates.Tank(scene, shell), Ground, new Vector2(28, -4), 0f,
+            new Vector2(28, -4), new Vector2(35, 3), new Vector2(31, 17), new Vector2(26, 12));
     }
 
     private static void BuildHud(Scene scene)
@@ -221,8 +291,10 @@ public static class SandboxScene
 
         var hint = UiFactory.Panel(canvas, "Hint", Placement.At(Anchor.Top, new Vector2(0, 24), new Vector2(980, 64)), Palette.Card, 12f).Owner;
         UiKit.Label(hint, "Line1", Placement.At(Anchor.Top, new Vector2(0, 6), new Vector2(960, 28)), "Click to play  ·  Esc frees the mouse", 22f, Palette.Accent, bold: true);
-        UiKit.Label(hint, "Line2", Placement.At(Anchor.Top, new Vector2(0, 34), new Vector2(960, 24)),
-            "WASD move  ·  Shift sprint  ·  C crouch  ·  Z prone  ·  Space jump  ·  R reload  ·  1-9 / wheel weapons  ·  T torch", 18f, Palette.TextDim);
+        var keys = UiKit.Label(hint, "Line2", Placement.At(Anchor.Top, new Vector2(0, 34), new Vector2(960, 24)),
+            "WASD move  ·  Shift sprint  ·  C / Z crouch / prone  ·  Space jump  ·  R reload  ·  V fire mode  ·  G grenade  ·  1-9 0 - = / wheel weapons  ·  T torch", 18f, Palette.TextDim);
+        keys.wrap = false;
+        keys.shrinkToFit = true;
         hud.freePointerHint = hint;
 
         var death = UiFactory.Panel(canvas, "DeathPanel", Placement.Fill, new Color(0.35f, 0.02f, 0.02f, 0.55f)).Owner;

@@ -14,14 +14,20 @@ public sealed class AdScreen : Component, IHouseAdHost
 {
     public const float BannerHeight = 22f;
 
+    /// <summary>Real seconds between the end of one card without a reward and the next.</summary>
+    public float plainCardSpacing = 120f;
+
     private readonly List<IEventAdReceiver> receivers = [];
     private AdCard? card;
     private SceneObject? banners;
     private SceneObject? topBanner;
     private SceneObject? bottomBanner;
     private int nextPromo;
+    private double plainCardClosedAt = double.NegativeInfinity;
 
     public bool IsShowingCard => card is { IsOpen: true };
+
+    public bool PlainCardDue => !IsShowingCard && Time.UnscaledTime >= plainCardClosedAt + plainCardSpacing;
 
     public void ShowCard(bool rewarded, Action<bool> closed)
     {
@@ -31,7 +37,11 @@ public sealed class AdScreen : Component, IHouseAdHost
         }
 
         var promo = AdCard.Promos[nextPromo++ % AdCard.Promos.Length];
-        card = AdCard.Show(Loop.Scenes.KeptScene, promo, rewarded, closed);
+        card = AdCard.Show(Loop.Scenes.KeptScene, promo, rewarded, rewarded ? closed : watched =>
+        {
+            plainCardClosedAt = Time.UnscaledTime;
+            closed(watched);
+        });
     }
 
     public void SetBanner(AdPosition position, bool visible)

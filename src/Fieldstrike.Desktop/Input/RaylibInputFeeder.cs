@@ -3,17 +3,21 @@ using Fieldstrike.Engine.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineButton = Fieldstrike.Engine.Input.MouseButton;
+using EnginePadButton = Fieldstrike.Engine.Input.GamepadButton;
 using RaylibButton = Raylib_cs.MouseButton;
+using RaylibPadButton = Raylib_cs.GamepadButton;
 
 namespace Fieldstrike.Desktop.Input;
 
 /// <summary>
-/// Feeds the loop's <see cref="InputState"/> from Raylib once a frame, before the loop steps, and hides and
-/// locks the cursor while the game asks for pointer capture. It drains Raylib's pressed-key and typed-character
+/// Feeds the loop's <see cref="InputState"/> from Raylib (keyboard, mouse and gamepad 0) once a frame, before the
+/// loop steps, and hides and locks the cursor while the game asks for pointer capture. It drains Raylib's pressed-key and typed-character
 /// queues, so the rest of the host reads typed text and keys from the <see cref="InputState"/>.
 /// </summary>
 public sealed class RaylibInputFeeder
 {
+    private const int Gamepad = 0;
+
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
         [.. Enum.GetValues<Key>().Where(static k => k != Key.None).Select(static k => (k, RaylibKey(k)))];
 
@@ -24,6 +28,27 @@ public sealed class RaylibInputFeeder
         (EngineButton.Left, RaylibButton.Left),
         (EngineButton.Right, RaylibButton.Right),
         (EngineButton.Middle, RaylibButton.Middle),
+    ];
+
+    private static readonly (EnginePadButton Button, RaylibPadButton Raylib)[] PadButtons =
+    [
+        (EnginePadButton.DPadUp, RaylibPadButton.LeftFaceUp),
+        (EnginePadButton.DPadRight, RaylibPadButton.LeftFaceRight),
+        (EnginePadButton.DPadDown, RaylibPadButton.LeftFaceDown),
+        (EnginePadButton.DPadLeft, RaylibPadButton.LeftFaceLeft),
+        (EnginePadButton.FaceUp, RaylibPadButton.RightFaceUp),
+        (EnginePadButton.FaceRight, RaylibPadButton.RightFaceRight),
+        (EnginePadButton.FaceDown, RaylibPadButton.RightFaceDown),
+        (EnginePadButton.FaceLeft, RaylibPadButton.RightFaceLeft),
+        (EnginePadButton.LeftBumper, RaylibPadButton.LeftTrigger1),
+        (EnginePadButton.LeftTrigger, RaylibPadButton.LeftTrigger2),
+        (EnginePadButton.RightBumper, RaylibPadButton.RightTrigger1),
+        (EnginePadButton.RightTrigger, RaylibPadButton.RightTrigger2),
+        (EnginePadButton.Back, RaylibPadButton.MiddleLeft),
+        (EnginePadButton.Guide, RaylibPadButton.Middle),
+        (EnginePadButton.Start, RaylibPadButton.MiddleRight),
+        (EnginePadButton.LeftStick, RaylibPadButton.LeftThumb),
+        (EnginePadButton.RightStick, RaylibPadButton.RightThumb),
     ];
 
     private bool captured;
@@ -71,6 +96,13 @@ public sealed class RaylibInputFeeder
         foreach (var (button, raylibButton) in Buttons)
         {
             input.SetButton(button, IsMouseButtonDown(raylibButton));
+        }
+
+        // A pad unplugged mid-press lets go of its buttons.
+        var pad = IsGamepadAvailable(Gamepad);
+        foreach (var (button, raylibButton) in PadButtons)
+        {
+            input.SetButton(button, pad && IsGamepadButtonDown(Gamepad, raylibButton));
         }
 
         var position = GetMousePosition();

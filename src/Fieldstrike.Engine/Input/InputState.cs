@@ -4,8 +4,8 @@ using System.Text;
 namespace Fieldstrike.Engine.Input;
 
 /// <summary>
-/// The keyboard and mouse as they were at the start of this frame. The host feeds it once a frame before
-/// <see cref="GameLoop.Step"/>: <see cref="BeginFrame"/>, then the keys, buttons, pointer, wheel and text.
+/// The keyboard, mouse and first gamepad as they were at the start of this frame. The host feeds it once a frame
+/// before <see cref="GameLoop.Step"/>: <see cref="BeginFrame"/>, then the keys, buttons, pointer, wheel and text.
 /// Edges ("went down", "went up") hold for the one frame in which they happened, so a key pressed and released
 /// between two frames still went down (and up) once. Game code only reads it, apart from
 /// <see cref="PointerCaptured"/>.
@@ -14,6 +14,7 @@ public sealed class InputState
 {
     private static readonly int KeyCount = (int)Enum.GetValues<Key>().Max() + 1;
     private static readonly int ButtonCount = (int)Enum.GetValues<MouseButton>().Max() + 1;
+    private static readonly int PadButtonCount = (int)Enum.GetValues<GamepadButton>().Max() + 1;
 
     private readonly bool[] keysDown = new bool[KeyCount];
     private readonly bool[] keysWentDown = new bool[KeyCount];
@@ -21,6 +22,9 @@ public sealed class InputState
     private readonly bool[] buttonsDown = new bool[ButtonCount];
     private readonly bool[] buttonsWentDown = new bool[ButtonCount];
     private readonly bool[] buttonsWentUp = new bool[ButtonCount];
+    private readonly bool[] padDown = new bool[PadButtonCount];
+    private readonly bool[] padWentDown = new bool[PadButtonCount];
+    private readonly bool[] padWentUp = new bool[PadButtonCount];
     private readonly StringBuilder typed = new();
     private string? typedText = string.Empty;
     private bool capturedAtLastFrame;
@@ -62,6 +66,12 @@ public sealed class InputState
 
     public bool WentUp(MouseButton button) => buttonsWentUp[Index(button)];
 
+    public bool IsDown(GamepadButton button) => padDown[Index(button)];
+
+    public bool WentDown(GamepadButton button) => padWentDown[Index(button)];
+
+    public bool WentUp(GamepadButton button) => padWentUp[Index(button)];
+
     // ---- host side, once a frame before the loop steps ----
 
     /// <summary>Starts a frame: clears this frame's edges, motion, wheel and text; held keys stay held.</summary>
@@ -71,6 +81,8 @@ public sealed class InputState
         Array.Clear(keysWentUp);
         Array.Clear(buttonsWentDown);
         Array.Clear(buttonsWentUp);
+        Array.Clear(padWentDown);
+        Array.Clear(padWentUp);
         PointerDelta = Vector2.Zero;
         WheelDelta = 0f;
         typed.Clear();
@@ -105,6 +117,19 @@ public sealed class InputState
 
         buttonsDown[i] = down;
         (down ? buttonsWentDown : buttonsWentUp)[i] = true;
+    }
+
+    /// <summary>Sets whether a button of the first gamepad is down; no pad means every button is up.</summary>
+    public void SetButton(GamepadButton button, bool down)
+    {
+        var i = Index(button);
+        if (padDown[i] == down)
+        {
+            return;
+        }
+
+        padDown[i] = down;
+        (down ? padWentDown : padWentUp)[i] = true;
     }
 
     public void SetPointer(float x, float y) => PointerPosition = new Vector2(x, y);
@@ -149,6 +174,17 @@ public sealed class InputState
         if ((uint)i >= (uint)ButtonCount)
         {
             throw new ArgumentOutOfRangeException(nameof(button), button, "Not a mouse button.");
+        }
+
+        return i;
+    }
+
+    private static int Index(GamepadButton button)
+    {
+        var i = (int)button;
+        if ((uint)i >= (uint)PadButtonCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(button), button, "Not a gamepad button.");
         }
 
         return i;

@@ -1,7 +1,7 @@
 namespace Fieldstrike.Engine.Input;
 
 /// <summary>
-/// Keyboard and mouse played from a script, for tests and headless runs: hold, release or briefly press keys
+/// Keyboard, mouse and gamepad played from a script, for tests and headless runs: hold, release or briefly press keys
 /// and buttons, queue pointer motion, wheel notches and text for the next frame, then <see cref="Step"/>, which
 /// feeds the loop's <see cref="InputState"/> as the desktop host does and steps the loop.
 /// </summary>
@@ -9,11 +9,14 @@ public sealed class ScriptedInput(GameLoop loop)
 {
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private static readonly MouseButton[] AllButtons = Enum.GetValues<MouseButton>();
+    private static readonly GamepadButton[] AllPadButtons = Enum.GetValues<GamepadButton>();
 
     private readonly HashSet<Key> heldKeys = [];
     private readonly HashSet<MouseButton> heldButtons = [];
     private readonly List<Key> pressedKeys = [];
     private readonly List<MouseButton> pressedButtons = [];
+    private readonly HashSet<GamepadButton> heldPadButtons = [];
+    private readonly List<GamepadButton> pressedPadButtons = [];
     private float pointerX;
     private float pointerY;
     private float deltaX;
@@ -60,6 +63,26 @@ public sealed class ScriptedInput(GameLoop loop)
     {
         heldButtons.Add(button);
         pressedButtons.Add(button);
+        return this;
+    }
+
+    public ScriptedInput Hold(GamepadButton button)
+    {
+        heldPadButtons.Add(button);
+        return this;
+    }
+
+    public ScriptedInput Release(GamepadButton button)
+    {
+        heldPadButtons.Remove(button);
+        return this;
+    }
+
+    /// <summary>Holds the gamepad button for the next frame only.</summary>
+    public ScriptedInput Press(GamepadButton button)
+    {
+        heldPadButtons.Add(button);
+        pressedPadButtons.Add(button);
         return this;
     }
 
@@ -114,8 +137,14 @@ public sealed class ScriptedInput(GameLoop loop)
                 heldButtons.Remove(button);
             }
 
+            foreach (var button in pressedPadButtons)
+            {
+                heldPadButtons.Remove(button);
+            }
+
             pressedKeys.Clear();
             pressedButtons.Clear();
+            pressedPadButtons.Clear();
         }
     }
 
@@ -131,6 +160,11 @@ public sealed class ScriptedInput(GameLoop loop)
         foreach (var button in AllButtons)
         {
             input.SetButton(button, heldButtons.Contains(button));
+        }
+
+        foreach (var button in AllPadButtons)
+        {
+            input.SetButton(button, heldPadButtons.Contains(button));
         }
 
         input.SetPointer(pointerX, pointerY);

@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
     private readonly List<IDynamicTreeProxy> candidates = [];
     private readonly List<Arbiter> scratchArbiters = [];
     private readonly List<ContactEvent> events = [];
+    private bool touchesFound;
     private readonly ContactPoint[] contactScratch = new ContactPoint[4];
     private List<ContactPair> triggerPairs = [];
     private List<ContactPair> previousTriggerPairs = [];
@@ -165,6 +166,17 @@ public sealed partial class PhysicsWorld
             }
         }
 
+    }
+
+    /// <summary>Compares this step's touching pairs with the last step's, once a step, on the step's own contacts.</summary>
+    private void FindTouchesOnce()
+    {
+        if (touchesFound)
+        {
+            return;
+        }
+
+        touchesFound = true;
         (previousTouchingKeys, touchingKeys) = (touchingKeys, previousTouchingKeys);
         touchingKeys.Clear();
         foreach (var rs in bodies)

@@ -262,14 +262,22 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private World CreateEngine() => new()
+    private World CreateEngine()
     {
-        Gravity = gravity,
-        AllowDeactivation = allowSleeping,
-        SubstepCount = substepCount,
-        SolveMode = SolveMode.Deterministic,
-        BroadPhaseFilter = new CollisionFilter(this),
-    };
+        var world = new World
+        {
+            Gravity = gravity,
+            AllowDeactivation = allowSleeping,
+            SubstepCount = substepCount,
+            SolveMode = SolveMode.Deterministic,
+            BroadPhaseFilter = new CollisionFilter(this),
+        };
+
+        // Touches are read while this step's contacts stand: by the end of the step the engine has dropped the
+        // points a sliding body moved away from, which would hide a grenade skidding along the ground.
+        world.PreSubStep += _ => FindTouchesOnce();
+        return world;
+    }
 
     private void Step(float dt)
     {
@@ -280,7 +288,9 @@ public sealed partial class PhysicsWorld
 
         SyncColliders();
         SyncBodies(dt);
+        touchesFound = false;
         engine.Step(dt, MultiThreaded);
+        FindTouchesOnce();
         FinishBodies();
         FindContacts();
         DispatchContacts();

@@ -35,7 +35,8 @@ internal sealed class RigidbodyState(PhysicsWorld world, Rigidbody component, Ri
 
     public bool Kinematic { get; set; }
 
-    public bool Gravity { get; set; }
+    // A new engine body falls; this must match it, or a body made without gravity would still fall.
+    public bool Gravity { get; set; } = true;
 
     public RigidbodyConstraints Constraints { get; set; }
 

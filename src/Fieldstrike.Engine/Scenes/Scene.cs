@@ -94,9 +94,16 @@ public sealed class Scene
     internal void Activate()
     {
         IsLive = true;
-        for (var i = 0; i < roots.Count; i++)
+
+        // A waking object may leave the roots (kept across loads) or add new ones, which wake as they are made,
+        // so the roots are woken from a copy and only while they still belong here.
+        var waking = roots.ToArray();
+        foreach (var root in waking)
         {
-            roots[i].WakeSubtree();
+            if (root.Scene == this && root.Transform.Parent is null)
+            {
+                root.WakeSubtree();
+            }
         }
     }
 

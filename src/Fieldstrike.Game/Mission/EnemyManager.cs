@@ -1,4 +1,5 @@
 using Fieldstrike.Engine.Core;
+using Fieldstrike.Game.Actors;
 using Fieldstrike.Kits.Minimap;
 using Fieldstrike.Kits.Npc;
 using Fieldstrike.Kits.Props;
@@ -75,11 +76,35 @@ public sealed class EnemyManager : Component
                 explosive.Enabled = true;
                 Enable(exp.GetComponent<MinimapMarker>());
             }
+
+            if (exp.GetComponent<MineExplosion>() is { } mine)
+            {
+                mine.Enabled = true;
+                Enable(exp.Transform.ChildCount > 0 ? exp.Transform.Children[0].Owner.GetComponent<MinimapMarker>() : null);
+            }
+
+            // Bomb sites and vehicles show their own marker.
+            if (exp.GetComponent<PlantBomb>() is not null || exp.GetComponent<ArtilleryDamage>() is not null)
+            {
+                Enable(exp.GetComponent<MinimapMarker>());
+            }
         }
 
         if (gameMode == Mode.Survival)
         {
             InstantiateEnemies(maxEnemies);
+        }
+    }
+
+    /// <summary>Shows the minimap markers of the range boards: each listed stand carries its board as first child.</summary>
+    public void ActivateTargets()
+    {
+        foreach (var exp in activeExplosives)
+        {
+            if (exp.Transform.ChildCount > 0)
+            {
+                exp.Transform.Children[0].Owner.GetComponent<Target>()?.ActiveMap();
+            }
         }
     }
 

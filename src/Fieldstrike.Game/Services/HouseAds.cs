@@ -33,7 +33,8 @@ public sealed class HouseAds : IPrimaryAdNetwork, IVideoAdNetwork, IEventAdNetwo
 
     // ---- video network: the rewarded placement rewards a full watch, the default one is a plain interstitial ----
 
-    public bool IsReady(string? placementId = null) => !host.IsShowingCard;
+    public bool IsReady(string? placementId = null) =>
+        placementId == AdsManager.RewardedVideoPlacement ? !host.IsShowingCard : host.PlainCardDue;
 
     public void Show(string? placementId = null, Action<ShowResult>? resultCallback = null)
     {
@@ -64,7 +65,8 @@ public sealed class HouseAds : IPrimaryAdNetwork, IVideoAdNetwork, IEventAdNetwo
 
     public void ShowInterstitial()
     {
-        if (host.IsShowingCard)
+        // No fill while cards are spaced out, as a real network may have none.
+        if (!host.PlainCardDue)
         {
             return;
         }
@@ -73,7 +75,7 @@ public sealed class HouseAds : IPrimaryAdNetwork, IVideoAdNetwork, IEventAdNetwo
         host.ShowCard(rewarded: false, _ => Send("HIDDENINTER"));
     }
 
-    public bool HasPreloadedInterstitial() => !host.IsShowingCard;
+    public bool HasPreloadedInterstitial() => host.PlainCardDue;
 
     public void ShowAd(AdPosition position) => host.SetBanner(position, true);
 

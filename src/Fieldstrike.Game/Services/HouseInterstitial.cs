@@ -11,7 +11,7 @@ public sealed class HouseInterstitial(IHouseAdHost host) : HouseAd(host), IInter
         RaiseLoaded();
     }
 
-    public bool IsLoaded() => loaded && !Host.IsShowingCard;
+    public bool IsLoaded() => loaded && Host.PlainCardDue;
 
     public void Show()
     {

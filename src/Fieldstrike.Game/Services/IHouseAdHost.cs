@@ -6,6 +6,12 @@ public interface IHouseAdHost
     bool IsShowingCard { get; }
 
     /// <summary>
+    /// Whether a card without a reward may come up now: they are spaced out, so pausing or leaving a mission
+    /// does not put an ad in front of the player every time.
+    /// </summary>
+    bool PlainCardDue { get; }
+
+    /// <summary>
     /// Shows a full-screen card with a short countdown; <paramref name="closed"/> gets true when the card was
     /// watched to the end, false when it was closed early. Asking while a card is up does nothing.
     /// </summary>

@@ -307,7 +307,8 @@ public sealed partial class WeaponBehavior
             shellPool = Loop.FindComponent<ObjectPool>();
         }
 
-        shell = shellPool?.Spawn(shellRBPoolIndex, shellEjectPos.Position, shellEjectPos.Rotation);
+        // Taken out inactive: the casing is activated once, under the gun, so its body is made once per shot.
+        shell = shellPool?.Spawn(shellRBPoolIndex, shellEjectPos.Position, shellEjectPos.Rotation, activate: false);
         if (shell is null)
         {
             return;

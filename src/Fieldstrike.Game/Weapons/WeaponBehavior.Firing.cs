@@ -2,6 +2,7 @@ using System.Numerics;
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Timing;
+using Fieldstrike.Game.Actors;
 using Fieldstrike.Kits.Effects;
 using Fieldstrike.Kits.Npc;
 using Fieldstrike.Kits.Projectiles;
@@ -198,6 +199,7 @@ public sealed partial class WeaponBehavior
 
                 break;
             case ImpactEffects.WoodTag:
+                target.GetComponent<Target>()?.OnBulletHit();
                 break;
             default:
                 ImpactEffectsComponent?.ImpactEffect(hit.Collider, hit.Point, false, melee, hit.Normal);
@@ -295,7 +297,17 @@ public sealed partial class WeaponBehavior
         }
 
         StopRoutine("FireOneShot");
-        StartRoutine("FireOneShot", FireOneShot());
+        if (IsMelee || meleeActive)
+        {
+            StartRoutine("FireOneShot", FireOneShot());
+        }
+        else
+        {
+            // A firearm's shot waits for nothing, so it runs at once without a routine and allocates nothing.
+            hitCount = 0;
+            ShotBookkeeping();
+            ShotRays();
+        }
         StopRoutine("Reload");
         if (SightsComponent is not null)
         {
@@ -331,7 +343,7 @@ public sealed partial class WeaponBehavior
         }
     }
 
-    /// <summary>The shot itself: a swing and its hit test, the rays of a firearm, or the launch of projectiles.</summary>
+    /// <summary>The shot of a swing: the swing, then after its delay the hit test.</summary>
     private IEnumerator<Wait> FireOneShot()
     {
         if (meleeActive && MotorComponent is { sprintActive: true })
@@ -340,16 +352,14 @@ public sealed partial class WeaponBehavior
         }
 
         hitCount = 0;
-        if (IsMelee || meleeActive)
-        {
-            Swing();
-            yield return Wait.Seconds(meleeActive ? offhandMeleeDelay : ThirdPerson ? tpMeleeSwingDelay : meleeSwingDelay);
-        }
-        else
-        {
-            ShotBookkeeping();
-        }
+        Swing();
+        yield return Wait.Seconds(meleeActive ? offhandMeleeDelay : ThirdPerson ? tpMeleeSwingDelay : meleeSwingDelay);
+        ShotRays();
+    }
 
+    /// <summary>Each ray (or projectile) of the shot with its own spread; an offhand strike hits once.</summary>
+    private void ShotRays()
+    {
         for (var i = 0; i < projectileCount; i++)
         {
             direction = SprayDirection();
@@ -359,7 +369,7 @@ public sealed partial class WeaponBehavior
                 MeleeStrike();
                 if (meleeActive)
                 {
-                    yield break;
+                    return;
                 }
             }
             else if (projectilePoolIndex != 0)
@@ -625,6 +635,15 @@ public sealed partial class WeaponBehavior
         {
             explosive.ApplyDamage(damageAmt);
             PlayerComponent?.UpdateHitTime();
+        }
+        else if (target.GetComponent<MineExplosion>() is { } mine)
+        {
+            mine.ApplyDamage(damageAmt);
+            PlayerComponent?.UpdateHitTime();
+        }
+        else if (target.GetComponent<ArtilleryHit>() is { } artillery)
+        {
+            artillery.ApplyDamage(damageAmt);
         }
     }
 }

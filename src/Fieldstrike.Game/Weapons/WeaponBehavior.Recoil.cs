@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
+using Fieldstrike.Game.Actors;
 using Fieldstrike.Kits.Effects;
 using Fieldstrike.Kits.FirstPerson;
 
@@ -93,7 +94,7 @@ public sealed partial class WeaponBehavior
             && sighted.Transform.Owner.Tag is ImpactEffects.FleshTag or ArtilleryTag;
 
         if (AlongGun(DefusalReach, out var close) && close.Transform.Owner is { Tag: ImpactEffects.MetalTag } metal
-            && metal.GetComponent<IDefusable>() is { } mine)
+            && metal.GetComponent<MineExplosion>() is { } mine)
         {
             mine.StartDiffusing();
         }

@@ -11,6 +11,11 @@ public sealed partial class WeaponBehavior
     private int shownBulletsLeft = int.MinValue;
     private int shownAmmo = int.MinValue;
 
+    // The counter texts of every magazine count at the reserve they were made for. They are made together when
+    // the reserve changes (a reload), so the shots in between make no garbage.
+    private string[] counterTexts = [];
+    private int counterTextsAmmo = int.MinValue;
+
     private bool ReadyTimePassed => (float)Time.Time > startTime + readyTimeAmt;
 
     private bool WeaponHidden => hideAnimState || MotorComponent is { hideWeapon: true };
@@ -252,7 +257,7 @@ public sealed partial class WeaponBehavior
 
         shownBulletsLeft = bulletsLeft;
         shownAmmo = ammo;
-        var text = bulletsLeft.ToString(CultureInfo.InvariantCulture) + " / " + ammo.ToString(CultureInfo.InvariantCulture);
+        var text = CounterText();
         if (AmmoText1 is not null)
         {
             AmmoText1.text = text;
@@ -263,6 +268,39 @@ public sealed partial class WeaponBehavior
             AmmoText2.text = text;
         }
     }
+
+    private string CounterText()
+    {
+        // Grenades and arrows have no magazine: the count carried is all there is to show.
+        if (!doReload)
+        {
+            return ammo.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (bulletsLeft < 0 || bulletsLeft > bulletsPerClip)
+        {
+            return CounterText(bulletsLeft, ammo);
+        }
+
+        if (ammo != counterTextsAmmo || counterTexts.Length != bulletsPerClip + 1)
+        {
+            if (counterTexts.Length != bulletsPerClip + 1)
+            {
+                counterTexts = new string[bulletsPerClip + 1];
+            }
+
+            for (var n = 0; n < counterTexts.Length; n++)
+            {
+                counterTexts[n] = CounterText(n, ammo);
+            }
+
+            counterTextsAmmo = ammo;
+        }
+
+        return counterTexts[bulletsLeft];
+    }
+
+    private static string CounterText(int inMagazine, int reserve) => string.Create(CultureInfo.InvariantCulture, $"{inMagazine} / {reserve}");
 
     /// <summary>Whether the weapon is raised and may shoot (<see cref="canShoot"/>, <see cref="sprintState"/>).</summary>
     private void DecideStance(float now)

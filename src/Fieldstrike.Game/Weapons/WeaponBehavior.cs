@@ -410,7 +410,19 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
     /// <summary>A melee weapon swings instead of shooting.</summary>
     private bool IsMelee => meleeSwingDelay != 0f;
 
-    public void Equipped() => InitializeWeapon();
+    public void Equipped()
+    {
+        // Back from a throw with the off hand: this weapon was only lowered, so it comes up sooner.
+        if (InventoryComponent is { offhandThrowActive: true } inventory && inventory.grenadeWeapon != weaponNumber)
+        {
+            isOffhandThrow = true;
+        }
+
+        InitializeWeapon();
+    }
+
+    /// <summary>A weapon without magazine (grenades, arrows) runs out with its last round; the others can still reload, swing or strike.</summary>
+    public bool HasAmmo => doReload || nonReloadWeapon || unarmed || ammo > 0;
 
     // The weapon keeps its state while hidden; a switch back re-initialises it.
     public void Unequipped()
@@ -436,7 +448,7 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
         PlayerComponent = playerObj?.GetComponent<PlayerController>();
         SightsComponent = PlayerComponent?.sightsController;
         InventoryComponent = weaponObj?.GetComponent<WeaponInventory>();
-        WeaponAnimatorComponent = weaponMesh?.GetComponent<Animator>();
+        WeaponAnimatorComponent = weaponMesh?.GetComponentInChildren<Animator>(includeInactive: true);
         MotorComponent = playerObj?.GetComponent<PlayerMotor>();
 
         TakeAudioSources();
@@ -544,7 +556,7 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
 
         AnimatorComponent = GetComponent<Animator>();
         CameraAnimatorComponent = mainCamTransform?.Owner.GetComponent<Animator>();
-        WeaponAnimatorComponent = weaponMesh?.GetComponent<Animator>();
+        WeaponAnimatorComponent = weaponMesh?.GetComponentInChildren<Animator>(includeInactive: true);
 
         PlayerComponent = playerObj?.GetComponent<PlayerController>();
         MotorComponent = PlayerComponent?.motor;

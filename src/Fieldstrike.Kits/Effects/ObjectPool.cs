@@ -36,8 +36,12 @@ public sealed class ObjectPool : Component
         }
     }
 
-    /// <summary>An active object of slot <paramref name="index"/> at the pose, or null for an empty slot.</summary>
-    public SceneObject? Spawn(int index, Vector3 position, Quaternion rotation)
+    /// <summary>
+    /// An object of slot <paramref name="index"/> at the pose, or null for an empty slot. It is active unless
+    /// <paramref name="activate"/> is false: a caller that moves the object before it plays activates it itself,
+    /// so its colliders and rigid body enter the physics world once, where they stop moving.
+    /// </summary>
+    public SceneObject? Spawn(int index, Vector3 position, Quaternion rotation, bool activate = true)
     {
         if (index <= 0 || index >= entries.Count || entries[index].template is null)
         {
@@ -50,7 +54,11 @@ public sealed class ObjectPool : Component
         obj.Transform.Position = position;
         obj.Transform.Rotation = rotation;
         obj.GetComponent<PooledObject>()!.InUse = true;
-        obj.SetActive(true);
+        if (activate)
+        {
+            obj.SetActive(true);
+        }
+
         return obj;
     }
 

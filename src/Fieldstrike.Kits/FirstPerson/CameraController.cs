@@ -7,8 +7,9 @@ namespace Fieldstrike.Kits.FirstPerson;
 /// <summary>
 /// The main camera of the player rig: it sits at the motor's eased eye height, or behind the right shoulder in
 /// third-person view (then the character model shows), and its field of view eases to <see cref="zoomFov"/> while
-/// the player aims. It takes the far clipping distance from the profile each time it is enabled. Weapons reach
-/// the player and the weapon holder through it.
+/// the player aims; the camera animation's offset (<see cref="CamAndWeapAnims.camPosAnim"/>) is added to the eye.
+/// It takes the far clipping distance from the profile each time it is enabled. Weapons reach the player and the
+/// weapon holder through it.
 /// </summary>
 public sealed class CameraController : Component
 {
@@ -40,6 +41,7 @@ public sealed class CameraController : Component
     private Camera? view;
     private PlayerController? player;
     private PlayerMotor? motor;
+    private CamAndWeapAnims? anims;
 
     public void ToggleThirdPerson() => thirdPerson = !thirdPerson;
 
@@ -48,6 +50,7 @@ public sealed class CameraController : Component
         view = GetComponent<Camera>();
         player = playerObj?.GetComponent<PlayerController>();
         motor = playerObj?.GetComponent<PlayerMotor>();
+        anims = GetComponent<CamAndWeapAnims>();
     }
 
     protected override void OnEnabled()
@@ -64,6 +67,11 @@ public sealed class CameraController : Component
         Transform.LocalPosition = thirdPerson
             ? new Vector3(shoulderOffset.X, height + shoulderOffset.Y, -zoomDistance)
             : new Vector3(0f, height, 0f);
+        if (anims is not null)
+        {
+            Transform.LocalPosition += anims.camPosAnim;
+        }
+
         if (characterModel is not null && characterModel.ActiveSelf != thirdPerson)
         {
             characterModel.SetActive(thirdPerson);

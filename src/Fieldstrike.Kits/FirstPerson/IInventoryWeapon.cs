@@ -11,4 +11,7 @@ public interface IInventoryWeapon
 
     /// <summary>The weapon is about to be hidden by a switch.</summary>
     void Unequipped();
+
+    /// <summary>Whether it has anything left to use; the grenade button does not bring up grenades that are all gone.</summary>
+    bool HasAmmo => true;
 }

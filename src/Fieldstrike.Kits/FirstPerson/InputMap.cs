@@ -6,10 +6,10 @@ using Fieldstrike.Kits.TouchInput;
 namespace Fieldstrike.Kits.FirstPerson;
 
 /// <summary>
-/// The player's buttons and axes for this frame, read from the touch-input kit; the rest of the kit and the
-/// weapons read input only from here. It also owns the pointer: captured for mouse look while the game runs,
-/// freed by Esc and whenever time (nearly) stands still (pause and result screens), captured again by a click on the
-/// view (not on a widget) or when time runs again after a pause.
+/// The player's buttons and axes for this frame, read from the touch-input kit (and the gamepad's d-pad for the
+/// fire mode); the rest of the kit and the weapons read input only from here. It also owns the pointer: captured
+/// for mouse look while the game runs, freed by Esc and whenever time (nearly) stands still (pause and result
+/// screens), captured again by a click on the view (not on a widget) or when time runs again after a pause.
 /// </summary>
 public sealed class InputMap : Component
 {
@@ -17,7 +17,7 @@ public sealed class InputMap : Component
     public bool capturePointer = true;
 
     private static readonly string[] WeaponButtons =
-        ["Weapon1", "Weapon2", "Weapon3", "Weapon4", "Weapon5", "Weapon6", "Weapon7", "Weapon8", "Weapon9"];
+        ["Weapon1", "Weapon2", "Weapon3", "Weapon4", "Weapon5", "Weapon6", "Weapon7", "Weapon8", "Weapon9", "Weapon10", "Weapon11", "Weapon12"];
 
     /// <summary>Below this time scale the game counts as paused: the pause screen runs at 0, the result screens at 1e-7.</summary>
     private const float PausedTimeScale = 0.01f;
@@ -37,7 +37,8 @@ public sealed class InputMap : Component
 
     public bool ReloadPressed => TouchControls.GetButtonDown("Reload");
 
-    public bool FireModePressed => TouchControls.GetButtonDown("FireMode");
+    /// <summary>The fire-mode key or the gamepad's d-pad up went down this frame.</summary>
+    public bool FireModePressed => TouchControls.GetButtonDown("FireMode") || Loop.Input.WentDown(GamepadButton.DPadUp);
 
     public bool MeleePressed => TouchControls.GetButtonDown("Melee");
 
@@ -78,12 +79,12 @@ public sealed class InputMap : Component
     /// <summary>False while the mouse is free (Esc) and during the click that takes it back.</summary>
     private bool Aiming => !capturePointer || (Loop.Input.PointerCaptured && !captureClickHeld);
 
-    /// <summary>The weapon number key (1 to 9) pressed this frame, or 0.</summary>
+    /// <summary>The weapon number key (1 to 12) pressed this frame, or 0.</summary>
     public int WeaponNumberPressed
     {
         get
         {
-            for (var n = 1; n <= 9; n++)
+            for (var n = 1; n <= WeaponButtons.Length; n++)
             {
                 if (TouchControls.GetButtonDown(WeaponButtons[n - 1]))
                 {

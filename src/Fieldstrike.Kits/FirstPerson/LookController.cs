@@ -8,7 +8,8 @@ namespace Fieldstrike.Kits.FirstPerson;
 /// ±<see cref="pitchLimit"/> degrees. The touch-input kit feeds mouse motion only while the pointer is captured
 /// (and the on-screen look area while it is free). Weapons add to the two recoil accumulators; each frame a share of
 /// them turns into view rotation, so they ease to zero and the view climbs smoothly. A camera kick that a weapon
-/// writes straight into the camera's rotation eases back out the same way. Sensitivity is read from the profile
+/// writes straight into the camera's rotation eases back out the same way. The camera animation's angles
+/// (<see cref="CamAndWeapAnims.camAngleAnim"/>) are laid over the pitch. Sensitivity is read from the profile
 /// each time the controller is enabled.
 /// </summary>
 public sealed class LookController : Component
@@ -48,6 +49,7 @@ public sealed class LookController : Component
 
     private PlayerController? player;
     private InputMap? input;
+    private CamAndWeapAnims? anims;
     private Quaternion lastLook = Quaternion.Identity;
 
     /// <summary>Adds recoil to be turned into view rotation over the next frames.</summary>
@@ -69,6 +71,7 @@ public sealed class LookController : Component
     {
         sensitivity = KitSettings.Sensitivity();
         cameraTransform ??= player?.cameraController?.Transform;
+        anims = cameraTransform?.Owner.GetComponent<CamAndWeapAnims>();
         horizontalLook = playerBody?.LocalEulerAngles.Y ?? 0f;
         lastLook = PitchRotation();
     }
@@ -102,7 +105,7 @@ public sealed class LookController : Component
             // What changed the camera since the last frame (a weapon's kick) stays as an offset that eases out.
             var kick = Quaternion.Normalize(Quaternion.Inverse(lastLook) * cameraTransform.LocalRotation);
             kick = Quaternion.Slerp(kick, Quaternion.Identity, 1f - MathF.Exp(-kickRecovery * dt));
-            lastLook = PitchRotation();
+            lastLook = anims is null ? PitchRotation() : PitchRotation() * EulerMath.FromEuler(anims.camAngleAnim);
             cameraTransform.LocalRotation = lastLook * kick;
         }
     }

@@ -9,7 +9,10 @@ namespace Fieldstrike.Kits.FirstPerson;
 /// of them the player holds, and the one shown. Switching lowers the current weapon, swaps the objects and raises
 /// the next; <see cref="switching"/> is set throughout. When it starts it equips the player from the profile:
 /// with g the selected gun, slot g + 1 and one more gun (slot 2 when g is 0, else slot 1), every slot in the
-/// first mission of story one; it then shows slot g + 1 if held, else the empty hands.
+/// first mission of story one; it then shows slot g + 1 if held, else the empty hands. The number keys pick slots
+/// 1 to 12, the wheel steps through the held ones, and the grenade button throws a grenade with the off hand:
+/// it brings the grenades up, their pin is pulled while the button is held and the grenade thrown when it is let
+/// go, and then the weapon held before comes back.
 /// </summary>
 public sealed class WeaponInventory : Component
 {
@@ -19,8 +22,11 @@ public sealed class WeaponInventory : Component
     /// <summary>Seconds to lower the current weapon, and again to raise the next.</summary>
     public float switchTime = 0.25f;
 
-    /// <summary>The slot the grenade sits in (0: none); the grenade button switches to it for a quick throw.</summary>
+    /// <summary>The slot the grenade sits in (0: none); the grenade button brings it up for a quick throw.</summary>
     public int grenadeWeapon;
+
+    /// <summary>Every slot is given at the start, whatever the profile says (the proving ground).</summary>
+    public bool carryAll;
 
     /// <summary>The sun, whose light the weapons test for shading.</summary>
     public Transform? sunLightObj;
@@ -51,6 +57,9 @@ public sealed class WeaponInventory : Component
 
     private readonly List<bool> held = [];
     private PlayerController? player;
+
+    // The slot to go back to once an off-hand throw is over; -1 while none runs.
+    private int returnSlot = -1;
 
     /// <summary>The slot shown now.</summary>
     public int CurrentWeapon { get; private set; }
@@ -113,7 +122,23 @@ public sealed class WeaponInventory : Component
         yield return Wait.Seconds(time);
         Show(index);
         yield return Wait.Seconds(time);
+        displayingGrenade = false;
         switching = false;
+    }
+
+    /// <summary>Starts an off-hand throw: the grenade comes up with its pin already being pulled.</summary>
+    public void StartOffhandThrow()
+    {
+        if (switching || grenadeWeapon <= 0 || CurrentWeapon == grenadeWeapon || !HasWeapon(grenadeWeapon) || (player?.IsDead ?? false)
+            || weaponOrder[grenadeWeapon].GetComponent<IInventoryWeapon>() is { HasAmmo: false })
+        {
+            return;
+        }
+
+        returnSlot = CurrentWeapon;
+        pullGrenadeState = true;
+        grenadeThrownState = false;
+        StartRoutine(nameof(SelectWeapon), SelectWeapon(grenadeWeapon, true, true));
     }
 
     protected override void OnCreated() => player = GetComponentInParent<PlayerController>();
@@ -122,6 +147,11 @@ public sealed class WeaponInventory : Component
     {
         var gun = KitSettings.SelectedGun();
         var given = Loadout(weaponOrder.Count, gun, KitSettings.CurrentLevelOfStoryOne());
+        if (carryAll)
+        {
+            Array.Fill(given, true);
+        }
+
         held.Clear();
         held.AddRange(given);
         foreach (var weapon in weaponOrder)
@@ -134,14 +164,30 @@ public sealed class WeaponInventory : Component
         Show(HasWeapon(start) ? start : 0);
     }
 
-    /// <summary>Deactivation ends a running switch with it.</summary>
-    protected override void OnDisabled() => switching = false;
+    /// <summary>Deactivation ends a running switch and throw with it.</summary>
+    protected override void OnDisabled()
+    {
+        switching = false;
+        returnSlot = -1;
+    }
 
     protected override void OnFrame()
     {
         var input = player?.inputMap;
         if (input is null || switching || weaponOrder.Count == 0 || Time.TimeScale <= 0f)
         {
+            return;
+        }
+
+        // An off-hand throw holds the hands until the grenade is gone (or cannot be thrown), then goes back.
+        if (returnSlot >= 0)
+        {
+            if (grenadeThrownState || !offhandThrowActive)
+            {
+                StartRoutine(nameof(SelectWeapon), ReturnFromThrow(returnSlot));
+                returnSlot = -1;
+            }
+
             return;
         }
 
@@ -154,10 +200,25 @@ public sealed class WeaponInventory : Component
         {
             StartSelectWeapon(NextHeld(input.NextWeaponPressed ? 1 : -1));
         }
-        else if (input.GrenadePressed && grenadeWeapon > 0 && HasWeapon(grenadeWeapon))
+        else if (input.GrenadePressed)
         {
-            StartRoutine(nameof(SelectWeapon), SelectWeapon(grenadeWeapon, true, false));
+            StartOffhandThrow();
         }
+    }
+
+    // The switch back after an off-hand throw; the returning weapon sees the throw still running, so it comes up
+    // without its full ready time.
+    private IEnumerator<Wait> ReturnFromThrow(int slot)
+    {
+        var back = SelectWeapon(slot, true, true);
+        while (back.MoveNext())
+        {
+            yield return back.Current;
+        }
+
+        offhandThrowActive = false;
+        grenadeThrownState = false;
+        pullGrenadeState = false;
     }
 
     private static void Give(bool[] given, int slot)

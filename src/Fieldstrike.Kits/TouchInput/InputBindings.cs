@@ -38,6 +38,10 @@ public static class InputBindings
         new("Weapon7", InputSource.Key, Key.Digit7),
         new("Weapon8", InputSource.Key, Key.Digit8),
         new("Weapon9", InputSource.Key, Key.Digit9),
+        // The rest of the number row reaches the knife, the grenades and the bow.
+        new("Weapon10", InputSource.Key, Key.Digit0),
+        new("Weapon11", InputSource.Key, Key.Minus),
+        new("Weapon12", InputSource.Key, Key.Equal),
         new("Pause", InputSource.Key, Key.Escape),
     ];
 }

@@ -4,6 +4,7 @@ using Fieldstrike.Content.Prefabs.Arsenal;
 using Fieldstrike.Content.Scenes;
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.Diagnostics;
+using Fieldstrike.Engine.Input;
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.UI;
@@ -18,7 +19,9 @@ namespace Fieldstrike.EndToEnd.Tests.Arsenal;
 public sealed class ArsenalTests : IDisposable
 {
     private const int RifleSlot = 3;
+    private const int BattleRifleSlot = 4;
     private const int ShotgunSlot = 9;
+    private const int KnifeSlot = 10;
 
     private readonly TempFolder folder = new();
     private readonly List<string> errors = [];
@@ -158,6 +161,42 @@ public sealed class ArsenalTests : IDisposable
     }
 
     [Fact]
+    public void The_hud_tags_each_gun_with_its_fire_mode_and_the_d_pad_steps_the_battle_rifle_through_its_modes()
+    {
+        var loop = GameSetup.Create(folder.Path, SandboxScene.Name);
+        try
+        {
+            var player = Player(loop);
+            var tags = new List<string?>();
+            foreach (var slot in new[] { 1, 2, ShotgunSlot, KnifeSlot })
+            {
+                Equip(loop, player, slot);
+                tags.Add(FireModeTag(loop));
+            }
+
+            Assert.Equal(["SEMI", "AUTO", "PUMP", null], tags);
+            Assert.False(loop.FindObject("Ammo")!.ActiveSelf, "the knife shows an ammunition card");
+
+            Equip(loop, player, BattleRifleSlot);
+            var input = new ScriptedInput(loop);
+            var cycle = new List<string?> { FireModeTag(loop) };
+            for (var i = 0; i < 3; i++)
+            {
+                input.Press(GamepadButton.DPadUp).Step(1, 1f / 60f);
+                input.Step(30, 1f / 60f);
+                cycle.Add(FireModeTag(loop));
+            }
+
+            Assert.Equal(["AUTO", "SEMI", "BURST", "AUTO"], cycle);
+            Assert.True(loop.FindObject("Ammo")!.ActiveSelf);
+        }
+        finally
+        {
+            loop.Shutdown();
+        }
+    }
+
+    [Fact]
     public void One_shotgun_shell_lands_all_its_pellets_on_a_wall_close_by()
     {
         var loop = GameSetup.Create(folder.Path, SandboxScene.Name);
@@ -238,6 +277,9 @@ public sealed class ArsenalTests : IDisposable
     }
 
     private static Text AmmoReadout(GameLoop loop) => loop.FindObject("Ammo")!.Transform.FindChild("Value")!.Owner.GetComponent<Text>()!;
+
+    private static string? FireModeTag(GameLoop loop) =>
+        loop.FindObject("FireMode") is { ActiveSelf: true } tag ? tag.Transform.FindChild("Value")!.Owner.GetComponent<Text>()!.text : null;
 
     private static PlayerController Player(GameLoop loop) => loop.FindWithTag("Player")!.GetComponent<PlayerController>()!;
 

@@ -184,9 +184,17 @@ public sealed class MissionRunTests : IDisposable
         if (barrels)
         {
             Assert.NotEmpty(manager.activeExplosives);
-            foreach (var barrel in manager.activeExplosives.ToList())
+            foreach (var explosive in manager.activeExplosives.ToList())
             {
-                barrel.GetComponent<ExplosiveObject>()!.ApplyDamage(100f, DamageInfo.Plain with { FromPlayer = true });
+                if (explosive.GetComponent<Game.Actors.MineExplosion>() is { } mine)
+                {
+                    // The last frame of a defusal.
+                    mine.diffuseTime = 0f;
+                    mine.StartDiffusing();
+                    continue;
+                }
+
+                explosive.GetComponent<ExplosiveObject>()!.ApplyDamage(100f, DamageInfo.Plain with { FromPlayer = true });
             }
         }
 
@@ -234,9 +242,9 @@ public sealed class MissionRunTests : IDisposable
     {
         using var game = new GameSession(folder.Path);
         var (gsm, manager) = Play(game, 1, 4);
-        foreach (var barrel in manager.activeExplosives.ToList())
+        foreach (var barrel in manager.activeExplosives.Select(x => x.GetComponent<ExplosiveObject>()).OfType<ExplosiveObject>().ToList())
         {
-            barrel.GetComponent<ExplosiveObject>()!.Explode();
+            barrel.Explode();
         }
 
         game.Frames(60 * 7);

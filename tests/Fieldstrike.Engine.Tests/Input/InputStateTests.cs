@@ -12,19 +12,24 @@ public sealed class InputStateTests
         var input = new InputState();
         var keys = new List<string>();
         var buttons = new List<string>();
+        var pad = new List<string>();
         bool[] script = [true, true, true, false, false];
         foreach (var down in script)
         {
             input.BeginFrame();
             input.SetKey(Key.W, down);
             input.SetButton(MouseButton.Right, down);
+            input.SetButton(GamepadButton.DPadUp, down);
             keys.Add(Frame(input.IsDown(Key.W), input.WentDown(Key.W), input.WentUp(Key.W)));
             buttons.Add(Frame(input.IsDown(MouseButton.Right), input.WentDown(MouseButton.Right), input.WentUp(MouseButton.Right)));
+            pad.Add(Frame(input.IsDown(GamepadButton.DPadUp), input.WentDown(GamepadButton.DPadUp), input.WentUp(GamepadButton.DPadUp)));
         }
 
         string[] expected = ["held down", "held", "held", "up", ""];
         Assert.Equal(expected, keys);
         Assert.Equal(expected, buttons);
+        Assert.Equal(expected, pad);
+        Assert.False(input.IsDown(GamepadButton.DPadDown));
     }
 
     [Fact]

@@ -125,6 +125,28 @@ public sealed class PhysicsContactTests
         Assert.All(seenByGround.Contacts, c => Assert.True(c.Normal.Y < -0.99f));
     }
 
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.5f)]
+    public void A_ball_landing_at_speed_reports_its_landing_though_it_skids_on(float radius)
+    {
+        var scene = new PhysicsScene();
+        scene.Ground();
+        var ball = scene.Sphere("Ball", new Vector3(0f, 1f, 0f), radius);
+        ball.SetActive(false);
+        var body = ball.AddComponent<Rigidbody>();
+        body.mass = 0.4f;
+        var log = ball.AddComponent<ContactLog>();
+        ball.SetActive(true);
+        scene.Run(1);
+        body.velocity = new Vector3(10f, 0f, 0f);
+
+        scene.Run(40);
+
+        Assert.True(ball.Transform.Position.X > 3f && body.velocity.X > 1f, "the ball should still be sliding or rolling");
+        Assert.Equal(["collision Ground"], log.Lines);
+    }
+
     [Fact]
     public void Contacts_of_a_child_collider_also_reach_the_rigid_body_object()
     {

@@ -16,6 +16,22 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void A_body_made_without_gravity_floats_from_its_first_step()
+    {
+        var scene = new PhysicsScene();
+        var obj = scene.Scene.CreateObject("Balloon");
+        obj.SetActive(false);
+        obj.Transform.Position = new Vector3(0f, 5f, 0f);
+        obj.AddComponent<SphereCollider>();
+        obj.AddComponent<Rigidbody>().useGravity = false;
+        obj.SetActive(true);
+
+        scene.Run(25);
+
+        Assert.Equal(5f, obj.Transform.Position.Y, 4);
+    }
+
+    [Fact]
     public void A_rigid_body_added_at_run_time_falls_and_its_transform_follows()
     {
         var scene = new PhysicsScene();

@@ -100,4 +100,26 @@ public sealed class SceneLoaderTests
             Log.Written -= Capture;
         }
     }
+
+    [Fact]
+    public void An_object_that_keeps_itself_across_loads_while_waking_does_not_skip_the_next_one()
+    {
+        loop.Scenes.Register(new SceneRecipe("Boot", s =>
+        {
+            s.CreateObject("Keeper").AddComponent<KeepsItself>();
+            s.CreateObject("Next").AddComponent<Recorder>();
+        }));
+
+        loop.Scenes.LoadNow("Boot");
+        loop.Step(0.02f);
+
+        Assert.Contains("created", Recorder.Journal);
+        Assert.Contains("first", Recorder.Journal);
+        Assert.NotNull(loop.FindObject("Keeper"));
+    }
+
+    private sealed class KeepsItself : Engine.Core.Component
+    {
+        protected override void OnCreated() => Loop.KeepAcrossLoads(Owner);
+    }
 }

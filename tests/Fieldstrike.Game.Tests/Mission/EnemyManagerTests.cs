@@ -1,5 +1,6 @@
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Scenes;
+using Fieldstrike.Game.Actors;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Kits.Minimap;
@@ -135,5 +136,24 @@ public sealed class EnemyManagerTests : IDisposable
 
         Assert.Equal(5, f.Loop.Scenes.ActiveScene.Roots.Count(o => o.Name.StartsWith("EnemyTemplate", StringComparison.Ordinal)) - 1);
         Assert.False(f.Gsm.levelCompletedScreen!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Play_shows_the_map_markers_of_listed_vehicles_only()
+    {
+        f.AddToMission = scene =>
+        {
+            Build(scene);
+            explosives[0].AddComponent<ArtilleryDamage>();
+            foreach (var listed in explosives)
+            {
+                listed.AddComponent<MinimapMarker>().Enabled = false;
+            }
+        };
+
+        Play();
+
+        Assert.True(explosives[0].GetComponent<MinimapMarker>()!.Enabled);
+        Assert.False(explosives[1].GetComponent<MinimapMarker>()!.Enabled);
     }
 }

@@ -231,30 +231,19 @@ public sealed class WeaponEffectsTests
     }
 
     [Fact]
-    public void Steady_fire_shows_flash_light_and_smoke_without_allocating_and_reuses_the_pooled_casings()
+    public void Steady_fire_shows_flash_light_smoke_and_tracers_without_allocating_and_reuses_the_pooled_casings()
     {
-        // Tracers stay off on both guns: the tracer service's water test allocates on its own.
-        var plain = new WeaponFxRig(w =>
-        {
-            w.bulletsLeft = w.bulletsPerClip = 1000;
-            w.muzzleFlash = null;
-            w.useTracers = false;
-            w.spawnShell = false;
-        });
         var dressed = new WeaponFxRig(w =>
         {
             w.bulletsLeft = w.bulletsPerClip = 1000;
-            w.useTracers = false;
             w.spawnShell = false;
         });
 
-        var plainBytes = SteadyFireBytes(plain);
-        var dressedBytes = SteadyFireBytes(dressed);
-
+        Assert.Equal(0, SteadyFireBytes(dressed));
         Assert.True(dressed.Weapon.bulletsJustFired > 30);
         Assert.True(dressed.MuzzleSmoke.ParticleCount > 0);
         Assert.True(dressed.Light.intensity > 0f);
-        Assert.Equal(plainBytes, dressedBytes);
+        Assert.False(dressed.Tracers.IsEmpty);
 
         var shells = new WeaponFxRig(w =>
         {
@@ -266,10 +255,12 @@ public sealed class WeaponEffectsTests
         Assert.Equal(8, shells.Pool.CreatedCount(WeaponFxRig.CasingSlot));
     }
 
-    // Bytes allocated over 300 frames of held fire after a warm-up streak.
+    // Bytes allocated over 300 frames of held fire after a warm-up streak. The recorder of the shot sounds gets
+    // room for them first, so only what the weapon and its effects allocate counts.
     private static long SteadyFireBytes(WeaponFxRig fx)
     {
         fx.HoldFire(100);
+        fx.Rig.Audio.Starts.Capacity = fx.Rig.Audio.Starts.Count + 1000;
         var before = GC.GetAllocatedBytesForCurrentThread();
         fx.HoldFire(300);
         return GC.GetAllocatedBytesForCurrentThread() - before;

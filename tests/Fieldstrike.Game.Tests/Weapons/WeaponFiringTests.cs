@@ -122,6 +122,39 @@ public sealed class WeaponFiringTests
     }
 
     [Fact]
+    public void A_shot_passes_layers_outside_its_mask_and_pushes_the_loose_body_it_hits()
+    {
+        Rigidbody? crate = null;
+        var rig = new WeaponRig(w => w.bulletsLeft = 30, s =>
+        {
+            // A soldier's layer is not in this gun's mask, so the ray goes through him.
+            var bystander = s.CreateObject("Bystander");
+            bystander.Layer = 13;
+            bystander.Transform.Position = new Vector3(0f, 1.65f, 4f);
+            bystander.AddComponent<BoxCollider>().size = new Vector3(2f, 2f, 0.5f);
+
+            // A tall crate standing on the floor, so it is still at eye height when the shot comes.
+            var floor = s.CreateObject("Floor");
+            floor.Layer = WeaponRig.PropLayer;
+            floor.Transform.Position = new Vector3(0f, -0.5f, 8f);
+            floor.AddComponent<BoxCollider>().size = new Vector3(10f, 1f, 10f);
+            var box = s.CreateObject("Crate");
+            box.Layer = WeaponRig.PropLayer;
+            box.Transform.Position = new Vector3(0f, 1.25f, 8f);
+            box.AddComponent<BoxCollider>().size = new Vector3(1f, 2.5f, 1f);
+            crate = box.AddComponent<Rigidbody>();
+        });
+        rig.Weapon.InitializeWeapon();
+        rig.Seconds(0.5);
+        var before = crate!.velocity.Z;
+
+        rig.Weapon.Fire();
+        rig.Seconds(0.03);
+
+        Assert.True(crate.velocity.Z - before > 0.5f);
+    }
+
+    [Fact]
     public void A_shot_into_water_continues_below_and_hurts_without_effects()
     {
         Kits.Props.BreakableObject? below = null;

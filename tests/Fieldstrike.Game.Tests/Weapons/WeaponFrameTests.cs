@@ -43,6 +43,26 @@ public sealed class WeaponFrameTests
         Assert.Equal(expected, string.Join(' ', modes));
     }
 
+    [Fact]
+    public void The_gamepad_d_pad_up_cycles_the_modes_once_per_press()
+    {
+        var bench = new ReloadBench(w => (w.fireModeSelectable, w.burstAndAuto, w.semiAuto, w.bulletsLeft) = (true, true, true, 30));
+        var modes = new List<string> { Mode(bench.Weapon) };
+        for (var i = 0; i < 3; i++)
+        {
+            bench.Input.Press(GamepadButton.DPadUp).Step(1, 0.01f);
+            bench.Seconds(0.05);
+            modes.Add(Mode(bench.Weapon));
+        }
+
+        // Held down, the pad switches once.
+        bench.Input.Hold(GamepadButton.DPadUp);
+        bench.Seconds(0.5);
+        modes.Add(Mode(bench.Weapon));
+
+        Assert.Equal("semi burst auto semi burst", string.Join(' ', modes));
+    }
+
     [Theory]
     [InlineData(1, 6.5f, 3.5f)]
     [InlineData(8, 2f, 2f)]
@@ -89,6 +109,36 @@ public sealed class WeaponFrameTests
         bench.Input.Click(MouseButton.Left);
         bench.Seconds(1);
         Assert.Equal(24, bench.Weapon.bulletsLeft);
+    }
+
+    [Fact]
+    public void Both_ammo_counters_follow_every_shot_and_the_reload()
+    {
+        var bench = Equipped(w => (w.bulletsPerClip, w.bulletsToReload, w.bulletsLeft, w.ammo) = (30, 30, 30, 100));
+        var player = bench.Rig.Player;
+        var counter = player.Owner.CreateChild("Ammo").AddComponent<Text>();
+        var shadow = player.Owner.CreateChild("AmmoShadow").AddComponent<Text>();
+        (player.ammoUiObj, player.ammoUiObjShadow) = (counter.Owner, shadow.Owner);
+        bench.Weapon.Equipped();
+        var seen = new List<string>();
+        bench.Input.Hold(MouseButton.Left);
+        for (var i = 0; i < 100 && counter.text != "25 / 100"; i++)
+        {
+            bench.Seconds(0.01);
+            if (seen.Count == 0 || seen[^1] != counter.text)
+            {
+                seen.Add(counter.text);
+            }
+        }
+
+        bench.Input.Release(MouseButton.Left);
+        Assert.Equal(["30 / 100", "29 / 100", "28 / 100", "27 / 100", "26 / 100", "25 / 100"], seen);
+
+        bench.Seconds(0.2);
+        Assert.True(bench.Weapon.CheckForReload());
+        bench.Seconds(2);
+        Assert.Equal("30 / 95", counter.text);
+        Assert.Equal(counter.text, shadow.text);
     }
 
     // Two cartridges: the empty magazine reloads by itself mid-burst. A switch: the weapon goes away mid-burst.

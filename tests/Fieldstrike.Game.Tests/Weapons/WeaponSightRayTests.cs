@@ -1,6 +1,6 @@
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Scenes;
-using Fieldstrike.Game.Weapons;
+using Fieldstrike.Game.Actors;
 
 namespace Fieldstrike.Game.Tests.Weapons;
 
@@ -49,22 +49,15 @@ public sealed class WeaponSightRayTests
     [InlineData(3.9f, "Wood", 0)]
     public void The_defusal_ray_works_a_mine_close_ahead_once_a_frame(float distance, string tag, int expectedSteps)
     {
-        Mine? mine = null;
-        var rig = new WeaponRig(_ => { }, scene => mine = Target(scene, distance, tag).AddComponent<Mine>());
-        mine!.steps = 0;
+        MineExplosion? mine = null;
+        var rig = new WeaponRig(_ => { }, scene => mine = Target(scene, distance, tag).AddComponent<MineExplosion>());
+        mine!.diffuseTime = 5f;
 
         for (var i = 0; i < 10; i++)
         {
             rig.Loop.Step(0.02f);
         }
 
-        Assert.Equal(expectedSteps, mine.steps);
-    }
-
-    private sealed class Mine : Component, IDefusable
-    {
-        public int steps;
-
-        public void StartDiffusing() => steps++;
+        Assert.Equal(5f - expectedSteps * 0.02f, mine.diffuseTime, 4);
     }
 }

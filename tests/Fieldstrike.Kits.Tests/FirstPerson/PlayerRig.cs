@@ -8,7 +8,7 @@ namespace Fieldstrike.Kits.Tests.FirstPerson;
 
 /// <summary>
 /// A kit world with a floor and a player built the way the game's template is: body, camera, pivot, holder and
-/// weapon slots (slot 1 a kit gun). Profile values are set through <see cref="KitSettings"/> and reset on dispose.
+/// weapon slots (slot 0 the empty hands, every other slot a <see cref="TestWeapon"/>). Profile values are set through <see cref="KitSettings"/> and reset on dispose.
 /// </summary>
 public sealed class PlayerRig : IDisposable
 {
@@ -47,10 +47,9 @@ public sealed class PlayerRig : IDisposable
         for (var i = 0; i < slots; i++)
         {
             var weapon = holder.CreateChild("Slot" + i);
-            if (i == 1)
+            if (i > 0)
             {
-                Gun = weapon.AddComponent<KitGun>();
-                Gun.shotSpread = 0f;
+                weapon.AddComponent<TestWeapon>();
             }
 
             Inventory.weaponOrder.Add(weapon);
@@ -73,7 +72,8 @@ public sealed class PlayerRig : IDisposable
 
     public WeaponInventory Inventory { get; }
 
-    public KitGun? Gun { get; }
+    /// <summary>The weapon in <paramref name="slot"/> (1 and up).</summary>
+    public TestWeapon Weapon(int slot) => Inventory.weaponOrder[slot].GetComponent<TestWeapon>()!;
 
     public void Run(int frames = 1) => World.Input.Step(frames, Step);
 

@@ -31,7 +31,7 @@ public sealed class WeaponInventoryTests
     }
 
     [Fact]
-    public void A_number_key_switches_through_a_lowered_weapon_and_refuses_slots_not_held()
+    public void A_number_key_switches_through_a_lowered_weapon_telling_both_and_refuses_slots_not_held()
     {
         using var rig = new PlayerRig(gun: 0);
         rig.Run();
@@ -45,10 +45,14 @@ public sealed class WeaponInventoryTests
         rig.Run(2);
         Assert.True(rig.Inventory.switching);
         Assert.Equal(1, rig.Inventory.CurrentWeapon);
+        Assert.Equal((1, 0), (rig.Weapon(1).equipped, rig.Weapon(1).unequipped));
         rig.RunSeconds(rig.Inventory.switchTime);
         Assert.Equal(2, rig.Inventory.CurrentWeapon);
         Assert.True(rig.Inventory.weaponOrder[2].ActiveSelf);
         Assert.False(rig.Inventory.weaponOrder[1].ActiveSelf);
+        Assert.Equal((1, 1), (rig.Weapon(1).equipped, rig.Weapon(1).unequipped));
+        Assert.Equal((1, 0), (rig.Weapon(2).equipped, rig.Weapon(2).unequipped));
+        Assert.Equal(0, rig.Weapon(4).equipped);
         rig.RunSeconds(rig.Inventory.switchTime + 0.04f);
         Assert.False(rig.Inventory.switching);
     }

@@ -75,4 +75,32 @@ public sealed class EffectsAndGrenadeTests
         Assert.Same(grenade.Owner, pool.Spawn(1, Vector3.Zero, Quaternion.Identity));
         Assert.False(grenade.IsExploded);
     }
+
+    [Fact]
+    public void A_grenade_thrown_along_the_ground_bounces_back_up_and_tumbles_to_a_stop()
+    {
+        var world = new KitWorld();
+        world.Ground();
+        var grenade = world.Scene.CreateObject("Grenade");
+        grenade.AddComponent<BoxCollider>().size = new Vector3(0.06f, 0.09f, 0.06f);
+        var body = grenade.AddComponent<Rigidbody>();
+        body.mass = 0.4f;
+        var projectile = grenade.AddComponent<GrenadeProjectile>();
+        projectile.fuseTime = 100f;
+        grenade.Transform.Position = new Vector3(0, 2, -20);
+        world.Frames(1);
+
+        // Forward at 15 m/s and down at 5 m/s: without the rebound and scrape it would slide on for tens of metres.
+        projectile.Throw(new Vector3(0f, -2f, 6f), null);
+        var highestRise = 0f;
+        for (var i = 0; i < 200; i++)
+        {
+            world.Frames(1);
+            highestRise = MathF.Max(highestRise, body.velocity.Y);
+        }
+
+        Assert.True(highestRise > 3.5f, $"it never bounced (rose at {highestRise} m/s at most)");
+        Assert.InRange(grenade.Transform.Position.Z, -19f, -8f);
+        Assert.True(new Vector2(body.velocity.X, body.velocity.Z).Length() < 0.2f, $"still moving at {body.velocity}");
+    }
 }

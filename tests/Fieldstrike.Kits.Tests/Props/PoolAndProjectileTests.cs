@@ -52,6 +52,14 @@ public sealed class PoolAndProjectileTests
         Assert.Equal(3, pool.CreatedCount(1));
         Assert.Equal(3, new HashSet<SceneObject?> { a, b, c }.Count);
         Assert.Null(pool.Spawn(0, Vector3.Zero, Quaternion.Identity));
+
+        // Taken out inactive for the caller to set up, an object is placed and counts as out all the same.
+        var held = pool.Spawn(1, Vector3.One, Quaternion.Identity, activate: false)!;
+        Assert.False(held.ActiveSelf);
+        Assert.Equal(Vector3.One, held.Transform.Position);
+        Assert.Equal(4, pool.CreatedCount(1));
+        held.GetComponent<PooledObject>()!.ReturnToPool();
+        Assert.Same(held, pool.Spawn(1, Vector3.Zero, Quaternion.Identity));
     }
 
     [Fact]

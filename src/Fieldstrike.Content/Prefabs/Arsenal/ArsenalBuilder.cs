@@ -13,12 +13,18 @@ namespace Fieldstrike.Content.Prefabs.Arsenal;
 /// <summary>
 /// Builds the player's weapons under the weapon holder from <see cref="ArsenalTable"/>: each a model of
 /// primitives with its animator, a flash with its light, muzzle and barrel smoke, a breech that throws casings
-/// from the shared pool, and its sounds.
+/// from the shared pool, and its sounds. The grenades and the bow throw and loose their projectiles from the same pool.
 /// </summary>
 public static class ArsenalBuilder
 {
     /// <summary>The casing's slot in the weapon effects pool.</summary>
     public const int CasingSlot = 1;
+
+    /// <summary>The thrown grenade's slot in the weapon effects pool.</summary>
+    public const int GrenadeSlot = 2;
+
+    /// <summary>The loosed arrow's slot in the weapon effects pool.</summary>
+    public const int ArrowSlot = 3;
 
     private static readonly Color Gunmetal = Color.FromHex("#3A3F46");
     private static readonly Color Polymer = Color.FromHex("#3F4538");
@@ -42,8 +48,8 @@ public static class ArsenalBuilder
         return weapons;
     }
 
-    /// <summary>A root object with the casing pool the weapons eject into.</summary>
-    public static ObjectPool CasingPool(Scene scene)
+    /// <summary>A root object with the pool the weapons eject casings into and throw grenades and arrows from.</summary>
+    public static ObjectPool EffectsPool(Scene scene, SoundLibrary sounds)
     {
         var casing = scene.CreateObject("Casing");
         casing.Layer = PhysicsLayers.IgnoreRaycast;
@@ -54,7 +60,13 @@ public static class ArsenalBuilder
         Parts.Add(casing, "Brass", MeshFactory.SharedCylinder, Vector3.Zero, new Vector3(0.008f, 0.012f, 0.008f), Brass, pitch: 90f);
         casing.SetActive(false);
         var pool = scene.CreateObject("WeaponEffectsPool").AddComponent<ObjectPool>();
-        pool.entries = [new PoolEntry(), new PoolEntry { template = casing, prewarm = 16 }];
+        pool.entries =
+        [
+            new PoolEntry(),
+            new PoolEntry { template = casing, prewarm = 16 },
+            new PoolEntry { template = HandGrenade.Projectile(scene, Row(GunKind.Grenade), sounds), prewarm = 2 },
+            new PoolEntry { template = Bow.Projectile(scene, Row(GunKind.Bow)), prewarm = 4 },
+        ];
         return pool;
     }
 
@@ -62,16 +74,41 @@ public static class ArsenalBuilder
     {
         var obj = holder.CreateChild(row.Name);
         obj.Transform.LocalPosition = new Vector3(0.15f, -0.15f, 0.42f);
-        // The weapon eases "Mesh" back to rest itself, so the animator moves the model inside it: two writers
-        // on one transform would add up their offsets.
-        var mesh = obj.CreateChild("Mesh");
-        Model(mesh.CreateChild(WeaponMotions.ModelPath), row);
-        WeaponMotions.Build(mesh.AddComponent<Animator>(), row.ReloadTime, row.Kind == GunKind.Pistol);
 
+        // The weapon eases "Mesh" back to rest and rolls it itself, so the animator moves the model inside it:
+        // two writers on one transform would add up their offsets.
+        var mesh = obj.CreateChild("Mesh");
+        var model = mesh.CreateChild("Model");
         var w = obj.AddComponent<WeaponBehavior>();
         w.weaponMesh = mesh;
         w.weaponNumber = number;
         w.damage = row.Damage;
+        w.bulletMask = BulletMask;
+        w.readySnd = sounds.WeaponReady;
+        w.noammoSnd = sounds.DryFire;
+        w.weaponLookDirection = Vector3.UnitZ;
+        switch (row.Kind)
+        {
+            case GunKind.Grenade:
+                obj.Transform.LocalPosition = new Vector3(0.15f, -0.13f, 0.32f);
+                HandGrenade.Model(model);
+                HandGrenade.Motions(model.AddComponent<Animator>());
+                WeaponMotions.Sprint(obj.AddComponent<Animator>(), -15f, -20f);
+                HandGrenade.Arm(w, row, sounds);
+                return obj;
+            case GunKind.Bow:
+                obj.Transform.LocalPosition = new Vector3(-0.1f, -0.1f, 0.5f);
+                model.Transform.LocalScale = new Vector3(0.8f);
+                Bow.Model(model);
+                Bow.Motions(model.AddComponent<Animator>());
+                WeaponMotions.Sprint(obj.AddComponent<Animator>(), 20f, 35f);
+                Bow.Arm(w, row, sounds);
+                return obj;
+        }
+
+        Model(model, row);
+        WeaponMotions.Build(model.AddComponent<Animator>(), row.ReloadTime, row.Kind == GunKind.Pistol);
+
         w.bulletsPerClip = w.bulletsLeft = row.Magazine;
         w.bulletsToReload = row.Magazine;
         w.ammo = row.Reserve;
@@ -81,11 +118,7 @@ public static class ArsenalBuilder
         w.kickSide = row.KickSide;
         w.reloadTime = row.ReloadTime;
         w.projectileCount = row.Pellets;
-        w.bulletMask = BulletMask;
-        w.readySnd = sounds.WeaponReady;
-        w.noammoSnd = sounds.DryFire;
         w.reloadSnd = sounds.MagazineIn;
-        w.weaponLookDirection = Vector3.UnitZ;
 
         switch (row.Kind)
         {
@@ -133,6 +166,8 @@ public static class ArsenalBuilder
         Muzzle(obj, w, row.BarrelLength);
         return obj;
     }
+
+    private static GunRow Row(GunKind kind) => Array.Find(ArsenalTable.Weapons, r => r.Kind == kind);
 
     private static void Muzzle(SceneObject gun, WeaponBehavior w, float barrelLength)
     {

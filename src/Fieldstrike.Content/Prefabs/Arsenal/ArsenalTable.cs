@@ -3,7 +3,8 @@ namespace Fieldstrike.Content.Prefabs.Arsenal;
 /// <summary>
 /// Every weapon the player carries, in inventory order after the empty hands. The first eight are the gear
 /// screen's guns: damage follows their damage figure, spread falls as their accuracy figure rises, kick rises
-/// with their recoil figure, and the magazine is their magazine figure.
+/// with their recoil figure, and the magazine is their magazine figure. The grenades and the bow have no
+/// magazine: their reserve is what the player carries, their damage the blast's or the arrow's.
 /// </summary>
 public static class ArsenalTable
 {
@@ -22,5 +23,7 @@ public static class ArsenalTable
         new("SquadGun", GunKind.MachineGun, 50, 60, 240, 0.085f, 0.012f, 5f, 1.5f, 2.4f, 0.6f),
         new("Shotgun", GunKind.Shotgun, 12, 6, 36, 0.85f, 0.09f, 9f, 2.5f, 0.5f, 0.55f, Pellets: 8),
         new("Knife", GunKind.Knife, 60, 0, 0, 0.5f, 0f, 0f, 0f, 0f, 0f),
+        new("Grenade", GunKind.Grenade, 150, 0, 4, 0.8f, 0f, 0f, 0f, 0f, 0f),
+        new("Bow", GunKind.Bow, 35, 0, 20, 0.6f, 0f, 0f, 0f, 0f, 0f),
     ];
 }

@@ -9,4 +9,10 @@ public enum GunKind
     MachineGun,
     Shotgun,
     Knife,
+
+    /// <summary>Hand grenades: pull the pin while fire is held, throw on release.</summary>
+    Grenade,
+
+    /// <summary>Draw while fire is held, loose the arrow on release; a longer draw shoots harder.</summary>
+    Bow,
 }

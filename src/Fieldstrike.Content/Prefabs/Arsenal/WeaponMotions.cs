@@ -8,9 +8,6 @@ namespace Fieldstrike.Content.Prefabs.Arsenal;
 /// </summary>
 public static class WeaponMotions
 {
-    /// <summary>The child of the animated object that the motions move.</summary>
-    public const string ModelPath = "Model";
-
     public static void Build(Animator animator, float reloadTime, bool pistol)
     {
         var reload = Math.Max(reloadTime, 0.3f);
@@ -19,32 +16,32 @@ public static class WeaponMotions
         animator
             .State("Idle")
             .State("Fire", new Motion(0.09f)
-                .Position(ModelPath, z: Curve.Linear((0f, 0f), (0.02f, -0.035f), (0.09f, 0f)))
-                .Rotation(ModelPath, x: Curve.Linear((0f, 0f), (0.02f, -4f), (0.09f, 0f))))
+                .Position("", z: Curve.Linear((0f, 0f), (0.02f, -0.035f), (0.09f, 0f)))
+                .Rotation("", x: Curve.Linear((0f, 0f), (0.02f, -4f), (0.09f, 0f))))
             .State("Reload", new Motion(reload)
-                .Position(ModelPath, y: Curve.Smooth((0f, 0f), (reload * 0.25f, -0.08f), (reload * 0.75f, -0.08f), (reload, 0f)))
-                .Rotation(ModelPath, x: Curve.Smooth((0f, 0f), (reload * 0.25f, 25f), (reload * 0.75f, 25f), (reload, 0f))))
+                .Position("", y: Curve.Smooth((0f, 0f), (reload * 0.25f, -0.08f), (reload * 0.75f, -0.08f), (reload, 0f)))
+                .Rotation("", x: Curve.Smooth((0f, 0f), (reload * 0.25f, 25f), (reload * 0.75f, 25f), (reload, 0f))))
             .State("ReloadSingle", new Motion(reload)
-                .Rotation(ModelPath, z: Curve.Smooth((0f, 0f), (reload * 0.5f, 18f), (reload, 0f))))
+                .Rotation("", z: Curve.Smooth((0f, 0f), (reload * 0.5f, 18f), (reload, 0f))))
             .State("Pump", new Motion(0.4f)
-                .Position(ModelPath, z: Curve.Smooth((0f, 0f), (0.2f, -0.05f), (0.4f, 0f))))
+                .Position("", z: Curve.Smooth((0f, 0f), (0.2f, -0.05f), (0.4f, 0f))))
             .State("Ready", new Motion(0.3f)
-                .Position(ModelPath, y: Curve.Smooth((0f, -0.2f), (0.3f, 0f)))
-                .Rotation(ModelPath, x: Curve.Smooth((0f, 30f), (0.3f, 0f))))
+                .Position("", y: Curve.Smooth((0f, -0.2f), (0.3f, 0f)))
+                .Rotation("", x: Curve.Smooth((0f, 30f), (0.3f, 0f))))
             .State("Sprinting", new Motion(0.25f)
-                .Rotation(ModelPath, x: Curve.Smooth((0f, 0f), (0.25f, sprintPitch)), y: Curve.Smooth((0f, 0f), (0.25f, sprintYaw))))
+                .Rotation("", x: Curve.Smooth((0f, 0f), (0.25f, sprintPitch)), y: Curve.Smooth((0f, 0f), (0.25f, sprintYaw))))
             .State("SprintHold", new Motion(1f, loop: true)
-                .Rotation(ModelPath, x: Curve.Constant(sprintPitch), y: Curve.Constant(sprintYaw)))
+                .Rotation("", x: Curve.Constant(sprintPitch), y: Curve.Constant(sprintYaw)))
             .State("SprintingReverse", new Motion(0.2f)
-                .Rotation(ModelPath, x: Curve.Smooth((0f, sprintPitch), (0.2f, 0f)), y: Curve.Smooth((0f, sprintYaw), (0.2f, 0f))))
+                .Rotation("", x: Curve.Smooth((0f, sprintPitch), (0.2f, 0f)), y: Curve.Smooth((0f, sprintYaw), (0.2f, 0f))))
             .State("Pull", new Motion(0.5f)
-                .Position(ModelPath, z: Curve.Smooth((0f, 0f), (0.5f, -0.08f))))
+                .Position("", z: Curve.Smooth((0f, 0f), (0.5f, -0.08f))))
             .State("PullHold", new Motion(1f, loop: true)
-                .Position(ModelPath, z: Curve.Constant(-0.08f)))
+                .Position("", z: Curve.Constant(-0.08f)))
             .State("Release", new Motion(0.2f)
-                .Position(ModelPath, z: Curve.Smooth((0f, -0.08f), (0.05f, 0.06f), (0.2f, 0f))))
+                .Position("", z: Curve.Smooth((0f, -0.08f), (0.05f, 0.06f), (0.2f, 0f))))
             .State("Melee", new Motion(0.3f)
-                .Rotation(ModelPath, y: Curve.Smooth((0f, 0f), (0.1f, 30f), (0.3f, 0f)), z: Curve.Smooth((0f, 0f), (0.1f, -20f), (0.3f, 0f))))
+                .Rotation("", y: Curve.Smooth((0f, 0f), (0.1f, 30f), (0.3f, 0f)), z: Curve.Smooth((0f, 0f), (0.1f, -20f), (0.3f, 0f))))
             .After("Fire", "Idle")
             .After("Reload", "Idle")
             .After("ReloadSingle", "Idle")
@@ -73,5 +70,25 @@ public static class WeaponMotions
             .OnTrigger("SwingLeft", "Melee")
             .OnTrigger("SwingRight", "Melee")
             .OnTrigger("OffhandMelee", "Melee");
+    }
+
+    /// <summary>
+    /// The weapon object's own animator, which the weapon sends its sprint triggers to: lowered and turned aside
+    /// while running, raised again after.
+    /// </summary>
+    public static void Sprint(Animator animator, float pitch, float yaw)
+    {
+        animator
+            .State("Idle")
+            .State("Sprinting", new Motion(0.25f)
+                .Rotation("", x: Curve.Smooth((0f, 0f), (0.25f, pitch)), y: Curve.Smooth((0f, 0f), (0.25f, yaw))))
+            .State("SprintHold", new Motion(1f, loop: true)
+                .Rotation("", x: Curve.Constant(pitch), y: Curve.Constant(yaw)))
+            .State("SprintingReverse", new Motion(0.2f)
+                .Rotation("", x: Curve.Smooth((0f, pitch), (0.2f, 0f)), y: Curve.Smooth((0f, yaw), (0.2f, 0f))))
+            .After("Sprinting", "SprintHold")
+            .After("SprintingReverse", "Idle")
+            .OnTrigger("Sprinting", "Sprinting")
+            .OnTrigger("SprintingReverse", "SprintingReverse");
     }
 }

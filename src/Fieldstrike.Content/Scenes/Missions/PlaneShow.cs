@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fieldstrike.Content.Prefabs;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Game.Actors;
@@ -19,10 +20,7 @@ public static class PlaneShow
     public static SceneObject Planes(MissionWorld world)
     {
         var group = world.Scene.CreateObject("WW2Planes");
-        var bomb = world.Scene.CreateObject("Bomb");
-        bomb.SetActive(false);
-        Part(bomb, "Shell", MeshFactory.SharedSphere, Vector3.Zero, new Vector3(0.35f, 0.35f, 0.6f), Color.FromHex("#2F3329"));
-        bomb.AddComponent<BombDrop>();
+        var bomb = VehicleTemplates.Bomb(world.Scene, VehicleTemplates.Explosion(world.Scene));
 
         var show = group.AddComponent<CutScene>();
         var planes = new List<SceneObject>();

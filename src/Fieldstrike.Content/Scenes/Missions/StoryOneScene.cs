@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fieldstrike.Content.Prefabs;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Game.Mission;
@@ -53,7 +54,7 @@ public static class StoryOneScene
         return level;
     }
 
-    /// <summary>Level 4: the garrison and its fuel, both.</summary>
+    /// <summary>Level 4: the garrison, its fuel and the minefield in front of it, all of them.</summary>
     private static SceneObject ScorchedGarrison(MissionWorld w)
     {
         var (level, _, enemies) = w.Level("Level4", new Vector2(6, -34), -10f, minutes: 3, seconds: 29);
@@ -61,6 +62,20 @@ public static class StoryOneScene
         foreach (var p in new Vector2[] { new(-12, 4), new(-10.8f, 4.6f), new(11, 9), new(-2, 20) })
         {
             w.ExplosiveBarrel(level, enemies, p);
+        }
+
+        // A minefield across the approach: each mine counts, blown up or defused.
+        var mine = MineTemplates.LandMine(w.Scene);
+        foreach (var p in new Vector2[] { new(1, -16), new(4.5f, -14), new(8, -16.5f), new(11, -14.5f), new(14, -17) })
+        {
+            var placed = MineTemplates.Place(mine, MissionWorld.Ground.Ground(p.X, p.Y));
+            placed.Transform.SetParent(level.Transform);
+            enemies.activeExplosives.Add(placed);
+        }
+
+        foreach (var p in new Vector2[] { new(-1, -19), new(16, -20) })
+        {
+            MineTemplates.WarningSign(w.Scene, MissionWorld.Ground.Ground(p.X, p.Y), MissionWorld.Ground.Ground(6, -34)).Transform.SetParent(level.Transform);
         }
 
         w.Enemy(level, enemies, w.Rifleman, new Vector2(-8, 2), 180f, new Vector2(-16, 0));

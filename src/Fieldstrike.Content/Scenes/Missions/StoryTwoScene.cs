@@ -1,7 +1,8 @@
 using System.Numerics;
+using Fieldstrike.Content.Prefabs;
 using Fieldstrike.Engine.Core;
-using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Scenes;
+using Fieldstrike.Game.Actors;
 using Fieldstrike.Game.Mission;
 
 namespace Fieldstrike.Content.Scenes.Missions;
@@ -23,18 +24,10 @@ public static class StoryTwoScene
         w.Enemy(level, enemies, w.Heavy, new Vector2(0, 20), 180f);
         w.Enemy(level, enemies, w.Rifleman, new Vector2(6, 14), 200f, new Vector2(-6, 12));
 
-        var hostage = w.Point(level, "Hostage", new Vector2(-4, 31));
-        Figure(hostage, new Color(0.75f, 0.7f, 0.6f));
+        // Tied up inside the hut, facing its doorway; the key turns up behind the hut, on the player's side.
+        var hostage = HostageTemplates.Hostage(level, MissionWorld.Ground.Ground(-4, 29.6f) + new Vector3(0f, 0.1f, 0f), 0f);
         enemies.hostage = hostage;
-        var key = w.Point(level, "Key", new Vector2(-4, 26.5f));
-        var glow = key.CreateChild("Glow");
-        glow.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
-        glow.Transform.LocalScale = new Vector3(0.3f, 0.12f, 0.5f);
-        var renderer = glow.AddComponent<MeshRenderer>();
-        renderer.mesh = MeshFactory.SharedCube;
-        renderer.material = new Material(Color.FromHex("#F2C318"), "Key") { unlit = true };
-        key.SetActive(false);
-        enemies.key = key;
+        enemies.key = HostageTemplates.Key(level, MissionWorld.Ground.Ground(-4, 25.5f), hostage.GetComponentInChildren<Hostage>(includeInactive: true)!);
         return level;
     }
 
@@ -47,26 +40,18 @@ public static class StoryTwoScene
         w.Enemy(level, enemies, w.Heavy, new Vector2(4, 20), 180f);
         w.Enemy(level, enemies, w.Rifleman, new Vector2(-2, 4), 170f, new Vector2(-12, 6));
         w.Enemy(level, enemies, w.Rifleman, new Vector2(22, 24), 210f);
-        return level;
-    }
 
-    // A kneeling prisoner: the hostage's own behaviour is still to come, so it only waits to be found.
-    private static void Figure(SceneObject at, Color clothes)
-    {
-        (string Name, Vector3 Position, Vector3 Size, Color Colour)[] parts =
-        [
-            ("Body", new Vector3(0f, 0.55f, 0f), new Vector3(0.5f, 0.6f, 0.35f), clothes),
-            ("Head", new Vector3(0f, 1.05f, 0f), new Vector3(0.28f, 0.3f, 0.28f), new Color(0.86f, 0.68f, 0.54f)),
-            ("Legs", new Vector3(0f, 0.15f, 0.15f), new Vector3(0.45f, 0.3f, 0.6f), clothes * new Color(0.7f, 0.7f, 0.7f)),
-        ];
-        foreach (var (name, position, size, colour) in parts)
+        // Armour guards the depot too; the objective is the gunners, so it is listed for its map marker only.
+        var shell = VehicleTemplates.Shell(w.Scene, VehicleTemplates.Explosion(w.Scene));
+        var tank = VehicleTemplates.Place(VehicleTemplates.Tank(w.Scene, shell), MissionWorld.Ground, new Vector2(22, -6), 0f,
+            new Vector2(22, -6), new Vector2(30, 2), new Vector2(31, 14), new Vector2(25, 21));
+        var gun = VehicleTemplates.Place(VehicleTemplates.Emplacement(w.Scene, shell), MissionWorld.Ground, new Vector2(3, 11), 180f);
+        foreach (var vehicle in new[] { tank, gun })
         {
-            var part = at.CreateChild(name);
-            part.Transform.LocalPosition = position;
-            part.Transform.LocalScale = size;
-            var renderer = part.AddComponent<MeshRenderer>();
-            renderer.mesh = MeshFactory.SharedCube;
-            renderer.material = new Material(colour, name);
+            vehicle.Transform.SetParent(level.Transform);
+            enemies.activeExplosives.Add(vehicle);
         }
+
+        return level;
     }
 }
