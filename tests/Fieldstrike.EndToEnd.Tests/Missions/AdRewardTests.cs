@@ -1,5 +1,4 @@
 using Fieldstrike.Content.Scenes;
-using Fieldstrike.Content.Scenes.Missions;
 using Fieldstrike.Content.Ui;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.UI;
@@ -30,9 +29,7 @@ public sealed class AdRewardTests : IDisposable
     /// <summary>Starts story one's first mission from the menu and presses play.</summary>
     private static GameStateManager PlayLevelOne(GameSession game)
     {
-        game.Until(() => game.Loop.Scenes.ActiveScene.Name == BuildList.Menus, 60 * 10, "the menus");
-        Press(game.Loop.FindObject("MissionCard"), "StoryOneLevel1");
-        game.Until(() => game.Loop.Scenes.ActiveScene.Name == StoryOneScene.Name, 60 * 5, "the story one scene");
+        game.StartFromMenus(1, 1);
         game.Until(() => GameStateManager.instance?.playButton?.ActiveInHierarchy == true, 60 * 3, "the play button");
         var gsm = GameStateManager.instance!;
         Press(gsm.gameObjectiveScreen, "PlayButton");

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Fieldstrike.Content.Data;
-using Fieldstrike.Content.Scenes;
 using Fieldstrike.Content.Scenes.Missions;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.UI;
@@ -39,9 +38,7 @@ public sealed class HostageMissionTests : IDisposable
     public void Story_two_level_one_is_won_by_killing_the_guards_taking_the_key_and_freeing_the_hostage()
     {
         using var game = new GameSession(folder.Path);
-        game.Until(() => game.Loop.Scenes.ActiveScene.Name == BuildList.Menus, 60 * 10, "the menus");
-        Press(game.Loop.FindObject("MissionCard"), "StoryTwoLevel1");
-        game.Until(() => game.Loop.Scenes.ActiveScene.Name == StoryTwoScene.Name, 60 * 5, "the story two scene");
+        game.StartFromMenus(2, 1);
         game.Until(() => GameStateManager.instance?.playButton?.ActiveSelf == true, 60 * 6, "the play button");
         var gsm = GameStateManager.instance!;
         var manager = EnemyManager.instance!;

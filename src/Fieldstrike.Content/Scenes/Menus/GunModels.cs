@@ -26,7 +26,7 @@ public static class GunModels
             var gun = stage.CreateChild(ArsenalTable.Weapons[i].Name);
             gun.SetActive(false);
             gun.Transform.LocalPosition = Height;
-            var model = weapons[i].Transform.FindChild("Mesh")?.FindChild(WeaponMotions.ModelPath);
+            var model = weapons[i].Transform.FindChild("Mesh")?.FindChild("Model");
             if (model is not null)
             {
                 model.SetParent(gun.Transform, keepWorldPose: false);
