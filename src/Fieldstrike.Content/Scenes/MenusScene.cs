@@ -79,7 +79,7 @@ public static class MenusScene
 
         menuObject.SetActive(true);
 
-        // Last of the roots: waking, it moves itself out of this scene to outlive it.
+        // Waking, it moves itself out of this scene to outlive it; later visits bring a copy that removes itself.
         scene.CreateObject("EnergyBar").AddComponent<EnergyBar>();
     }
 
