@@ -1,3 +1,4 @@
+using Fieldstrike.Content.Data;
 using Fieldstrike.Content.Scenes;
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.Diagnostics;
@@ -12,6 +13,9 @@ namespace Fieldstrike.Content;
 /// <summary>Creates a game: the profile store in the data folder, the log and the ad settings beside it, the build list, the launch scene.</summary>
 public static class GameSetup
 {
+    /// <summary>The cash a new profile starts with.</summary>
+    public const int StartingCash = 100;
+
     /// <summary>
     /// Opens the data folder (<paramref name="dataDirOption"/> overrides the user's data folder), starts the log
     /// there, loads the profile and activates <paramref name="firstScene"/> (the launch scene by default).
@@ -28,7 +32,7 @@ public static class GameSetup
         if (firstScene is not null && PlayerPrefsManager.GetFirstRun() == 0)
         {
             // Starting straight in a tooling scene skips the launch; a new profile still gets its first-run values.
-            FirstRunValues.Write(loop, startingScore: 100);
+            FirstRunValues.Write(loop, StartingCash);
         }
 
         var started = firstScene is null ? loop.Scenes.LoadNow(0) : loop.Scenes.LoadNow(firstScene);
@@ -39,6 +43,21 @@ public static class GameSetup
         }
 
         return loop;
+    }
+
+    /// <summary>
+    /// Opens every mission of story one, for trying the missions out of order. A new profile gets its first-run
+    /// values first, so the launch does not close them again.
+    /// </summary>
+    public static void UnlockAllMissions(GameLoop loop)
+    {
+        if (PlayerPrefsManager.GetFirstRun() == 0)
+        {
+            FirstRunValues.Write(loop, StartingCash);
+        }
+
+        PlayerPrefsManager.SetLevelsOfStory_One(MissionTables.Create(null).levelObjectives_StoryOne.Length);
+        Log.Info("Every mission is open.");
     }
 
     /// <summary>The kits read the profile only through these hooks, so the profile keys stay in one place.</summary>

@@ -13,6 +13,7 @@ public sealed record HostOptions
           --data-dir DIR      keep the profile and the log in DIR
           --scene NAME        start at the scene NAME instead of the first scene of the build
           --window WxH        open the window at this size (default 1280x720)
+          --unlock-all        open every mission in the profile, to try them in any order
           --help              show this text
         """;
 
@@ -31,6 +32,8 @@ public sealed record HostOptions
     public int WindowHeight { get; init; } = 720;
 
     public bool Help { get; init; }
+
+    public bool UnlockAll { get; init; }
 
     /// <summary>Reads the arguments; on a mistake returns null and says what was wrong.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -54,6 +57,9 @@ public sealed record HostOptions
             {
                 case "--headless":
                     options = options with { Headless = true };
+                    break;
+                case "--unlock-all":
+                    options = options with { UnlockAll = true };
                     break;
                 case "--help" or "-h":
                     options = options with { Help = true };

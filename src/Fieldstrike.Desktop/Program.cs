@@ -17,6 +17,10 @@ if (options.Help)
 }
 
 var loop = GameSetup.Create(options.DataDir, options.Scene);
+if (options.UnlockAll)
+{
+    GameSetup.UnlockAllMissions(loop);
+}
 
 if (!options.Headless)
 {

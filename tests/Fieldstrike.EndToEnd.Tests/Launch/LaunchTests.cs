@@ -1,3 +1,4 @@
+using Fieldstrike.Content;
 using Fieldstrike.Content.Scenes;
 using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.UI;
@@ -50,6 +51,18 @@ public sealed class LaunchTests : IDisposable
         }
 
         Assert.True(File.Exists(Path.Combine(folder.Path, "fieldstrike.log")));
+    }
+
+    [Fact]
+    public void Opening_every_mission_on_a_new_profile_survives_the_first_launch()
+    {
+        using var game = new GameSession(folder.Path);
+        GameSetup.UnlockAllMissions(game.Loop);
+
+        WaitForMenus(game);
+
+        Assert.Equal(5, PlayerPrefsManager.GetLevelsOfStory_One());
+        Assert.Equal(GameSetup.StartingCash, PlayerPrefsManager.GetCash());
     }
 
     [Theory]
