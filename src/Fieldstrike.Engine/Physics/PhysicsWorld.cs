@@ -719,9 +719,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Takes a body out of play but keeps it for later: a removed engine body is dead for good. Without shapes
-    /// nothing meets it, and static it is not simulated. What rested on it wakes, as on removal.
+    /// nothing meets it, and static and asleep it is not simulated. What rested on it wakes, as on removal.
     /// </summary>
-    private static void Park(RigidBody body)
+    private void Park(RigidBody body)
     {
         WakeTouching(body);
         var shapes = body.Shapes;
@@ -732,6 +732,13 @@ public sealed partial class PhysicsWorld
 
         body.EnableCcd = false;
         body.MotionType = MotionType.Static;
+
+        // Asleep at once, not at the next step: a body made dynamic again while the engine still counts it
+        // awake is never woken. With its contacts gone it is alone in its island.
+        if (body.Connections.Count == 0)
+        {
+            Engine.ForceSleepIsland(body.Island);
+        }
     }
 
     /// <summary>Brings a parked rigid body back as it was given last, at rest, with nothing pending from before.</summary>
