@@ -113,10 +113,7 @@ public sealed partial class PhysicsWorld
     {
         if (collider.Record is not { } s || s.World != this)
         {
-            s = new ColliderState(this, collider);
-            var record = s;
-            s.LayerHandler = _ => OnLayerChanged(record);
-            collider.Record = s;
+            s = NewRecord(collider);
         }
 
         s.InWorld = true;
@@ -127,6 +124,15 @@ public sealed partial class PhysicsWorld
         colliders.Add(s);
         collider.Owner.LayerChanged += s.LayerHandler;
         Place(s);
+    }
+
+    /// <summary>A collider's first record; its own method, as the handler's closure would cost every registration.</summary>
+    private ColliderState NewRecord(Collider collider)
+    {
+        var s = new ColliderState(this, collider);
+        s.LayerHandler = _ => OnLayerChanged(s);
+        collider.Record = s;
+        return s;
     }
 
     internal void Unregister(Collider collider)

@@ -151,4 +151,34 @@ public sealed class BodyReuseTests
         Assert.True(scene.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out hit));
         Assert.Equal(3f, hit.Point.Y, 1);
     }
+
+    [Fact]
+    public void Destroying_frees_the_bodies_kept_for_the_next_enable()
+    {
+        var scene = new PhysicsScene();
+        scene.Ground();
+        scene.Run();
+        var engineBodies = scene.Physics.Engine.RigidBodies.Count;
+        var objects = new List<SceneObject>();
+        foreach (var kind in new[] { "casing", "crate with a child box", "static wall" })
+        {
+            objects.Add(Build(scene, kind, new Vector3(objects.Count * 3f, 1f, 0f)));
+        }
+
+        scene.Run(10);
+        foreach (var obj in objects)
+        {
+            obj.SetActive(false);
+        }
+
+        scene.Run();
+        objects[0].SetActive(true);
+        foreach (var obj in objects)
+        {
+            obj.Destroy();
+        }
+
+        scene.Run();
+        Assert.Equal(engineBodies, scene.Physics.Engine.RigidBodies.Count);
+    }
 }
