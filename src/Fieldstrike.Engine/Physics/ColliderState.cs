@@ -33,6 +33,9 @@ internal sealed class ColliderState(PhysicsWorld world, Collider collider)
     /// <summary>An own body taken out of play (shapeless and static), to be used again rather than made anew.</summary>
     public RigidBody? ParkedBody { get; set; }
 
+    /// <summary>Placed on a parked static body: the sleepers it may touch are woken at the next step.</summary>
+    public bool WakePending { get; set; }
+
     /// <summary>The shapes in the physics world now.</summary>
     public List<RigidBodyShape> Shapes { get; private set; } = [];
 

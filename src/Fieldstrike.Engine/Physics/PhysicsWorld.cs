@@ -393,6 +393,12 @@ public sealed partial class PhysicsWorld
                     s.Stamp = stamp;
                 }
             }
+
+            if (s.WakePending)
+            {
+                s.WakePending = false;
+                WakeSleepersIn(s);
+            }
         }
 
         foreach (var rs in dirtyBodies)
@@ -543,6 +549,7 @@ public sealed partial class PhysicsWorld
 
         c.OwnBodyPose(out var position, out var rotation, out var frame);
         var body = s.ParkedBody ?? Engine.CreateRigidBody();
+        s.WakePending = s.ParkedBody is not null && c is not CharacterCapsule;
         s.ParkedBody = null;
         body.Position = position;
         body.Orientation = rotation;
@@ -591,6 +598,7 @@ public sealed partial class PhysicsWorld
 
         s.Rigidbody = null;
         s.OwnBody = null;
+        s.WakePending = false;
         if (s.Collider.ReusesShapes)
         {
             s.KeepShapes();
@@ -757,6 +765,29 @@ public sealed partial class PhysicsWorld
         rs.Driven = false;
         rs.PreStepVelocity = Vector3.Zero;
         rs.Waking = true;
+    }
+
+    /// <summary>
+    /// Wakes the sleeping bodies a static collider may touch. A new engine body meets them at its first step and
+    /// wakes them; a parked one, asleep in the engine, would never meet them.
+    /// </summary>
+    private void WakeSleepersIn(ColliderState s)
+    {
+        foreach (var shape in s.Shapes)
+        {
+            candidates.Clear();
+            Engine.DynamicTree.Query(candidates, shape.WorldBoundingBox);
+            foreach (var proxy in candidates)
+            {
+                if (proxy is RigidBodyShape { RigidBody: { MotionType: MotionType.Dynamic, IsActive: false } other }
+                    && proxy is IColliderProxy { Collider.State: { } o } && CanCollide(s, o))
+                {
+                    other.SetActivationState(true);
+                }
+            }
+        }
+
+        candidates.Clear();
     }
 
     private static void WakeTouching(RigidBody body)

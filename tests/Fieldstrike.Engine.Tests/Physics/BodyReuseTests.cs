@@ -51,11 +51,16 @@ public sealed class BodyReuseTests
             scene.Run();
             obj.Transform.Position = new Vector3(0f, 1f + i % 3 * 0.01f, 0f);
             obj.SetActive(true);
+
+            // Off and on within a frame, as the weapon does with a casing it takes from the pool.
+            obj.SetActive(false);
+            obj.SetActive(true);
             body?.velocity = new Vector3(1f, 2f, 0f);
             body?.angularVelocity = new Vector3(0f, 5f, 0f);
 
             // Long enough to land, so contacts are made and ended each time.
             scene.Run(40);
+            Assert.True(body is null || obj.Transform.Position.X > 0.2f);
         }
 
         // The first cycles fill the engine's pools (islands, lists) for good.
@@ -180,5 +185,25 @@ public sealed class BodyReuseTests
 
         scene.Run();
         Assert.Equal(engineBodies, scene.Physics.Engine.RigidBodies.Count);
+    }
+
+    [Fact]
+    public void A_static_collider_enabled_again_over_a_sleeping_body_wakes_and_pushes_it()
+    {
+        var scene = new PhysicsScene();
+        scene.Ground();
+        var wall = Build(scene, "static wall", new Vector3(10f, 0.5f, 0f));
+        scene.Run(5);
+        wall.SetActive(false);
+        var crate = scene.Crate("Crate", new Vector3(0f, 0.5f, 0f));
+        scene.Run(100);
+        Assert.True(crate.IsSleeping);
+
+        wall.Transform.Position = new Vector3(0f, 0.5f, 0.4f);
+        wall.SetActive(true);
+        scene.Run(5);
+
+        Assert.False(crate.IsSleeping);
+        Assert.True(crate.Transform.Position.Z < -0.05f, $"{crate.Transform.Position}");
     }
 }
