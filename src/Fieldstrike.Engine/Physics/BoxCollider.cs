@@ -14,13 +14,29 @@ public sealed class BoxCollider : Collider
     private Vector3 builtCenter;
     private Vector3 builtSize;
 
+    internal override bool ReusesShapes => true;
+
     internal override bool ParametersChanged() => center != builtCenter || size != builtSize;
 
     internal override void CreateShapes(in ShapeFrame frame, List<RigidBodyShape> shapes)
     {
         builtCenter = center;
         builtSize = size;
-        var extents = Vector3.Max(Vector3.Abs(size * frame.Scale), new Vector3(MinimumSize));
-        shapes.Add(Place(new BoxShape(extents), frame, center));
+        shapes.Add(Place(new BoxShape(Extents(frame.Scale)), frame, center));
     }
+
+    internal override bool RefitShapes(in ShapeFrame frame, List<RigidBodyShape> shapes)
+    {
+        if (Replace(shapes, frame, center) is not BoxShape box)
+        {
+            return false;
+        }
+
+        builtCenter = center;
+        builtSize = size;
+        box.Size = Extents(frame.Scale);
+        return true;
+    }
+
+    private Vector3 Extents(Vector3 scale) => Vector3.Max(Vector3.Abs(size * scale), new Vector3(MinimumSize));
 }

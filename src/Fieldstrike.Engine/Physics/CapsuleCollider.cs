@@ -19,15 +19,36 @@ public sealed class CapsuleCollider : Collider
     private float builtRadius;
     private float builtHeight;
 
+    internal override bool ReusesShapes => true;
+
     internal override bool ParametersChanged() => center != builtCenter || radius != builtRadius || height != builtHeight;
 
     internal override void CreateShapes(in ShapeFrame frame, List<RigidBodyShape> shapes)
     {
+        Remember();
+        var (r, h) = ScaledSize(frame.Scale);
+        shapes.Add(Place(CapsuleShapes.Create(r, h), frame, center));
+    }
+
+    internal override bool RefitShapes(in ShapeFrame frame, List<RigidBodyShape> shapes)
+    {
+        var (r, h) = ScaledSize(frame.Scale);
+        if (Replace(shapes, frame, center) is not { } shape || !CapsuleShapes.Refit(shape, r, h))
+        {
+            return false;
+        }
+
+        Remember();
+        return true;
+    }
+
+    private (float Radius, float Height) ScaledSize(Vector3 scale) =>
+        (MathF.Abs(radius) * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)), MathF.Abs(height * scale.Y));
+
+    private void Remember()
+    {
         builtCenter = center;
         builtRadius = radius;
         builtHeight = height;
-        var r = MathF.Abs(radius) * MathF.Max(MathF.Abs(frame.Scale.X), MathF.Abs(frame.Scale.Z));
-        var h = MathF.Abs(height * frame.Scale.Y);
-        shapes.Add(Place(CapsuleShapes.Create(r, h), frame, center));
     }
 }

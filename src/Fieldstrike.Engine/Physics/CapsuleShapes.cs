@@ -17,6 +17,26 @@ internal static class CapsuleShapes
     public static RigidBodyShape Create(float radius, float height)
     {
         var (r, halfLength) = Dimensions(radius, height);
-        return halfLength < 1e-4f ? new SphereShape(r) : new CapsuleShape(r, halfLength * 2f);
+        return IsSphere(halfLength) ? new SphereShape(r) : new CapsuleShape(r, halfLength * 2f);
     }
+
+    /// <summary>Resizes a shape made by <see cref="Create"/> to the sizes; false when it would have to be of the other kind.</summary>
+    public static bool Refit(RigidBodyShape shape, float radius, float height)
+    {
+        var (r, halfLength) = Dimensions(radius, height);
+        switch (shape)
+        {
+            case SphereShape sphere when IsSphere(halfLength):
+                sphere.Radius = r;
+                return true;
+            case CapsuleShape capsule when !IsSphere(halfLength):
+                capsule.Radius = r;
+                capsule.Length = halfLength * 2f;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static bool IsSphere(float halfLength) => halfLength < 1e-4f;
 }

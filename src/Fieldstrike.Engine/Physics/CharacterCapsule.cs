@@ -166,13 +166,25 @@ public sealed class CharacterCapsule : Collider
 
     internal override bool ParametersChanged() => radius != builtRadius || height != builtHeight || center != builtCenter;
 
+    internal override bool ReusesShapes => true;
+
     internal override void CreateShapes(in ShapeFrame frame, List<RigidBodyShape> shapes)
     {
-        builtRadius = radius;
-        builtHeight = height;
-        builtCenter = center;
+        Remember();
         var (r, h) = ScaledSize(frame.Scale);
         shapes.Add(Place(CapsuleShapes.Create(r, h), frame, Vector3.Zero));
+    }
+
+    internal override bool RefitShapes(in ShapeFrame frame, List<RigidBodyShape> shapes)
+    {
+        var (r, h) = ScaledSize(frame.Scale);
+        if (Replace(shapes, frame, Vector3.Zero) is not { } shape || !CapsuleShapes.Refit(shape, r, h))
+        {
+            return false;
+        }
+
+        Remember();
+        return true;
     }
 
     /// <summary>The body sits at the capsule's centre and stays upright whatever the object's rotation.</summary>
@@ -192,6 +204,13 @@ public sealed class CharacterCapsule : Collider
 
     private (float Radius, float Height) ScaledSize(Vector3 scale) =>
         (MathF.Abs(radius) * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)), MathF.Abs(height * scale.Y));
+
+    private void Remember()
+    {
+        builtRadius = radius;
+        builtHeight = height;
+        builtCenter = center;
+    }
 
     /// <summary>Shoves the light dynamic bodies walked into towards the walking speed, the lighter the closer.</summary>
     private void Push(Vector3 horizontal, float dt)

@@ -30,8 +30,11 @@ public abstract class Collider : Component
     public Bounds bounds => State?.Bounds() ?? default;
 
     /// <summary>The world's record of this collider while it is registered.</summary>
+    internal ColliderState? State => Record is { InWorld: true } s ? s : null;
+
+    /// <summary>The world's record of this collider, kept while it is disabled too.</summary>
     /// <remarks>A copy of a template carries the template's fields, this one included: a record only counts for its own collider.</remarks>
-    internal ColliderState? State
+    internal ColliderState? Record
     {
         get => state?.Collider == this ? state : null;
         set => state = value;
@@ -40,8 +43,17 @@ public abstract class Collider : Component
     /// <summary>Whether a rigid body above may carry this collider (mesh and terrain colliders stay static).</summary>
     internal virtual bool AttachesToRigidbody => true;
 
+    /// <summary>Whether the collider keeps its few shapes (and its own body) while disabled, to refit them when enabled again.</summary>
+    internal virtual bool ReusesShapes => false;
+
     /// <summary>Adds the shapes of this collider, placed in its body by <paramref name="frame"/>, and remembers the values used.</summary>
     internal abstract void CreateShapes(in ShapeFrame frame, List<RigidBodyShape> shapes);
+
+    /// <summary>
+    /// Fits shapes this collider made before (out of any body) to its current values and to <paramref name="frame"/>,
+    /// as <see cref="CreateShapes"/> would have made them, and remembers the values used; false when they do not fit.
+    /// </summary>
+    internal virtual bool RefitShapes(in ShapeFrame frame, List<RigidBodyShape> shapes) => false;
 
     /// <summary>Whether a designer field changed since the shapes were made.</summary>
     internal abstract bool ParametersChanged();
@@ -59,8 +71,23 @@ public abstract class Collider : Component
 
     protected sealed override void OnDisabled() => State?.World.Unregister(this);
 
+    protected sealed override void OnDestroyed() => Record?.World.Release(this);
+
     private protected ColliderShape Place(RigidBodyShape shape, in ShapeFrame frame, Vector3 localCenter) =>
         new(this, shape, frame.Place(localCenter), JMatrix.CreateFromQuaternion(frame.Rotation));
+
+    /// <summary>Moves the one placed primitive made before to <paramref name="frame"/> and returns the primitive; null when there is not one.</summary>
+    private protected static RigidBodyShape? Replace(List<RigidBodyShape> shapes, in ShapeFrame frame, Vector3 localCenter)
+    {
+        if (shapes is not [ColliderShape placed])
+        {
+            return null;
+        }
+
+        placed.Translation = frame.Place(localCenter);
+        placed.Transformation = JMatrix.CreateFromQuaternion(frame.Rotation);
+        return placed.OriginalShape;
+    }
 
     /// <summary>Adds one triangle shape per triangle; vertices are already in the body's frame.</summary>
     private protected void AddTriangles(ReadOnlySpan<JVector> vertices, ReadOnlySpan<int> indices, List<RigidBodyShape> shapes)

@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Reflection;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Diagnostics;
 using Jitter2.Collision;
@@ -13,6 +15,9 @@ public sealed partial class PhysicsWorld
 {
     /// <summary>Surfaces this close (metres) count as touching for a collision entry.</summary>
     private const float TouchTolerance = 0.005f;
+
+    /// <summary>Component types → whether they have a collision-entry step of their own.</summary>
+    private static readonly ConcurrentDictionary<Type, bool> HandlesCollisions = new();
 
     private readonly uint[] collisionMatrix = new uint[32];
     private readonly List<IDynamicTreeProxy> candidates = [];
@@ -302,7 +307,9 @@ public sealed partial class PhysicsWorld
         }
 
         touchingKeys.Add(key);
-        if (previousTouchingKeys.Contains(key))
+
+        // The reports are made only for objects that read them: casings land by the dozen and nobody listens.
+        if (previousTouchingKeys.Contains(key) || !(ReadsCollisions(sa) || ReadsCollisions(sb)))
         {
             return;
         }
@@ -324,6 +331,27 @@ public sealed partial class PhysicsWorld
             new Collision(sb.Collider, vb - va, forA),
             new Collision(sa.Collider, va - vb, forB)));
     }
+
+    /// <summary>Whether a component on the collider's object or its rigid body's object has a collision-entry step.</summary>
+    private static bool ReadsCollisions(ColliderState s) =>
+        ReadsCollisions(s.Collider.Owner) || (BodyObject(s) is { } body && ReadsCollisions(body));
+
+    private static bool ReadsCollisions(SceneObject target)
+    {
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (HandlesCollisions.GetOrAdd(components[i].GetType(), OverridesCollisionEnter))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool OverridesCollisionEnter(Type type) =>
+        type.GetMethod("OnCollisionEnter", BindingFlags.Instance | BindingFlags.NonPublic, [typeof(Collision)])!.DeclaringType != typeof(Component);
 
     private static ContactPair PairOf(ColliderState a, ColliderState b, long key) =>
         new(a.Collider, BodyObject(a), b.Collider, BodyObject(b), key);

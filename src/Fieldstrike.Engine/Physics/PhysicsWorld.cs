@@ -111,17 +111,28 @@ public sealed partial class PhysicsWorld
 
     internal void Register(Collider collider)
     {
-        var s = new ColliderState(this, collider, ++nextColliderId)
+        if (collider.Record is not { } s || s.World != this)
         {
-            Index = colliders.Count,
-            Layer = collider.Owner.Layer,
-            Trigger = collider.isTrigger,
-        };
-        collider.State = s;
+            s = NewRecord(collider);
+        }
+
+        s.InWorld = true;
+        s.Id = ++nextColliderId;
+        s.Index = colliders.Count;
+        s.Layer = collider.Owner.Layer;
+        s.Trigger = collider.isTrigger;
         colliders.Add(s);
-        s.LayerHandler = _ => OnLayerChanged(s);
         collider.Owner.LayerChanged += s.LayerHandler;
         Place(s);
+    }
+
+    /// <summary>A collider's first record; its own method, as the handler's closure would cost every registration.</summary>
+    private ColliderState NewRecord(Collider collider)
+    {
+        var s = new ColliderState(this, collider);
+        s.LayerHandler = _ => OnLayerChanged(s);
+        collider.Record = s;
+        return s;
     }
 
     internal void Unregister(Collider collider)
@@ -138,13 +149,41 @@ public sealed partial class PhysicsWorld
         colliders[s.Index] = last;
         last.Index = s.Index;
         colliders.RemoveAt(colliders.Count - 1);
-        collider.State = null;
+        s.InWorld = false;
+    }
+
+    /// <summary>Frees what a destroyed collider kept for its next enable.</summary>
+    internal void Release(Collider collider)
+    {
+        if (collider.Record is not { } s)
+        {
+            return;
+        }
+
+        if (s.ParkedBody is { } body)
+        {
+            Engine.Remove(body);
+        }
+
+        s.ParkedBody = null;
+        s.Spare.Clear();
+        collider.Record = null;
     }
 
     internal void Register(Rigidbody rigidbody)
     {
-        var rs = new RigidbodyState(this, rigidbody, Engine.CreateRigidBody()) { Index = bodies.Count };
-        rigidbody.State = rs;
+        if (rigidbody.Record is not { } rs || rs.World != this)
+        {
+            rs = new RigidbodyState(this, rigidbody, Engine.CreateRigidBody());
+            rigidbody.Record = rs;
+        }
+        else
+        {
+            Unpark(rs);
+        }
+
+        rs.InWorld = true;
+        rs.Index = bodies.Count;
         bodies.Add(rs);
 
         // Adopt the colliders below that now belong to this body.
@@ -172,18 +211,24 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        rigidbody.State = null;
+        rs.InWorld = false;
         var last = bodies[^1];
         bodies[rs.Index] = last;
         last.Index = rs.Index;
         bodies.RemoveAt(bodies.Count - 1);
-        dirtyBodies.Remove(rs);
+        if (rs.ShapesDirty)
+        {
+            rs.ShapesDirty = false;
+            dirtyBodies.Remove(rs);
+        }
+
         foreach (var shape in rs.Body.Shapes)
         {
             colliderByShape.Remove(shape.ShapeId);
         }
 
-        RemoveBody(rs.Body);
+        Park(rs.Body);
+        rs.Ccd = false;
         scratchColliders.Clear();
         scratchColliders.AddRange(rs.Colliders);
         rs.Colliders.Clear();
@@ -195,7 +240,7 @@ public sealed partial class PhysicsWorld
             }
 
             s.Rigidbody = null;
-            s.Shapes.Clear();
+            s.KeepShapes();
 
             // Colliders that stay in play fall back to a rigid body above or to a static body; the others are
             // about to leave too.
@@ -203,6 +248,16 @@ public sealed partial class PhysicsWorld
             {
                 Place(s);
             }
+        }
+    }
+
+    /// <summary>Frees the engine body a destroyed rigid body kept for its next enable.</summary>
+    internal void Release(Rigidbody rigidbody)
+    {
+        if (rigidbody.Record is { } rs)
+        {
+            Engine.Remove(rs.Body);
+            rigidbody.Record = null;
         }
     }
 
@@ -338,6 +393,12 @@ public sealed partial class PhysicsWorld
                     s.Stamp = stamp;
                 }
             }
+
+            if (s.WakePending)
+            {
+                s.WakePending = false;
+                WakeSleepersIn(s);
+            }
         }
 
         foreach (var rs in dirtyBodies)
@@ -469,6 +530,7 @@ public sealed partial class PhysicsWorld
             }
 
             rs.Stamp = t.ChainChangeStamp();
+            rs.Waking = false;
         }
     }
 
@@ -486,19 +548,17 @@ public sealed partial class PhysicsWorld
         }
 
         c.OwnBodyPose(out var position, out var rotation, out var frame);
-        var body = Engine.CreateRigidBody();
+        var body = s.ParkedBody ?? Engine.CreateRigidBody();
+        s.WakePending = s.ParkedBody is not null && c is not CharacterCapsule;
+        s.ParkedBody = null;
         body.Position = position;
         body.Orientation = rotation;
         body.MotionType = c is CharacterCapsule ? MotionType.Kinematic : MotionType.Static;
         s.Scale = c.Transform.LossyScale;
-        c.CreateShapes(frame, s.Shapes);
-        if (s.Shapes.Count > 0)
-        {
-            body.AddShapes(s.Shapes, MassInertiaUpdateMode.Preserve);
-        }
-
+        MakeShapes(s, frame);
         foreach (var shape in s.Shapes)
         {
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             colliderByShape[shape.ShapeId] = c;
         }
 
@@ -517,11 +577,7 @@ public sealed partial class PhysicsWorld
         if (s.Rigidbody is { State: { } rs } rigidbody)
         {
             rs.Colliders.Remove(s.Collider);
-            if (s.Shapes.Count > 0)
-            {
-                rs.Body.RemoveShapes(s.Shapes, MassInertiaUpdateMode.Preserve);
-            }
-
+            RemoveShapes(rs.Body, s.Shapes);
             if (rigidbody.IsRunning && rigidbody.Owner.ActiveInHierarchy)
             {
                 MarkDirty(rs);
@@ -529,12 +585,52 @@ public sealed partial class PhysicsWorld
         }
         else if (s.OwnBody is { } body)
         {
-            RemoveBody(body);
+            if (s.Collider.ReusesShapes)
+            {
+                Park(body);
+                s.ParkedBody = body;
+            }
+            else
+            {
+                RemoveBody(body);
+            }
         }
 
         s.Rigidbody = null;
         s.OwnBody = null;
+        s.WakePending = false;
+        if (s.Collider.ReusesShapes)
+        {
+            s.KeepShapes();
+        }
+        else
+        {
+            s.Shapes.Clear();
+        }
+    }
+
+    /// <summary>Makes a collider's shapes for <paramref name="frame"/>, refitting the spare ones when they fit.</summary>
+    private static void MakeShapes(ColliderState s, in ShapeFrame frame)
+    {
+        var c = s.Collider;
         s.Shapes.Clear();
+        if (s.Spare.Count > 0 && c.RefitShapes(frame, s.Spare))
+        {
+            s.UseSpare();
+            return;
+        }
+
+        s.Spare.Clear();
+        c.CreateShapes(frame, s.Shapes);
+    }
+
+    /// <summary>Takes shapes out of a body one by one: the engine's own bulk removal allocates.</summary>
+    private static void RemoveShapes(RigidBody body, List<RigidBodyShape> shapes)
+    {
+        for (var i = shapes.Count - 1; i >= 0; i--)
+        {
+            body.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+        }
     }
 
     private void MarkDirty(RigidbodyState rs)
@@ -562,7 +658,12 @@ public sealed partial class PhysicsWorld
             colliderByShape.Remove(shape.ShapeId);
         }
 
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        var held = body.Shapes;
+        for (var i = held.Count - 1; i >= 0; i--)
+        {
+            body.RemoveShape(held[i], MassInertiaUpdateMode.Preserve);
+        }
+
         var all = scratchShapes;
         all.Clear();
         var totalMass = 0f;
@@ -571,12 +672,12 @@ public sealed partial class PhysicsWorld
         {
             var s = c.State!;
             var ct = c.Transform;
-            s.Shapes.Clear();
+            s.KeepShapes();
             s.Trigger = c.isTrigger;
             s.Scale = ct.LossyScale;
             s.Stamp = ct.ChainChangeStamp(t);
             var frame = new ShapeFrame(Vector3.Transform(ct.Position - origin, inverse), Quaternion.Normalize(inverse * ct.Rotation), s.Scale);
-            c.CreateShapes(frame, s.Shapes);
+            MakeShapes(s, frame);
             foreach (var shape in s.Shapes)
             {
                 all.Add(shape);
@@ -614,9 +715,9 @@ public sealed partial class PhysicsWorld
         rs.Scale = t.LossyScale;
         body.Orientation = rotation;
         body.Position = origin + Vector3.Transform(centre, rotation);
-        if (all.Count > 0)
+        foreach (var shape in all)
         {
-            body.AddShapes(all, MassInertiaUpdateMode.Preserve);
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         }
 
         ApplyMass(rs);
@@ -626,6 +727,71 @@ public sealed partial class PhysicsWorld
     /// <summary>Removes a body, waking what rested on it so nothing hangs in the air.</summary>
     private void RemoveBody(RigidBody body)
     {
+        WakeTouching(body);
+        Engine.Remove(body);
+    }
+
+    /// <summary>
+    /// Takes a body out of play but keeps it for later: a removed engine body is dead for good. Without shapes
+    /// nothing meets it, and static and asleep it is not simulated. What rested on it wakes, as on removal.
+    /// </summary>
+    private void Park(RigidBody body)
+    {
+        WakeTouching(body);
+        var shapes = body.Shapes;
+        for (var i = shapes.Count - 1; i >= 0; i--)
+        {
+            body.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+        }
+
+        body.EnableCcd = false;
+        body.MotionType = MotionType.Static;
+
+        // Asleep at once, not at the next step: a body made dynamic again while the engine still counts it
+        // awake is never woken. With its contacts gone it is alone in its island.
+        if (body.Connections.Count == 0)
+        {
+            Engine.ForceSleepIsland(body.Island);
+        }
+    }
+
+    /// <summary>Brings a parked rigid body back as it was given last, at rest, with nothing pending from before.</summary>
+    private static void Unpark(RigidbodyState rs)
+    {
+        rs.Body.MotionType = rs.Kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        rs.Force = rs.Acceleration = rs.Torque = rs.AngularAcceleration = Vector3.Zero;
+        rs.MoveTarget = null;
+        rs.RotationTarget = null;
+        rs.Driven = false;
+        rs.PreStepVelocity = Vector3.Zero;
+        rs.Waking = true;
+    }
+
+    /// <summary>
+    /// Wakes the sleeping bodies a static collider may touch. A new engine body meets them at its first step and
+    /// wakes them; a parked one, asleep in the engine, would never meet them.
+    /// </summary>
+    private void WakeSleepersIn(ColliderState s)
+    {
+        foreach (var shape in s.Shapes)
+        {
+            candidates.Clear();
+            Engine.DynamicTree.Query(candidates, shape.WorldBoundingBox);
+            foreach (var proxy in candidates)
+            {
+                if (proxy is RigidBodyShape { RigidBody: { MotionType: MotionType.Dynamic, IsActive: false } other }
+                    && proxy is IColliderProxy { Collider.State: { } o } && CanCollide(s, o))
+                {
+                    other.SetActivationState(true);
+                }
+            }
+        }
+
+        candidates.Clear();
+    }
+
+    private static void WakeTouching(RigidBody body)
+    {
         foreach (var arbiter in body.Contacts)
         {
             var other = arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1;
@@ -634,8 +800,6 @@ public sealed partial class PhysicsWorld
                 other.SetActivationState(true);
             }
         }
-
-        Engine.Remove(body);
     }
 
     /// <summary>The nearest running rigid body on the transform's object or above it.</summary>

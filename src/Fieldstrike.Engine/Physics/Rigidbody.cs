@@ -66,11 +66,14 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Resting bodies fall asleep and cost nothing until something touches or pushes them.</summary>
-    public bool IsSleeping => State is { } s && !s.Body.IsActive;
+    public bool IsSleeping => State is { Waking: false } s && !s.Body.IsActive;
 
     /// <summary>The world's record of this body while it is registered.</summary>
+    internal RigidbodyState? State => Record is { InWorld: true } s ? s : null;
+
+    /// <summary>The world's record of this body, kept while it is disabled too.</summary>
     /// <remarks>A copy of a template carries the template's fields, this one included: a record only counts for its own body.</remarks>
-    internal RigidbodyState? State
+    internal RigidbodyState? Record
     {
         get => state?.Component == this ? state : null;
         set => state = value;
@@ -81,6 +84,7 @@ public sealed class Rigidbody : Component
     {
         if (State is { Body: { MotionType: MotionType.Dynamic } body } s)
         {
+            s.Waking = false;
             s.World.Engine.ForceSleepIsland(body.Island);
         }
     }
@@ -211,6 +215,8 @@ public sealed class Rigidbody : Component
     protected override void OnEnabled() => Loop.Physics.Register(this);
 
     protected override void OnDisabled() => State?.World.Unregister(this);
+
+    protected override void OnDestroyed() => Record?.World.Release(this);
 
     internal Vector3 MaskLinear(Vector3 v) => new(
         (constraints & RigidbodyConstraints.FreezePositionX) != 0 ? 0f : v.X,

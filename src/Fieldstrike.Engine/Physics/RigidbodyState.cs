@@ -4,7 +4,10 @@ using Jitter2.LinearMath;
 
 namespace Fieldstrike.Engine.Physics;
 
-/// <summary>What the physics world keeps for one registered rigid body.</summary>
+/// <summary>
+/// What the physics world keeps for one rigid body. It outlives a disable, with its engine body parked
+/// (shapeless and static), so that enabling again reuses both; it goes when the component is destroyed.
+/// </summary>
 internal sealed class RigidbodyState(PhysicsWorld world, Rigidbody component, RigidBody body)
 {
     public PhysicsWorld World { get; } = world;
@@ -12,6 +15,9 @@ internal sealed class RigidbodyState(PhysicsWorld world, Rigidbody component, Ri
     public Rigidbody Component { get; } = component;
 
     public RigidBody Body { get; } = body;
+
+    /// <summary>Whether the rigid body is registered (enabled on an active object) now.</summary>
+    public bool InWorld { get; set; }
 
     public int Index { get; set; }
 
@@ -65,6 +71,9 @@ internal sealed class RigidbodyState(PhysicsWorld world, Rigidbody component, Ri
     public bool Driven { get; set; }
 
     public bool WasActive { get; set; }
+
+    /// <summary>Taken out of its parked state and not yet stepped: the engine wakes it at the next step.</summary>
+    public bool Waking { get; set; }
 
     /// <summary>An attached collider changed; the shapes are rebuilt before the next step.</summary>
     public bool ShapesDirty { get; set; }
