@@ -98,8 +98,11 @@ internal sealed class TouchControlSet
         }
 
         var input = loop.Input;
-        foreach (var binding in InputBindings.All)
+        // By index: enumerating the read-only list would box its enumerator every frame.
+        var bindings = InputBindings.All;
+        for (var i = 0; i < bindings.Count; i++)
         {
+            var binding = bindings[i];
             if (!binding.NeedsCapture || input.PointerCaptured)
             {
                 Apply(binding, input);
