@@ -196,6 +196,35 @@ public sealed class ArsenalTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(RifleSlot)]
+    public void Sprinting_swings_the_gun_aside_and_it_comes_back_when_the_run_ends(int slot)
+    {
+        var loop = GameSetup.Create(folder.Path, SandboxScene.Name);
+        try
+        {
+            var gun = Equip(loop, Player(loop), slot);
+            var rest = gun.Transform.LocalRotation;
+            var input = new ScriptedInput(loop);
+
+            input.Hold(Key.W).Hold(Key.LeftShift).Step(45, 1f / 60f);
+            var running = AngleBetween(rest, gun.Transform.LocalRotation);
+            input.Release(Key.LeftShift).Release(Key.W).Step(60, 1f / 60f);
+            var after = AngleBetween(rest, gun.Transform.LocalRotation);
+
+            Assert.True(running > 8f, $"the gun turned only {running:0.0} degrees while sprinting");
+            Assert.True(after < 1f, $"the gun stayed {after:0.0} degrees off after the run");
+        }
+        finally
+        {
+            loop.Shutdown();
+        }
+    }
+
+    private static float AngleBetween(Quaternion a, Quaternion b) =>
+        2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(a, b)), 0f, 1f)) * 180f / MathF.PI;
+
     [Fact]
     public void One_shotgun_shell_lands_all_its_pellets_on_a_wall_close_by()
     {

@@ -107,7 +107,11 @@ public static class ArsenalBuilder
         }
 
         Model(model, row);
-        WeaponMotions.Build(model.AddComponent<Animator>(), row.ReloadTime, row.Kind == GunKind.Pistol);
+        WeaponMotions.Build(model.AddComponent<Animator>(), row.ReloadTime);
+
+        // A pistol is raised in front while running, a long gun swung across the chest.
+        var pistol = row.Kind == GunKind.Pistol;
+        WeaponMotions.Sprint(obj.AddComponent<Animator>(), pistol ? 30f : 10f, pistol ? -8f : -35f);
 
         w.bulletsPerClip = w.bulletsLeft = row.Magazine;
         w.bulletsToReload = row.Magazine;

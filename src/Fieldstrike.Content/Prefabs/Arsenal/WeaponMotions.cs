@@ -4,15 +4,13 @@ namespace Fieldstrike.Content.Prefabs.Arsenal;
 
 /// <summary>
 /// The first-person weapon model's animator: idle, a short kick for each shot, a dip for the reload, a rise on
-/// ready, a tilt while sprinting, a draw-back for pulled weapons and a slash for melee.
+/// ready, a draw-back for pulled weapons and a slash for melee; and the weapon object's sprint tilt.
 /// </summary>
 public static class WeaponMotions
 {
-    public static void Build(Animator animator, float reloadTime, bool pistol)
+    public static void Build(Animator animator, float reloadTime)
     {
         var reload = Math.Max(reloadTime, 0.3f);
-        var sprintYaw = pistol ? -8f : -35f;
-        var sprintPitch = pistol ? 30f : 10f;
         animator
             .State("Idle")
             .State("Fire", new Motion(0.09f)
@@ -28,12 +26,6 @@ public static class WeaponMotions
             .State("Ready", new Motion(0.3f)
                 .Position("", y: Curve.Smooth((0f, -0.2f), (0.3f, 0f)))
                 .Rotation("", x: Curve.Smooth((0f, 30f), (0.3f, 0f))))
-            .State("Sprinting", new Motion(0.25f)
-                .Rotation("", x: Curve.Smooth((0f, 0f), (0.25f, sprintPitch)), y: Curve.Smooth((0f, 0f), (0.25f, sprintYaw))))
-            .State("SprintHold", new Motion(1f, loop: true)
-                .Rotation("", x: Curve.Constant(sprintPitch), y: Curve.Constant(sprintYaw)))
-            .State("SprintingReverse", new Motion(0.2f)
-                .Rotation("", x: Curve.Smooth((0f, sprintPitch), (0.2f, 0f)), y: Curve.Smooth((0f, sprintYaw), (0.2f, 0f))))
             .State("Pull", new Motion(0.5f)
                 .Position("", z: Curve.Smooth((0f, 0f), (0.5f, -0.08f))))
             .State("PullHold", new Motion(1f, loop: true)
@@ -47,8 +39,6 @@ public static class WeaponMotions
             .After("ReloadSingle", "Idle")
             .After("Pump", "Idle")
             .After("Ready", "Idle")
-            .After("Sprinting", "SprintHold")
-            .After("SprintingReverse", "Idle")
             .After("Pull", "PullHold")
             .After("Release", "Idle")
             .After("Melee", "Idle")
@@ -58,8 +48,6 @@ public static class WeaponMotions
             .OnTrigger("ReloadLast", "ReloadSingle")
             .OnTrigger("Pump", "Pump")
             .OnTrigger("Ready", "Ready")
-            .OnTrigger("Sprinting", "Sprinting")
-            .OnTrigger("SprintingReverse", "SprintingReverse")
             .OnTrigger("Pull", "Pull")
             .OnTrigger("Release", "Release")
             .OnTrigger("Throw", "Release")
