@@ -27,7 +27,7 @@ public sealed class LeveFailWaitRadial : Component
 
     protected override void OnFrame()
     {
-        if (stop || radial is null || radial.VisibleFill <= 0f)
+        if (stop || radial is null || radial.fillAmount <= 0f)
         {
             return;
         }
