@@ -73,7 +73,7 @@ public static class MissionUi
         gsm.gameplayScreen = hud;
         hud.SetActive(false);
         hud.AddComponent<HintOnPlay>();
-        var painFade = UiFactory.Image(hud, "PainFade", Placement.Fill, Palette.Danger with { A = 0f });
+        var painFade = UiFactory.Image(hud, "PainFade", Placement.Fill, new Color(0.75f, 0.05f, 0.02f, 0f));
         painFade.Owner.AddComponent<PainFlash>().flash = painFade;
         painFade.Owner.SetActive(false);
         var kit = CombatHud.Build(hud);
@@ -155,7 +155,7 @@ public static class MissionUi
         var hint = UiFactory.Panel(hud, "InventoryTutorial", Placement.At(Anchor.TopRight, new Vector2(-36 - ControlWidth, 150), new Vector2(330, 48)), Palette.Card, 10f);
         hint.outlineColor = Palette.Accent;
         hint.outlineWidth = 2f;
-        UiKit.Label(hint.Owner, "Text", Placement.Fill, "Pick another gun here  >", 22f, Palette.Accent, bold: true);
+        UiKit.Label(hint.Owner, "Text", Placement.Stretch(10, 0, 10, 0), "Press I to change guns  >", 22f, Palette.Accent, bold: true).shrinkToFit = true;
         hint.Owner.SetActive(false);
         ui.inventoryTutorial = hint.Owner;
     }

@@ -8,7 +8,7 @@ namespace Fieldstrike.Content.Scenes.Missions;
 public sealed class PainFlash : Component
 {
     public Graphic? flash;
-    public float peakAlpha = 0.4f;
+    public float peakAlpha = 0.3f;
     public float fadeSeconds = 0.35f;
 
     private PlayerController? player;
