@@ -7,7 +7,8 @@ namespace Fieldstrike.Game.Actors;
 
 /// <summary>
 /// A range station's zone: while the player stands in it, the boards still standing are up, the trainer points
-/// at them and their minimap markers show; stepping out hides them and the trainer beckons again.
+/// at them and their minimap markers show; stepping out hides them and the trainer beckons again. Unless
+/// <see cref="inventoryCheck"/> is set, each entry also has the HUD point at the weapon inventory a moment later.
 /// </summary>
 public sealed class ShootingPoint : Component
 {
@@ -30,6 +31,11 @@ public sealed class ShootingPoint : Component
         foreach (var target in targets)
         {
             target.SetActive(true);
+        }
+
+        if (!inventoryCheck)
+        {
+            PlayerUIManager.instance?.ShowInvectoryTutorial();
         }
 
         trainerAnim?.SetTrigger("Point");

@@ -129,7 +129,7 @@ public sealed class KitHud : Component
     public void Restart() => Loop.Scenes.Load(Loop.Scenes.ActiveScene.Name);
 
     /// <summary>"LightMachineGun" reads "LIGHT MACHINE GUN".</summary>
-    private static string DisplayName(string objectName)
+    public static string DisplayName(string objectName)
     {
         var name = new StringBuilder(objectName.Length + 4);
         for (var i = 0; i < objectName.Length; i++)

@@ -8,7 +8,9 @@ using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Mission;
+using Fieldstrike.Kits.FirstPerson;
 using Fieldstrike.Kits.Minimap;
+using Fieldstrike.Kits.TouchInput;
 
 namespace Fieldstrike.Content.Scenes.Missions;
 
@@ -20,6 +22,9 @@ public static class MissionUi
 {
     private static readonly Color Secondary = Color.FromHex("#34495C");
     private static readonly Color Go = Color.FromHex("#3E8E4E");
+
+    /// <summary>Width of the controls in the column under the pause button.</summary>
+    private const float ControlWidth = 200f;
 
     /// <summary>How far right of the pause card's middle its settings column sits; its buttons sit as far left.</summary>
     private const float SettingsColumn = 210f;
@@ -48,7 +53,7 @@ public static class MissionUi
         gsm.bgMusicAudioSource = music;
 
         var canvas = UiFactory.Canvas(scene, "MissionCanvas", sortOrder: 1).Owner;
-        killCount = BuildHud(canvas, gsm);
+        killCount = BuildHud(canvas, gsm, data);
         BuildObjectiveScreen(canvas, gsm, skipCutScene);
         BuildPauseScreen(canvas, gsm);
         BuildCompletionScreen(canvas, gsm);
@@ -62,13 +67,17 @@ public static class MissionUi
         return gsm;
     }
 
-    private static Text BuildHud(SceneObject canvas, GameStateManager gsm)
+    private static Text BuildHud(SceneObject canvas, GameStateManager gsm, GameData data)
     {
         var hud = UiFactory.Group(canvas, "GameplayScreen", Placement.Fill).Owner;
         gsm.gameplayScreen = hud;
         hud.SetActive(false);
         hud.AddComponent<HintOnPlay>();
+        var painFade = UiFactory.Image(hud, "PainFade", Placement.Fill, new Color(0.75f, 0.05f, 0.02f, 0f));
+        painFade.Owner.AddComponent<PainFlash>().flash = painFade;
+        painFade.Owner.SetActive(false);
         var kit = CombatHud.Build(hud);
+        BuildControls(canvas, hud, kit, data, painFade.Owner);
 
         var hint = UiFactory.Panel(hud, "PointerHint", Placement.At(Anchor.Bottom, new Vector2(0, -90), new Vector2(520, 40)), Palette.Card, 10f).Owner;
         UiKit.Label(hint, "Text", Placement.Fill, "Click to aim  ·  Esc frees the mouse", 20f, Palette.Accent, bold: true);
@@ -108,6 +117,100 @@ public static class MissionUi
         var killCount = UiKit.Label(kills.Owner, "Text", Placement.Fill, "", 26f, Palette.Cash, bold: true);
         kills.Owner.SetActive(false);
         return killCount;
+    }
+
+    /// <summary>
+    /// The HUD controller with the objects it hands to the player, and under the pause button the auto-fire switch
+    /// and, in the same place, the inventory button (whose panel lists the carried weapons) or the next-weapon
+    /// button. The mouse fires, so no on-screen fire button is built.
+    /// </summary>
+    private static void BuildControls(SceneObject canvas, SceneObject hud, KitHud kit, GameData data, SceneObject painFade)
+    {
+        var ui = hud.AddComponent<PlayerUIManager>();
+        ui.canvasObj = canvas;
+        ui.painFadeObj = painFade;
+        ui.healthUiObj = kit.healthText?.Owner;
+        ui.ammoUiObj = kit.ammoText?.Owner;
+        ui.crosshairUiObj = kit.crosshair;
+        ui.crosshairUiRect = kit.crosshair?.GetComponent<Widget>();
+        ui.hitmarkerUiObj = kit.hitMarker;
+
+        ui.autoFireToggle = AutoFireSwitch(hud, Placement.At(Anchor.TopRight, new Vector2(-24, 92), new Vector2(ControlWidth, 48)));
+        ui.autoFireToggle.onValueChanged = _ => ui.ToggleAutoFire();
+
+        var slot = Placement.At(Anchor.TopRight, new Vector2(-24, 150), new Vector2(ControlWidth, 48));
+        ui.inventoryButton = UiKit.Button(hud, "InventoryButton", slot, "WEAPONS  [I]", ui.ToggleInvectory, Secondary).Owner;
+        // A click is one press of the wheel's next-weapon button, which the inventory answers.
+        TouchButton? press = null;
+        var next = UiKit.Button(hud, "NextWeaponButton", slot, "NEXT WEAPON", () =>
+        {
+            press?.Press();
+            press?.Release();
+        }, Secondary);
+        press = next.Owner.AddComponent<TouchButton>();
+        press.buttonName = "WeaponNext";
+        ui.nextWeaponButton = next.Owner;
+        ui.inventory = InventoryPanel(hud, ui, data, slot);
+
+        var hint = UiFactory.Panel(hud, "InventoryTutorial", Placement.At(Anchor.TopRight, new Vector2(-36 - ControlWidth, 150), new Vector2(330, 48)), Palette.Card, 10f);
+        hint.outlineColor = Palette.Accent;
+        hint.outlineWidth = 2f;
+        UiKit.Label(hint.Owner, "Text", Placement.Stretch(10, 0, 10, 0), "Press I to change guns  >", 22f, Palette.Accent, bold: true).shrinkToFit = true;
+        hint.Owner.SetActive(false);
+        ui.inventoryTutorial = hint.Owner;
+    }
+
+    private static Toggle AutoFireSwitch(SceneObject hud, Placement placement)
+    {
+        var obj = UiFactory.Group(hud, "AutoFireToggle", placement).Owner;
+        var card = obj.AddComponent<Panel>();
+        card.color = Palette.Card;
+        card.cornerRadius = 10f;
+        var toggle = obj.AddComponent<Toggle>();
+        var box = UiFactory.Panel(obj, "Background", Placement.At(Anchor.Left, new Vector2(12, 0), new Vector2(28, 28)), Palette.CardEdge, 6f);
+        box.outlineColor = Palette.TextDim;
+        box.outlineWidth = 2f;
+        var check = UiFactory.Image(box.Owner, "Checkmark", Placement.Stretch(6, 6, 6, 6), Palette.Accent, ImageShape.Rounded);
+        check.cornerRadius = 3f;
+        UiKit.Label(obj, "Label", Placement.Stretch(52, 0, 8, 0), "AUTO-FIRE", 22f, Palette.Text, TextAnchor.MiddleLeft, bold: true);
+        toggle.targetGraphic = box;
+        toggle.checkmark = check;
+        check.Enabled = false;
+        return toggle;
+    }
+
+    /// <summary>The inventory panel: a title with a close button over one button per weapon slot of the player template.</summary>
+    private static SceneObject InventoryPanel(SceneObject hud, PlayerUIManager ui, GameData data, Placement slot)
+    {
+        // Opaque: on later levels the I key opens it over the next-weapon button.
+        var panel = UiFactory.Panel(hud, "Inventory", slot, Palette.Card with { A = 1f }, 12f);
+        panel.outlineColor = Palette.CardEdge;
+        panel.outlineWidth = 2f;
+        var list = panel.Owner.AddComponent<WeaponList>();
+        UiKit.Label(panel.Owner, "Title", Placement.At(Anchor.TopLeft, new Vector2(16, 8), new Vector2(200, 40)), "WEAPONS", 24f, Palette.Accent, TextAnchor.MiddleLeft, bold: true);
+        var close = UiKit.Button(panel.Owner, "CloseButton", Placement.At(Anchor.TopRight, new Vector2(-8, 8), new Vector2(130, 40)), "CLOSE  [I]", ui.ToggleInvectory, Secondary);
+        close.Owner.GetComponentInChildren<Text>(includeInactive: true)!.fontSize = 20f;
+
+        var weapons = data.playerPrefab?.GetComponentInChildren<WeaponInventory>(includeInactive: true)?.weaponOrder ?? [];
+        for (var i = 0; i < weapons.Count; i++)
+        {
+            if (i == 0)
+            {
+                list.slotButtons.Add(null);
+                continue;
+            }
+
+            var index = i;
+            var cell = Placement.At(Anchor.TopLeft, Vector2.Zero, list.cellSize);
+            var button = UiKit.Button(panel.Owner, "Slot" + i, cell, KitHud.DisplayName(weapons[i].Name), () => ui.SetWeapon(index), Palette.CardEdge);
+            var caption = button.Owner.GetComponentInChildren<Text>(includeInactive: true)!;
+            caption.fontSize = 20f;
+            caption.shrinkToFit = true;
+            list.slotButtons.Add(button);
+        }
+
+        panel.Owner.SetActive(false);
+        return panel.Owner;
     }
 
     private static void BuildObjectiveScreen(SceneObject canvas, GameStateManager gsm, Action skipCutScene)

@@ -1,0 +1,167 @@
+using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.Input;
+using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Profile;
+using Fieldstrike.Game.Weapons;
+using Fieldstrike.Kits.FirstPerson;
+using Fieldstrike.Kits.TouchInput;
+
+namespace Fieldstrike.Game.Mission;
+
+/// <summary>
+/// The mission HUD's controller: it holds the HUD's objects and hands them to the player when the player appears,
+/// runs the fire button and the auto-fire switch from the profile, and the weapon inventory panel, which is offered
+/// on the first level only (without auto-fire); every other level gets the next-weapon button instead.
+/// </summary>
+public sealed class PlayerUIManager : Component
+{
+    private const float TutorialDelay = 2f;
+    private const float TutorialSeconds = 5f;
+
+    public static PlayerUIManager? instance;
+
+    public SceneObject? canvasObj;
+    public SceneObject? painFadeObj;
+    public SceneObject? levelLoadFadeObj;
+    public SceneObject? healthUiObj;
+    public SceneObject? healthUiObjShadow;
+    public SceneObject? ammoUiObj;
+    public SceneObject? ammoUiObjShadow;
+    public SceneObject? hungerUiObj;
+    public SceneObject? hungerUiObjShadow;
+    public SceneObject? thirstUiObj;
+    public SceneObject? thirstUiObjShadow;
+    public SceneObject? helpGuiObj;
+    public SceneObject? helpGuiObjShadow;
+    public SceneObject? waveUiObj;
+    public SceneObject? waveUiObjShadow;
+    public SceneObject? warmupUiObj;
+    public SceneObject? warmupUiObjShadow;
+    public SceneObject? crosshairUiObj;
+    public Image? crosshairUiImage;
+    public Widget? crosshairUiRect;
+    public SceneObject? hitmarkerUiObj;
+    public SceneObject? fireButton;
+    public SceneObject? nextWeaponButton;
+    public SceneObject? inventoryButton;
+    public SceneObject? inventory;
+    public SceneObject? inventoryTutorial;
+    public bool inventoryCheck;
+    public Toggle? autoFireToggle;
+    public WeaponInventory? weapons;
+
+    public void InitAutoFireButton() => fireButton?.SetActive(PlayerPrefsManager.GetAutoFireMode() != PlayerPrefsManager.FlagOn);
+
+    public void InitToggleButton() => autoFireToggle?.SetIsOn(PlayerPrefsManager.GetAutoFireMode() == PlayerPrefsManager.FlagOn, notify: false);
+
+    /// <summary>Stores the switch's state and makes the weapon in hand read it again.</summary>
+    public void ToggleAutoFire()
+    {
+        PlayerPrefsManager.SetAutoFireMode(autoFireToggle is { isOn: true } ? PlayerPrefsManager.FlagOn : 0);
+        InitAutoFireButton();
+        Loop.FindComponent<WeaponBehavior>()?.InitAutoFireMode();
+    }
+
+    /// <summary>Opens or closes the inventory panel; the open panel takes its button's place.</summary>
+    public void ToggleInvectory()
+    {
+        var old = inventoryCheck;
+        inventoryCheck = !old;
+        inventoryButton?.SetActive(old);
+        inventory?.SetActive(inventoryCheck);
+    }
+
+    /// <summary>Switches to the weapon in slot <paramref name="index"/> and closes the panel.</summary>
+    public void SetWeapon(int index)
+    {
+        weapons ??= Loop.FindComponent<WeaponInventory>();
+        weapons?.StartRoutine(nameof(WeaponInventory.SelectWeapon), weapons.SelectWeapon(index, false, false));
+        ToggleInvectory();
+    }
+
+    public void ShowInvectoryTutorial() => CallLater(ActiveInvectoryTutorial, TutorialDelay);
+
+    public void ActiveInvectoryTutorial()
+    {
+        inventoryTutorial?.SetActive(true);
+        CallLater(HideInvectoryTutorial, TutorialSeconds);
+    }
+
+    public void HideInvectoryTutorial() => inventoryTutorial?.SetActive(false);
+
+    protected override void OnCreated()
+    {
+        instance = this;
+        PlayerController.Created += HandOver;
+    }
+
+    // The player may have been placed before the HUD first showed (a level without a cut-scene spawns it at the
+    // briefing), so the objects are handed over now as well as to every player created later.
+    protected override void OnEnabled()
+    {
+        InitAutoFireButton();
+        InitToggleButton();
+        if (PlayerPrefsManager.GetCurrentLevelOfStoryOne() == 1)
+        {
+            autoFireToggle?.Owner.SetActive(false);
+            fireButton?.SetActive(true);
+            nextWeaponButton?.SetActive(false);
+            inventoryButton?.SetActive(true);
+        }
+        else
+        {
+            nextWeaponButton?.SetActive(true);
+            inventoryButton?.SetActive(false);
+        }
+
+        if (Loop.FindComponent<PlayerController>() is { } player)
+        {
+            HandOver(player);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (TouchControls.GetKeyDown(Key.I))
+        {
+            ToggleInvectory();
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        PlayerController.Created -= HandOver;
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    // Only to a player of this scene: the event is heard by every loop of the process.
+    private void HandOver(PlayerController player)
+    {
+        if (!ReferenceEquals(player.Owner.Scene, Owner.Scene))
+        {
+            return;
+        }
+
+        player.canvasObj = canvasObj;
+        player.painFadeObj = painFadeObj;
+        player.levelLoadFadeObj = levelLoadFadeObj;
+        player.healthUiObj = healthUiObj;
+        player.healthUiObjShadow = healthUiObjShadow;
+        player.ammoUiObj = ammoUiObj;
+        player.ammoUiObjShadow = ammoUiObjShadow;
+        player.hungerUiObj = hungerUiObj;
+        player.hungerUiObjShadow = hungerUiObjShadow;
+        player.thirstUiObj = thirstUiObj;
+        player.thirstUiObjShadow = thirstUiObjShadow;
+        player.helpGuiObj = helpGuiObj;
+        player.helpGuiObjShadow = helpGuiObjShadow;
+        player.waveUiObj = waveUiObj;
+        player.waveUiObjShadow = waveUiObjShadow;
+        player.warmupUiObj = warmupUiObj;
+        player.warmupUiObjShadow = warmupUiObjShadow;
+        player.crosshairUiObj = crosshairUiObj;
+    }
+}

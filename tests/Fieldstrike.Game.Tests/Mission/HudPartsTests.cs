@@ -1,0 +1,116 @@
+using Fieldstrike.Engine;
+using Fieldstrike.Engine.Scenes;
+using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Mission;
+
+namespace Fieldstrike.Game.Tests.Mission;
+
+/// <summary>The countdown ring, the gun display and the frame-time label.</summary>
+[Collection("Engine")]
+public sealed class HudPartsTests
+{
+    private readonly GameLoop loop = new();
+    private LeveFailWaitRadial ring = null!;
+    private GunsState guns = null!;
+    private int notified;
+
+    public HudPartsTests()
+    {
+        loop.Scenes.Register(new SceneRecipe("Hud", Build));
+        loop.Scenes.LoadNow(0);
+        loop.Step(0.02f);
+    }
+
+    private void Build(Scene scene)
+    {
+        var ringObj = scene.CreateObject("Wait");
+        ringObj.SetActive(false);
+        ring = ringObj.AddComponent<LeveFailWaitRadial>();
+        ring.radial = ringObj.CreateChild("Radial").AddComponent<Image>();
+        guns = scene.CreateObject("Guns").AddComponent<GunsState>();
+        guns.idleGun = scene.CreateObject("Idle");
+        guns.runningGun = scene.CreateObject("Running");
+        guns.shootingGun = scene.CreateObject("Shooting");
+    }
+
+    private void Count() => notified++;
+
+    private void Run(float seconds)
+    {
+        for (var t = 0f; t < seconds - 1e-4f; t += 0.02f)
+        {
+            loop.Step(0.02f);
+        }
+    }
+
+    [Fact]
+    public void The_ring_empties_in_5_s_of_game_time_notifies_once_and_starts_again_when_re_enabled()
+    {
+        LeveFailWaitRadial.Radial += Count;
+        try
+        {
+            ring.Owner.SetActive(true);
+            Run(4.9f);
+            Assert.Equal(0, notified);
+            Assert.InRange(ring.radial!.fillAmount, 0.01f, 0.03f);
+
+            Run(0.2f);
+            Assert.Equal((1, 0f), (notified, ring.radial.fillAmount));
+            Run(2f);
+            Assert.Equal(1, notified);
+
+            ring.Owner.SetActive(false);
+            ring.Owner.SetActive(true);
+            Assert.Equal(1f, ring.radial.fillAmount);
+            loop.Time.TimeScale = 0.5f;
+            Run(9.9f);
+            Assert.Equal(1, notified);
+            Run(0.2f);
+            Assert.Equal(2, notified);
+        }
+        finally
+        {
+            LeveFailWaitRadial.Radial -= Count;
+        }
+    }
+
+    [Fact]
+    public void A_stopped_ring_hides_full_and_never_notifies()
+    {
+        LeveFailWaitRadial.Radial += Count;
+        try
+        {
+            ring.Owner.SetActive(true);
+            Run(2f);
+            ring.Stop();
+            Assert.Equal((true, false, 1f), (ring.stop, ring.radial!.Owner.ActiveSelf, ring.radial.fillAmount));
+            Run(6f);
+            Assert.Equal((0, 1f), (notified, ring.radial.fillAmount));
+        }
+        finally
+        {
+            LeveFailWaitRadial.Radial -= Count;
+        }
+    }
+
+    [Theory]
+    [InlineData(0, true, false, false)]
+    [InlineData(1, false, true, false)]
+    [InlineData(2, false, false, true)]
+    public void Each_gun_pose_shows_its_object_only(int pose, bool idle, bool running, bool shooting)
+    {
+        guns.ShowShootingGun();
+        guns.ShowIdleGun();
+        Action show = pose switch { 0 => guns.ShowIdleGun, 1 => guns.ShowRunningGun, _ => guns.ShowShootingGun };
+        show();
+        Assert.Equal((idle, running, shooting), (guns.idleGun!.ActiveSelf, guns.runningGun!.ActiveSelf, guns.shootingGun!.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_frame_label_reads_milliseconds_and_rate_of_the_smoothed_frame_time()
+    {
+        var label = loop.Scenes.ActiveScene.CreateObject("Fps").AddComponent<FPSDisplay>();
+        label.deltaTime = 0.02f;
+        Assert.Equal("20.0 ms (50 fps)", label.Reading);
+    }
+}
