@@ -80,7 +80,7 @@ public static class MissionUi
         BuildControls(canvas, hud, kit, data, painFade.Owner);
 
         var hint = UiFactory.Panel(hud, "PointerHint", Placement.At(Anchor.Bottom, new Vector2(0, -90), new Vector2(520, 40)), Palette.Card, 10f).Owner;
-        UiKit.Label(hint, "Text", Placement.Fill, "Click to aim  ·  Esc frees the mouse", 20f, Palette.Accent, bold: true);
+        UiKit.Label(hint, "Text", Placement.Fill, "Click to aim  ·  Esc pauses  ·  I weapons", 20f, Palette.Accent, bold: true);
         kit.freePointerHint = hint;
 
         // The line's text and its card share one object, so hiding the message also hides the card.
