@@ -28,7 +28,8 @@ public static class PlaneShow
         {
             var route = group.CreateChild("Route" + i);
             var path = route.AddComponent<WaypointPath>();
-            var radius = 40f + i * 12f;
+            // Wide of the outpost and the spawn points: the bombs hurt, and fall where the player only goes on purpose.
+            var radius = 56f + i * 12f;
             for (var k = 0; k < 12; k++)
             {
                 var angle = (k + i * 4) / 12f * MathF.Tau;
