@@ -3,7 +3,6 @@ using Fieldstrike.Content;
 using Fieldstrike.Content.Prefabs.Arsenal;
 using Fieldstrike.Content.Scenes;
 using Fieldstrike.Engine;
-using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.Input;
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.Rendering;
@@ -24,13 +23,11 @@ public sealed class ArsenalTests : IDisposable
     private const int KnifeSlot = 10;
 
     private readonly TempFolder folder = new();
-    private readonly List<string> errors = [];
-
-    public ArsenalTests() => Log.Written += Capture;
+    private readonly LoggedErrors errors = new();
 
     public void Dispose()
     {
-        Log.Written -= Capture;
+        errors.Dispose();
         folder.Dispose();
     }
 
@@ -70,7 +67,7 @@ public sealed class ArsenalTests : IDisposable
                 }
             }
 
-            Assert.Empty(errors);
+            Assert.Empty(errors.Lines);
         }
         finally
         {
@@ -294,14 +291,6 @@ public sealed class ArsenalTests : IDisposable
         finally
         {
             loop.Shutdown();
-        }
-    }
-
-    private void Capture(LogLevel level, string line)
-    {
-        if (level == LogLevel.Error)
-        {
-            errors.Add(line);
         }
     }
 

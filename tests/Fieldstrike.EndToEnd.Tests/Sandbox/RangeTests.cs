@@ -1,7 +1,6 @@
 using System.Numerics;
 using Fieldstrike.Content;
 using Fieldstrike.Content.Scenes;
-using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Game.Actors;
 
@@ -11,22 +10,12 @@ namespace Fieldstrike.EndToEnd.Tests.Sandbox;
 public sealed class RangeTests : IDisposable
 {
     private readonly TempFolder folder = new();
-    private readonly List<string> errors = [];
-
-    public RangeTests() => Log.Written += Capture;
+    private readonly LoggedErrors errors = new();
 
     public void Dispose()
     {
-        Log.Written -= Capture;
+        errors.Dispose();
         folder.Dispose();
-    }
-
-    private void Capture(LogLevel level, string line)
-    {
-        if (level == LogLevel.Error)
-        {
-            errors.Add(line);
-        }
     }
 
     [Fact]
@@ -69,7 +58,7 @@ public sealed class RangeTests : IDisposable
             Assert.Equal("PRACTICE COMPLETE", score.text);
             Assert.All(practice.targets, s => Assert.True(s.Transform.Children[0].Position.Y < s.Transform.Position.Y + 0.3f, $"{s.Name}'s board is still up"));
             Assert.All(practice.targets, s => Assert.True(s.Transform.Children[0].Position.Y > s.Transform.Position.Y - 0.5f, $"{s.Name}'s board sank into the ground"));
-            Assert.Empty(errors);
+            Assert.Empty(errors.Lines);
         }
         finally
         {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Fieldstrike.Content;
 using Fieldstrike.Content.Scenes;
-using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Weapons;
 using Fieldstrike.Kits.Combat;
@@ -14,22 +13,12 @@ namespace Fieldstrike.EndToEnd.Tests.Sandbox;
 public sealed class SandboxTests : IDisposable
 {
     private readonly TempFolder folder = new();
-    private readonly List<string> errors = [];
-
-    public SandboxTests() => Log.Written += Capture;
+    private readonly LoggedErrors errors = new();
 
     public void Dispose()
     {
-        Log.Written -= Capture;
+        errors.Dispose();
         folder.Dispose();
-    }
-
-    private void Capture(LogLevel level, string line)
-    {
-        if (level == LogLevel.Error)
-        {
-            errors.Add(line);
-        }
     }
 
     [Fact]
@@ -48,7 +37,7 @@ public sealed class SandboxTests : IDisposable
                 loop.Step(1f / 60f);
             }
 
-            Assert.Empty(errors);
+            Assert.Empty(errors.Lines);
             Assert.True(soldiers.Count(s => Vector3.Distance(s.Transform.Position, starts[soldiers.IndexOf(s)]) > 2f) >= 4);
             Assert.All(soldiers, s => Assert.True(s.Transform.Position.Y > -5f, $"{s.Name} fell through the ground"));
         }
