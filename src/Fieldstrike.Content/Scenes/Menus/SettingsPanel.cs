@@ -22,10 +22,10 @@ public static class SettingsPanel
         settings.bgMusicAudioSource = music;
 
         var left = UiFactory.Group(card, "Switches", Placement.At(Anchor.Top, new Vector2(-Column, 100), new Vector2(420, 360))).Owner;
-        MenuLook.Caption(left, "SoundCaption", Placement.At(Anchor.TopLeft, Vector2.Zero, new Vector2(420, 28)), "SOUND", TextAnchor.MiddleLeft);
+        MenuLook.Caption(left, "SoundCaption", Placement.At(Anchor.TopLeft, Vector2.Zero, new Vector2(420, 28)), "SOUND AND COLOUR", TextAnchor.MiddleLeft);
         settings.AmbientSound = Switch(left, "SoundToggle", new Vector2(0, 36), "Effects", settings.Set_AmbientSound);
         settings.AmbientMusic = Switch(left, "MusicToggle", new Vector2(145, 36), "Music", settings.Set_AmbientMusic);
-        settings.amplifyColor = Switch(left, "ColorToggle", new Vector2(290, 36), "Vivid", settings.Set_AmplifyColor);
+        settings.amplifyColor = Switch(left, "ColorToggle", new Vector2(290, 36), "Colour", settings.Set_AmplifyColor);
 
         MenuLook.Caption(left, "QualityCaption", Placement.At(Anchor.TopLeft, new Vector2(0, 110), new Vector2(420, 28)), "QUALITY", TextAnchor.MiddleLeft);
         var quality = left.AddComponent<ToggleGroup>();
