@@ -28,7 +28,7 @@ public static class GameSetup
         var loop = new GameLoop(new KeyValueStore(folder.ProfilePath));
         ConnectKitsToProfile();
         AnalyticsService.FilePath = Path.Combine(folder.FolderPath, "analytics.jsonl");
-        BuildList.Register(loop.Scenes, AdSettings.Load(new KeyValueStore(Path.Combine(folder.FolderPath, AdSettings.FileName))));
+        BuildList.Register(loop.Scenes, AdSettings.Open(folder.FolderPath));
         if (firstScene is not null && PlayerPrefsManager.GetFirstRun() == 0)
         {
             // Starting straight in a tooling scene skips the launch; a new profile still gets its first-run values.
