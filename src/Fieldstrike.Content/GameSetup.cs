@@ -1,4 +1,5 @@
 using Fieldstrike.Content.Data;
+using Fieldstrike.Content.Prefabs.Arsenal;
 using Fieldstrike.Content.Scenes;
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.Diagnostics;
@@ -63,10 +64,10 @@ public static class GameSetup
     /// <summary>The kits read the profile only through these hooks, so the profile keys stay in one place.</summary>
     private static void ConnectKitsToProfile()
     {
-        KitSettings.SelectedGun = PlayerPrefsManager.GetCurrentlySelectedGun;
+        KitSettings.SelectedGun = static () => CheckedPrefs.GetCurrentlySelectedGun(ArsenalTable.GunCount);
         KitSettings.CurrentLevelOfStoryOne = PlayerPrefsManager.GetCurrentLevelOfStoryOne;
-        KitSettings.Sensitivity = PlayerPrefsManager.GetSensitivity;
-        KitSettings.FarClip = static () => PlayerPrefsManager.GetFAR();
+        KitSettings.Sensitivity = CheckedPrefs.GetSensitivity;
+        KitSettings.FarClip = static () => CheckedPrefs.GetFAR();
         KitSettings.AutoFireMode = static () => PlayerPrefsManager.GetAutoFireMode() == PlayerPrefsManager.FlagOn;
     }
 }
