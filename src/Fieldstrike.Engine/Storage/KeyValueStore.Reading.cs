@@ -51,15 +51,13 @@ public sealed partial class KeyValueStore
 
         if (notes.Count > 0)
         {
+            // One line per entry, each saying where the original went, so a single bad entry is a single line.
+            var copy = KeepAside(path, copy: true);
+            var kept = copy is null ? "the original could not be copied aside" : $"kept the original as '{copy}'";
             foreach (var note in notes)
             {
-                Log.Error($"'{path}': {note}");
+                Log.Error($"'{path}': {note}; every other entry is read, {kept}.");
             }
-
-            var copy = KeepAside(path, copy: true);
-            Log.Error(copy is null
-                ? $"'{path}' was read in part; the other entries are kept, and it could not be copied aside."
-                : $"'{path}' was read in part; kept the original as '{copy}' and the other entries.");
 
             // The cleaned profile replaces the file at the next save, so the log says this once.
             version++;

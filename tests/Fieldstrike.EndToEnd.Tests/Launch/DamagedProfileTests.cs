@@ -22,10 +22,10 @@ public sealed class DamagedProfileTests : IDisposable
     public static TheoryData<string, string, bool, int, string, int> BadEntries() => new()
     {
         // key, entry as stored, saved as Latin-1, cash after, what the log says, store errors logged
-        { "PlayerName", """{"string": "lone\ud800x"}""", false, 500, "'PlayerName' held text that is not valid Unicode", 2 },
-        { "PlayerName", """{"string": "Søldier"}""", true, 500, "'PlayerName' held text that is not valid Unicode", 2 },
-        { "Cash", """{"int": 3e9}""", false, 0, "dropped 'Cash'", 2 },
-        { "Sensitivity", """{"float": 1e308}""", false, 500, "dropped 'Sensitivity'", 2 },
+        { "PlayerName", """{"string": "lone\ud800x"}""", false, 500, "'PlayerName' held text that is not valid Unicode", 1 },
+        { "PlayerName", """{"string": "Søldier"}""", true, 500, "'PlayerName' held text that is not valid Unicode", 1 },
+        { "Cash", """{"int": 3e9}""", false, 0, "dropped 'Cash'", 1 },
+        { "Sensitivity", """{"float": 1e308}""", false, 500, "dropped 'Sensitivity'", 1 },
         { "Sensitivity", """{"float": "NaN"}""", false, 500, "'Sensitivity' = NaN is out of range; using 1.2", 0 },
         { "Sensitivity", """{"float": "Infinity"}""", false, 500, "'Sensitivity' = Infinity is out of range; using 3", 0 },
         { "Sensitivity", """{"float": 3.4e38}""", false, 500, "'Sensitivity' = 3.4E+38 is out of range; using 3", 0 },

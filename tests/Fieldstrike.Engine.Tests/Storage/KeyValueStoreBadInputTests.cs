@@ -59,12 +59,11 @@ public sealed class KeyValueStoreBadInputTests : IDisposable
 
         Assert.Equal((cash, name, sensitivity), (store.GetInt("Cash"), store.GetString("PlayerName"), store.GetFloat("Sensitivity")));
         var errors = log.At(LogLevel.Error).ToArray();
-        Assert.Contains(errors, line => line.Contains(logged, StringComparison.Ordinal));
+        Assert.Contains(logged, Assert.Single(errors));
 
-        // One line for the dropped or mended entry and one saying where the original went; one for a lost file.
-        Assert.Equal(wholeFileLost ? 1 : 2, errors.Length);
+        // One line, saying what was lost and where the original went.
         var aside = folder.Entries().Single(e => e.StartsWith("profile.json.unreadable-", StringComparison.Ordinal));
-        Assert.Contains(errors, line => line.Contains(folder[aside], StringComparison.Ordinal));
+        Assert.Contains(folder[aside], Assert.Single(errors));
         if (contents is null)
         {
             Assert.True(Directory.Exists(folder[aside]), kind);
@@ -84,6 +83,21 @@ public sealed class KeyValueStoreBadInputTests : IDisposable
         Assert.Empty(log.Lines);
         Assert.Equal((cash + 1, name, sensitivity), (reopened.GetInt("Cash"), reopened.GetString("PlayerName"), reopened.GetFloat("Sensitivity")));
         Assert.Single(folder.Entries(), e => e.StartsWith("profile.json.unreadable-", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Each_dropped_entry_gets_its_own_line()
+    {
+        File.WriteAllBytes(ProfilePath, Profile(cash: "100", sensitivity: """{"float": "fast"}"""));
+        using var log = new LogCapture();
+
+        var store = KeyValueStore.Open(ProfilePath);
+
+        Assert.Equal("Ace", store.GetString("PlayerName"));
+        Assert.Collection(
+            log.At(LogLevel.Error),
+            line => Assert.Contains("dropped 'Cash': the value has no type tag", line),
+            line => Assert.Contains("dropped 'Sensitivity': \"fast\" is not a float", line));
     }
 
     [Fact]
