@@ -53,10 +53,18 @@ public sealed partial class KeyValueStore
         {
             // One line per entry, each saying where the original went, so a single bad entry is a single line.
             var copy = KeepAside(path, copy: true);
-            var kept = copy is null ? "the original could not be copied aside" : $"kept the original as '{copy}'";
+            var kept = copy is null
+                ? "the original could not be copied aside, so nothing is saved over it this run"
+                : $"kept the original as '{copy}'";
             foreach (var note in notes)
             {
                 Log.Error($"'{path}': {note}; every other entry is read, {kept}.");
+            }
+
+            if (copy is null)
+            {
+                FilePath = null;
+                return;
             }
 
             // The cleaned profile replaces the file at the next save, so the log says this once.

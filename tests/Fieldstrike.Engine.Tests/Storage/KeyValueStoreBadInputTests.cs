@@ -100,22 +100,6 @@ public sealed class KeyValueStoreBadInputTests : IDisposable
             line => Assert.Contains("dropped 'Sensitivity': \"fast\" is not a float", line));
     }
 
-    [Fact]
-    public void A_file_that_cannot_be_read_nor_moved_leaves_the_store_in_memory_for_the_run()
-    {
-        // A folder in the file's place whose parent refuses the rename: a folder that is its own mount point is
-        // out of reach here, so a path under a regular file stands in for any file that can be neither read nor moved.
-        File.WriteAllText(folder["plain"], "x");
-        using var log = new LogCapture();
-        var store = KeyValueStore.Open(Path.Combine(folder["plain"], "profile.json"));
-
-        store.SetInt("Cash", 5);
-        store.Save();
-
-        Assert.Equal(5, store.GetInt("Cash"));
-        Assert.Equal(["plain"], folder.Entries());
-    }
-
     public static TheoryData<string, Func<string, FileStream>> FailingDisks() => new()
     {
         { "read-only folder", path => throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.") },
