@@ -30,7 +30,7 @@ public static class GameSetup
         ConnectKitsToProfile();
         AnalyticsService.FilePath = Path.Combine(folder.FolderPath, "analytics.jsonl");
         BuildList.Register(loop.Scenes, AdSettings.Open(folder.FolderPath));
-        if (firstScene is not null && PlayerPrefsManager.GetFirstRun() == 0)
+        if (firstScene is not null && FirstRunValues.IsNewProfile(loop))
         {
             // Starting straight in a tooling scene skips the launch; a new profile still gets its first-run values.
             FirstRunValues.Write(loop, StartingCash);
@@ -52,7 +52,7 @@ public static class GameSetup
     /// </summary>
     public static void UnlockAllMissions(GameLoop loop)
     {
-        if (PlayerPrefsManager.GetFirstRun() == 0)
+        if (FirstRunValues.IsNewProfile(loop))
         {
             FirstRunValues.Write(loop, StartingCash);
         }

@@ -45,6 +45,7 @@ public sealed partial class KeyValueStore
         if (!TryParse(bytes, notes, out var problem))
         {
             values.Clear();
+            unreadableKeys.Clear();
             SetAsideUnreadable(path, problem);
             return;
         }
@@ -114,6 +115,7 @@ public sealed partial class KeyValueStore
                 var why = TryReadValue(entry.Value, out var value, out var textRepaired);
                 if (why is not null)
                 {
+                    unreadableKeys.Add(key);
                     notes.Add($"dropped '{key}': {why}");
                     continue;
                 }

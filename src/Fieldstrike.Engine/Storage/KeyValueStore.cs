@@ -32,6 +32,7 @@ public sealed partial class KeyValueStore
     };
 
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> unreadableKeys = new(StringComparer.Ordinal);
     private readonly UnixFileMode createMode;
 
     // Every change bumps the version; a save records the version it wrote, or the one it failed on so that
@@ -67,6 +68,9 @@ public sealed partial class KeyValueStore
 
     /// <summary>Where the store is saved; null when it lives in memory only or its file could not be kept safe.</summary>
     public string? FilePath { get; private set; }
+
+    /// <summary>Keys whose entry in the file could not be read when the store was opened; they read as defaults.</summary>
+    public IReadOnlySet<string> UnreadableKeys => unreadableKeys;
 
     /// <summary>Raised by every set call with its key, and by delete-all with null, in call order.</summary>
     public event Action<string?>? Written;

@@ -25,6 +25,7 @@ public sealed class DamagedProfileTests : IDisposable
         { "PlayerName", """{"string": "lone\ud800x"}""", false, 500, "'PlayerName' held text that is not valid Unicode", 1 },
         { "PlayerName", """{"string": "Søldier"}""", true, 500, "'PlayerName' held text that is not valid Unicode", 1 },
         { "Cash", """{"int": 3e9}""", false, 0, "dropped 'Cash'", 1 },
+        { "FirstRun2", """{"int": 3, "string": "3"}""", false, 500, "dropped 'FirstRun2'", 1 },
         { "Sensitivity", """{"float": 1e308}""", false, 500, "dropped 'Sensitivity'", 1 },
         { "Sensitivity", """{"float": "NaN"}""", false, 500, "'Sensitivity' = NaN is out of range; using 1.2", 0 },
         { "Sensitivity", """{"float": "Infinity"}""", false, 500, "'Sensitivity' = Infinity is out of range; using 3", 0 },
@@ -66,6 +67,21 @@ public sealed class DamagedProfileTests : IDisposable
         {
             Log.Written -= Capture;
         }
+    }
+
+    [Fact]
+    public void A_launch_on_a_profile_whose_first_run_mark_is_unreadable_keeps_the_player_and_marks_it_again()
+    {
+        File.WriteAllText(Path.Combine(folder.Path, "profile.json"), ProfileText("FirstRun2", """{"int": 1.5}"""));
+
+        using (var game = new GameSession(folder.Path))
+        {
+            var summary = game.WaitForMenus();
+            Assert.Equal(("Ace", "500"), (summary.nameText!.text, summary.cashText!.text));
+        }
+
+        using var again = new GameSession(folder.Path);
+        Assert.Equal((3, 500, 3), (PlayerPrefsManager.GetFirstRun(), PlayerPrefsManager.GetCash(), PlayerPrefsManager.GetLevelsOfStory_One()));
     }
 
     /// <summary>A played profile with every key a mission reads, and <paramref name="key"/> stored as <paramref name="entry"/>.</summary>
