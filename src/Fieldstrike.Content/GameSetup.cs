@@ -1,4 +1,5 @@
 using Fieldstrike.Content.Data;
+using Fieldstrike.Content.Prefabs.Arsenal;
 using Fieldstrike.Content.Scenes;
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.Diagnostics;
@@ -28,8 +29,8 @@ public static class GameSetup
         var loop = new GameLoop(new KeyValueStore(folder.ProfilePath));
         ConnectKitsToProfile();
         AnalyticsService.FilePath = Path.Combine(folder.FolderPath, "analytics.jsonl");
-        BuildList.Register(loop.Scenes, AdSettings.Load(new KeyValueStore(Path.Combine(folder.FolderPath, AdSettings.FileName))));
-        if (firstScene is not null && PlayerPrefsManager.GetFirstRun() == 0)
+        BuildList.Register(loop.Scenes, AdSettings.Open(folder.FolderPath));
+        if (firstScene is not null && FirstRunValues.IsNewProfile(loop))
         {
             // Starting straight in a tooling scene skips the launch; a new profile still gets its first-run values.
             FirstRunValues.Write(loop, StartingCash);
@@ -51,7 +52,7 @@ public static class GameSetup
     /// </summary>
     public static void UnlockAllMissions(GameLoop loop)
     {
-        if (PlayerPrefsManager.GetFirstRun() == 0)
+        if (FirstRunValues.IsNewProfile(loop))
         {
             FirstRunValues.Write(loop, StartingCash);
         }
@@ -63,10 +64,10 @@ public static class GameSetup
     /// <summary>The kits read the profile only through these hooks, so the profile keys stay in one place.</summary>
     private static void ConnectKitsToProfile()
     {
-        KitSettings.SelectedGun = PlayerPrefsManager.GetCurrentlySelectedGun;
+        KitSettings.SelectedGun = static () => CheckedPrefs.GetCurrentlySelectedGun(ArsenalTable.GunCount);
         KitSettings.CurrentLevelOfStoryOne = PlayerPrefsManager.GetCurrentLevelOfStoryOne;
-        KitSettings.Sensitivity = PlayerPrefsManager.GetSensitivity;
-        KitSettings.FarClip = static () => PlayerPrefsManager.GetFAR();
+        KitSettings.Sensitivity = CheckedPrefs.GetSensitivity;
+        KitSettings.FarClip = static () => CheckedPrefs.GetFAR();
         KitSettings.AutoFireMode = static () => PlayerPrefsManager.GetAutoFireMode() == PlayerPrefsManager.FlagOn;
     }
 }

@@ -9,18 +9,19 @@ namespace Fieldstrike.Engine.Storage;
 /// <summary>
 /// Typed key-value store of integers, floats and strings, saved to a file. A key holds one type at a time;
 /// reading it as another type gives the default. Reads always see the latest write.
-/// The file is replaced atomically (temporary file, flush to disk, rename), so a crash or a full disk leaves
-/// the previous file whole. A file that cannot be read is kept aside under a new name and the store starts empty.
+/// The file is replaced atomically (a fresh temporary file, flush to disk, rename), so a crash or a full disk
+/// leaves the previous file whole. Loading keeps every entry it can read; see KeyValueStore.Reading.cs.
 /// </summary>
-public sealed class KeyValueStore
+public sealed partial class KeyValueStore
 {
-    /// <summary>Added to the file's name for the temporary file a save writes before renaming it.</summary>
-    internal const string TempSuffix = ".tmp";
+    /// <summary>Ends the name of every temporary file a save writes before renaming it over the file.</summary>
+    private const string TempSuffix = ".tmp";
 
     private const int FormatVersion = 1;
     private const string IntTag = "int";
     private const string FloatTag = "float";
     private const string StringTag = "string";
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     private static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -31,18 +32,26 @@ public sealed class KeyValueStore
     };
 
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> unreadableKeys = new(StringComparer.Ordinal);
+    private readonly UnixFileMode createMode;
 
     // Every change bumps the version; a save records the version it wrote, or the one it failed on so that
     // a failing disk is retried on the next change rather than every frame.
     private long version;
     private long savedVersion;
     private long failedVersion = -1;
+    private int temporaryFiles;
 
     /// <summary>
     /// A store saved to <paramref name="filePath"/>, loading what is already there; null keeps it in memory only.
+    /// With <paramref name="ownerOnly"/> the file is readable by its owner alone (it holds secrets).
     /// </summary>
-    public KeyValueStore(string? filePath)
+    public KeyValueStore(string? filePath, bool ownerOnly = false)
     {
+        createMode = ownerOnly
+            ? OwnerOnly
+            : UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+        CreateTemporaryFile = CreateExclusively;
         FilePath = filePath is null ? null : Path.GetFullPath(filePath);
         if (FilePath is not null)
         {
@@ -60,11 +69,20 @@ public sealed class KeyValueStore
     /// <summary>Where the store is saved; null when it lives in memory only or its file could not be kept safe.</summary>
     public string? FilePath { get; private set; }
 
+    /// <summary>Keys whose entry in the file could not be read when the store was opened; they read as defaults.</summary>
+    public IReadOnlySet<string> UnreadableKeys => unreadableKeys;
+
     /// <summary>Raised by every set call with its key, and by delete-all with null, in call order.</summary>
     public event Action<string?>? Written;
 
     /// <summary>Whether changes are waiting to be written.</summary>
     public bool HasUnsavedChanges => FilePath is not null && version != savedVersion;
+
+    /// <summary>
+    /// Creates a save's temporary file: exclusively, so an existing file or a planted link under that name
+    /// fails the save instead of being written through. Tests replace it to simulate a full or read-only disk.
+    /// </summary>
+    internal Func<string, FileStream> CreateTemporaryFile { get; set; }
 
     /// <summary>Opens the store saved at <paramref name="filePath"/>; a missing file gives an empty store.</summary>
     public static KeyValueStore Open(string filePath) => new(filePath);
@@ -126,6 +144,17 @@ public sealed class KeyValueStore
         }
     }
 
+    private FileStream CreateExclusively(string path)
+    {
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = createMode;
+        }
+
+        return new FileStream(path, options);
+    }
+
     private void Put(string key, StoredValue value)
     {
         Written?.Invoke(key);
@@ -140,13 +169,17 @@ public sealed class KeyValueStore
 
     private void Write(string path)
     {
-        var temp = path + TempSuffix;
+        // A name no earlier run used: what a kill left behind is removed at load, and nothing planted is reused.
+        temporaryFiles++;
+        var temp = $"{path}.{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}-{temporaryFiles.ToString(CultureInfo.InvariantCulture)}{TempSuffix}";
+        var created = false;
         try
         {
             var bytes = Serialize();
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = CreateTemporaryFile(temp))
             {
+                created = true;
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
@@ -159,7 +192,10 @@ public sealed class KeyValueStore
         {
             failedVersion = version;
             Log.Error($"Could not save '{path}'; will try again on the next change: {e.Message}");
-            TryDelete(temp);
+            if (created)
+            {
+                TryDelete(temp);
+            }
         }
     }
 
@@ -202,144 +238,6 @@ public sealed class KeyValueStore
         return buffer.WrittenSpan.ToArray();
     }
 
-    private void Load(string path)
-    {
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(path))
-            {
-                return;
-            }
-
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The file may well be fine; writing over it would lose it, so this run keeps the store in memory.
-            Log.Error($"Could not read '{path}'; starting empty and saving nothing this run: {e.Message}");
-            FilePath = null;
-            return;
-        }
-
-        if (TryParse(bytes, out var problem))
-        {
-            return;
-        }
-
-        values.Clear();
-        var aside = KeepAside(path);
-        if (aside is null)
-        {
-            FilePath = null;
-            Log.Error($"'{path}' cannot be read ({problem}) nor moved aside; starting empty and saving nothing this run.");
-            return;
-        }
-
-        Log.Error($"'{path}' cannot be read ({problem}); kept it as '{aside}' and starting empty.");
-    }
-
-    private bool TryParse(byte[] bytes, out string problem)
-    {
-        try
-        {
-            using var doc = JsonDocument.Parse(bytes);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object
-                || !root.TryGetProperty("format", out var format)
-                || !format.TryGetInt32(out var formatVersion)
-                || formatVersion != FormatVersion
-                || !root.TryGetProperty("values", out var entries)
-                || entries.ValueKind != JsonValueKind.Object)
-            {
-                problem = "not a profile of this game";
-                return false;
-            }
-
-            foreach (var entry in entries.EnumerateObject())
-            {
-                if (!TryReadValue(entry.Value, out var value))
-                {
-                    problem = $"bad value under '{entry.Name}'";
-                    return false;
-                }
-
-                values[entry.Name] = value;
-            }
-
-            problem = "";
-            return true;
-        }
-        catch (JsonException e)
-        {
-            problem = e.Message;
-            return false;
-        }
-    }
-
-    private static bool TryReadValue(JsonElement element, out StoredValue value)
-    {
-        value = default;
-        if (element.ValueKind != JsonValueKind.Object)
-        {
-            return false;
-        }
-
-        using var properties = element.EnumerateObject();
-        if (!properties.MoveNext())
-        {
-            return false;
-        }
-
-        var p = properties.Current;
-        if (properties.MoveNext())
-        {
-            return false;
-        }
-
-        switch (p.Name)
-        {
-            case IntTag when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i):
-                value = new StoredValue(ValueKind.Int, i, 0f, null);
-                return true;
-            case FloatTag when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out var f) && float.IsFinite(f):
-                value = new StoredValue(ValueKind.Float, 0, f, null);
-                return true;
-            case FloatTag when p.Value.ValueKind == JsonValueKind.String
-                && float.TryParse(p.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var g)
-                && !float.IsFinite(g):
-                value = new StoredValue(ValueKind.Float, 0, g, null);
-                return true;
-            case StringTag when p.Value.ValueKind == JsonValueKind.String:
-                value = new StoredValue(ValueKind.String, 0, 0f, p.Value.GetString());
-                return true;
-            default:
-                return false;
-        }
-    }
-
-    /// <summary>Renames an unreadable file to a free name beside it; null when it cannot be moved.</summary>
-    private static string? KeepAside(string path)
-    {
-        var stem = $"{path}.unreadable-{DateTime.Now:yyyyMMdd-HHmmss}";
-        try
-        {
-            var aside = stem;
-            for (var n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
-            {
-                aside = $"{stem}-{n}";
-            }
-
-            File.Move(path, aside);
-            return aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Could not move '{path}' aside: {e.Message}");
-            return null;
-        }
-    }
-
     private static void TryDelete(string path)
     {
         try
@@ -348,7 +246,7 @@ public sealed class KeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Nothing more to do: the next successful save overwrites it.
+            // Nothing more to do: the next load removes it.
         }
     }
 

@@ -98,7 +98,7 @@ public sealed class CharacterSelection : Component
 
     public void CharacterInitialization()
     {
-        currentCharacterIndex = PlayerPrefsManager.GetCurrentlySelectedCharacter();
+        currentCharacterIndex = CheckedPrefs.GetCurrentlySelectedCharacter(characters.Length);
         ShowCharacter(currentCharacterIndex);
         UpdatePrices();
         SetCharacterStats(currentCharacterIndex);

@@ -46,13 +46,13 @@ public sealed class EnergyBar : Component
         }
 
         // A stamp edited into something that is not a number counts as never stamped, which refills to the top.
-        lastChestOpen = ulong.TryParse(PlayerPrefsManager.GetLastChestOpen(), NumberStyles.None, CultureInfo.InvariantCulture, out var stamp) ? stamp : 0UL;
-        Refill();
+        var now = Loop.LocalClock().Ticks;
+        lastChestOpen = CheckedPrefs.GetLastChestOpen(now);
+        Refill(now);
     }
 
-    private void Refill()
+    private void Refill(long now)
     {
-        var now = Loop.LocalClock().Ticks;
         var hours = (now - (long)lastChestOpen) / TimeSpan.TicksPerHour;
         if (hours > MaxEnergy)
         {
@@ -60,12 +60,15 @@ public sealed class EnergyBar : Component
         }
         else if (hours < 1)
         {
-            // The partial hour carries over to the next run.
-            return;
+            // The partial hour carries over to the next run; a stamp that was replaced is stored as now.
+            if (PlayerPrefsManager.GetLastChestOpen() == lastChestOpen.ToString(CultureInfo.InvariantCulture))
+            {
+                return;
+            }
         }
         else
         {
-            PlayerPrefsManager.SetEnergy((int)Math.Min(MaxEnergy, PlayerPrefsManager.GetEnergy() + hours));
+            PlayerPrefsManager.SetEnergy((int)Math.Min(MaxEnergy, CheckedPrefs.GetEnergy() + hours));
         }
 
         lastChestOpen = (ulong)now;

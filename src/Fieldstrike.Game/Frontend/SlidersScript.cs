@@ -35,7 +35,7 @@ public sealed class SlidersScript : Component
             return;
         }
 
-        sensitivityValue = PlayerPrefsManager.GetSensitivity();
+        sensitivityValue = CheckedPrefs.GetSensitivity();
         sensitivitySlider.SetValue(sensitivityValue, notify: false);
         LoadSensitivitySettings();
     }
@@ -47,7 +47,7 @@ public sealed class SlidersScript : Component
             return;
         }
 
-        farValue = PlayerPrefsManager.GetFAR();
+        farValue = CheckedPrefs.GetFAR();
         farSlider.SetValue(farValue, notify: false);
         LoadFOVSettings();
     }
@@ -56,7 +56,7 @@ public sealed class SlidersScript : Component
     {
         if (Loop.FindComponent<LookController>() is { } look)
         {
-            look.sensitivity = PlayerPrefsManager.GetSensitivity();
+            look.sensitivity = CheckedPrefs.GetSensitivity();
         }
     }
 
@@ -64,7 +64,7 @@ public sealed class SlidersScript : Component
     {
         if (Camera.FindMain(Loop) is { } camera)
         {
-            camera.farClipPlane = PlayerPrefsManager.GetFAR();
+            camera.farClipPlane = CheckedPrefs.GetFAR();
         }
     }
 

@@ -6,6 +6,26 @@ namespace Fieldstrike.Game.Profile;
 /// <summary>What a new player starts with: the profile a first launch writes, in this order.</summary>
 public static class FirstRunValues
 {
+    /// <summary>
+    /// Whether the profile is new: its first-run mark reads 0. A played profile whose mark could not be read
+    /// (dropped at load) is not new: the mark is written back and nothing is wiped.
+    /// </summary>
+    public static bool IsNewProfile(GameLoop loop)
+    {
+        if (PlayerPrefsManager.GetFirstRun() != 0)
+        {
+            return false;
+        }
+
+        if (!loop.Store.UnreadableKeys.Contains(PlayerPrefsManager.FirstRunPref))
+        {
+            return true;
+        }
+
+        PlayerPrefsManager.SetFirstRun(3);
+        return false;
+    }
+
     /// <summary>Wipes the profile and writes the first-run values; <paramref name="startingScore"/> is the starting cash.</summary>
     public static void Write(GameLoop loop, int startingScore)
     {

@@ -30,7 +30,7 @@ public sealed class Splash : Component
         }
 
         Loop.App.SleepTimeout = AppServices.NeverSleep;
-        if (PlayerPrefsManager.GetFirstRun() == 0)
+        if (FirstRunValues.IsNewProfile(Loop))
         {
             FirstRunValues.Write(Loop, startingScore);
         }

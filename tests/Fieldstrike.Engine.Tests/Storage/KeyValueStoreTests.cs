@@ -179,9 +179,10 @@ public sealed class KeyValueStoreTests : IDisposable
         store.Save();
         var before = File.ReadAllBytes(ProfilePath);
 
-        // A folder where the temporary file must go makes the write fail, even for root.
-        var blocker = ProfilePath + KeyValueStore.TempSuffix;
-        Directory.CreateDirectory(blocker);
+        // A disk that refuses new files makes the write fail, even for root.
+        var refuse = true;
+        var create = store.CreateTemporaryFile;
+        store.CreateTemporaryFile = path => refuse ? throw new UnauthorizedAccessException("read-only") : create(path);
         store.SetInt("a", 2);
         store.SaveIfChanged();
 
@@ -195,7 +196,7 @@ public sealed class KeyValueStoreTests : IDisposable
         store.SaveIfChanged();
         Assert.Single(log.At(LogLevel.Error));
 
-        Directory.Delete(blocker);
+        refuse = false;
         store.SetInt("b", 3);
         store.SaveIfChanged();
 
@@ -231,9 +232,9 @@ public sealed class KeyValueStoreTests : IDisposable
             { "text", Encoding.UTF8.GetBytes("Cash=100") },
             { "array", Encoding.UTF8.GetBytes("[1, 2, 3]") },
             { "no format", Encoding.UTF8.GetBytes("""{"values": {}}""") },
-            { "untyped value", Encoding.UTF8.GetBytes("""{"format": 1, "values": {"Cash": 100}}""") },
-            { "int that is not one", Encoding.UTF8.GetBytes("""{"format": 1, "values": {"Cash": {"int": 1.5}}}""") },
-            { "two types", Encoding.UTF8.GetBytes("""{"format": 1, "values": {"Cash": {"int": 1, "string": "1"}}}""") },
+            { "a later format", Encoding.UTF8.GetBytes("""{"format": 2, "values": {"Cash": {"int": 1}}}""") },
+            { "values not an object", Encoding.UTF8.GetBytes("""{"format": 1, "values": [1]}""") },
+            { "whitespace only", Encoding.UTF8.GetBytes(" \n\t ") },
         };
 
         // A real profile cut short, as a crash in a non-atomic write would leave it.

@@ -41,6 +41,7 @@ public sealed class EnergyAndTopBarTests : IDisposable
     [InlineData(1, 630, 10, true)]
     [InlineData(0, 660, 10, true)]
     [InlineData(5, -120, 5, false)]
+    [InlineData(-5, 120, 2, true)]
     public void The_first_menu_visit_adds_the_whole_hours_since_the_stamp(int energy, int minutesAgo, int expected, bool restamped)
     {
         var stamp = Ticks(Now.AddMinutes(-minutesAgo));
@@ -75,5 +76,34 @@ public sealed class EnergyAndTopBarTests : IDisposable
         PlayerPrefsManager.SetLastChestOpen(stamp);
         Visit();
         Assert.Equal((10, Ticks(Now)), (PlayerPrefsManager.GetEnergy(), PlayerPrefsManager.GetLastChestOpen()));
+    }
+
+    [Theory]
+    [InlineData(11)]
+    [InlineData(24 * 365 * 1000)]
+    public void A_stamp_far_ahead_of_the_clock_is_restamped_now_so_the_refill_starts_again(int hoursAhead)
+    {
+        PlayerPrefsManager.SetEnergy(4);
+        PlayerPrefsManager.SetLastChestOpen(Ticks(Now.AddHours(hoursAhead)));
+        Visit();
+        Assert.Equal((4, Ticks(Now)), (PlayerPrefsManager.GetEnergy(), PlayerPrefsManager.GetLastChestOpen()));
+
+        // The next run, three hours on, refills as usual.
+        EnergyBar.instance = null;
+        var later = new GameLoop(loop.Store) { LocalClock = static () => Now.AddHours(3) };
+        later.Scenes.Register(new SceneRecipe("Menus", s => s.CreateObject("Energy").AddComponent<EnergyBar>()));
+        later.Scenes.LoadNow("Menus");
+        later.Step(0.02f);
+        Assert.Equal(7, PlayerPrefsManager.GetEnergy());
+    }
+
+    [Fact]
+    public void A_stamp_an_hour_ahead_waits_for_the_clock_as_before()
+    {
+        var stamp = Ticks(Now.AddHours(1));
+        PlayerPrefsManager.SetEnergy(4);
+        PlayerPrefsManager.SetLastChestOpen(stamp);
+        Visit();
+        Assert.Equal((4, stamp), (PlayerPrefsManager.GetEnergy(), PlayerPrefsManager.GetLastChestOpen()));
     }
 }

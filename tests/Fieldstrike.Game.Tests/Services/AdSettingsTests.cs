@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using Fieldstrike.Engine.Storage;
 using Fieldstrike.Game.Services;
 
@@ -23,5 +24,21 @@ public sealed class AdSettingsTests : IDisposable
         var reread = new KeyValueStore(path);
         Assert.Equal(AdSettings.SdkKeyPlaceholder, AdSettings.Load(new KeyValueStore(null)).sdkKey);
         Assert.Equal(("real-key", "YOUR_TEST_DEVICE_ID_HERE"), (reread.GetString("EventNetworkSdkKey"), reread.GetString("TestDeviceId")));
+    }
+
+    [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void The_settings_file_holding_the_keys_is_readable_by_its_owner_only()
+    {
+        var folder = Directory.CreateTempSubdirectory("fieldstrike-ads-").FullName;
+        try
+        {
+            Assert.Equal(AdSettings.SdkKeyPlaceholder, AdSettings.Open(folder).sdkKey);
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(folder, AdSettings.FileName)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

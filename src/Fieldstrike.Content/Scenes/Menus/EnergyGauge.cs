@@ -13,7 +13,7 @@ public sealed class EnergyGauge : Component
 
     protected override void OnLateFrame()
     {
-        var energy = PlayerPrefsManager.GetEnergy();
+        var energy = CheckedPrefs.GetEnergy();
         if (bar is not null)
         {
             bar.fillAmount = energy / 10f;

@@ -4,6 +4,7 @@ using Fieldstrike.Engine.Audio;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Frontend;
+using Fieldstrike.Game.Profile;
 
 namespace Fieldstrike.Content.Scenes.Menus;
 
@@ -45,8 +46,8 @@ public static class SettingsPanel
         MenuLook.Caption(right, "ControlsCaption", Placement.At(Anchor.TopLeft, Vector2.Zero, new Vector2(400, 28)), "CONTROLS", TextAnchor.MiddleLeft);
         var sliders = right.AddComponent<SlidersScript>();
         sliders.source = click;
-        sliders.sensitivitySlider = SettingSlider(right, "Sensitivity", 40, "Look sensitivity", 0.2f, 3f, wholeNumbers: false, "0.00", "", sliders.OnChangeSensitivity);
-        sliders.farSlider = SettingSlider(right, "ViewDistance", 150, "View distance", 60f, 400f, wholeNumbers: true, "0", " m", sliders.OnChangeFOV);
+        sliders.sensitivitySlider = SettingSlider(right, "Sensitivity", 40, "Look sensitivity", CheckedPrefs.SensitivityMin, CheckedPrefs.SensitivityMax, wholeNumbers: false, "0.00", "", sliders.OnChangeSensitivity);
+        sliders.farSlider = SettingSlider(right, "ViewDistance", 150, "View distance", CheckedPrefs.FarMin, CheckedPrefs.FarMax, wholeNumbers: true, "0", " m", sliders.OnChangeFOV);
 
         MenuLook.Button(card, "CloseButton", Placement.At(Anchor.Bottom, new Vector2(0, -28), new Vector2(260, 62)), "DONE", () => toggle(dialog), MenuLook.Go, 28f);
         return settings;

@@ -8,6 +8,7 @@ using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Mission;
+using Fieldstrike.Game.Profile;
 using Fieldstrike.Kits.FirstPerson;
 using Fieldstrike.Kits.Minimap;
 using Fieldstrike.Kits.TouchInput;
@@ -249,8 +250,8 @@ public static class MissionUi
         UiFactory.Panel(card, "Divider", Placement.At(Anchor.Top, new Vector2(0, 110), new Vector2(2, 288)), Palette.CardEdge);
         var settings = UiFactory.Group(card, "Settings", Placement.At(Anchor.Top, new Vector2(SettingsColumn, 104), new Vector2(340, 294))).Owner;
         var sliders = settings.AddComponent<SlidersScript>();
-        sliders.sensitivitySlider = SettingSlider(settings, "Sensitivity", 0, "Look sensitivity", 0.2f, 3f, wholeNumbers: false, "0.00", "", sliders.OnChangeSensitivity);
-        sliders.farSlider = SettingSlider(settings, "ViewDistance", 106, "View distance", 60f, 400f, wholeNumbers: true, "0", " m", sliders.OnChangeFOV);
+        sliders.sensitivitySlider = SettingSlider(settings, "Sensitivity", 0, "Look sensitivity", CheckedPrefs.SensitivityMin, CheckedPrefs.SensitivityMax, wholeNumbers: false, "0.00", "", sliders.OnChangeSensitivity);
+        sliders.farSlider = SettingSlider(settings, "ViewDistance", 106, "View distance", CheckedPrefs.FarMin, CheckedPrefs.FarMax, wholeNumbers: true, "0", " m", sliders.OnChangeFOV);
         gsm.sensitivity = sliders;
         gsm.ambientSound = Switch(settings, "SoundToggle", new Vector2(-90, -10), "Sound", gsm.Set_AmbientSound);
         gsm.ambientMusic = Switch(settings, "MusicToggle", new Vector2(90, -10), "Music", gsm.Set_AmbientMusic);
