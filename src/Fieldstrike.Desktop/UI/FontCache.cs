@@ -153,6 +153,18 @@ internal sealed class FontCache : IDisposable
         return fallbackFor.GetValueOrDefault(codepoint) is { } other ? Load(other, SizeOf(pixels)) : null;
     }
 
+    /// <summary>Whether some font can draw <paramref name="codepoint"/>; asks for it as <see cref="Require"/> does.</summary>
+    public bool CanDraw(int codepoint)
+    {
+        Require(codepoint);
+        if (regular is null)
+        {
+            return Has(GetFontDefault(), codepoint);
+        }
+
+        return regular.Covers(codepoint) || bold?.Covers(codepoint) == true || fallbackFor.GetValueOrDefault(codepoint) is not null;
+    }
+
     /// <summary>
     /// Makes sure the fonts hold glyphs for <paramref name="codepoint"/>: the first time a character is asked for, the
     /// fonts that have it are rasterised again on their next use, and one that none of the known fonts has is

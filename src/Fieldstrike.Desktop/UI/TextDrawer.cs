@@ -23,6 +23,7 @@ internal sealed class TextDrawer(FontCache fonts)
     private const float SmallestPixels = 8f;
 
     private readonly List<(int Start, int Length, float Width)> lines = [];
+    private readonly Predicate<int> drawable = fonts.CanDraw;
     private int[] codepoints = new int[256];
     private int count;
     private int[] visual = new int[256];
@@ -136,9 +137,13 @@ internal sealed class TextDrawer(FontCache fonts)
                 Array.Resize(ref codepoints, count * 2);
             }
 
-            var codepoint = rune.Value == '\t' ? ' ' : rune.Value;
-            codepoints[count++] = codepoint;
-            fonts.Require(codepoint);
+            codepoints[count++] = rune.Value == '\t' ? ' ' : rune.Value;
+        }
+
+        count = ArabicShaping.Shape(codepoints.AsSpan(0, count), drawable);
+        for (var i = 0; i < count; i++)
+        {
+            fonts.Require(codepoints[i]);
         }
     }
 
