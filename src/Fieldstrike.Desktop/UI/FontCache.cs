@@ -84,23 +84,17 @@ internal sealed class FontCache : IDisposable
     }
 
     /// <summary>The default font rasterised at <paramref name="pixels"/> (rounded), or the built-in font.</summary>
-    public Font Get(bool bold, float pixels) => Get(FileOf(null, bold), bold, pixels);
+    public Font Get(bool bold, float pixels) => Get(FileOf(null, bold), bold, pixels, out _);
 
     /// <summary>
-    /// <paramref name="face"/> (null for the default font) rasterised at <paramref name="pixels"/>; bold when the
-    /// face or <paramref name="bold"/> asks for it.
+    /// The file <paramref name="face"/> (null for the default font) draws from, bold when the face or
+    /// <paramref name="bold"/> asks for it; null for raylib's built-in font.
     /// </summary>
-    public Font Get(UiFont? face, bool bold, float pixels) => Get(FileOf(face, bold), bold, pixels);
-
-    /// <summary>The file <paramref name="face"/> (null for the default font) draws from; null for raylib's built-in font.</summary>
     public FontFile? FileOf(UiFont? face, bool bold)
     {
         var fallback = bold ? this.bold : regular;
         return face is null ? fallback : FileOfFace(face.Bold || !bold ? face : face with { Bold = true }) ?? fallback;
     }
-
-    /// <summary><paramref name="file"/> rasterised at <paramref name="pixels"/>, or the default font when it cannot be read.</summary>
-    public Font Get(FontFile? file, bool bold, float pixels) => Get(file, bold, pixels, out _);
 
     /// <summary>
     /// <paramref name="file"/> rasterised at <paramref name="pixels"/>, or the default font when it cannot be read;

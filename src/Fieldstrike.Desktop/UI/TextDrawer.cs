@@ -29,12 +29,13 @@ internal sealed class TextDrawer(FontCache fonts)
     private int[] visual = new int[256];
     private byte[] levels = new byte[256];
 
-    // The font of the text being laid out or drawn.
+    // The font of the text being laid out or drawn: the file asked for, the file and font it is drawn in, and
+    // the size.
     private FontFile? file;
     private FontFile? source;
     private Font primary;
-    private bool bold;
-    private float pixels;
+    private bool boldFace;
+    private float size;
     private float spacing;
 
     /// <summary>Draws text in <paramref name="rect"/> (pixels) at <paramref name="pixels"/> per line, in <paramref name="face"/> or the default font.</summary>
@@ -48,7 +49,7 @@ internal sealed class TextDrawer(FontCache fonts)
 
         Decode(text);
         file = fonts.FileOf(face, bold);
-        this.bold = bold;
+        boldFace = bold;
         var widest = Layout(pixels, rect.Width, wrap);
         while (shrinkToFit && pixels > SmallestPixels && (widest > rect.Width + 0.5f || BlockHeight(pixels) > rect.Height + 0.5f))
         {
@@ -157,12 +158,12 @@ internal sealed class TextDrawer(FontCache fonts)
 
     private float BlockHeight(float pixels) => lines.Count == 0 ? 0f : (lines.Count - 1) * pixels * LineHeight + pixels;
 
-    /// <summary>Fills <see cref="lines"/> at <paramref name="size"/> pixels and returns the widest line's width.</summary>
-    private float Layout(float size, float maxWidth, bool wrap)
+    /// <summary>Fills <see cref="lines"/> at <paramref name="pixels"/> per line and returns the widest line's width.</summary>
+    private float Layout(float pixels, float maxWidth, bool wrap)
     {
-        pixels = size;
-        primary = fonts.Get(file, bold, pixels, out source);
-        spacing = FontCache.IsBuiltIn(primary) ? pixels / 10f : 0f;
+        size = pixels;
+        primary = fonts.Get(file, boldFace, size, out source);
+        spacing = FontCache.IsBuiltIn(primary) ? size / 10f : 0f;
         lines.Clear();
         var widest = 0f;
         for (var paragraph = 0; paragraph <= count;)
@@ -179,9 +180,10 @@ internal sealed class TextDrawer(FontCache fonts)
     /// <summary>Breaks one paragraph into lines at spaces (greedy; a word wider than the room keeps a line of its own).</summary>
     private float LayOutParagraph(int start, int end, float maxWidth, bool wrap)
     {
+        // Advances are summed with the spacing after every glyph; a line's width leaves the last one out.
         var lineStart = start;
         var lineEnd = start;
-        var lineWidth = 0f;
+        var lineAdvance = 0f;
         var widest = 0f;
         for (var word = start; ; word++)
         {
@@ -191,19 +193,18 @@ internal sealed class TextDrawer(FontCache fonts)
                 wordEnd++;
             }
 
-            var candidate = Measure(lineStart, wordEnd);
-            if (!wrap || word == lineStart || candidate <= maxWidth)
+            var candidate = lineAdvance + Advances(lineEnd, wordEnd);
+            if (!wrap || word == lineStart || Width(candidate, lineStart, wordEnd) <= maxWidth)
             {
                 lineEnd = wordEnd;
-                lineWidth = candidate;
+                lineAdvance = candidate;
             }
             else
             {
-                lines.Add((lineStart, lineEnd - lineStart, lineWidth));
-                widest = MathF.Max(widest, lineWidth);
+                widest = MathF.Max(widest, AddLine(lineStart, lineEnd, lineAdvance));
                 lineStart = word;
                 lineEnd = wordEnd;
-                lineWidth = Measure(word, wordEnd);
+                lineAdvance = Advances(word, wordEnd);
             }
 
             word = wordEnd;
@@ -213,19 +214,27 @@ internal sealed class TextDrawer(FontCache fonts)
             }
         }
 
-        lines.Add((lineStart, lineEnd - lineStart, lineWidth));
-        return MathF.Max(widest, lineWidth);
+        return MathF.Max(widest, AddLine(lineStart, lineEnd, lineAdvance));
     }
 
-    private float Measure(int start, int end)
+    private float AddLine(int start, int end, float advance)
     {
-        var width = 0f;
+        var width = Width(advance, start, end);
+        lines.Add((start, end - start, width));
+        return width;
+    }
+
+    private float Width(float advance, int start, int end) => end > start ? advance - spacing : 0f;
+
+    private float Advances(int start, int end)
+    {
+        var sum = 0f;
         for (var i = start; i < end; i++)
         {
-            width += Advance(codepoints[i]);
+            sum += Advance(codepoints[i]);
         }
 
-        return end > start ? width - spacing : 0f;
+        return sum;
     }
 
     /// <summary>One line's characters, right-to-left runs turned round so that they can be drawn from the left.</summary>
@@ -252,7 +261,7 @@ internal sealed class TextDrawer(FontCache fonts)
             {
                 if (codepoint != ' ')
                 {
-                    DrawTextCodepoint(font, codepoint, new Vector2(x, at.Y), pixels, color);
+                    DrawTextCodepoint(font, codepoint, new Vector2(x, at.Y), size, color);
                 }
 
                 x += GlyphAdvance(font, codepoint) + spacing;
@@ -260,13 +269,13 @@ internal sealed class TextDrawer(FontCache fonts)
             else
             {
                 // No font has it: an empty box says something is there, unlike a question mark.
-                DrawRectangleLinesEx(new Rectangle(x + pixels * 0.08f, at.Y + pixels * 0.2f, pixels * 0.46f, pixels * 0.68f), MathF.Max(1f, pixels / 18f), color);
+                DrawRectangleLinesEx(new Rectangle(x + size * 0.08f, at.Y + size * 0.2f, size * 0.46f, size * 0.68f), MathF.Max(1f, size / 18f), color);
                 x += MissingAdvance + spacing;
             }
         }
     }
 
-    private float MissingAdvance => pixels * 0.62f;
+    private float MissingAdvance => size * 0.62f;
 
     private float Advance(int codepoint) => (FontFor(codepoint) is { } font ? GlyphAdvance(font, codepoint) : MissingAdvance) + spacing;
 
@@ -278,14 +287,14 @@ internal sealed class TextDrawer(FontCache fonts)
             return primary;
         }
 
-        return fonts.GlyphFont(file, bold, codepoint, pixels);
+        return fonts.GlyphFont(file, boldFace, codepoint, size);
     }
 
     private unsafe float GlyphAdvance(Font font, int codepoint)
     {
         var index = GetGlyphIndex(font, codepoint);
         var advance = font.Glyphs[index].AdvanceX;
-        return (advance != 0 ? advance : font.Recs[index].Width) * pixels / font.BaseSize;
+        return (advance != 0 ? advance : font.Recs[index].Width) * size / font.BaseSize;
     }
 
     private static Color RaylibColor(EngineColor c) => Rendering.RaylibSpace.Color(c);

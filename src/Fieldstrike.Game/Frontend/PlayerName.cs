@@ -13,7 +13,8 @@ public static class PlayerName
     public const int MaxLength = 16;
 
     /// <summary>
-    /// Most UTF-16 units a name holds: sixteen joined emoji fit, a letter buried under thousands of accents does not.
+    /// Most UTF-16 units a name holds: room for a name of joined emoji, none for a letter buried under thousands
+    /// of accents.
     /// </summary>
     public const int MaxUnits = 256;
 
