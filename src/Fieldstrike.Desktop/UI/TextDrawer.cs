@@ -144,7 +144,10 @@ internal sealed class TextDrawer(FontCache fonts)
         count = ArabicShaping.Shape(codepoints.AsSpan(0, count), drawable);
         for (var i = 0; i < count; i++)
         {
-            fonts.Require(codepoints[i]);
+            if (codepoints[i] != '\n')
+            {
+                fonts.Require(codepoints[i]);
+            }
         }
     }
 
