@@ -98,6 +98,7 @@ public static class MenusScene
         UiFactory.Image(badge, "StripeBottom", Placement.Centered(new Vector2(28, 7), new Vector2(0, 7)), Palette.Accent, Engine.UI.ImageShape.Rounded).cornerRadius = 3f;
         MenuLook.Caption(bar, "NameCaption", Placement.At(Anchor.Left, new Vector2(100, -14), new Vector2(300, 24)), "PLAYER", TextAnchor.MiddleLeft);
         top.nameText = UiKit.Label(bar, "PlayerName", Placement.At(Anchor.Left, new Vector2(100, 12), new Vector2(420, 34)), "", 30f, Palette.Text, TextAnchor.MiddleLeft, bold: true);
+        top.nameText.shrinkToFit = true; // sixteen wide letters need more room than the bar has at full size
 
         var cash = UiFactory.Panel(bar, "CashChip", Placement.At(Anchor.Right, new Vector2(-28, 0), new Vector2(220, 54)), MenuLook.Track, 27f).Owner;
         MenuLook.Coin(cash, "Coin", Placement.At(Anchor.Left, new Vector2(8, 0), new Vector2(40, 40)), 40f);
@@ -224,7 +225,7 @@ public static class MenusScene
         names.buttonAudioSource = click;
         var prompt = UiKit.Label(card, "Prompt", Placement.At(Anchor.Top, new Vector2(0, 28), new Vector2(540, 50)), "", 34f, Palette.Text, bold: true);
         names.nameText = prompt.Owner.AddComponent<TypewriterText>();
-        var input = UiFactory.InputField(card, "NameInput", Placement.At(Anchor.Top, new Vector2(0, 110), new Vector2(460, 60)), "", characterLimit: 16);
+        var input = UiFactory.InputField(card, "NameInput", Placement.At(Anchor.Top, new Vector2(0, 110), new Vector2(460, 60)), "", characterLimit: PlayerName.MaxLength);
         names.nameInput = input;
         names.placeholderText = input.placeholder;
         var required = UiKit.Label(card, "Required", Placement.At(Anchor.Top, new Vector2(0, 180), new Vector2(460, 30)), "A name is required.", 22f, Palette.Danger, bold: true);

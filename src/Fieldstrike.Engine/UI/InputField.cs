@@ -12,7 +12,7 @@ public sealed class InputField : Selectable
 {
     public string text = "";
 
-    /// <summary>Most characters the text may hold; 0 for no limit.</summary>
+    /// <summary>Most characters the text may hold, counted as the reader sees them (text elements); 0 for no limit.</summary>
     public int characterLimit;
 
     public Text? textComponent;
@@ -51,15 +51,24 @@ public sealed class InputField : Selectable
         Invoke(onEndEdit, text, nameof(onEndEdit));
     }
 
-    /// <summary>Adds a typed character at the end while focused; control characters and characters past the limit are dropped.</summary>
+    /// <summary>
+    /// Adds a typed UTF-16 unit at the end while focused; control characters and characters past the limit are
+    /// dropped. A unit that joins the last character (the second half of an emoji, an accent) is no new character.
+    /// </summary>
     public void TypeCharacter(char c)
     {
-        if (!IsFocused || char.IsControl(c) || (characterLimit > 0 && text.Length >= characterLimit))
+        if (!IsFocused || char.IsControl(c))
         {
             return;
         }
 
-        Change(text + c);
+        var typed = text + c;
+        if (characterLimit > 0 && TextElements.Count(typed) > characterLimit)
+        {
+            return;
+        }
+
+        Change(typed);
     }
 
     public void TypeText(string typed)
@@ -70,7 +79,7 @@ public sealed class InputField : Selectable
         }
     }
 
-    /// <summary>Removes the last character while focused.</summary>
+    /// <summary>Removes the last character (a whole emoji or accented letter) while focused.</summary>
     public void Backspace()
     {
         if (!IsFocused || text.Length == 0)
@@ -78,18 +87,16 @@ public sealed class InputField : Selectable
             return;
         }
 
-        var cut = text.Length >= 2 && char.IsSurrogatePair(text[^2], text[^1]) ? 2 : 1;
-        Change(text[..^cut]);
+        Change(TextElements.RemoveLast(text));
     }
 
-    /// <summary>Replaces the text (cut to the limit); a change is reported when <paramref name="notify"/> is set.</summary>
+    /// <summary>
+    /// Replaces the text, without control characters and cut to the limit; a change is reported when
+    /// <paramref name="notify"/> is set.
+    /// </summary>
     public void SetText(string value, bool notify = true)
     {
-        value ??= "";
-        if (characterLimit > 0 && value.Length > characterLimit)
-        {
-            value = value[..characterLimit];
-        }
+        value = TextElements.Clean(value ?? "", characterLimit > 0 ? characterLimit : int.MaxValue);
 
         if (value == text)
         {

@@ -255,7 +255,7 @@ public sealed class CharacterSelection : Component
         }
 
         tutorialGuide?.SetActive(true);
-        guideText?.StartTyping("Hello " + PlayerPrefsManager.GetPlayerName() + " ! Here you can Select your Character.", 0f);
+        guideText?.StartTyping("Hello " + PlayerName.Shown(PlayerPrefsManager.GetPlayerName()) + " ! Here you can Select your Character.", 0f);
         for (var index = 0; index < characters.Length; index++)
         {
             SelectCharacterByIndex(index);

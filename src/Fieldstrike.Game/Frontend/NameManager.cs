@@ -6,7 +6,10 @@ using Fieldstrike.Kits.Typing;
 
 namespace Fieldstrike.Game.Frontend;
 
-/// <summary>The name dialog: types its prompt, then offers the input; an accepted name is stored exactly as typed.</summary>
+/// <summary>
+/// The name dialog: types its prompt, then offers the input; an accepted name is stored as typed, blanks
+/// included, only without control characters and cut to the name's length.
+/// </summary>
 public sealed class NameManager : Component
 {
     public SceneObject? namePanel;
@@ -35,7 +38,7 @@ public sealed class NameManager : Component
 
         if (placeholderText is not null)
         {
-            placeholderText.text = PlayerPrefsManager.GetPlayerName();
+            placeholderText.text = PlayerName.Shown(PlayerPrefsManager.GetPlayerName());
         }
 
         nameInput?.Owner.SetActive(false);
@@ -56,7 +59,7 @@ public sealed class NameManager : Component
     public void SetName()
     {
         buttonAudioSource?.Play();
-        var typed = nameInput?.text ?? "";
+        var typed = PlayerName.Clean(nameInput?.text ?? "");
         if (typed.Length == 0)
         {
             Loop.App.Vibrate();

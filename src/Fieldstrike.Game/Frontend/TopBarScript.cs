@@ -27,7 +27,7 @@ public sealed class TopBarScript : Component
 
         if (nameText is not null)
         {
-            nameText.text = PlayerPrefsManager.GetPlayerName();
+            nameText.text = PlayerName.Shown(PlayerPrefsManager.GetPlayerName());
         }
     }
 

@@ -89,4 +89,30 @@ public sealed class MenusTests : IDisposable
         Assert.True(cards[1]!.GetComponent<Button>()!.interactable);
         Assert.False(cards[2]!.GetComponent<Button>()!.interactable);
     }
+
+    [Theory]
+    [InlineData("ABCDEFGHIJKLMNO\U0001F600", "ABCDEFGHIJKLMNO\U0001F600")]
+    [InlineData("Ace \U0001F44D\U0001F3FD \u05E9\u05DC\u05D5\u05DD \u0645\u0631\u062D\u0628\u0627!", "Ace \U0001F44D\U0001F3FD \u05E9\u05DC\u05D5\u05DD \u0645\u0631\u062D\u0628\u0627")]
+    public void A_name_typed_in_the_name_dialog_comes_back_unchanged_after_a_restart(string typed, string kept)
+    {
+        using (var game = new GameSession(folder.Path))
+        {
+            game.WaitForMenus();
+            var dialog = game.Loop.FindComponent<MainMenu>()!.nameDialouge!;
+            dialog.SetActive(true);
+            var input = dialog.GetComponent<NameManager>()!.nameInput!;
+            game.Until(() => input.Owner.ActiveInHierarchy, 60 * 3, "the name input");
+            Assert.True(input.Focus());
+
+            // A unit at a time, as the keyboard delivers them.
+            input.TypeText(typed);
+            GameSession.Press(dialog, "OkButton");
+            Assert.False(dialog.ActiveSelf);
+            Assert.Equal(kept, game.Loop.FindComponent<TopBarScript>()!.nameText!.text);
+        }
+
+        using var again = new GameSession(folder.Path);
+        Assert.Equal(kept, again.WaitForMenus().nameText!.text);
+        Assert.Equal(kept, PlayerPrefsManager.GetPlayerName());
+    }
 }

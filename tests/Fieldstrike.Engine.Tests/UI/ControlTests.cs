@@ -126,6 +126,28 @@ public sealed class ControlTests
     }
 
     [Theory]
+    [InlineData("ABCD\U0001F600", "ABCD\U0001F600")]
+    [InlineData("ABCDE\U0001F600", "ABCDE")]
+    [InlineData("AB\U0001F44D\U0001F3FDCDE", "AB\U0001F44D\U0001F3FDCD")]
+    [InlineData("Cafe\u0301s!", "Cafe\u0301s")]
+    public void The_limit_counts_characters_as_seen_and_never_keeps_half_an_emoji(string typed, string kept)
+    {
+        var ui = new UiScene();
+        var field = UiFactory.InputField(ui.Root, "Name", Placement.Centered(new Vector2(400, 60)), "Your name", characterLimit: 5);
+        ui.Click(640, 360);
+
+        // One UTF-16 unit at a time, as the keyboard delivers them.
+        ui.Input.TypeText(typed);
+        Assert.Equal(kept, field.text);
+
+        field.SetText("\u0007" + typed);
+        Assert.Equal(kept, field.text);
+
+        ui.Input.Backspace();
+        Assert.Equal(TextElements.RemoveLast(kept), field.text);
+    }
+
+    [Theory]
     [InlineData("enter")]
     [InlineData("click elsewhere")]
     [InlineData("hidden")]

@@ -151,4 +151,14 @@ public sealed class CharacterSelectionTests : IDisposable
         Assert.False(soldiers.tutorialGuide.ActiveSelf);
         Assert.True(other.interactable && soldiers.purchaseCharacterButton!.interactable);
     }
+
+    [Fact]
+    public void The_showcase_greets_a_huge_stored_name_by_its_shown_start()
+    {
+        PlayerPrefsManager.SetPlayerName("\u0007" + new string('W', 1_000_000));
+        Open();
+        soldiers.ForTurorial();
+        menu.Loop.Step(0.02f);
+        Assert.Equal("Hello " + new string('W', 15) + "\u2026 ! Here you can Select your Character.", soldiers.guideText!.FullText);
+    }
 }

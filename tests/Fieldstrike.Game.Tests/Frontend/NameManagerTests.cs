@@ -72,4 +72,27 @@ public sealed class NameManagerTests : IDisposable
         Assert.Equal("  Ace ", menu.Loop.FindComponent<TopBarScript>()!.nameText!.text);
         Assert.Equal("  Ace ", names.AcceptedName);
     }
+
+    [Theory]
+    [InlineData("Ace\u0007BCDEFGHIJKLM\U0001F44D\U0001F3FDXYZ", "AceBCDEFGHIJKLM\U0001F44D\U0001F3FD")]
+    [InlineData("  \u0000Ace\r\n", "  Ace")]
+    [InlineData("\u0007\u0000\n", null)]
+    public void A_typed_name_is_kept_without_control_characters_and_cut_to_sixteen_characters(string typed, string? stored)
+    {
+        PlayerPrefsManager.SetIsPlayerNameSet(0);
+        names.nameInput!.text = typed;
+        names.SetName();
+
+        Assert.Equal(stored ?? "Soldier", PlayerPrefsManager.GetPlayerName());
+        Assert.Equal(stored is null ? 0 : 3, PlayerPrefsManager.GetIsPlayerNameSet());
+        Assert.Equal(stored is null, names.required!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_placeholder_shows_a_stored_name_the_way_the_top_bar_does()
+    {
+        PlayerPrefsManager.SetPlayerName(new string('x', 1_000_000) + "\0");
+        names.Initialization();
+        Assert.Equal(new string('x', 15) + "\u2026", names.placeholderText!.text);
+    }
 }

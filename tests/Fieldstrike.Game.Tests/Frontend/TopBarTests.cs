@@ -24,6 +24,19 @@ public sealed class TopBarTests : IDisposable
         Assert.Equal("-50", menu.TopBar.cashText.text);
     }
 
+    [Theory]
+    [InlineData("Ace\u0000Hidden\u0007", "AceHidden")]
+    [InlineData("שלום \U0001F44D\U0001F3FD", "שלום \U0001F44D\U0001F3FD")]
+    [InlineData("ABCDEFGHIJKLMNOP", "ABCDEFGHIJKLMNOP")]
+    [InlineData("ABCDEFGHIJKLMNO\U0001F600\U0001F600", "ABCDEFGHIJKLMNO\u2026")]
+    public void A_stored_name_shows_without_control_characters_and_a_long_one_cut_with_an_ellipsis(string stored, string shown)
+    {
+        PlayerPrefsManager.SetPlayerName(stored);
+        menu.Open();
+        Assert.Equal(shown, menu.TopBar.nameText!.text);
+        Assert.Equal(stored, PlayerPrefsManager.GetPlayerName());
+    }
+
     [Fact]
     public void The_energy_button_changes_nothing_and_the_back_control_asks_for_an_interstitial()
     {
