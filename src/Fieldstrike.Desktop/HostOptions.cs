@@ -43,11 +43,14 @@ public sealed record HostOptions
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            // An empty or blank value is as much a mistake as a missing one: "" as a data folder would quietly
+            // mean the player's real one.
             string? Value()
             {
                 if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
-                    return args[++i];
+                    var value = args[++i];
+                    return string.IsNullOrWhiteSpace(value) ? null : value;
                 }
 
                 return null;
