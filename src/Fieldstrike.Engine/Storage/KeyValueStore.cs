@@ -108,6 +108,9 @@ public sealed class KeyValueStore
         }
     }
 
+    /// <summary>Keeps what was loaded but writes nothing from now on, for a game that does not own the file.</summary>
+    public void StopSaving() => FilePath = null;
+
     /// <summary>Writes pending changes now, retrying a write that failed before. Never throws.</summary>
     public void Save()
     {
