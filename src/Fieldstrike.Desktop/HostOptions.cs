@@ -133,6 +133,6 @@ public sealed record HostOptions
         return parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= 320 and <= 7680 && height is >= 240 and <= 4320;
+            && WindowLimits.Allows(width, height);
     }
 }
