@@ -88,7 +88,8 @@ public sealed record HostOptions
                 case "--window":
                     if (!TryParseSize(Value(), out var w, out var h))
                     {
-                        error = "--window needs a size such as 1280x720 (width 320 to 7680, height 240 to 4320).";
+                        error = $"--window needs a size such as 1280x720 (width {WindowLimits.MinWidth} to {WindowLimits.MaxWidth}, "
+                            + $"height {WindowLimits.MinHeight} to {WindowLimits.MaxHeight}).";
                         return null;
                     }
 
