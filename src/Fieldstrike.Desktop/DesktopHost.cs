@@ -18,6 +18,8 @@ namespace Fieldstrike.Desktop;
 /// </summary>
 internal sealed class DesktopHost(GameLoop loop, HostOptions options)
 {
+    private (int Width, int Height) refusedSize;
+
     public int Run()
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -101,7 +103,7 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
     /// The window's size this frame, brought back within <see cref="WindowLimits"/> when it was stretched past
     /// them: without a window manager to hold the limits, the frame buffers would follow it to any size.
     /// </summary>
-    private static (int Width, int Height) KeepWithinLimits()
+    private (int Width, int Height) KeepWithinLimits()
     {
         var (width, height) = (GetScreenWidth(), GetScreenHeight());
         if (WindowLimits.Allows(width, height))
@@ -110,7 +112,14 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
         }
 
         var (fitWidth, fitHeight) = WindowLimits.Fit(width, height);
-        Log.Warning($"The window was sized {width}x{height}; it is kept to {fitWidth}x{fitHeight}.");
+
+        // Said once per size: a window manager that holds the window at its size would otherwise fill the log.
+        if (refusedSize != (width, height))
+        {
+            refusedSize = (width, height);
+            Log.Warning($"The window was sized {width}x{height}; it is kept to {fitWidth}x{fitHeight}.");
+        }
+
         SetWindowSize(fitWidth, fitHeight);
         return (fitWidth, fitHeight);
     }
