@@ -32,6 +32,7 @@ public sealed class RandomPlayer : IDisposable
     private readonly List<Selectable> controls = [];
     private readonly List<Selectable> onTop = [];
     private readonly Dictionary<string, int> clicksByName = [];
+    private readonly ImmediateGui gui = new();
     private UiInput ui = new();
     private ScriptedInput input;
     private Vector2 pointer = new(640f, 360f);
@@ -222,7 +223,10 @@ public sealed class RandomPlayer : IDisposable
         Run(1);
     }
 
-    /// <summary>Steps frames as the window host does: widgets get the pointer (unless it is captured), then the loop steps.</summary>
+    /// <summary>
+    /// Steps frames as the window host does: widgets get the pointer (unless it is captured), the loop steps,
+    /// then the immediate-mode pass runs.
+    /// </summary>
     private void Run(int frames)
     {
         for (var i = 0; i < frames; i++)
@@ -231,6 +235,8 @@ public sealed class RandomPlayer : IDisposable
             var captured = loop.Input.PointerCaptured;
             ui.Pointer(loop, captured ? Nowhere : pointer, !captured && leftDown);
             input.Step(1, FrameSeconds);
+            gui.Begin(loop.Input.WindowSize.X, loop.Input.WindowSize.Y);
+            loop.RunGui(gui);
             Frames++;
             Watch();
             if (Game.Loop.App.QuitRequested)
