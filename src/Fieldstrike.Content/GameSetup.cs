@@ -24,12 +24,34 @@ public static class GameSetup
     public static GameLoop Create(string? dataDirOption, string? firstScene = null)
     {
         var folder = DataFolder.Open(dataDirOption);
-        Log.OpenFile(folder.LogPath);
-        Log.Info($"Fieldstrike starting; profile {folder.ProfilePath}");
-        var loop = new GameLoop(new KeyValueStore(folder.ProfilePath));
+        var folderLock = DataFolderLock.TryAcquire(folder, out var lockProblem);
+        var owner = folderLock is not null;
+
+        // Only the game that holds the folder sets its log aside when it grows; another one just appends.
+        Log.OpenFile(folder.LogPath, rotate: owner);
+        Log.Info($"Fieldstrike starting; profile {DataFolder.ForDisplay(folder.ProfilePath)}");
+        var store = new KeyValueStore(folder.ProfilePath);
+        var adStore = AdSettings.OpenStore(folder.FolderPath);
+        if (!owner)
+        {
+            store.StopSaving();
+            adStore.StopSaving();
+        }
+
+        var loop = new GameLoop(store);
+        if (folderLock is not null)
+        {
+            loop.ShutDown += folderLock.Dispose;
+        }
+        else
+        {
+            loop.App.Notice = $"{lockProblem} This game saves nothing: progress made here is lost when it closes.";
+            Log.Warning(loop.App.Notice);
+        }
+
         ConnectKitsToProfile();
-        AnalyticsService.FilePath = Path.Combine(folder.FolderPath, "analytics.jsonl");
-        BuildList.Register(loop.Scenes, AdSettings.Open(folder.FolderPath));
+        AnalyticsService.FilePath = owner ? Path.Combine(folder.FolderPath, "analytics.jsonl") : null;
+        BuildList.Register(loop.Scenes, AdSettings.Load(adStore));
         if (firstScene is not null && FirstRunValues.IsNewProfile(loop))
         {
             // Starting straight in a tooling scene skips the launch; a new profile still gets its first-run values.

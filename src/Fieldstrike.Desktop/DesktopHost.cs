@@ -3,9 +3,11 @@ using Fieldstrike.Desktop.Rendering;
 using Fieldstrike.Desktop.UI;
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.Diagnostics;
+using Fieldstrike.Engine.Storage;
 using Fieldstrike.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using EngineColor = Fieldstrike.Engine.Rendering.Color;
 
 namespace Fieldstrike.Desktop;
 
@@ -16,6 +18,8 @@ namespace Fieldstrike.Desktop;
 /// </summary>
 internal sealed class DesktopHost(GameLoop loop, HostOptions options)
 {
+    private (int Width, int Height) refusedSize;
+
     public int Run()
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -35,7 +39,8 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
             return 1;
         }
 
-        SetWindowMinSize(320, 240);
+        SetWindowMinSize(WindowLimits.MinWidth, WindowLimits.MinHeight);
+        SetWindowMaxSize(WindowLimits.MaxWidth, WindowLimits.MaxHeight);
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(60);
         var code = 0;
@@ -50,12 +55,13 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
             var gui = new ImmediateGui();
             var input = new DesktopInput();
             var meter = new FrameMeter();
+            var focus = new FocusGuard();
             for (var frame = 1; !WindowShouldClose() && !loop.App.QuitRequested; frame++)
             {
                 meter.BeginFrame();
-                input.Feed(loop, gui);
-                var width = GetScreenWidth();
-                var height = GetScreenHeight();
+                var (width, height) = KeepWithinLimits();
+                focus.Update(loop, IsWindowFocused(), IsWindowMinimized());
+                input.Feed(loop, gui, idle: focus.Away);
                 loop.Step(GetFrameTime());
                 loop.App.DecayShake(GetFrameTime());
                 audio?.Update(loop.Time.AudioTime);
@@ -67,6 +73,11 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
                 gui.Begin(width, height);
                 loop.RunGui(gui);
                 guiRenderer.Draw(gui, input.Pointer);
+                if (loop.App.Notice is { } notice)
+                {
+                    DrawNotice(shapes, text, notice, width, height);
+                }
+
                 var last = frame >= options.Frames;
                 if (last && options.ScreenshotPath is { } path && !Capture(path))
                 {
@@ -88,6 +99,41 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
         return code;
     }
 
+    /// <summary>
+    /// The window's size this frame, brought back within <see cref="WindowLimits"/> when it was stretched past
+    /// them: without a window manager to hold the limits, the frame buffers would follow it to any size.
+    /// </summary>
+    private (int Width, int Height) KeepWithinLimits()
+    {
+        var (width, height) = (GetScreenWidth(), GetScreenHeight());
+        if (WindowLimits.Allows(width, height))
+        {
+            return (width, height);
+        }
+
+        var (fitWidth, fitHeight) = WindowLimits.Fit(width, height);
+
+        // Said once per size: a window manager that holds the window at its size would otherwise fill the log.
+        if (refusedSize != (width, height))
+        {
+            refusedSize = (width, height);
+            Log.Warning($"The window was sized {width}x{height}; it is kept to {fitWidth}x{fitHeight}.");
+        }
+
+        SetWindowSize(fitWidth, fitHeight);
+        return (fitWidth, fitHeight);
+    }
+
+    /// <summary>A strip along the bottom of the window with a line the game wants seen for the whole run.</summary>
+    private static void DrawNotice(ShapeDrawer shapes, TextDrawer text, string notice, int width, int height)
+    {
+        var scale = height / 720f;
+        var strip = new Rect(0f, height - 30f * scale, width, 30f * scale);
+        shapes.Draw(strip, new EngineColor(0.07f, 0.07f, 0.09f, 0.88f), ImageShape.Rectangle, 0f, 0f, FillMethod.None, 1f);
+        var inner = new Rect(12f * scale, strip.Y, width - 24f * scale, strip.Height);
+        text.Draw(notice, inner, 16f * scale, new EngineColor(1f, 0.82f, 0.36f), TextAnchor.MiddleCenter, wrap: false, bold: true, shrinkToFit: true);
+    }
+
     private static bool Capture(string path)
     {
         // TakeScreenshot would drop the folder from the path, so read the screen and write the file ourselves.
@@ -99,11 +145,11 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
         UnloadImage(image);
         if (ok)
         {
-            Log.Info($"Screenshot written to {full}.");
+            Log.Info($"Screenshot written to {DataFolder.ForDisplay(full)}.");
         }
         else
         {
-            Log.Error($"Could not write the screenshot to {full}.");
+            Log.Error($"Could not write the screenshot to {DataFolder.ForDisplay(full)}.");
         }
 
         return ok;

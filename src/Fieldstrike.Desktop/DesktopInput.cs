@@ -23,10 +23,11 @@ internal sealed class DesktopInput
 
     public Vector2 Pointer { get; private set; }
 
-    public void Feed(GameLoop loop, ImmediateGui gui)
+    /// <summary>Feeds this frame's input; with <paramref name="idle"/> (window in the background) nothing is held or typed.</summary>
+    public void Feed(GameLoop loop, ImmediateGui gui, bool idle)
     {
         var input = loop.Input;
-        feeder.Update(input);
+        feeder.Update(input, idle);
         Pointer = input.PointerCaptured ? Nowhere : input.PointerPosition;
         Ui.Pointer(loop, Pointer, !input.PointerCaptured && input.IsDown(EngineButton.Left));
         if (!input.PointerCaptured && input.WentUp(EngineButton.Left))
@@ -37,7 +38,7 @@ internal sealed class DesktopInput
         Ui.TypeText(input.TypedText);
 
         // Holding Backspace repeats; the input state only has the first press.
-        if (input.WentDown(Key.Backspace) || IsKeyPressedRepeat(Raylib_cs.KeyboardKey.Backspace))
+        if (input.WentDown(Key.Backspace) || (!idle && IsKeyPressedRepeat(Raylib_cs.KeyboardKey.Backspace)))
         {
             Ui.Backspace();
         }

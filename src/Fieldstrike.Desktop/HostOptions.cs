@@ -43,11 +43,14 @@ public sealed record HostOptions
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            // An empty or blank value is as much a mistake as a missing one: "" as a data folder would quietly
+            // mean the player's real one.
             string? Value()
             {
                 if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
-                    return args[++i];
+                    var value = args[++i];
+                    return string.IsNullOrWhiteSpace(value) ? null : value;
                 }
 
                 return null;
@@ -85,7 +88,8 @@ public sealed record HostOptions
                 case "--window":
                     if (!TryParseSize(Value(), out var w, out var h))
                     {
-                        error = "--window needs a size such as 1280x720 (width 320 to 7680, height 240 to 4320).";
+                        error = $"--window needs a size such as 1280x720 (width {WindowLimits.MinWidth} to {WindowLimits.MaxWidth}, "
+                            + $"height {WindowLimits.MinHeight} to {WindowLimits.MaxHeight}).";
                         return null;
                     }
 
@@ -130,6 +134,6 @@ public sealed record HostOptions
         return parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= 320 and <= 7680 && height is >= 240 and <= 4320;
+            && WindowLimits.Allows(width, height);
     }
 }

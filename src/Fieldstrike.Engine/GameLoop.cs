@@ -145,6 +145,9 @@ public sealed class GameLoop
     /// <summary>Raised once per fixed step after the components' physics steps; the physics world steps here.</summary>
     public event Action<float>? PhysicsStepped;
 
+    /// <summary>Raised at the end of <see cref="Shutdown"/>, after the store is saved: what the game held is let go.</summary>
+    public event Action? ShutDown;
+
     public void KeepAcrossLoads(SceneObject obj) => Scenes.KeepAcrossLoads(obj);
 
     /// <summary>Every component of type T in the active and kept scenes; inactive ones only when asked.</summary>
@@ -190,6 +193,7 @@ public sealed class GameLoop
         Scenes.KeptScene.Unload();
         Store.Save();
         Log.Info("Game loop shut down.");
+        ShutDown?.Invoke();
     }
 
     internal void Register(Component component)

@@ -57,7 +57,11 @@ public sealed class RaylibInputFeeder
     // frame) reports the cursor arriving in the window, and freeing it puts it back where it was one poll later.
     private int placementFrames = 2;
 
-    public void Update(InputState input)
+    /// <summary>
+    /// Reads this frame's input. While <paramref name="idle"/> (the window is in the background) every key and
+    /// button reads as up and motion as none, so nothing stays held from the moment focus went away.
+    /// </summary>
+    public void Update(InputState input, bool idle = false)
     {
         input.BeginFrame();
 
@@ -80,13 +84,13 @@ public sealed class RaylibInputFeeder
         input.SetWindowSize(GetScreenWidth(), GetScreenHeight());
         foreach (var (key, raylibKey) in Keys)
         {
-            input.SetKey(key, IsKeyDown(raylibKey));
+            input.SetKey(key, !idle && IsKeyDown(raylibKey));
         }
 
         // A key pressed and released between two polls shows only in the pressed queue: a tap within the frame.
         for (var code = GetKeyPressed(); code != 0; code = GetKeyPressed())
         {
-            if (ByRaylibKey.TryGetValue((KeyboardKey)code, out var key) && !input.IsDown(key))
+            if (!idle && ByRaylibKey.TryGetValue((KeyboardKey)code, out var key) && !input.IsDown(key))
             {
                 input.SetKey(key, true);
                 input.SetKey(key, false);
@@ -95,11 +99,11 @@ public sealed class RaylibInputFeeder
 
         foreach (var (button, raylibButton) in Buttons)
         {
-            input.SetButton(button, IsMouseButtonDown(raylibButton));
+            input.SetButton(button, !idle && IsMouseButtonDown(raylibButton));
         }
 
         // A pad unplugged mid-press lets go of its buttons.
-        var pad = IsGamepadAvailable(Gamepad);
+        var pad = !idle && IsGamepadAvailable(Gamepad);
         foreach (var (button, raylibButton) in PadButtons)
         {
             input.SetButton(button, pad && IsGamepadButtonDown(Gamepad, raylibButton));
@@ -108,21 +112,21 @@ public sealed class RaylibInputFeeder
         var position = GetMousePosition();
         input.SetPointer(position.X, position.Y);
         var delta = GetMouseDelta();
+        var wheel = GetMouseWheelMove();
         if (placementFrames > 0)
         {
             placementFrames--;
         }
-        else
+        else if (!idle)
         {
             input.AddPointerDelta(delta.X, delta.Y);
+            input.AddWheel(wheel);
         }
-
-        input.AddWheel(GetMouseWheelMove());
 
         Span<char> units = stackalloc char[2];
         for (var codePoint = GetCharPressed(); codePoint != 0; codePoint = GetCharPressed())
         {
-            if (Rune.TryCreate(codePoint, out var rune))
+            if (!idle && Rune.TryCreate(codePoint, out var rune))
             {
                 var count = rune.EncodeToUtf16(units);
                 for (var i = 0; i < count; i++)

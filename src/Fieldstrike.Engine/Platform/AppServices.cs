@@ -43,6 +43,9 @@ public sealed class AppServices
 
     public QualityLevels Quality { get; } = new();
 
+    /// <summary>A line the host keeps on screen for the whole run, such as that this run saves nothing; null for none.</summary>
+    public string? Notice { get; set; }
+
     public void Quit()
     {
         if (QuitRequested)

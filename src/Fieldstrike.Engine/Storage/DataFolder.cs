@@ -33,10 +33,35 @@ public sealed class DataFolder
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Saving will fail and say so each time; the game still runs.
-            Log.Error($"Could not create the data folder '{folderPath}': {e.Message}");
+            Log.Error($"Could not create the data folder '{ForDisplay(folderPath)}': {e.Message}");
         }
 
         return new DataFolder(folderPath);
+    }
+
+    /// <summary>
+    /// <paramref name="path"/> as the log and the window show it: under the home folder it starts with "~", so
+    /// a log passed around names no one's home.
+    /// </summary>
+    public static string ForDisplay(string path) => ForDisplay(path, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    internal static string ForDisplay(string path, string? home)
+    {
+        if (!IsAbsolute(home))
+        {
+            return path;
+        }
+
+        home = Path.TrimEndingDirectorySeparator(home!);
+        var comparison = OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+        if (string.Equals(path, home, comparison))
+        {
+            return "~";
+        }
+
+        return path.Length > home.Length && path.StartsWith(home, comparison) && IsSeparator(path[home.Length])
+            ? "~" + path[home.Length..]
+            : path;
     }
 
     internal static string Locate(string? dataDirOption, Func<string, string?> environment, bool windows)
@@ -69,6 +94,8 @@ public sealed class DataFolder
 
         return Path.Combine(home!, ".local", "share", "fieldstrike");
     }
+
+    private static bool IsSeparator(char c) => c == Path.DirectorySeparatorChar || c == Path.AltDirectorySeparatorChar;
 
     private static bool IsAbsolute(string? path) => !string.IsNullOrEmpty(path) && Path.IsPathFullyQualified(path);
 }

@@ -56,10 +56,10 @@ public sealed partial class KeyValueStore
             var copy = KeepAside(path, copy: true);
             var kept = copy is null
                 ? "the original could not be copied aside, so nothing is saved over it this run"
-                : $"kept the original as '{copy}'";
+                : $"kept the original as '{DataFolder.ForDisplay(copy)}'";
             foreach (var note in notes)
             {
-                Log.Error($"'{path}': {note}; every other entry is read, {kept}.");
+                Log.Error($"'{DataFolder.ForDisplay(path)}': {note}; every other entry is read, {kept}.");
             }
 
             if (copy is null)
@@ -85,11 +85,11 @@ public sealed partial class KeyValueStore
         {
             // Writing over a file that could not be moved might destroy a good profile: this run saves nothing.
             FilePath = null;
-            Log.Error($"'{path}' cannot be read ({problem}) nor moved aside; starting empty and saving nothing this run.");
+            Log.Error($"'{DataFolder.ForDisplay(path)}' cannot be read ({problem}) nor moved aside; starting empty and saving nothing this run.");
             return;
         }
 
-        Log.Error($"'{path}' cannot be read ({problem}); kept it as '{aside}' and starting empty.");
+        Log.Error($"'{DataFolder.ForDisplay(path)}' cannot be read ({problem}); kept it as '{DataFolder.ForDisplay(aside)}' and starting empty.");
     }
 
     private bool TryParse(byte[] bytes, List<string> notes, out string problem)
@@ -293,7 +293,7 @@ public sealed partial class KeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not {(copy ? "copy" : "move")} '{path}' aside: {e.Message}");
+            Log.Error($"Could not {(copy ? "copy" : "move")} '{DataFolder.ForDisplay(path)}' aside: {e.Message}");
             return null;
         }
     }
@@ -320,12 +320,12 @@ public sealed partial class KeyValueStore
 
                 // A planted link is removed itself; its target is never touched.
                 entry.Delete();
-                Log.Info($"Removed '{entry.FullName}', left by a save that did not finish.");
+                Log.Info($"Removed '{DataFolder.ForDisplay(entry.FullName)}', left by a save that did not finish.");
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Could not remove the temporary files beside '{path}': {e.Message}");
+            Log.Warning($"Could not remove the temporary files beside '{DataFolder.ForDisplay(path)}': {e.Message}");
         }
     }
 
@@ -341,12 +341,12 @@ public sealed partial class KeyValueStore
             if (File.Exists(path) && File.GetUnixFileMode(path) != OwnerOnly)
             {
                 File.SetUnixFileMode(path, OwnerOnly);
-                Log.Info($"'{path}' holds secrets; made it readable by its owner only.");
+                Log.Info($"'{DataFolder.ForDisplay(path)}' holds secrets; made it readable by its owner only.");
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Could not make '{path}' readable by its owner only: {e.Message}");
+            Log.Warning($"Could not make '{DataFolder.ForDisplay(path)}' readable by its owner only: {e.Message}");
         }
     }
 }

@@ -126,6 +126,9 @@ public sealed partial class KeyValueStore
         }
     }
 
+    /// <summary>Keeps what was loaded but writes nothing from now on, for a game that does not own the file.</summary>
+    public void StopSaving() => FilePath = null;
+
     /// <summary>Writes pending changes now, retrying a write that failed before. Never throws.</summary>
     public void Save()
     {
@@ -191,7 +194,7 @@ public sealed partial class KeyValueStore
         catch (Exception e)
         {
             failedVersion = version;
-            Log.Error($"Could not save '{path}'; will try again on the next change: {e.Message}");
+            Log.Error($"Could not save '{DataFolder.ForDisplay(path)}'; will try again on the next change: {e.Message}");
             if (created)
             {
                 TryDelete(temp);

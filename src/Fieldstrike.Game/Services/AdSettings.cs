@@ -22,8 +22,8 @@ public sealed class AdSettings
     public string testDeviceId = "YOUR_TEST_DEVICE_ID_HERE";
     public string sdkKey = SdkKeyPlaceholder;
 
-    /// <summary>Reads <see cref="FileName"/> in <paramref name="dataFolder"/>; the file is readable by its owner only, as it holds the networks' keys.</summary>
-    public static AdSettings Open(string dataFolder) => Load(new KeyValueStore(Path.Combine(dataFolder, FileName), ownerOnly: true));
+    /// <summary>The store of <see cref="FileName"/> in <paramref name="dataFolder"/>: readable by its owner only, as it holds the networks' keys.</summary>
+    public static KeyValueStore OpenStore(string dataFolder) => new(Path.Combine(dataFolder, FileName), ownerOnly: true);
 
     /// <summary>Reads the settings from <paramref name="store"/>; a missing key is written with its placeholder, so the file lists every setting to fill in.</summary>
     public static AdSettings Load(KeyValueStore store)

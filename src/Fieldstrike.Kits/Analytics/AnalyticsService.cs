@@ -5,16 +5,21 @@ namespace Fieldstrike.Kits.Analytics;
 
 /// <summary>
 /// The analytics service of the desktop: there is no analytics platform, so each custom event becomes one JSON
-/// line in a file of the data folder. Tests read <see cref="Recorded"/> instead.
+/// line in a file of the data folder. Tests read <see cref="Recorded"/> instead: only the latest
+/// <see cref="KeptEvents"/> stay in memory, so a long session does not grow with every event it sends.
 /// </summary>
 public static class AnalyticsService
 {
+    /// <summary>How many of the latest events <see cref="Recorded"/> holds.</summary>
+    public const int KeptEvents = 256;
+
     private static readonly Lock Gate = new();
-    private static readonly List<(string Name, Dictionary<string, string> Parameters)> Events = [];
+    private static readonly Queue<(string Name, Dictionary<string, string> Parameters)> Events = new(KeptEvents);
 
     /// <summary>Where events are appended; null keeps them in memory only.</summary>
     public static string? FilePath { get; set; }
 
+    /// <summary>The latest events, oldest first.</summary>
     public static IReadOnlyList<(string Name, Dictionary<string, string> Parameters)> Recorded
     {
         get
@@ -36,7 +41,12 @@ public static class AnalyticsService
 
         lock (Gate)
         {
-            Events.Add((name, text));
+            if (Events.Count == KeptEvents)
+            {
+                Events.Dequeue();
+            }
+
+            Events.Enqueue((name, text));
         }
 
         if (FilePath is not { } path)

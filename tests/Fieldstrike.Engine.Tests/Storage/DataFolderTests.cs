@@ -48,4 +48,34 @@ public sealed class DataFolderTests
         Assert.Equal(Path.Combine(target, "profile.json"), data.ProfilePath);
         Assert.Equal(Path.Combine(target, "fieldstrike.log"), data.LogPath);
     }
+
+    [Theory]
+    [InlineData("/home/ann/.local/share/fieldstrike/profile.json", "/home/ann", "~/.local/share/fieldstrike/profile.json")]
+    [InlineData("/home/ann/.local/share/fieldstrike/profile.json", "/home/ann/", "~/.local/share/fieldstrike/profile.json")]
+    [InlineData("/home/ann", "/home/ann", "~")]
+    [InlineData("/home/anna/data/profile.json", "/home/ann", "/home/anna/data/profile.json")]
+    [InlineData("/opt/data/profile.json", "/home/ann", "/opt/data/profile.json")]
+    [InlineData("/home/ann/profile.json", null, "/home/ann/profile.json")]
+    public void Paths_under_the_home_folder_are_shown_from_a_tilde(string path, string? home, string expected)
+    {
+        Assert.Equal(expected, DataFolder.ForDisplay(path, home));
+    }
+
+    [Fact]
+    public void Only_one_game_holds_a_data_folder_at_a_time()
+    {
+        using var temp = new TempFolder();
+        var data = DataFolder.Open(temp.FolderPath);
+
+        var first = DataFolderLock.TryAcquire(data, out var firstProblem);
+        Assert.NotNull(first);
+        Assert.Null(firstProblem);
+
+        Assert.Null(DataFolderLock.TryAcquire(data, out var problem));
+        Assert.Equal($"Another Fieldstrike is using the data folder {DataFolder.ForDisplay(temp.FolderPath)}.", problem);
+
+        first.Dispose();
+        using var next = DataFolderLock.TryAcquire(data, out _);
+        Assert.NotNull(next);
+    }
 }

@@ -33,7 +33,7 @@ public sealed class AdSettingsTests : IDisposable
         var folder = Directory.CreateTempSubdirectory("fieldstrike-ads-").FullName;
         try
         {
-            Assert.Equal(AdSettings.SdkKeyPlaceholder, AdSettings.Open(folder).sdkKey);
+            Assert.Equal(AdSettings.SdkKeyPlaceholder, AdSettings.Load(AdSettings.OpenStore(folder)).sdkKey);
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(folder, AdSettings.FileName)));
         }
         finally
