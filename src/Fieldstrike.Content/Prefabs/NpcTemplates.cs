@@ -145,6 +145,14 @@ public static class NpcTemplates
         var attack = root.AddComponent<NpcAttack>();
         attack.controller = npc;
         npc.attack = attack;
+        var sounds = root.AddComponent<NpcSounds>();
+        sounds.controller = npc;
+        sounds.receiver = receiver;
+        sounds.audioSource = audio;
+        sounds.footstepLeft = SoundLibrary.Shared.FootstepLeft;
+        sounds.footstepRight = SoundLibrary.Shared.FootstepRight;
+        sounds.painSound = SoundLibrary.Shared.EnemyPain;
+        sounds.deathSound = SoundLibrary.Shared.EnemyDeath;
 
         // Asleep until play starts.
         npc.Enabled = false;

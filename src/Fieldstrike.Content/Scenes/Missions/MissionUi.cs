@@ -78,6 +78,7 @@ public static class MissionUi
         painFade.Owner.SetActive(false);
         var kit = CombatHud.Build(hud);
         BuildControls(canvas, hud, kit, data, painFade.Owner);
+        ObjectiveHud.Build(hud);
 
         var hint = UiFactory.Panel(hud, "PointerHint", Placement.At(Anchor.Bottom, new Vector2(0, -90), new Vector2(520, 40)), Palette.Card, 10f).Owner;
         UiKit.Label(hint, "Text", Placement.Fill, "Click to aim  ·  Esc pauses  ·  I weapons", 20f, Palette.Accent, bold: true);
