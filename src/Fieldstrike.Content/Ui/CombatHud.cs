@@ -124,6 +124,9 @@ public static class CombatHud
         var arcs = parent.AddComponent<DamageArcs>();
         for (var i = 0; i < ArcCount; i++)
         {
+            var shadow = UiFactory.Ring(parent, "DamageArcShadow", Placement.Centered(new Vector2(236, 236)), Shadow with { A = 0f }, 20f);
+            shadow.Owner.SetActive(false);
+            arcs.shadows.Add(shadow);
             var arc = UiFactory.Ring(parent, "DamageArc", Placement.Centered(new Vector2(230, 230)), ArcColor, 14f);
             arc.Owner.SetActive(false);
             arcs.arcs.Add(arc);

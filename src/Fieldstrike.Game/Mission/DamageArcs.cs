@@ -16,18 +16,21 @@ public sealed class DamageArcs : Component
     /// <summary>Ring images with a radial fill, one per arc that can show at once, centred on the crosshair.</summary>
     public List<Image> arcs = [];
 
+    /// <summary>A darker, wider ring under each arc of the same index, so the arc reads against a bright sky.</summary>
+    public List<Image> shadows = [];
+
     /// <summary>Width of an arc along the ring, degrees.</summary>
     public float arcDegrees = 60f;
 
     public float fadeSeconds = 1.5f;
 
     /// <summary>Damage of a hit that shows at full strength; weaker hits show fainter, but never below <see cref="minStrength"/>.</summary>
-    public float fullDamage = 20f;
+    public float fullDamage = 15f;
 
-    public float minStrength = 0.4f;
+    public float minStrength = 0.55f;
 
     /// <summary>Arc alpha at full strength.</summary>
-    public float peakAlpha = 0.9f;
+    public float peakAlpha = 0.95f;
 
     private Source[] sources = [];
     private PlayerController? player;
@@ -99,17 +102,30 @@ public sealed class DamageArcs : Component
             // An attacker who moves on is followed; one who is gone is pointed at where he stood.
             var point = source.Attacker is { IsDestroyed: false } attacker ? attacker.Transform.Position : source.Point;
             var bearing = view is null || source.Strength <= 0f || age >= fadeSeconds ? null : Bearing(view.Forward, view.Position, point);
+            var shadow = i < shadows.Count ? shadows[i] : null;
             arc.Owner.SetActive(bearing is not null);
+            shadow?.Owner.SetActive(bearing is not null);
             if (bearing is not { } degrees)
             {
                 continue;
             }
 
             var t = age / fadeSeconds;
-            arc.fillAmount = arcDegrees / 360f;
-            arc.fillOrigin = degrees - arcDegrees * 0.5f;
-            arc.color = arc.color with { A = peakAlpha * source.Strength * (1f - t * t) };
+            var alpha = peakAlpha * source.Strength * (1f - t * t);
+            Aim(arc, degrees, arcDegrees, alpha);
+            if (shadow is not null)
+            {
+                Aim(shadow, degrees, arcDegrees + 6f, alpha * 0.6f);
+            }
         }
+    }
+
+    private static void Aim(Image ring, float bearing, float width, float alpha)
+    {
+        ring.fillMethod = FillMethod.Radial;
+        ring.fillAmount = width / 360f;
+        ring.fillOrigin = bearing - width * 0.5f;
+        ring.color = ring.color with { A = alpha };
     }
 
     private void Listen(PlayerController? next)
