@@ -235,7 +235,7 @@ internal static class ShaderSources
             if (shape == 4)
             {
                 float e = length((p - c) / c);
-                cover = smoothstep(0.55, 1.35, e);
+                cover = smoothstep(0.4, 1.3, e);
             }
             float m = 1.0;
             if (fillMethod == 1)

@@ -20,9 +20,9 @@ public sealed class LowHealthState : Component
     /// <summary>A dark vignette that pulses with the heart.</summary>
     public Image? darkEdges;
 
-    public float greyAlpha = 0.45f;
+    public float greyAlpha = 0.55f;
 
-    public float darkAlpha = 0.6f;
+    public float darkAlpha = 0.85f;
 
     public AudioSource? audioSource;
 
