@@ -70,16 +70,10 @@ public sealed class DamageArcs : Component
 
     protected override void OnEnabled()
     {
-        if (sources.Length != arcs.Count)
+        sources = new Source[arcs.Count];
+        foreach (var arc in arcs)
         {
-            sources = new Source[arcs.Count];
-        }
-
-        for (var i = 0; i < arcs.Count; i++)
-        {
-            sources[i] = new Source { Strength = 0f };
-            arcs[i].fillMethod = FillMethod.Radial;
-            arcs[i].Owner.SetActive(false);
+            arc.Owner.SetActive(false);
         }
     }
 
@@ -90,6 +84,12 @@ public sealed class DamageArcs : Component
         if (player is not { Owner.IsDestroyed: false })
         {
             Listen(Loop.FindWithTag("Player")?.GetComponent<PlayerController>());
+        }
+
+        // Arcs added after the HUD woke get their slots now.
+        if (sources.Length != arcs.Count)
+        {
+            Array.Resize(ref sources, arcs.Count);
         }
 
         var view = player?.cameraController?.Transform ?? player?.Transform;

@@ -80,6 +80,43 @@ public sealed class CombatFeedbackTests
     }
 
     [Fact]
+    public void The_hud_of_a_fight_allocates_nothing_per_frame_with_an_arc_the_kill_marker_and_low_health_showing()
+    {
+        var arcs = feedback.Owner.AddComponent<DamageArcs>();
+        var ring = feedback.Owner.CreateChild("Arc").AddComponent<Image>();
+        arcs.arcs.Add(ring);
+        var attacker = player.Owner.CreateChild("Attacker");
+        attacker.Transform.Position = new System.Numerics.Vector3(5f, 0f, 5f);
+        loop.Step(0.02f);
+        player.ApplyDamage(75f, new DamageInfo(player.Transform.Position, System.Numerics.Vector3.UnitZ, attacker, false, false, false));
+        // Starting a sound is the audio engine's business and happens on an event, not every frame.
+        feedback.audioSource = lowHealth.audioSource = null;
+        long allocated = 0;
+        var showing = false;
+        for (var round = 0; round < 2; round++)
+        {
+            // The first round warms the code up; the second is measured.
+            player.ApplyDamage(1f, new DamageInfo(player.Transform.Position, System.Numerics.Vector3.UnitZ, attacker, false, false, false));
+            player.UpdateHitTime();
+            player.ConfirmKill();
+            // The player's own readout takes the new health in this frame.
+            loop.Step(0.02f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 50; i++)
+            {
+                player.Transform.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, i * 0.05f);
+                loop.Step(0.02f);
+                showing |= i == 10 && ring.Owner.ActiveSelf && lowHealth.Active && feedback.killMarker!.ActiveSelf;
+            }
+
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.True(showing);
+    }
+
+    [Fact]
     public void Low_health_beats_the_faster_the_lower_and_ends_when_health_returns_or_the_player_dies()
     {
         player.ApplyDamage(50f, DamageInfo.Plain);
