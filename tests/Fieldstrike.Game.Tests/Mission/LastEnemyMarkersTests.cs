@@ -80,6 +80,17 @@ public sealed class LastEnemyMarkersTests : IDisposable
         Assert.Equal(640f - marks.edgeMargin, behind.X, 1);
         Assert.InRange(behind.Y, -100f, 100f);
         Assert.All(enemies.Take(2), e => Assert.True(e.GetComponent<MinimapMarker>()!.pinToEdge));
+
+        // Steady play with the markers up, the enemy walking off: nothing is allocated.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            enemies[0].Transform.Position += new Vector3(0.3f, 0f, 0.5f);
+            f.Loop.Step(0.02f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("57 m", marks.distances[0].text);
     }
 
     [Fact]

@@ -154,14 +154,16 @@ public sealed class ObjectiveTrackerTests : IDisposable
     }
 
     [Fact]
-    public void The_banner_fades_out_and_a_survival_mission_shows_no_card()
+    public void The_banner_fades_out_without_allocating_and_a_survival_mission_shows_no_card()
     {
         Play();
         Manager.EnemyDead(targets['E'].Dequeue());
         Manager.EnemyDead(targets['E'].Dequeue());
         f.Loop.Step(0.02f);
         Assert.Equal("OBJECTIVE COMPLETE", Step());
+        var before = GC.GetAllocatedBytesForCurrentThread();
         f.Run(tracker.stepSeconds);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("-", Step());
 
         Manager.gameMode = EnemyManager.Mode.Survival;
