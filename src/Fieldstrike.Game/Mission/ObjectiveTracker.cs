@@ -60,7 +60,7 @@ public sealed class ObjectiveTracker : Component
     private float highlightAt = float.NegativeInfinity;
 
     /// <summary>What the win condition can ask for; the order is the order of the rows.</summary>
-    public enum Kind
+    private enum Kind
     {
         Enemies,
         Barrels,
@@ -70,12 +70,6 @@ public sealed class ObjectiveTracker : Component
         Targets,
         Hostages,
     }
-
-    /// <summary>The banner text of the step last done, empty before the first.</summary>
-    public string LastStep { get; private set; } = "";
-
-    /// <summary>How many of <paramref name="kind"/> the card last counted as left.</summary>
-    public int Left(Kind kind) => left[(int)kind];
 
     protected override void OnEnabled()
     {
@@ -154,7 +148,6 @@ public sealed class ObjectiveTracker : Component
             : KindDone();
         if (step is not null)
         {
-            LastStep = step;
             stepShownAt = now;
             if (stepText is not null)
             {

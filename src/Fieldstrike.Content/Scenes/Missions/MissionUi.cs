@@ -73,7 +73,7 @@ public static class MissionUi
         gsm.gameplayScreen = hud;
         hud.SetActive(false);
         hud.AddComponent<HintOnPlay>();
-        var painFade = UiFactory.Image(hud, "PainFade", Placement.Fill, new Color(0.75f, 0.05f, 0.02f, 0f));
+        var painFade = UiFactory.Image(hud, "PainFade", Placement.Fill, new Color(0.8f, 0.04f, 0.02f, 0f), ImageShape.Vignette);
         painFade.Owner.AddComponent<PainFlash>().flash = painFade;
         painFade.Owner.SetActive(false);
         var kit = CombatHud.Build(hud);
