@@ -24,12 +24,17 @@ public sealed class PainFlash : Component
     private float hitAt;
     private float strength;
 
+    // The player shows the edges on a hit, so the health last seen here (or a new player's full health) is what
+    // the blow that woke them is measured from.
     protected override void OnEnabled()
     {
-        player = Loop.FindComponent<PlayerController>();
-        lastHitPoints = player?.hitPoints ?? 0f;
-        hitAt = (float)Time.Time;
-        strength = 0f;
+        var found = Loop.FindComponent<PlayerController>();
+        if (!ReferenceEquals(found, player))
+        {
+            player = found;
+            lastHitPoints = found?.maximumHitPoints ?? 0f;
+            strength = 0f;
+        }
     }
 
     protected override void OnFrame()
