@@ -40,7 +40,7 @@ public static class CombatHud
     /// <summary>Adds a <see cref="KitHud"/> to <paramref name="parent"/> with its widgets.</summary>
     public static KitHud Build(SceneObject parent)
     {
-        LowHealth(parent);
+        var lowHealth = LowHealth(parent);
         var hud = parent.AddComponent<KitHud>();
         hud.crosshair = Crosshair(parent);
         hud.hitMarker = HitMarker(parent, "HitMarker", 30f, Palette.Text);
@@ -56,6 +56,8 @@ public static class CombatHud
         fill.fillMethod = FillMethod.Horizontal;
         fill.cornerRadius = 6f;
         hud.healthFill = fill;
+        lowHealth.healthFill = fill;
+        lowHealth.lowHealthColor = Palette.Danger;
         hud.healthText = UiKit.Label(health, "Value", Placement.At(Anchor.Right, new Vector2(-8, 0), new Vector2(60, 40)), "", 26f, Palette.Text, TextAnchor.MiddleRight, bold: true);
 
         var ammo = UiFactory.Panel(parent, "Ammo", Placement.At(Anchor.BottomRight, new Vector2(-30, -30), new Vector2(200, 44)), Palette.Card, 10f).Owner;
@@ -107,7 +109,7 @@ public static class CombatHud
     }
 
     // Grey edges that take the colour out of the view, and dark ones over them that beat with the heart.
-    private static void LowHealth(SceneObject parent)
+    private static LowHealthState LowHealth(SceneObject parent)
     {
         var state = parent.AddComponent<LowHealthState>();
         state.greyEdges = UiFactory.Image(parent, "LowHealthGrey", Placement.Fill, new Color(0.42f, 0.42f, 0.44f, 0f), ImageShape.Vignette);
@@ -116,6 +118,7 @@ public static class CombatHud
         state.darkEdges.Owner.SetActive(false);
         state.audioSource = parent.AddComponent<AudioSource>();
         state.heartbeat = SoundLibrary.Shared.Heartbeat;
+        return state;
     }
 
     // Arcs of a ring wide around the crosshair, clear of its arms and of the markers.

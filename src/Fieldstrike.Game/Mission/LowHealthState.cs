@@ -1,5 +1,6 @@
 using Fieldstrike.Engine.Audio;
 using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Kits.FirstPerson;
 
@@ -24,6 +25,11 @@ public sealed class LowHealthState : Component
 
     public float darkAlpha = 0.85f;
 
+    /// <summary>The health bar's fill, which turns <see cref="lowHealthColor"/> in the state.</summary>
+    public Image? healthFill;
+
+    public Color lowHealthColor = Color.Red;
+
     public AudioSource? audioSource;
 
     public AudioClip? heartbeat;
@@ -34,6 +40,7 @@ public sealed class LowHealthState : Component
     public float fastBeat = 0.5f;
 
     private PlayerController? player;
+    private Color healthColor;
     private double nextBeat;
     private double lastBeat = double.NegativeInfinity;
 
@@ -41,6 +48,8 @@ public sealed class LowHealthState : Component
 
     /// <summary>Beats sounded so far.</summary>
     public int Beats { get; private set; }
+
+    protected override void OnFirstRun() => healthColor = healthFill?.color ?? Color.White;
 
     protected override void OnLateFrame()
     {
@@ -58,6 +67,11 @@ public sealed class LowHealthState : Component
         }
 
         Active = low;
+        if (healthFill is not null)
+        {
+            healthFill.color = low ? lowHealthColor : healthColor;
+        }
+
         greyEdges?.Owner.SetActive(low);
         darkEdges?.Owner.SetActive(low);
         if (!low)

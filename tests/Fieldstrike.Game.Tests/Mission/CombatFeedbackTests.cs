@@ -1,5 +1,6 @@
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.Audio;
+using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Mission;
@@ -49,6 +50,8 @@ public sealed class CombatFeedbackTests
         lowHealth.heartbeat = Beat;
         lowHealth.greyEdges = hud.CreateChild("Grey").AddComponent<Image>();
         lowHealth.darkEdges = hud.CreateChild("Dark").AddComponent<Image>();
+        lowHealth.healthFill = hud.CreateChild("HealthFill").AddComponent<Image>();
+        lowHealth.healthFill.color = Color.Green;
     }
 
     private void Run(float seconds)
@@ -128,6 +131,7 @@ public sealed class CombatFeedbackTests
         Run(5f);
         var nearThreshold = lowHealth.Beats;
         Assert.True(lowHealth.Active && lowHealth.darkEdges.Owner.ActiveSelf);
+        Assert.Equal(lowHealth.lowHealthColor, lowHealth.healthFill!.color);
         Assert.InRange(nearThreshold, 4, 6);
 
         player.ApplyDamage(25f, DamageInfo.Plain);
@@ -138,6 +142,7 @@ public sealed class CombatFeedbackTests
         player.hitPoints = 80f;
         Run(1f);
         Assert.Equal((false, false), (lowHealth.Active, lowHealth.greyEdges!.Owner.ActiveSelf));
+        Assert.Equal(Color.Green, lowHealth.healthFill.color);
 
         player.ApplyDamage(79f, DamageInfo.Plain);
         Run(0.5f);
