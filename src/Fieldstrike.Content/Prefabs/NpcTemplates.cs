@@ -148,7 +148,12 @@ public static class NpcTemplates
         var sounds = root.AddComponent<NpcSounds>();
         sounds.controller = npc;
         sounds.receiver = receiver;
-        sounds.audioSource = audio;
+        // The body's own sounds carry less far than gunfire but stay clear within a few metres.
+        var voice = root.AddComponent<AudioSource>();
+        voice.spatialBlend = 1f;
+        voice.minDistance = 3f;
+        voice.maxDistance = 60f;
+        sounds.audioSource = voice;
         sounds.footstepLeft = SoundLibrary.Shared.FootstepLeft;
         sounds.footstepRight = SoundLibrary.Shared.FootstepRight;
         sounds.painSound = SoundLibrary.Shared.EnemyPain;
