@@ -35,8 +35,10 @@ public static class ObjectiveHud
         for (var i = 0; i < Rows; i++)
         {
             var row = UiFactory.Group(card.Owner, "Row", Placement.At(Anchor.TopLeft, new Vector2(0, tracker.cardPadding + i * RowHeight), new Vector2(Width, RowHeight))).Owner;
-            tracker.names.Add(UiKit.Label(row, "Name", Placement.Stretch(16, 0, 60, 0), "", 22f, Palette.Text, TextAnchor.MiddleLeft, bold: true));
-            var count = UiKit.Label(row, "Count", Placement.At(Anchor.Right, new Vector2(-16, 0), new Vector2(60, RowHeight)), "", 26f, Palette.Accent, TextAnchor.MiddleRight, bold: true);
+            var name = UiKit.Label(row, "Name", Placement.Stretch(16, 0, 56, 0), "", 22f, Palette.Text, TextAnchor.MiddleLeft, bold: true);
+            name.shrinkToFit = true;
+            tracker.names.Add(name);
+            var count = UiKit.Label(row, "Count", Placement.At(Anchor.Right, new Vector2(-16, 0), new Vector2(44, RowHeight)), "", 26f, Palette.Accent, TextAnchor.MiddleRight, bold: true);
             tracker.counts.Add(count);
             tracker.rows.Add(row);
             row.SetActive(false);

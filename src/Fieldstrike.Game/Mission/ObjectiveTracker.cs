@@ -48,6 +48,16 @@ public sealed class ObjectiveTracker : Component
 
     public AudioClip? stepSound;
 
+    private static readonly string[] Names = ["Enemies", "Barrels", "Mines", "Bomb sites", "Vehicles", "Targets", "Hostage"];
+
+    private static readonly string[] Done =
+        ["ALL ENEMIES DOWN", "ALL BARRELS DESTROYED", "MINEFIELD CLEARED", "ALL BOMBS PLANTED", "ALL VEHICLES DESTROYED", "ALL TARGETS DOWN", "HOSTAGE FREED"];
+
+    // By phase: guards up, key out, key held, hostage freed.
+    private static readonly string[] HostageRows = ["Hostage", "Pick up the key", "Free the hostage", "Hostage freed"];
+
+    private static readonly string?[] HostageSteps = [null, "GUARDS DOWN", "KEY FOUND", "HOSTAGE FREED"];
+
     private readonly int[] left = new int[Enum.GetValues<Kind>().Length];
     private readonly int[] before = new int[Enum.GetValues<Kind>().Length];
     private readonly bool[] listed = new bool[Enum.GetValues<Kind>().Length];
@@ -281,14 +291,4 @@ public sealed class ObjectiveTracker : Component
             stepText.color = stepText.color with { A = Math.Clamp((stepSeconds - age) / 0.5f, 0f, 1f) };
         }
     }
-
-    private static readonly string[] Names = ["Enemies", "Barrels", "Mines", "Bomb sites", "Vehicles", "Targets", "Hostage"];
-
-    private static readonly string[] Done =
-        ["ALL ENEMIES DOWN", "ALL BARRELS DESTROYED", "MINEFIELD CLEARED", "BOMB PLANTED", "ALL VEHICLES DESTROYED", "ALL TARGETS DOWN", "HOSTAGE FREED"];
-
-    // By phase: guards up, key out, key held, hostage freed.
-    private static readonly string[] HostageRows = ["Hostage", "Pick up the key", "Free the hostage", "Hostage freed"];
-
-    private static readonly string?[] HostageSteps = [null, "GUARDS DOWN", "KEY FOUND", "HOSTAGE FREED"];
 }
