@@ -97,10 +97,10 @@ public sealed class SoundLibrary
     /// <summary>Every clip, built now if not built yet.</summary>
     public IReadOnlyList<AudioClip> All =>
     [
+        HitTick, KillConfirm, Heartbeat, ObjectiveChime, EnemyPain, EnemyDeath, FootstepLeft, FootstepRight,
         PistolShot, RifleShot, SubmachineGunShot, LightMachineGunShot, ShotgunShot, SniperShot, BowTwang, KnifeSwish,
         GrenadeThrow, GrenadePin, BowDraw, DryFire, MagazineOut, MagazineIn, WeaponReady, MineBeep, ExplosionBig, ExplosionSmall,
-        ButtonClick, Alarm, WinSting, LoseSting, HitTick, KillConfirm, Heartbeat, ObjectiveChime, EnemyPain, EnemyDeath,
-        FootstepLeft, FootstepRight, Music,
+        ButtonClick, Alarm, WinSting, LoseSting, Music,
     ];
 
     private AudioClip Get(string name, Func<float[]> render) =>
