@@ -35,35 +35,6 @@ public sealed class DamageArcs : Component
     private Source[] sources = [];
     private PlayerController? player;
 
-    /// <summary>
-    /// The bearing of <paramref name="source"/> as the player at <paramref name="from"/> looking along
-    /// <paramref name="forward"/> sees it, on the ground plane: degrees clockwise from straight ahead, 0 to 360;
-    /// null when the source is straight above or below or the view points straight up or down.
-    /// </summary>
-    public static float? Bearing(Vector3 forward, Vector3 from, Vector3 source)
-    {
-        var ahead = new Vector2(forward.X, forward.Z);
-        var to = new Vector2(source.X - from.X, source.Z - from.Z);
-        if (ahead.LengthSquared() < 1e-8f || to.LengthSquared() < 1e-6f)
-        {
-            return null;
-        }
-
-        // +X is to the right of +Z, so a positive cross term is a turn to the right.
-        var degrees = MathF.Atan2(to.X * ahead.Y - to.Y * ahead.X, to.X * ahead.X + to.Y * ahead.Y) * 180f / MathF.PI;
-        return degrees < 0f ? degrees + 360f : degrees;
-    }
-
-    /// <summary>
-    /// Where a hit came from: its attacker; else the centre of a blast; else a step back along the shot's
-    /// direction from where it landed. Null when the hit says nothing of its origin.
-    /// </summary>
-    public static Vector3? Origin(DamageInfo info) =>
-        info.Attacker is { IsDestroyed: false } attacker ? attacker.Transform.Position
-        : info.Explosion ? info.Point
-        : info.Direction.LengthSquared() > 1e-8f ? info.Point - Vector3.Normalize(info.Direction) * 10f
-        : null;
-
     /// <summary>The arc <paramref name="index"/>'s centre on the ring this frame, degrees clockwise from the top, or null while it is hidden.</summary>
     public float? ArcCentre(int index) =>
         index < arcs.Count && arcs[index].Owner.ActiveSelf ? arcs[index].fillOrigin + arcs[index].fillAmount * 180f : null;
@@ -119,6 +90,35 @@ public sealed class DamageArcs : Component
             }
         }
     }
+
+    /// <summary>
+    /// The bearing of <paramref name="source"/> as the player at <paramref name="from"/> looking along
+    /// <paramref name="forward"/> sees it, on the ground plane: degrees clockwise from straight ahead, 0 to 360;
+    /// null when the source is straight above or below or the view points straight up or down.
+    /// </summary>
+    private static float? Bearing(Vector3 forward, Vector3 from, Vector3 source)
+    {
+        var ahead = new Vector2(forward.X, forward.Z);
+        var to = new Vector2(source.X - from.X, source.Z - from.Z);
+        if (ahead.LengthSquared() < 1e-8f || to.LengthSquared() < 1e-6f)
+        {
+            return null;
+        }
+
+        // +X is to the right of +Z, so a positive cross term is a turn to the right.
+        var degrees = MathF.Atan2(to.X * ahead.Y - to.Y * ahead.X, to.X * ahead.X + to.Y * ahead.Y) * 180f / MathF.PI;
+        return degrees < 0f ? degrees + 360f : degrees;
+    }
+
+    /// <summary>
+    /// Where a hit came from: its attacker; else the centre of a blast; else a step back along the shot's
+    /// direction from where it landed. Null when the hit says nothing of its origin.
+    /// </summary>
+    private static Vector3? Origin(DamageInfo info) =>
+        info.Attacker is { IsDestroyed: false } attacker ? attacker.Transform.Position
+        : info.Explosion ? info.Point
+        : info.Direction.LengthSquared() > 1e-8f ? info.Point - Vector3.Normalize(info.Direction) * 10f
+        : null;
 
     private static void Aim(Image ring, float bearing, float width, float alpha)
     {
