@@ -16,7 +16,7 @@ namespace Fieldstrike.Content.Ui;
 /// </summary>
 public static class CombatHud
 {
-    // Dots per hit-marker tick, one canvas unit apart along the diagonal.
+    // Dots per tick of a 30-unit marker, one canvas unit apart along the diagonal; a larger marker has longer ticks.
     private const int TickDots = 8;
 
     // Arcs that can show at once; a fifth attacker takes the oldest arc.
