@@ -70,12 +70,34 @@ public sealed class SoundLibrary
 
     public AudioClip LoseSting => Get(nameof(LoseSting), RenderLoseSting);
 
+    /// <summary>A shot of the player's hurt an enemy.</summary>
+    public AudioClip HitTick => Get(nameof(HitTick), CombatCues.HitTick);
+
+    /// <summary>A shot of the player's killed an enemy.</summary>
+    public AudioClip KillConfirm => Get(nameof(KillConfirm), CombatCues.KillConfirm);
+
+    /// <summary>One heartbeat, for low health.</summary>
+    public AudioClip Heartbeat => Get(nameof(Heartbeat), CombatCues.Heartbeat);
+
+    /// <summary>A step of the mission's objective is done.</summary>
+    public AudioClip ObjectiveChime => Get(nameof(ObjectiveChime), CombatCues.ObjectiveChime);
+
+    public AudioClip EnemyPain => Get(nameof(EnemyPain), CombatCues.EnemyPain);
+
+    public AudioClip EnemyDeath => Get(nameof(EnemyDeath), CombatCues.EnemyDeath);
+
+    /// <summary>The left and the right boot of an enemy soldier.</summary>
+    public AudioClip FootstepLeft => Get(nameof(FootstepLeft), static () => CombatCues.Footstep(0xF007, 150f));
+
+    public AudioClip FootstepRight => Get(nameof(FootstepRight), static () => CombatCues.Footstep(0xF00D, 128f));
+
     /// <summary>Ten seconds of music that loops without a seam.</summary>
     public AudioClip Music => Get(nameof(Music), MusicLoop.Render);
 
     /// <summary>Every clip, built now if not built yet.</summary>
     public IReadOnlyList<AudioClip> All =>
     [
+        HitTick, KillConfirm, Heartbeat, ObjectiveChime, EnemyPain, EnemyDeath, FootstepLeft, FootstepRight,
         PistolShot, RifleShot, SubmachineGunShot, LightMachineGunShot, ShotgunShot, SniperShot, BowTwang, KnifeSwish,
         GrenadeThrow, GrenadePin, BowDraw, DryFire, MagazineOut, MagazineIn, WeaponReady, MineBeep, ExplosionBig, ExplosionSmall,
         ButtonClick, Alarm, WinSting, LoseSting, Music,

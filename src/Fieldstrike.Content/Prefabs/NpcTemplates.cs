@@ -145,6 +145,19 @@ public static class NpcTemplates
         var attack = root.AddComponent<NpcAttack>();
         attack.controller = npc;
         npc.attack = attack;
+        var sounds = root.AddComponent<NpcSounds>();
+        sounds.controller = npc;
+        sounds.receiver = receiver;
+        // The body's own sounds carry less far than gunfire but stay clear within a few metres.
+        var voice = root.AddComponent<AudioSource>();
+        voice.spatialBlend = 1f;
+        voice.minDistance = 3f;
+        voice.maxDistance = 60f;
+        sounds.audioSource = voice;
+        sounds.footstepLeft = SoundLibrary.Shared.FootstepLeft;
+        sounds.footstepRight = SoundLibrary.Shared.FootstepRight;
+        sounds.painSound = SoundLibrary.Shared.EnemyPain;
+        sounds.deathSound = SoundLibrary.Shared.EnemyDeath;
 
         // Asleep until play starts.
         npc.Enabled = false;

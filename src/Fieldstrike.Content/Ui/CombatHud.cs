@@ -1,22 +1,30 @@
 using System.Numerics;
+using Fieldstrike.Content.Audio;
+using Fieldstrike.Engine.Audio;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Weapons;
 using Fieldstrike.Kits.FirstPerson;
 
 namespace Fieldstrike.Content.Ui;
 
 /// <summary>
-/// The crosshair and hit marker, health bar, ammunition readout with the fire mode, and the weapon's name after a
-/// switch, in every scene the player fights in.
+/// The crosshair with the hit and kill markers and the damage arcs around it, the low-health edges, health bar,
+/// ammunition readout with the fire mode, and the weapon's name after a switch, in every scene the player fights in.
 /// </summary>
 public static class CombatHud
 {
-    // Dots per hit-marker tick, one canvas unit apart along the diagonal.
+    // Dots per tick of a 30-unit marker, one canvas unit apart along the diagonal; a larger marker has longer ticks.
     private const int TickDots = 8;
 
+    // Arcs that can show at once; a fifth attacker takes the oldest arc.
+    private const int ArcCount = 4;
+
     private static readonly Color Shadow = new(0.04f, 0.05f, 0.07f, 0.55f);
+    private static readonly Color ArcColor = new(1f, 0.22f, 0.12f, 0f);
+    private static readonly Color KillColor = new(0.93f, 0.16f, 0.1f, 1f);
 
     private static readonly Vector2[] Arms = [new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f)];
 
@@ -32,15 +40,24 @@ public static class CombatHud
     /// <summary>Adds a <see cref="KitHud"/> to <paramref name="parent"/> with its widgets.</summary>
     public static KitHud Build(SceneObject parent)
     {
+        var lowHealth = LowHealth(parent);
         var hud = parent.AddComponent<KitHud>();
         hud.crosshair = Crosshair(parent);
-        hud.hitMarker = HitMarker(parent);
+        hud.hitMarker = HitMarker(parent, "HitMarker", 30f, Palette.Text);
+        Arcs(parent);
+        var feedback = parent.AddComponent<HitFeedback>();
+        feedback.audioSource = parent.AddComponent<AudioSource>();
+        feedback.hitSound = SoundLibrary.Shared.HitTick;
+        feedback.killSound = SoundLibrary.Shared.KillConfirm;
+        feedback.killMarker = HitMarker(parent, "KillMarker", 40f, KillColor);
 
         var health = UiFactory.Panel(parent, "Health", Placement.At(Anchor.BottomLeft, new Vector2(30, -30), new Vector2(300, 44)), Palette.Card, 10f).Owner;
         var fill = UiFactory.Image(health, "Fill", Placement.Stretch(6, 6, 70, 6), Palette.Cash, ImageShape.Rounded);
         fill.fillMethod = FillMethod.Horizontal;
         fill.cornerRadius = 6f;
         hud.healthFill = fill;
+        lowHealth.healthFill = fill;
+        lowHealth.lowHealthColor = Palette.Danger;
         hud.healthText = UiKit.Label(health, "Value", Placement.At(Anchor.Right, new Vector2(-8, 0), new Vector2(60, 40)), "", 26f, Palette.Text, TextAnchor.MiddleRight, bold: true);
 
         var ammo = UiFactory.Panel(parent, "Ammo", Placement.At(Anchor.BottomRight, new Vector2(-30, -30), new Vector2(200, 44)), Palette.Card, 10f).Owner;
@@ -91,18 +108,47 @@ public static class CombatHud
         return cross;
     }
 
+    // Grey edges that take the colour out of the view, and dark ones over them that beat with the heart.
+    private static LowHealthState LowHealth(SceneObject parent)
+    {
+        var state = parent.AddComponent<LowHealthState>();
+        state.greyEdges = UiFactory.Image(parent, "LowHealthGrey", Placement.Fill, new Color(0.42f, 0.42f, 0.44f, 0f), ImageShape.Vignette);
+        state.darkEdges = UiFactory.Image(parent, "LowHealthDark", Placement.Fill, new Color(0.12f, 0.01f, 0.01f, 0f), ImageShape.Vignette);
+        state.greyEdges.Owner.SetActive(false);
+        state.darkEdges.Owner.SetActive(false);
+        state.audioSource = parent.AddComponent<AudioSource>();
+        state.heartbeat = SoundLibrary.Shared.Heartbeat;
+        return state;
+    }
+
+    // Arcs of a ring wide around the crosshair, clear of its arms and of the markers.
+    private static void Arcs(SceneObject parent)
+    {
+        var arcs = parent.AddComponent<DamageArcs>();
+        for (var i = 0; i < ArcCount; i++)
+        {
+            var shadow = UiFactory.Ring(parent, "DamageArcShadow", Placement.Centered(new Vector2(236, 236)), Shadow with { A = 0f }, 20f);
+            shadow.Owner.SetActive(false);
+            arcs.shadows.Add(shadow);
+            var arc = UiFactory.Ring(parent, "DamageArc", Placement.Centered(new Vector2(230, 230)), ArcColor, 14f);
+            arc.Owner.SetActive(false);
+            arcs.arcs.Add(arc);
+        }
+    }
+
     // Four short diagonal ticks around the crosshair. Widgets do not rotate, so each tick is a row of overlapping
     // round dots, over a wider dark row that keeps it legible against the sky.
-    private static SceneObject HitMarker(SceneObject parent)
+    private static SceneObject HitMarker(SceneObject parent, string name, float size, Color tint)
     {
-        var marker = UiFactory.Group(parent, "HitMarker", Placement.Centered(new Vector2(30, 30))).Owner;
-        foreach (var (size, color) in new[] { (6f, Shadow), (3.5f, Palette.Text) })
+        var marker = UiFactory.Group(parent, name, Placement.Centered(new Vector2(size, size))).Owner;
+        var dots = (int)(TickDots * size / 30f);
+        foreach (var (dotSize, color) in new[] { (6f, Shadow), (3.5f, tint) })
         {
             foreach (var (corner, inward) in Ticks)
             {
-                for (var i = 0; i < TickDots; i++)
+                for (var i = 0; i < dots; i++)
                 {
-                    var dot = new Placement(corner, corner, new Vector2(0.5f), inward * i, new Vector2(size));
+                    var dot = new Placement(corner, corner, new Vector2(0.5f), inward * i, new Vector2(dotSize));
                     UiFactory.Image(marker, "Dot", dot, color, ImageShape.Circle);
                 }
             }

@@ -202,6 +202,7 @@ internal static class ShaderSources
         uniform float thickness;
         uniform int fillMethod;
         uniform float fillAmount;
+        uniform float fillOrigin;
         uniform float outlineWidth;
         uniform vec4 outlineColor;
         out vec4 finalColor;
@@ -219,6 +220,11 @@ internal static class ShaderSources
             {
                 d = roundBox(p - c, c, shape == 1 ? min(radius, min(c.x, c.y)) : 0.0);
             }
+            else if (shape == 4)
+            {
+                // Inside the whole rectangle; the coverage rises from an oval clear middle to the corners.
+                d = -1.0;
+            }
             else
             {
                 float big = min(c.x, c.y);
@@ -226,6 +232,11 @@ internal static class ShaderSources
                 d = shape == 2 ? l - big : abs(l - (big - thickness * 0.5)) - thickness * 0.5;
             }
             float cover = clamp(0.5 - d, 0.0, 1.0);
+            if (shape == 4)
+            {
+                float e = length((p - c) / c);
+                cover = smoothstep(0.4, 1.3, e);
+            }
             float m = 1.0;
             if (fillMethod == 1)
             {
@@ -244,11 +255,7 @@ internal static class ShaderSources
                 else if (fillAmount < 1.0)
                 {
                     vec2 v = p - c;
-                    float a = atan(v.x, -v.y);
-                    if (a < 0.0)
-                    {
-                        a += 6.28318531;
-                    }
+                    float a = mod(atan(v.x, -v.y) - fillOrigin, 6.28318531);
                     float r = max(length(v), 1.0);
                     m = clamp((fillAmount * 6.28318531 - a) * r + 0.5, 0.0, 1.0) * clamp(a * r + 0.5, 0.0, 1.0);
                 }

@@ -11,7 +11,7 @@ namespace Fieldstrike.Desktop.UI;
 internal sealed class ShapeDrawer : IDisposable
 {
     private readonly Shader shader;
-    private readonly int size, shape, radius, thickness, fillMethod, fillAmount, outlineWidth, outlineColor;
+    private readonly int size, shape, radius, thickness, fillMethod, fillAmount, fillOrigin, outlineWidth, outlineColor;
     private readonly Texture2D white;
 
     public ShapeDrawer()
@@ -23,14 +23,18 @@ internal sealed class ShapeDrawer : IDisposable
         thickness = GetShaderLocation(shader, "thickness");
         fillMethod = GetShaderLocation(shader, "fillMethod");
         fillAmount = GetShaderLocation(shader, "fillAmount");
+        fillOrigin = GetShaderLocation(shader, "fillOrigin");
         outlineWidth = GetShaderLocation(shader, "outlineWidth");
         outlineColor = GetShaderLocation(shader, "outlineColor");
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    /// <summary>Draws a shape filling <paramref name="rect"/> (pixels); radius, thickness and outline in pixels.</summary>
+    /// <summary>
+    /// Draws a shape filling <paramref name="rect"/> (pixels); radius, thickness and outline in pixels; a radial
+    /// fill starts <paramref name="origin"/> degrees clockwise from the top.
+    /// </summary>
     public void Draw(Rect rect, EngineColor color, ImageShape kind, float cornerRadius, float ringThickness, FillMethod fill, float amount,
-        float outline = 0f, EngineColor outlineTint = default)
+        float outline = 0f, EngineColor outlineTint = default, float origin = 0f)
     {
         if (rect.Width <= 0f || rect.Height <= 0f || (color.A <= 0.001f && (outline <= 0f || outlineTint.A <= 0.001f)) || (fill != FillMethod.None && amount <= 0f))
         {
@@ -50,6 +54,7 @@ internal sealed class ShapeDrawer : IDisposable
             ImageShape.Rounded => 1,
             ImageShape.Circle => 2,
             ImageShape.Ring => 3,
+            ImageShape.Vignette => 4,
             _ => cornerRadius > 0f ? 1 : 0,
         };
         BeginShaderMode(shader);
@@ -59,6 +64,7 @@ internal sealed class ShapeDrawer : IDisposable
         SetShaderValue(shader, thickness, ringThickness, ShaderUniformDataType.Float);
         SetShaderValue(shader, fillMethod, (int)fill, ShaderUniformDataType.Int);
         SetShaderValue(shader, fillAmount, Math.Clamp(amount, 0f, 1f), ShaderUniformDataType.Float);
+        SetShaderValue(shader, fillOrigin, origin * MathF.PI / 180f, ShaderUniformDataType.Float);
         SetShaderValue(shader, outlineWidth, outline, ShaderUniformDataType.Float);
         SetShaderValue(shader, outlineColor, RaylibSpace.Rgba(outlineTint), ShaderUniformDataType.Vec4);
         DrawTexturePro(white, new Rectangle(0, 0, 1, 1), dest, Vector2.Zero, 0f, RaylibSpace.Color(color));

@@ -53,7 +53,8 @@ internal sealed class UiRenderer(ShapeDrawer shapes, TextDrawer text)
                     FillMethod.None, 1f, panel.outlineWidth * scale, panel.outlineColor with { A = panel.outlineColor.A * panel.Tint.A });
                 break;
             case Image image:
-                shapes.Draw(pixels, image.DrawColor, image.shape, image.cornerRadius * scale, image.ringThickness * scale, image.fillMethod, image.VisibleFill);
+                shapes.Draw(pixels, image.DrawColor, image.shape, image.cornerRadius * scale, image.ringThickness * scale, image.fillMethod, image.VisibleFill,
+                    origin: image.fillOrigin);
                 break;
             case Text label:
                 text.Draw(label.text, pixels, label.fontSize * scale, label.DrawColor, label.alignment, label.wrap, label.bold, label.shrinkToFit,

@@ -12,4 +12,7 @@ public enum ImageShape
 
     /// <summary>The outer band of that circle, of the image's ring thickness.</summary>
     Ring,
+
+    /// <summary>Clear in the middle, growing to full colour towards the edges and corners of the rectangle.</summary>
+    Vignette,
 }

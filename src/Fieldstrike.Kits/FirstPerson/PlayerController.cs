@@ -31,6 +31,9 @@ public sealed class PlayerController : Component, IDamageable
     /// <summary>Working: game time of the last damaging hit by the player; the HUD shows the hit marker after it.</summary>
     public float hitMarkerTime = -16f;
 
+    /// <summary>Working: game time when a blow of the player's last killed an enemy; the HUD confirms the kill after it.</summary>
+    public float killMarkerTime = -16f;
+
     /// <summary>The ammunition readouts are shown.</summary>
     public bool showAmmo = true;
 
@@ -73,6 +76,9 @@ public sealed class PlayerController : Component, IDamageable
     /// <summary>Raised for every player that is created, so the mission's HUD can hand over its objects.</summary>
     public static event Action<PlayerController>? Created;
 
+    /// <summary>Raised for each damaging hit with its amount and where it came from, so the HUD can point at the attacker.</summary>
+    public event Action<float, DamageInfo>? Damaged;
+
     /// <summary>Raised once, when hit points first reach 0.</summary>
     public event Action<PlayerController>? Died;
 
@@ -92,6 +98,7 @@ public sealed class PlayerController : Component, IDamageable
         painUntil = (float)Time.Time + PainFlashSeconds;
         painFadeObj?.SetActive(true);
         Loop.App.Vibrate();
+        Damaged?.Invoke(amount, info);
         if (hitPoints <= 0f)
         {
             IsDead = true;
@@ -102,6 +109,9 @@ public sealed class PlayerController : Component, IDamageable
 
     /// <summary>A shot of the player's hurt something: show the hit marker.</summary>
     public void UpdateHitTime() => hitMarkerTime = (float)Time.Time;
+
+    /// <summary>A blow of the player's killed an enemy: confirm the kill.</summary>
+    public void ConfirmKill() => killMarkerTime = (float)Time.Time;
 
     protected override void OnCreated()
     {

@@ -74,11 +74,12 @@ public static class MissionUi
         gsm.gameplayScreen = hud;
         hud.SetActive(false);
         hud.AddComponent<HintOnPlay>();
-        var painFade = UiFactory.Image(hud, "PainFade", Placement.Fill, new Color(0.75f, 0.05f, 0.02f, 0f));
+        var painFade = UiFactory.Image(hud, "PainFade", Placement.Fill, new Color(0.8f, 0.04f, 0.02f, 0f), ImageShape.Vignette);
         painFade.Owner.AddComponent<PainFlash>().flash = painFade;
         painFade.Owner.SetActive(false);
         var kit = CombatHud.Build(hud);
         BuildControls(canvas, hud, kit, data, painFade.Owner);
+        ObjectiveHud.Build(hud);
 
         var hint = UiFactory.Panel(hud, "PointerHint", Placement.At(Anchor.Bottom, new Vector2(0, -90), new Vector2(520, 40)), Palette.Card, 10f).Owner;
         UiKit.Label(hint, "Text", Placement.Fill, "Click to aim  ·  Esc pauses  ·  I weapons", 20f, Palette.Accent, bold: true);
