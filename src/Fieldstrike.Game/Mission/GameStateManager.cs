@@ -84,6 +84,12 @@ public sealed class GameStateManager : Component
     private bool failureShown;
     private bool rewardDoubled;
 
+    /// <summary>The run's result is decided: a completion or failure is on its way or shown.</summary>
+    public bool IsResultPending => completionClaimed || failureClaimed;
+
+    /// <summary>A completion or failure screen has been shown; the run is over.</summary>
+    public bool IsResultShown => completionShown || failureShown;
+
     protected override void OnCreated() => instance = this;
 
     protected override void OnEnabled()
@@ -279,7 +285,9 @@ public sealed class GameStateManager : Component
         if (AdsManager.instance is { } ads)
         {
             ads.HideAdmobBanner();
-            if (ads.isAdmobInterstitalAvailbleLoaded())
+
+            // Once the result is decided the player is about to see it; an ad then would come between the two.
+            if (!IsResultPending && ads.isAdmobInterstitalAvailbleLoaded())
             {
                 ads.ShowAdmobInterstitial();
             }

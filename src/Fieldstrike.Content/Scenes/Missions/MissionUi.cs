@@ -26,6 +26,9 @@ public static class MissionUi
     /// <summary>Width of the controls in the column under the pause button.</summary>
     private const float ControlWidth = 200f;
 
+    /// <summary>The modal layer of messages and the rate prompt, which show above the pause and result screens.</summary>
+    private const int MessageLayer = 1;
+
     /// <summary>How far right of the pause card's middle its settings column sits; its buttons sit as far left.</summary>
     private const float SettingsColumn = 210f;
 
@@ -285,7 +288,7 @@ public static class MissionUi
         UiKit.Button(card, "NextButton", Placement.At(Anchor.Bottom, new Vector2(0, -110), new Vector2(360, 64)), "NEXT", gsm.NextButton, Go);
         UiKit.Button(card, "MainMenuButton", Placement.At(Anchor.Bottom, new Vector2(-95, -30), new Vector2(170, 60)), "MENU", gsm.MainMenuButton, Secondary);
         UiKit.Button(card, "RetryButton", Placement.At(Anchor.Bottom, new Vector2(95, -30), new Vector2(170, 60)), "RETRY", gsm.RetryButton, Secondary);
-        gsm.doubleReward = Offer(screen, "DoubleRewardOffer", "Watch a short video to double the cash of this mission.", gsm.DoubleRewardVideo);
+        gsm.doubleReward = Offer(canvas, "DoubleRewardOffer", "Watch a short video to double the cash of this mission.", gsm.DoubleRewardVideo);
     }
 
     private static void BuildFailureScreen(SceneObject canvas, GameStateManager gsm)
@@ -299,12 +302,12 @@ public static class MissionUi
         UiKit.Button(card, "RetryButton", Placement.At(Anchor.Bottom, new Vector2(0, -110), new Vector2(360, 64)), "RETRY", gsm.RetryButton, Go);
         UiKit.Button(card, "MainMenuButton", Placement.At(Anchor.Bottom, new Vector2(-95, -30), new Vector2(170, 60)), "MENU", gsm.MainMenuButton, Secondary);
         UiKit.Button(card, "LevelsButton", Placement.At(Anchor.Bottom, new Vector2(95, -30), new Vector2(170, 60)), "LEVELS", gsm.LevelsButton, Secondary);
-        gsm.skipLevel = Offer(screen, "SkipLevelOffer", "Watch a short video to skip this mission.", gsm.SkipLevelWatchVideo);
+        gsm.skipLevel = Offer(canvas, "SkipLevelOffer", "Watch a short video to skip this mission.", gsm.SkipLevelWatchVideo);
     }
 
     private static void BuildRatePrompt(SceneObject canvas, GameStateManager gsm)
     {
-        var screen = Shaded(canvas, "GameRateScreen");
+        var screen = Shaded(canvas, "GameRateScreen", MessageLayer);
         gsm.gameRateScreen = screen;
         var card = Card(screen, "RateCard", new Vector2(520, 260), Vector2.Zero);
         UiKit.Label(card, "Text", Placement.Stretch(30, 20, 30, 100), "Enjoying Fieldstrike? Tell us what you think.", 28f, Palette.Text);
@@ -315,7 +318,7 @@ public static class MissionUi
     {
         var dialogObj = canvas.CreateChild("InfoDialoge");
         var dialog = dialogObj.AddComponent<InfoDialoge>();
-        var menu = Shaded(canvas, "InfoDialogeMenu");
+        var menu = Shaded(canvas, "InfoDialogeMenu", MessageLayer);
         var card = Card(menu, "DialogCard", new Vector2(520, 240), Vector2.Zero);
         dialog.infoText = UiKit.Label(card, "InfoText", Placement.Stretch(30, 20, 30, 100), "", 30f, Palette.Text, bold: true);
         UiKit.Button(card, "OkButton", Placement.At(Anchor.Bottom, new Vector2(0, -28), new Vector2(200, 60)), "OK", dialog.HideDialoges, Palette.Accent);
@@ -334,16 +337,23 @@ public static class MissionUi
         gsm.loading = loading;
     }
 
-    private static SceneObject Shaded(SceneObject canvas, string name)
+    /// <summary>
+    /// A modal screen over a dimmed view: the shade takes every click that misses the screen's card, and the
+    /// screen shows alone, above the others of its layer shown before it.
+    /// </summary>
+    private static SceneObject Shaded(SceneObject canvas, string name, int layer = 0)
     {
-        var screen = UiFactory.Panel(canvas, name, Placement.Fill, Palette.Shade).Owner;
+        var shade = UiFactory.Panel(canvas, name, Placement.Fill, Palette.Shade);
+        shade.blocksPointer = true;
+        var screen = shade.Owner;
+        screen.AddComponent<Modal>().layer = layer;
         screen.SetActive(false);
         return screen;
     }
 
     private static SceneObject Card(SceneObject parent, string name, Vector2 size, Vector2 offset)
     {
-        var card = UiFactory.Panel(parent, name, Placement.Centered(size, offset), Palette.Card, 16f);
+        var card = UiFactory.Panel(parent, name, Placement.Centered(size, offset), Palette.Card with { A = 1f }, 16f);
         card.outlineColor = Palette.CardEdge;
         card.outlineWidth = 2f;
         return card.Owner;
@@ -359,10 +369,10 @@ public static class MissionUi
         return toggle;
     }
 
-    /// <summary>A video offer over a result screen: watching asks the ad networks, closing just hides it.</summary>
-    private static SceneObject Offer(SceneObject screen, string name, string text, Action watch)
+    /// <summary>A video offer, shown in place of its result screen: watching asks the ad networks, closing just hides it.</summary>
+    private static SceneObject Offer(SceneObject canvas, string name, string text, Action watch)
     {
-        var offer = Shaded(screen, name);
+        var offer = Shaded(canvas, name);
         var card = Card(offer, "OfferCard", new Vector2(560, 280), Vector2.Zero);
         UiKit.Label(card, "Text", Placement.Stretch(30, 24, 30, 110), text, 28f, Palette.Text);
         UiKit.Button(card, "WatchButton", Placement.At(Anchor.Bottom, new Vector2(-110, -28), new Vector2(200, 60)), "WATCH", watch, Palette.Accent);
