@@ -39,8 +39,7 @@ public sealed class Mouse(GameLoop loop)
     public static Vector2 CentreOf(SceneObject widget)
     {
         Assert.True(widget.ActiveInHierarchy, $"{widget.Name} is not shown");
-        var rect = widget.GetComponent<Widget>()!.ScreenRect;
-        return new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        return widget.GetComponent<Widget>()!.ScreenRect.Center;
     }
 
     /// <summary>Presses the left button at <paramref name="point"/> for one frame and lets go in the next.</summary>
@@ -54,6 +53,13 @@ public sealed class Mouse(GameLoop loop)
 
     /// <summary>Clicks the middle of a shown widget.</summary>
     public void Click(SceneObject widget) => ClickAt(CentreOf(widget));
+
+    /// <summary>Clicks the shown button named <paramref name="button"/> somewhere under <paramref name="screen"/>.</summary>
+    public void Click(SceneObject? screen, string button)
+    {
+        Assert.NotNull(screen);
+        Click(screen.GetComponentsInChildren<Button>().Single(b => b.Owner.Name == button).Owner);
+    }
 
     public void Press(Key key)
     {

@@ -26,6 +26,12 @@ public static class MissionUi
     /// <summary>Width of the controls in the column under the pause button.</summary>
     private const float ControlWidth = 200f;
 
+    /// <summary>
+    /// The caption of the levels button: it brings the player back to the gear panel, for the same mission with
+    /// another gun, so it says so.
+    /// </summary>
+    private const string ChangeGun = "CHANGE GUN";
+
     /// <summary>The modal layer of messages and the rate prompt, which show above the pause and result screens.</summary>
     private const int MessageLayer = 1;
 
@@ -246,7 +252,7 @@ public static class MissionUi
         UiKit.Title(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 22), new Vector2(800, 64)), "PAUSED", 52f, Palette.Text);
         Row(card, "ResumeButton", 110, "RESUME", gsm.ResumeGame, Go);
         Row(card, "RetryButton", 186, "RETRY", gsm.RetryButton, Secondary);
-        Row(card, "LevelsButton", 262, "LEVELS", gsm.LevelsButton, Secondary);
+        Row(card, "LevelsButton", 262, ChangeGun, gsm.LevelsButton, Secondary);
         Row(card, "MainMenuButton", 338, "MAIN MENU", gsm.MainMenuButton, Secondary);
 
         UiFactory.Panel(card, "Divider", Placement.At(Anchor.Top, new Vector2(0, 110), new Vector2(2, 288)), Palette.CardEdge);
@@ -285,9 +291,9 @@ public static class MissionUi
         gsm.currentEarnedCash = UiKit.Label(card, "CashEarned", Placement.At(Anchor.Top, new Vector2(0, 110), new Vector2(560, 50)), "Cash earned : 0", 36f, Palette.Cash, bold: true);
         var doubleBtn = UiKit.Button(card, "DoubleRewardButton", Placement.At(Anchor.Top, new Vector2(0, 182), new Vector2(360, 60)), "DOUBLE REWARD", () => gsm.doubleReward?.SetActive(true), Palette.Accent);
         gsm.doubleRewardBtn = doubleBtn.Owner;
-        UiKit.Button(card, "NextButton", Placement.At(Anchor.Bottom, new Vector2(0, -110), new Vector2(360, 64)), "NEXT", gsm.NextButton, Go);
-        UiKit.Button(card, "MainMenuButton", Placement.At(Anchor.Bottom, new Vector2(-95, -30), new Vector2(170, 60)), "MENU", gsm.MainMenuButton, Secondary);
-        UiKit.Button(card, "RetryButton", Placement.At(Anchor.Bottom, new Vector2(95, -30), new Vector2(170, 60)), "RETRY", gsm.RetryButton, Secondary);
+        UiKit.Button(card, "NextButton", Placement.At(Anchor.Bottom, new Vector2(0, -110), new Vector2(360, 64)), "CHOOSE NEXT MISSION", gsm.NextButton, Go);
+        UiKit.Button(card, "MainMenuButton", BottomRow(-1), "MAIN MENU", gsm.MainMenuButton, Secondary);
+        UiKit.Button(card, "RetryButton", BottomRow(1), "RETRY", gsm.RetryButton, Secondary);
         gsm.doubleReward = Offer(canvas, "DoubleRewardOffer", "Watch a short video to double the cash of this mission.", gsm.DoubleRewardVideo);
     }
 
@@ -300,8 +306,8 @@ public static class MissionUi
         gsm.timesUpText = UiKit.Label(card, "TimesUpText", Placement.At(Anchor.Top, new Vector2(0, 110), new Vector2(560, 50)), "Time Over.", 36f, Palette.Text, bold: true);
         UiKit.Button(card, "SkipLevelButton", Placement.At(Anchor.Top, new Vector2(0, 182), new Vector2(360, 60)), "SKIP LEVEL", () => gsm.skipLevel?.SetActive(true), Palette.Accent);
         UiKit.Button(card, "RetryButton", Placement.At(Anchor.Bottom, new Vector2(0, -110), new Vector2(360, 64)), "RETRY", gsm.RetryButton, Go);
-        UiKit.Button(card, "MainMenuButton", Placement.At(Anchor.Bottom, new Vector2(-95, -30), new Vector2(170, 60)), "MENU", gsm.MainMenuButton, Secondary);
-        UiKit.Button(card, "LevelsButton", Placement.At(Anchor.Bottom, new Vector2(95, -30), new Vector2(170, 60)), "LEVELS", gsm.LevelsButton, Secondary);
+        UiKit.Button(card, "MainMenuButton", BottomRow(-1), "MAIN MENU", gsm.MainMenuButton, Secondary);
+        UiKit.Button(card, "LevelsButton", BottomRow(1), ChangeGun, gsm.LevelsButton, Secondary);
         gsm.skipLevel = Offer(canvas, "SkipLevelOffer", "Watch a short video to skip this mission.", gsm.SkipLevelWatchVideo);
     }
 
@@ -361,6 +367,9 @@ public static class MissionUi
 
     private static void Row(SceneObject card, string name, float top, string caption, Action onClick, Color colour) =>
         UiKit.Button(card, name, Placement.At(Anchor.Top, new Vector2(-SettingsColumn, top), new Vector2(340, 60)), caption, onClick, colour);
+
+    /// <summary>The left (−1) or right (1) button of a result card's bottom row.</summary>
+    private static Placement BottomRow(int side) => Placement.At(Anchor.Bottom, new Vector2(side * 140, -30), new Vector2(260, 60));
 
     private static Toggle Switch(SceneObject card, string name, Vector2 offset, string caption, Action changed)
     {
