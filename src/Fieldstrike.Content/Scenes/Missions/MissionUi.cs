@@ -32,6 +32,9 @@ public static class MissionUi
     /// </summary>
     private const string ChangeGun = "CHANGE GUN";
 
+    /// <summary>How much a modal screen dims the view under it: enough that the HUD beneath does not compete with it.</summary>
+    private const float ShadeAlpha = 0.68f;
+
     /// <summary>The modal layer of messages and the rate prompt, which show above the pause and result screens.</summary>
     private const int MessageLayer = 1;
 
@@ -349,7 +352,7 @@ public static class MissionUi
     /// </summary>
     private static SceneObject Shaded(SceneObject canvas, string name, int layer = 0)
     {
-        var shade = UiFactory.Panel(canvas, name, Placement.Fill, Palette.Shade);
+        var shade = UiFactory.Panel(canvas, name, Placement.Fill, Palette.Shade with { A = ShadeAlpha });
         shade.blocksPointer = true;
         var screen = shade.Owner;
         screen.AddComponent<Modal>().layer = layer;
