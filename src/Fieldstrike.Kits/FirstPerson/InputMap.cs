@@ -77,13 +77,19 @@ public sealed class InputMap : Component
     /// <summary>This frame's look motion upwards.</summary>
     public float LookY => TouchControls.GetAxis("Mouse Y");
 
+    /// <summary>
+    /// The pointer is taken for aiming, or the map leaves the pointer alone: the player is in play, not on a screen
+    /// with buttons. Whatever fires by itself (auto-fire) waits while this is false.
+    /// </summary>
+    public bool IsAiming => !capturePointer || Loop.Input.PointerCaptured;
+
     /// <summary>False while the mouse is free (Esc, a screen with buttons) and during a press that began while it was.</summary>
     private bool Aiming
     {
         get
         {
             JudgeTriggerPress();
-            return !capturePointer || (triggerPressAimed && Loop.Input.PointerCaptured);
+            return !capturePointer || (triggerPressAimed && IsAiming);
         }
     }
 
