@@ -137,6 +137,9 @@ public sealed class ClickFlowTests : IDisposable
         Assert.Equal(music, gsm.ambientMusic.isOn);
         Assert.Same(pause, Modal.Top(game.Loop));
 
+        // Nor does the HUD under it ask the player to click into the view.
+        Assert.False(game.Loop.FindComponent<KitHud>()!.freePointerHint!.ActiveSelf);
+
         mouse.Click(gsm.gamePauseScreen, "MainMenuButton");
         mouse.Until(() => game.Loop.Scenes.ActiveScene.Name == BuildList.Menus, 60 * 5, "the menus");
         mouse.Frames(2);
