@@ -15,8 +15,6 @@ public sealed class Mouse(GameLoop loop)
 {
     public ScriptedInput Input { get; } = new(loop) { Ui = new UiInput() };
 
-    public UiInput Ui => Input.Ui!;
-
     public void Frames(int count) => Input.Step(count, 1f / 60f);
 
     /// <summary>Steps frames until <paramref name="condition"/> holds; fails the test after <paramref name="maxFrames"/>.</summary>
