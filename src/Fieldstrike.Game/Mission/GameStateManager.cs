@@ -90,6 +90,12 @@ public sealed class GameStateManager : Component
     /// <summary>A completion or failure screen has been shown; the run is over.</summary>
     public bool IsResultShown => completionShown || failureShown;
 
+    /// <summary>
+    /// The game may pause now: play has begun (the pause button is up), it is not paused already, and no result
+    /// screen has come, since pausing under a result would stack the two. A result still on its way may be paused.
+    /// </summary>
+    public bool CanPause => pauseButton?.ActiveInHierarchy == true && gamePauseScreen?.ActiveSelf == false && !IsResultShown;
+
     protected override void OnCreated() => instance = this;
 
     protected override void OnEnabled()

@@ -14,8 +14,7 @@ public sealed class PauseKey : Component
 
     protected override void OnFrame()
     {
-        if (controller is { } gsm && gsm.pauseButton?.ActiveInHierarchy == true && gsm.gamePauseScreen?.ActiveSelf == false
-            && !gsm.IsResultShown && TouchControls.GetButtonDown("Pause"))
+        if (controller is { CanPause: true } gsm && TouchControls.GetButtonDown("Pause"))
         {
             gsm.PauseGame();
         }
