@@ -15,8 +15,6 @@ namespace Fieldstrike.Desktop;
 /// </summary>
 internal sealed class DesktopInput
 {
-    private static readonly Vector2 Nowhere = new(-1f, -1f);
-
     private readonly RaylibInputFeeder feeder = new();
 
     public UiInput Ui { get; } = new();
@@ -28,8 +26,8 @@ internal sealed class DesktopInput
     {
         var input = loop.Input;
         feeder.Update(input, idle);
-        Pointer = input.PointerCaptured ? Nowhere : input.PointerPosition;
-        Ui.Pointer(loop, Pointer, !input.PointerCaptured && input.IsDown(EngineButton.Left));
+        Ui.Pointer(loop);
+        Pointer = Ui.PointerPosition;
         if (!input.PointerCaptured && input.WentUp(EngineButton.Left))
         {
             gui.Click(Pointer);

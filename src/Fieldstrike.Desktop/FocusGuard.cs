@@ -34,7 +34,7 @@ internal sealed class FocusGuard
 
         Away = true;
         loop.Input.PointerCaptured = false;
-        if (GameStateManager.isGameRunning && GameStateManager.instance is { } mission)
+        if (GameStateManager.isGameRunning && GameStateManager.instance is { CanPause: true } mission)
         {
             Log.Info(minimised ? "Window minimised; the mission is paused." : "Window lost focus; the mission is paused.");
             mission.PauseGame();

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Fieldstrike.Content.Scenes.Missions;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Scenes;
@@ -17,6 +16,9 @@ public sealed class AdCard : Component
 {
     public const float RewardedSeconds = 5f;
     public const float InterstitialSeconds = 3f;
+
+    /// <summary>The modal layer of ads: above the mission's screens and messages.</summary>
+    public const int AdLayer = 2;
 
     public static readonly Promo[] Promos =
     [
@@ -49,11 +51,12 @@ public sealed class AdCard : Component
         var root = scene.CreateObject("AdCard");
         var canvas = root.AddComponent<Canvas>();
         canvas.sortOrder = 100;
-        root.AddComponent<FreePointer>();
+        // Above every other screen, which waits undrawn and out of reach until the card is closed.
+        root.AddComponent<Modal>().layer = AdLayer;
         var shade = UiFactory.Panel(root, "Shade", Placement.Fill, new Color(0.03f, 0.05f, 0.07f, 0.96f));
         shade.blocksPointer = true;
 
-        var card = UiFactory.Panel(root, "Card", Placement.Centered(new Vector2(860, 480)), Palette.Card, 18f);
+        var card = UiFactory.Panel(root, "Card", Placement.Centered(new Vector2(860, 480)), Palette.Card with { A = 1f }, 18f);
         card.outlineColor = Palette.CardEdge;
         card.outlineWidth = 2f;
         var c = card.Owner;

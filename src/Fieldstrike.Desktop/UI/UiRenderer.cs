@@ -6,7 +6,8 @@ namespace Fieldstrike.Desktop.UI;
 
 /// <summary>
 /// Draws the UI canvases over the 3D picture, bottom canvas first; inside a canvas each object draws its
-/// graphics and then its children, so later siblings and children cover earlier ones.
+/// graphics and then its children, so later siblings and children cover earlier ones. A modal screen covered
+/// by another waits undrawn.
 /// </summary>
 internal sealed class UiRenderer(ShapeDrawer shapes, TextDrawer text)
 {
@@ -23,7 +24,7 @@ internal sealed class UiRenderer(ShapeDrawer shapes, TextDrawer text)
 
     private void DrawObject(SceneObject obj, Rect parentRect, float scale)
     {
-        if (!obj.ActiveSelf)
+        if (!obj.ActiveSelf || obj.GetComponent<Modal>() is { IsCovered: true })
         {
             return;
         }

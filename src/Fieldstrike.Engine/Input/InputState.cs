@@ -52,6 +52,12 @@ public sealed class InputState
     /// </summary>
     public bool PointerCaptured { get; set; }
 
+    /// <summary>
+    /// Whether the pointer was captured when this frame began: the host then gave this frame's clicks to the game,
+    /// not to the widgets, whatever the game captures or frees during the frame.
+    /// </summary>
+    public bool PointerCapturedAtStart => capturedAtLastFrame;
+
     public bool IsDown(Key key) => keysDown[Index(key)];
 
     /// <summary>The key went down this frame.</summary>

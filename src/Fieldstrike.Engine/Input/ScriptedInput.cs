@@ -1,3 +1,5 @@
+using Fieldstrike.Engine.UI;
+
 namespace Fieldstrike.Engine.Input;
 
 /// <summary>
@@ -25,6 +27,9 @@ public sealed class ScriptedInput(GameLoop loop)
     private string text = string.Empty;
 
     public InputState Input => loop.Input;
+
+    /// <summary>When set, the pointer reaches the widgets through it each frame, as the desktop host routes it.</summary>
+    public UiInput? Ui { get; init; }
 
     public ScriptedInput Hold(Key key)
     {
@@ -126,6 +131,7 @@ public sealed class ScriptedInput(GameLoop loop)
         for (var i = 0; i < frames; i++)
         {
             Feed();
+            Ui?.Pointer(loop);
             loop.Step(seconds);
             foreach (var key in pressedKeys)
             {

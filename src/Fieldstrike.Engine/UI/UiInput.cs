@@ -1,17 +1,21 @@
 using System.Numerics;
 using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.Input;
 
 namespace Fieldstrike.Engine.UI;
 
 /// <summary>
-/// Routes the pointer and the keyboard to widgets. The host calls <see cref="Pointer"/> once a frame with the
-/// pointer in window pixels and whether its button is down, and passes typed characters, backspace and Enter.
+/// Routes the pointer and the keyboard to widgets. The host calls <see cref="Pointer(GameLoop)"/> once a frame,
+/// which takes the pointer and its button from the loop's input, and passes typed characters, backspace and Enter.
 /// The pointer reaches the topmost interactable control: canvases by sort order, and inside a canvas later
 /// siblings and children over earlier ones and their parents. A graphic that blocks the pointer hides what is
-/// under it. A click is a press and a release on the same control.
+/// under it, and a modal screen covered by another is out of reach. A click is a press and a release on the same control.
 /// </summary>
 public sealed class UiInput
 {
+    /// <summary>Where the widgets see a captured pointer: off every window.</summary>
+    public static readonly Vector2 Nowhere = new(-1f, -1f);
+
     private bool wasDown;
 
     public Selectable? Hovered { get; private set; }
@@ -25,6 +29,14 @@ public sealed class UiInput
     public bool PointerOverUi { get; private set; }
 
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The frame's pointer and left button from the loop's input; while the game captures the pointer for mouse look the widgets see none.</summary>
+    public void Pointer(GameLoop loop)
+    {
+        var input = loop.Input;
+        var captured = input.PointerCaptured;
+        Pointer(loop, captured ? Nowhere : input.PointerPosition, !captured && input.IsDown(MouseButton.Left));
+    }
 
     public void Pointer(GameLoop loop, Vector2 screenPixels, bool down)
     {
@@ -110,7 +122,7 @@ public sealed class UiInput
 
     private static UiHit? Visit(SceneObject obj, Rect parentRect, Vector2 point)
     {
-        if (!obj.ActiveSelf)
+        if (!obj.ActiveSelf || obj.GetComponent<Modal>() is { IsCovered: true })
         {
             return null;
         }

@@ -6,6 +6,7 @@ namespace Fieldstrike.Game.Mission;
 /// <summary>
 /// Sits beside the waypoint mover that flies the story camera along the level's cut-scene path: the end of the
 /// path reports the cut-scene's end to the mission controller, and <see cref="Skip"/> is the skip button's action.
+/// Either way the briefing ends with its play button.
 /// </summary>
 public sealed class CutScenePath : Component
 {
@@ -29,5 +30,23 @@ public sealed class CutScenePath : Component
         controller?.playButton?.SetActive(true);
     }
 
-    private void PathEnded() => GameStateManager.instance?.CutSceneCompleted();
+    /// <summary>
+    /// A show watched to its end leads to play. Once the skip button has taken the controller's cut-scene latch the
+    /// controller's own end does nothing, so the end of the path does what the skip button would.
+    /// </summary>
+    private void PathEnded()
+    {
+        if (GameStateManager.instance is not { } controller)
+        {
+            return;
+        }
+
+        if (controller.isSkippedCutScene && controller.skipButton?.ActiveSelf == true)
+        {
+            Skip();
+            return;
+        }
+
+        controller.CutSceneCompleted();
+    }
 }

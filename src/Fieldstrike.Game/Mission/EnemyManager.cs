@@ -129,6 +129,12 @@ public sealed class EnemyManager : Component
     /// <summary>Books a death or destruction and tests the win condition.</summary>
     public void EnemyDead(SceneObject enemy)
     {
+        // The dead leave the minimap; their bodies stay in the world a while.
+        if (enemy.GetComponent<MinimapMarker>() is { } marker)
+        {
+            marker.Enabled = false;
+        }
+
         if (gameMode == Mode.Survival)
         {
             activeEnemies.Remove(enemy);

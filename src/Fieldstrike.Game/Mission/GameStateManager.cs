@@ -84,6 +84,18 @@ public sealed class GameStateManager : Component
     private bool failureShown;
     private bool rewardDoubled;
 
+    /// <summary>The run's result is decided: a completion or failure is on its way or shown.</summary>
+    public bool IsResultPending => completionClaimed || failureClaimed;
+
+    /// <summary>A completion or failure screen has been shown; the run is over.</summary>
+    public bool IsResultShown => completionShown || failureShown;
+
+    /// <summary>
+    /// The game may pause now: play has begun (the pause button is up), it is not paused already, and no result
+    /// screen has come, since pausing under a result would stack the two. A result still on its way may be paused.
+    /// </summary>
+    public bool CanPause => pauseButton?.ActiveInHierarchy == true && gamePauseScreen?.ActiveSelf == false && !IsResultShown;
+
     protected override void OnCreated() => instance = this;
 
     protected override void OnEnabled()
@@ -279,7 +291,9 @@ public sealed class GameStateManager : Component
         if (AdsManager.instance is { } ads)
         {
             ads.HideAdmobBanner();
-            if (ads.isAdmobInterstitalAvailbleLoaded())
+
+            // Once the result is decided the player is about to see it; an ad then would come between the two.
+            if (!IsResultPending && ads.isAdmobInterstitalAvailbleLoaded())
             {
                 ads.ShowAdmobInterstitial();
             }

@@ -669,7 +669,9 @@ public sealed partial class WeaponBehavior
     /// <summary>The trigger, held by the player or by auto-fire, by fire mode.</summary>
     private void FireInput()
     {
-        var held = FireHeld || autoFire;
+        // Auto-fire is a held trigger, so like the player's own it shoots only while the player aims, never behind a
+        // screen with buttons (a time-out leaves the world running under its result screen).
+        var held = FireHeld || (autoFire && InputComponent is not { IsAiming: false });
         bool blocked;
         if (fireOnRelease)
         {

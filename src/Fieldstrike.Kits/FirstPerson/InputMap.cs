@@ -24,8 +24,9 @@ public sealed class InputMap : Component
 
     private bool wasPaused;
 
-    // The click that takes the pointer back is not a shot: fire stays off until that press is let go.
-    private bool captureClickHeld;
+    // A press of the trigger shoots only if the pointer was aiming when it went down: the click that takes the
+    // pointer back, or a press that began on a button or a screen, stays no shot until it is let go.
+    private bool triggerPressAimed;
 
     public bool FireHeld => Aiming && TouchControls.GetButton("Fire");
 
@@ -76,8 +77,21 @@ public sealed class InputMap : Component
     /// <summary>This frame's look motion upwards.</summary>
     public float LookY => TouchControls.GetAxis("Mouse Y");
 
-    /// <summary>False while the mouse is free (Esc) and during the click that takes it back.</summary>
-    private bool Aiming => !capturePointer || (Loop.Input.PointerCaptured && !captureClickHeld);
+    /// <summary>
+    /// The pointer is taken for aiming, or the map leaves the pointer alone: the player is in play, not on a screen
+    /// with buttons. Whatever fires by itself (auto-fire) waits while this is false.
+    /// </summary>
+    public bool IsAiming => !capturePointer || Loop.Input.PointerCaptured;
+
+    /// <summary>False while the mouse is free (Esc, a screen with buttons) and during a press that began while it was.</summary>
+    private bool Aiming
+    {
+        get
+        {
+            JudgeTriggerPress();
+            return !capturePointer || (triggerPressAimed && IsAiming);
+        }
+    }
 
     /// <summary>The weapon number key (1 to 12) pressed this frame, or 0.</summary>
     public int WeaponNumberPressed
@@ -93,6 +107,16 @@ public sealed class InputMap : Component
             }
 
             return 0;
+        }
+    }
+
+    /// <summary>Judged in the frame the press went down, by the first reader or the map's own step, whichever comes first.</summary>
+    private void JudgeTriggerPress()
+    {
+        var input = Loop.Input;
+        if (input.WentDown(MouseButton.Left))
+        {
+            triggerPressAimed = input.PointerCapturedAtStart;
         }
     }
 
@@ -115,17 +139,13 @@ public sealed class InputMap : Component
 
     protected override void OnFrame()
     {
+        JudgeTriggerPress();
         if (!capturePointer)
         {
             return;
         }
 
         var input = Loop.Input;
-        if (captureClickHeld && !input.IsDown(MouseButton.Left))
-        {
-            captureClickHeld = false;
-        }
-
         var paused = Time.TimeScale < PausedTimeScale;
         if (paused || TouchControls.GetButtonDown("Pause"))
         {
@@ -138,7 +158,6 @@ public sealed class InputMap : Component
         else if (!input.PointerCaptured && input.WentDown(MouseButton.Left) && !UiInput.HitTest(Loop, input.PointerPosition).OverUi)
         {
             input.PointerCaptured = true;
-            captureClickHeld = true;
         }
 
         wasPaused = paused;

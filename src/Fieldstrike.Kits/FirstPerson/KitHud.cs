@@ -121,7 +121,8 @@ public sealed class KitHud : Component
 
         var captured = Loop.Input.PointerCaptured;
         crosshair?.SetActive(captured && !player.IsDead);
-        freePointerHint?.SetActive(!captured && !player.IsDead);
+        // A screen with buttons frees the pointer for itself; the hint to click back into the view would only mislead there.
+        freePointerHint?.SetActive(!captured && !player.IsDead && Modal.Top(Loop) is null);
         deathPanel?.SetActive(player.IsDead);
     }
 

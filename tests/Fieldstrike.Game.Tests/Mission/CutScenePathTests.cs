@@ -75,12 +75,15 @@ public sealed class CutScenePathTests : IDisposable
     }
 
     [Fact]
-    public void A_path_ending_after_the_skip_button_shows_nothing_more()
+    public void A_show_watched_to_its_end_after_the_skip_button_came_leads_to_play_as_skipping_would()
     {
         Start(skipTime: 1);
-        f.Run(4);
-
+        f.Run(2);
         Assert.Equal((false, true), Buttons());
+
+        f.Run(2);
+        Assert.Equal((true, false), Buttons());
+        Assert.Equal(1f, f.Loop.Time.TimeScale);
         Assert.Equal(1, completions);
     }
 

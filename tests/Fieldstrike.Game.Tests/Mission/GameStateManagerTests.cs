@@ -52,6 +52,46 @@ public sealed class GameStateManagerTests : IDisposable
     }
 
     [Theory]
+    [InlineData("briefing", false)]
+    [InlineData("playing", true)]
+    [InlineData("a win on its way", true)]
+    [InlineData("a loss on its way", true)]
+    [InlineData("paused", false)]
+    [InlineData("completed", false)]
+    [InlineData("timed out", false)]
+    public void The_game_may_pause_from_the_start_of_play_until_a_result_screen_shows(string state, bool canPause)
+    {
+        f.Start();
+        var gsm = f.Gsm;
+        if (state != "briefing")
+        {
+            gsm.OkButton();
+        }
+
+        switch (state)
+        {
+            case "a win on its way":
+                gsm.LevelCompleted(5f);
+                break;
+            case "a loss on its way":
+                gsm.LevelFailed(3f);
+                break;
+            case "paused":
+                gsm.PauseGame();
+                break;
+            case "completed":
+                gsm.LevelCompleted();
+                break;
+            case "timed out":
+                gsm.TimeFailed();
+                break;
+        }
+
+        f.Run(0.1);
+        Assert.Equal(canPause, gsm.CanPause);
+    }
+
+    [Theory]
     [InlineData(9, 3, "Reach the radio", 200)]
     [InlineData(0, 1, "Clear the camp", 100)]
     public void A_profile_level_outside_the_tables_uses_the_nearest_row_and_logs_it(int profileLevel, int used, string objective, int cash)

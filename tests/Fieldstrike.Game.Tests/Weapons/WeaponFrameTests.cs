@@ -1,6 +1,7 @@
 using Fieldstrike.Engine.Input;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Weapons;
+using Fieldstrike.Kits.FirstPerson;
 
 namespace Fieldstrike.Game.Tests.Weapons;
 
@@ -192,6 +193,24 @@ public sealed class WeaponFrameTests
         aim.LocalEulerAngles = System.Numerics.Vector3.Zero;
         rig.Seconds(0.9);
         Assert.InRange(Shots(rig), afterLookingAway - 1, afterLookingAway + 1);
+    }
+
+    [Fact]
+    public void Auto_fire_holds_off_while_the_pointer_is_free_for_a_screen_with_buttons()
+    {
+        var rig = new WeaponRig(w => (w.useWeaponKick, w.bulletsLeft, w.ammo) = (false, 30, 0),
+            scene => WeaponRig.Block(scene, 30f, "Flesh", depth: 0.02f));
+        rig.Weapon.InputComponent = rig.Player.Owner.AddComponent<InputMap>();
+        rig.Weapon.Equipped();
+        rig.Seconds(0.5);
+        rig.Weapon.autoFireMode = true;
+        rig.Loop.Input.PointerCaptured = false;
+        rig.Seconds(1);
+        Assert.Equal(0, Shots(rig));
+
+        rig.Loop.Input.PointerCaptured = true;
+        rig.Seconds(1);
+        Assert.True(Shots(rig) > 0);
     }
 
     // The first shot after a quick grenade throw comes sooner than after a normal switch.

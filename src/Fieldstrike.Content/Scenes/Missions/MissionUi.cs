@@ -27,6 +27,18 @@ public static class MissionUi
     /// <summary>Width of the controls in the column under the pause button.</summary>
     private const float ControlWidth = 200f;
 
+    /// <summary>
+    /// The caption of the levels button: it brings the player back to the gear panel, for the same mission with
+    /// another gun, so it says so.
+    /// </summary>
+    private const string ChangeGun = "CHANGE GUN";
+
+    /// <summary>How much a modal screen dims the view under it: enough that the HUD beneath does not compete with it.</summary>
+    private const float ShadeAlpha = 0.68f;
+
+    /// <summary>The modal layer of messages and the rate prompt, which show above the pause and result screens.</summary>
+    private const int MessageLayer = 1;
+
     /// <summary>How far right of the pause card's middle its settings column sits; its buttons sit as far left.</summary>
     private const float SettingsColumn = 210f;
 
@@ -245,7 +257,7 @@ public static class MissionUi
         UiKit.Title(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 22), new Vector2(800, 64)), "PAUSED", 52f, Palette.Text);
         Row(card, "ResumeButton", 110, "RESUME", gsm.ResumeGame, Go);
         Row(card, "RetryButton", 186, "RETRY", gsm.RetryButton, Secondary);
-        Row(card, "LevelsButton", 262, "LEVELS", gsm.LevelsButton, Secondary);
+        Row(card, "LevelsButton", 262, ChangeGun, gsm.LevelsButton, Secondary);
         Row(card, "MainMenuButton", 338, "MAIN MENU", gsm.MainMenuButton, Secondary);
 
         UiFactory.Panel(card, "Divider", Placement.At(Anchor.Top, new Vector2(0, 110), new Vector2(2, 288)), Palette.CardEdge);
@@ -284,10 +296,10 @@ public static class MissionUi
         gsm.currentEarnedCash = UiKit.Label(card, "CashEarned", Placement.At(Anchor.Top, new Vector2(0, 110), new Vector2(560, 50)), "Cash earned : 0", 36f, Palette.Cash, bold: true);
         var doubleBtn = UiKit.Button(card, "DoubleRewardButton", Placement.At(Anchor.Top, new Vector2(0, 182), new Vector2(360, 60)), "DOUBLE REWARD", () => gsm.doubleReward?.SetActive(true), Palette.Accent);
         gsm.doubleRewardBtn = doubleBtn.Owner;
-        UiKit.Button(card, "NextButton", Placement.At(Anchor.Bottom, new Vector2(0, -110), new Vector2(360, 64)), "NEXT", gsm.NextButton, Go);
-        UiKit.Button(card, "MainMenuButton", Placement.At(Anchor.Bottom, new Vector2(-95, -30), new Vector2(170, 60)), "MENU", gsm.MainMenuButton, Secondary);
-        UiKit.Button(card, "RetryButton", Placement.At(Anchor.Bottom, new Vector2(95, -30), new Vector2(170, 60)), "RETRY", gsm.RetryButton, Secondary);
-        gsm.doubleReward = Offer(screen, "DoubleRewardOffer", "Watch a short video to double the cash of this mission.", gsm.DoubleRewardVideo);
+        UiKit.Button(card, "NextButton", Placement.At(Anchor.Bottom, new Vector2(0, -110), new Vector2(360, 64)), "CHOOSE NEXT MISSION", gsm.NextButton, Go);
+        UiKit.Button(card, "MainMenuButton", BottomRow(-1), "MAIN MENU", gsm.MainMenuButton, Secondary);
+        UiKit.Button(card, "RetryButton", BottomRow(1), "RETRY", gsm.RetryButton, Secondary);
+        gsm.doubleReward = Offer(canvas, "DoubleRewardOffer", "Watch a short video to double the cash of this mission.", gsm.DoubleRewardVideo);
     }
 
     private static void BuildFailureScreen(SceneObject canvas, GameStateManager gsm)
@@ -299,14 +311,14 @@ public static class MissionUi
         gsm.timesUpText = UiKit.Label(card, "TimesUpText", Placement.At(Anchor.Top, new Vector2(0, 110), new Vector2(560, 50)), "Time Over.", 36f, Palette.Text, bold: true);
         UiKit.Button(card, "SkipLevelButton", Placement.At(Anchor.Top, new Vector2(0, 182), new Vector2(360, 60)), "SKIP LEVEL", () => gsm.skipLevel?.SetActive(true), Palette.Accent);
         UiKit.Button(card, "RetryButton", Placement.At(Anchor.Bottom, new Vector2(0, -110), new Vector2(360, 64)), "RETRY", gsm.RetryButton, Go);
-        UiKit.Button(card, "MainMenuButton", Placement.At(Anchor.Bottom, new Vector2(-95, -30), new Vector2(170, 60)), "MENU", gsm.MainMenuButton, Secondary);
-        UiKit.Button(card, "LevelsButton", Placement.At(Anchor.Bottom, new Vector2(95, -30), new Vector2(170, 60)), "LEVELS", gsm.LevelsButton, Secondary);
-        gsm.skipLevel = Offer(screen, "SkipLevelOffer", "Watch a short video to skip this mission.", gsm.SkipLevelWatchVideo);
+        UiKit.Button(card, "MainMenuButton", BottomRow(-1), "MAIN MENU", gsm.MainMenuButton, Secondary);
+        UiKit.Button(card, "LevelsButton", BottomRow(1), ChangeGun, gsm.LevelsButton, Secondary);
+        gsm.skipLevel = Offer(canvas, "SkipLevelOffer", "Watch a short video to skip this mission.", gsm.SkipLevelWatchVideo);
     }
 
     private static void BuildRatePrompt(SceneObject canvas, GameStateManager gsm)
     {
-        var screen = Shaded(canvas, "GameRateScreen");
+        var screen = Shaded(canvas, "GameRateScreen", MessageLayer);
         gsm.gameRateScreen = screen;
         var card = Card(screen, "RateCard", new Vector2(520, 260), Vector2.Zero);
         UiKit.Label(card, "Text", Placement.Stretch(30, 20, 30, 100), "Enjoying Fieldstrike? Tell us what you think.", 28f, Palette.Text);
@@ -317,7 +329,7 @@ public static class MissionUi
     {
         var dialogObj = canvas.CreateChild("InfoDialoge");
         var dialog = dialogObj.AddComponent<InfoDialoge>();
-        var menu = Shaded(canvas, "InfoDialogeMenu");
+        var menu = Shaded(canvas, "InfoDialogeMenu", MessageLayer);
         var card = Card(menu, "DialogCard", new Vector2(520, 240), Vector2.Zero);
         dialog.infoText = UiKit.Label(card, "InfoText", Placement.Stretch(30, 20, 30, 100), "", 30f, Palette.Text, bold: true);
         UiKit.Button(card, "OkButton", Placement.At(Anchor.Bottom, new Vector2(0, -28), new Vector2(200, 60)), "OK", dialog.HideDialoges, Palette.Accent);
@@ -336,16 +348,23 @@ public static class MissionUi
         gsm.loading = loading;
     }
 
-    private static SceneObject Shaded(SceneObject canvas, string name)
+    /// <summary>
+    /// A modal screen over a dimmed view: the shade takes every click that misses the screen's card, and the
+    /// screen shows alone, above the others of its layer shown before it.
+    /// </summary>
+    private static SceneObject Shaded(SceneObject canvas, string name, int layer = 0)
     {
-        var screen = UiFactory.Panel(canvas, name, Placement.Fill, Palette.Shade).Owner;
+        var shade = UiFactory.Panel(canvas, name, Placement.Fill, Palette.Shade with { A = ShadeAlpha });
+        shade.blocksPointer = true;
+        var screen = shade.Owner;
+        screen.AddComponent<Modal>().layer = layer;
         screen.SetActive(false);
         return screen;
     }
 
     private static SceneObject Card(SceneObject parent, string name, Vector2 size, Vector2 offset)
     {
-        var card = UiFactory.Panel(parent, name, Placement.Centered(size, offset), Palette.Card, 16f);
+        var card = UiFactory.Panel(parent, name, Placement.Centered(size, offset), Palette.Card with { A = 1f }, 16f);
         card.outlineColor = Palette.CardEdge;
         card.outlineWidth = 2f;
         return card.Owner;
@@ -354,6 +373,9 @@ public static class MissionUi
     private static void Row(SceneObject card, string name, float top, string caption, Action onClick, Color colour) =>
         UiKit.Button(card, name, Placement.At(Anchor.Top, new Vector2(-SettingsColumn, top), new Vector2(340, 60)), caption, onClick, colour);
 
+    /// <summary>The left (−1) or right (1) button of a result card's bottom row.</summary>
+    private static Placement BottomRow(int side) => Placement.At(Anchor.Bottom, new Vector2(side * 140, -30), new Vector2(260, 60));
+
     private static Toggle Switch(SceneObject card, string name, Vector2 offset, string caption, Action changed)
     {
         var toggle = UiFactory.Toggle(card, name, Placement.At(Anchor.Bottom, offset, new Vector2(160, 40)), caption);
@@ -361,10 +383,10 @@ public static class MissionUi
         return toggle;
     }
 
-    /// <summary>A video offer over a result screen: watching asks the ad networks, closing just hides it.</summary>
-    private static SceneObject Offer(SceneObject screen, string name, string text, Action watch)
+    /// <summary>A video offer, shown in place of its result screen: watching asks the ad networks, closing just hides it.</summary>
+    private static SceneObject Offer(SceneObject canvas, string name, string text, Action watch)
     {
-        var offer = Shaded(screen, name);
+        var offer = Shaded(canvas, name);
         var card = Card(offer, "OfferCard", new Vector2(560, 280), Vector2.Zero);
         UiKit.Label(card, "Text", Placement.Stretch(30, 24, 30, 110), text, 28f, Palette.Text);
         UiKit.Button(card, "WatchButton", Placement.At(Anchor.Bottom, new Vector2(-110, -28), new Vector2(200, 60)), "WATCH", watch, Palette.Accent);

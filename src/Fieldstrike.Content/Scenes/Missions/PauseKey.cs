@@ -4,14 +4,17 @@ using Fieldstrike.Kits.TouchInput;
 
 namespace Fieldstrike.Content.Scenes.Missions;
 
-/// <summary>The pause button's key: during play the "Pause" control (Escape) opens the pause screen.</summary>
+/// <summary>
+/// The pause button's key: from the start of play until a result screen shows, the "Pause" control (Escape)
+/// opens the pause screen at once, also while the inventory is open or a result is on its way.
+/// </summary>
 public sealed class PauseKey : Component
 {
     public GameStateManager? controller;
 
     protected override void OnFrame()
     {
-        if (controller is { } gsm && GameStateManager.isGameRunning && gsm.pauseButton?.ActiveInHierarchy == true && TouchControls.GetButtonDown("Pause"))
+        if (controller is { CanPause: true } gsm && TouchControls.GetButtonDown("Pause"))
         {
             gsm.PauseGame();
         }
