@@ -354,7 +354,8 @@ public static class SandboxScene
 
         var station = RangeTemplates.Station(scene, "Range", new Vector3(padX, top + 0.04f, padZ), -90f, new Vector2(padWidth, padDepth));
         station.inventoryCheck = true;
-        station.trainerAnim = RangeTemplates.Trainer(scene, Ground.Ground(-8.6f, -28.2f), 20f);
+        // The officer waits off the pad's south-east corner, clear of the lines from the pad to the score sign.
+        station.trainerAnim = RangeTemplates.Trainer(scene, Ground.Ground(-4.9f, -28.4f), 20f);
 
         var plain = RangeTemplates.TargetStand(scene, "TargetStand", new Color(0.8f, 0.66f, 0.44f), new Color(0.85f, 0.12f, 0.1f));
         (float X, float Z)[] lanes = [(-18, -24), (-21, -22), (-24, -20), (-27, -18)];
