@@ -61,7 +61,7 @@ public static class SandboxScene
 
     private static readonly (Vector2[] Route, PatrolMode Mode, bool Heavy)[] Patrols =
     [
-        ([new(2, 50), new(8, 52), new(4, 58)], PatrolMode.Loop, false),
+        ([new(14, 64), new(14, 57), new(19, 55)], PatrolMode.Loop, false),
         ([new(18, 50), new(20, 58), new(14, 56)], PatrolMode.PingPong, false),
         ([new(6, 62), new(12, 64), new(16, 60)], PatrolMode.Loop, true),
         ([new(0, 56), new(0, 64)], PatrolMode.PingPong, false),
@@ -229,8 +229,10 @@ public static class SandboxScene
                 points.Add(waypoint.Transform);
             }
 
+            // Each starts facing the way his round goes.
             var start = points[0].Position;
-            NpcTemplates.Wake(NpcTemplates.Place(isHeavy ? heavy : rifleman, start, yaw: i * 60f, points, mode));
+            var ahead = route[1] - route[0];
+            NpcTemplates.Wake(NpcTemplates.Place(isHeavy ? heavy : rifleman, start, yaw: MathF.Atan2(ahead.X, ahead.Y) * EulerMath.RadToDeg, points, mode));
         }
 
         var player = PlayerTemplate.Build(scene);
