@@ -275,7 +275,7 @@ public static class SandboxScene
             WallPiece(YardMax.X, z, alongX: false);
         }
 
-        // Cover inside: sandbag lines, crates and a broken concrete wall.
+        // Cover inside: sandbag lines, crates and a concrete barrier.
         var sandbag = Color.FromHex("#A8956B");
         (float X, float Z, float Yaw)[] sandbags = [(4, 54, 0), (15, 52, 20), (10, 60, -10), (19, 61, 90)];
         foreach (var (x, z, yaw) in sandbags)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.UI;
+using Fieldstrike.Kits.Cameras;
 
 namespace Fieldstrike.Content.Scenes.Menus;
 
@@ -30,7 +31,8 @@ public sealed class StageCamera : Component
 
         camera.Enabled = panel?.ActiveInHierarchy ?? false;
         var window = Loop.Input.WindowSize;
-        if (!camera.Enabled || sidePanel is null || window.X <= 0 || window.Y <= 0)
+        // The orbit aims the camera afresh each frame; without it the turn would add up frame after frame.
+        if (!camera.Enabled || sidePanel is null || GetComponent<OrbitCamera>() is not { target: not null } || window.X <= 0 || window.Y <= 0)
         {
             return;
         }
