@@ -73,7 +73,8 @@ public static class HostageTemplates
         box.size = new Vector3(2.6f, 2f, 2.6f);
         var hostage = zone.AddComponent<Hostage>();
         hostage.hostageAnim = figure;
-        Label(zone, "HOSTAGE", HostageBlue, 2.1f);
+        // Above the roof of the hut the hostage is kept in: lower, it would share a line with the key's label.
+        Label(zone, "HOSTAGE", HostageBlue, 3.9f);
         return root;
     }
 

@@ -16,8 +16,8 @@ namespace Fieldstrike.Content.Scenes;
 
 /// <summary>
 /// A proving ground outside the missions (tooling: <c>--scene sandbox</c>): hills, an outpost of buildings and
-/// crates, barrels, a pond, a minefield, a bomb site, patrolling soldiers and the player, to try moving, shooting
-/// and fighting.
+/// crates, barrels, a pond, a range, a minefield and a bomb site to practise on in peace, a walled yard of
+/// patrolling soldiers north of the outpost to fight in, and the player.
 /// </summary>
 public static class SandboxScene
 {
@@ -38,7 +38,7 @@ public static class SandboxScene
 
     public static Terrain Ground { get; } = Terrain.Sample(200f, 2f, Height);
 
-    public static SceneRecipe Recipe() => new(Name, Sky, BuildGround, BuildOutpost, BuildProps, BuildCombatants, BuildRange, BuildArmour, BuildHud);
+    public static SceneRecipe Recipe() => new(Name, Sky, BuildGround, BuildOutpost, BuildProps, BuildCombatants, BuildFightYard, BuildRange, BuildArmour, BuildHud);
 
     /// <summary>The outpost without anyone in it: sky, ground, buildings, woods and props.</summary>
     public static void BuildScenery(Scene scene)
@@ -52,14 +52,21 @@ public static class SandboxScene
     /// <summary>Where the player starts: south of the outpost, looking north at it.</summary>
     public static Vector3 PlayerStart => Ground.Ground(0, -30);
 
+    // The soldiers' yard, well north of the outpost: corner to corner, and its gate in the south wall. Gunfire is
+    // heard 25 m off and a blast 50 m off, so the yard keeps more than that from the range, minefield and bomb site.
+    private static readonly Vector2 YardMin = new(-4, 45);
+    private static readonly Vector2 YardMax = new(24, 67);
+    private const float YardGateX = 10f;
+    private const float YardGateWidth = 4f;
+
     private static readonly (Vector2[] Route, PatrolMode Mode, bool Heavy)[] Patrols =
     [
-        ([new(-6, 4), new(8, 6), new(10, -2)], PatrolMode.Loop, false),
-        ([new(-18, 16), new(-24, 4), new(-14, -2)], PatrolMode.PingPong, false),
-        ([new(14, 24), new(4, 26), new(20, 30)], PatrolMode.Loop, true),
-        ([new(-28, -6), new(-34, -18)], PatrolMode.PingPong, false),
-        ([new(20, 10), new(24, -2)], PatrolMode.PingPong, true),
-        ([new(-2, 36), new(-12, 34)], PatrolMode.PingPong, false),
+        ([new(14, 64), new(14, 57), new(19, 55)], PatrolMode.Loop, false),
+        ([new(18, 50), new(20, 58), new(14, 56)], PatrolMode.PingPong, false),
+        ([new(6, 62), new(12, 64), new(16, 60)], PatrolMode.Loop, true),
+        ([new(0, 56), new(0, 64)], PatrolMode.PingPong, false),
+        ([new(21, 63), new(21, 54)], PatrolMode.PingPong, true),
+        ([new(8, 48), new(13, 49)], PatrolMode.PingPong, false),
     ];
 
     private static readonly Vector2[] Barrels = [new(9, 9.5f), new(10.2f, 10.4f), new(9.6f, 11.4f), new(-11, 5.5f), new(-10, 4.6f), new(18.5f, 8), new(3, 22)];
@@ -222,14 +229,113 @@ public static class SandboxScene
                 points.Add(waypoint.Transform);
             }
 
+            // Each starts facing the way his round goes.
             var start = points[0].Position;
-            NpcTemplates.Wake(NpcTemplates.Place(isHeavy ? heavy : rifleman, start, yaw: i * 60f, points, mode));
+            var ahead = route[1] - route[0];
+            NpcTemplates.Wake(NpcTemplates.Place(isHeavy ? heavy : rifleman, start, yaw: MathF.Atan2(ahead.X, ahead.Y) * EulerMath.RadToDeg, points, mode));
         }
 
         var player = PlayerTemplate.Build(scene);
         // The proving ground hands out the whole arsenal, grenades and bow included.
         player.GetComponentInChildren<WeaponInventory>(includeInactive: true)!.carryAll = true;
         PlayerTemplate.Spawn(player, PlayerStart, Quaternion.Identity);
+    }
+
+    /// <summary>
+    /// The soldiers' yard: a timber wall round a patch of ground with sandbags and crates to fight over, a gate in
+    /// the south wall facing the outpost, and a sign at the gate that says what waits inside.
+    /// </summary>
+    private static void BuildFightYard(Scene scene)
+    {
+        var yard = scene.CreateObject("LiveFireYard");
+
+        // The woods were planted before the yard; none may stand in it or in its wall.
+        ClearTrees(scene, p => InYard(p, 2f));
+
+        const float height = 2.4f, sunk = 0.8f, piece = 2f;
+        var timber = Color.FromHex("#6E5538");
+        void WallPiece(float x, float z, bool alongX)
+        {
+            var size = alongX ? new Vector3(piece + 0.05f, height + sunk, 0.3f) : new Vector3(0.3f, height + sunk, piece + 0.05f);
+            Builder.Block(scene, "YardWall", Ground.Ground(x, z) + new Vector3(0, (height - sunk) / 2f, 0), size, timber * (0.9f + 0.2f * MathF.Abs(MathF.Sin(x * 3.1f + z * 1.7f))), parent: yard);
+        }
+
+        for (var x = YardMin.X + piece / 2f; x < YardMax.X; x += piece)
+        {
+            WallPiece(x, YardMax.Y, alongX: true);
+            if (MathF.Abs(x - YardGateX) > YardGateWidth / 2f)
+            {
+                WallPiece(x, YardMin.Y, alongX: true);
+            }
+        }
+
+        for (var z = YardMin.Y + piece / 2f; z < YardMax.Y; z += piece)
+        {
+            WallPiece(YardMin.X, z, alongX: false);
+            WallPiece(YardMax.X, z, alongX: false);
+        }
+
+        // Cover inside: sandbag lines, crates and a concrete barrier.
+        var sandbag = Color.FromHex("#A8956B");
+        (float X, float Z, float Yaw)[] sandbags = [(4, 54, 0), (15, 52, 20), (10, 60, -10), (19, 61, 90)];
+        foreach (var (x, z, yaw) in sandbags)
+        {
+            var along = new Vector2(MathF.Cos(yaw * EulerMath.DegToRad), -MathF.Sin(yaw * EulerMath.DegToRad));
+            for (var i = -1; i <= 1; i++)
+            {
+                var at = new Vector2(x, z) + along * (i * 1.25f);
+                Builder.Block(scene, "Sandbags", Ground.Ground(at.X, at.Y) + new Vector3(0, 0.4f, 0), new Vector3(1.2f, 0.8f, 0.7f), sandbag, yaw: yaw + i * 6f, parent: yard);
+            }
+        }
+
+        (float X, float Z, float Size, float Yaw)[] crates = [(1, 61, 1.3f, 10), (2.3f, 61.4f, 1f, -15), (13, 56, 1.2f, 30), (22, 48, 1.2f, 0), (7, 65, 1.1f, 45)];
+        foreach (var (x, z, size, yaw) in crates)
+        {
+            Builder.Crate(scene, Ground.Ground(x, z), size, yaw, Wood).Transform.SetParent(yard.Transform);
+        }
+
+        Builder.Block(scene, "YardBarrier", Ground.Ground(8, 56) + new Vector3(0, 0.6f, 0), new Vector3(4, 1.6f, 0.4f), Concrete, yaw: 8, parent: yard);
+
+        LiveFireSign(scene, Ground.Ground(YardGateX - YardGateWidth / 2f - 1.6f, YardMin.Y - 0.6f)).Transform.SetParent(yard.Transform);
+    }
+
+    private static void ClearTrees(Scene scene, Func<Vector3, bool> where)
+    {
+        foreach (var tree in scene.Roots.Where(o => o.Name == "Tree" && where(o.Transform.Position)).ToList())
+        {
+            tree.Destroy();
+        }
+    }
+
+    private static bool InYard(Vector3 p, float margin) =>
+        p.X > YardMin.X - margin && p.X < YardMax.X + margin && p.Z > YardMin.Y - margin && p.Z < YardMax.Y + margin;
+
+    /// <summary>A red board on two posts at <paramref name="feet"/>, read from the south, warning that the yard is a fight.</summary>
+    private static SceneObject LiveFireSign(Scene scene, Vector3 feet)
+    {
+        var sign = scene.CreateObject("LiveFireSign");
+        sign.Transform.Position = feet;
+        sign.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var post = Color.FromHex("#4A3B2B");
+        Builder.Block(scene, "PostL", feet + new Vector3(-1.1f, 1.1f, 0f), new Vector3(0.12f, 2.2f, 0.12f), post, parent: sign);
+        Builder.Block(scene, "PostR", feet + new Vector3(1.1f, 1.1f, 0f), new Vector3(0.12f, 2.2f, 0.12f), post, parent: sign);
+        Builder.Block(scene, "Board", feet + new Vector3(0f, 2.1f, 0f), new Vector3(2.7f, 0.9f, 0.06f), Color.FromHex("#B3261E"), parent: sign);
+        SignText(sign, "Title", new Vector3(0f, 2.24f, 0.04f), "LIVE FIRE AREA", 0.26f, Color.FromHex("#FFF4E0"), bold: true);
+        SignText(sign, "Rule", new Vector3(0f, 1.94f, 0.04f), "Hostile soldiers inside", 0.15f, Color.FromHex("#FFD9C7"), bold: false);
+        return sign;
+    }
+
+    private static void SignText(SceneObject sign, string name, Vector3 local, string text, float size, Color colour, bool bold)
+    {
+        var obj = sign.CreateChild(name);
+        obj.Transform.LocalPosition = local;
+        var label = obj.AddComponent<WorldLabel>();
+        label.text = text;
+        label.size = size;
+        label.bold = bold;
+        label.faceCamera = false;
+        label.shadow = false;
+        label.color = colour;
     }
 
     /// <summary>
@@ -250,7 +356,8 @@ public static class SandboxScene
 
         var station = RangeTemplates.Station(scene, "Range", new Vector3(padX, top + 0.04f, padZ), -90f, new Vector2(padWidth, padDepth));
         station.inventoryCheck = true;
-        station.trainerAnim = RangeTemplates.Trainer(scene, Ground.Ground(-8.6f, -28.2f), 20f);
+        // The officer waits off the pad's south-east corner, clear of the lines from the pad to the score sign.
+        station.trainerAnim = RangeTemplates.Trainer(scene, Ground.Ground(-4.9f, -28.4f), 20f);
 
         var plain = RangeTemplates.TargetStand(scene, "TargetStand", new Color(0.8f, 0.66f, 0.44f), new Color(0.85f, 0.12f, 0.1f));
         (float X, float Z)[] lanes = [(-18, -24), (-21, -22), (-24, -20), (-27, -18)];
@@ -276,12 +383,28 @@ public static class SandboxScene
         Builder.Block(scene, "RangeSideBank", Ground.Ground(-22f, -15.6f) + new Vector3(0, 0.7f, 0), new Vector3(15f, 2.6f, 1.2f), earth);
     }
 
-    // A tank driving a round east of the outpost, in view of the start but beyond its gun's sight.
+    // A tank driving a round east of the soldiers' yard: part of the fight, its gun's sight far short of the range.
+    private static readonly Vector2[] TankRound = [new(30, 40), new(38, 46), new(36, 58), new(29, 54)];
+
     private static void BuildArmour(Scene scene)
     {
+        ClearTrees(scene, p => DistanceToRound(new Vector2(p.X, p.Z)) < 5f);
         var shell = VehicleTemplates.Shell(scene, VehicleTemplates.Explosion(scene));
-        VehicleTemplates.Place(VehicleTemplates.Tank(scene, shell), Ground, new Vector2(28, -4), 0f,
-            new Vector2(28, -4), new Vector2(35, 3), new Vector2(31, 17), new Vector2(26, 12));
+        VehicleTemplates.Place(VehicleTemplates.Tank(scene, shell), Ground, TankRound[0], 180f, TankRound);
+    }
+
+    private static float DistanceToRound(Vector2 p)
+    {
+        var nearest = float.MaxValue;
+        for (var i = 0; i < TankRound.Length; i++)
+        {
+            var a = TankRound[i];
+            var ab = TankRound[(i + 1) % TankRound.Length] - a;
+            var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+            nearest = MathF.Min(nearest, Vector2.Distance(p, a + ab * t));
+        }
+
+        return nearest;
     }
 
     private static void BuildHud(Scene scene)

@@ -10,7 +10,7 @@ namespace Fieldstrike.Desktop.Rendering;
 
 /// <summary>
 /// World labels in the UI font. Camera-facing ones are drawn flat on the screen over the 3D picture, centred where
-/// their point appears and sized by its distance (or in fixed pixels), so they stay crisp; points behind the camera
+/// their point appears and sized by its distance up to a cap (or in fixed pixels), so they stay crisp; points behind the camera
 /// or off the view are skipped. The others are drawn in the 3D pass as text lying in their object's plane, hidden
 /// by what stands in front of them.
 /// </summary>
@@ -40,7 +40,7 @@ internal sealed class WorldLabelRenderer(FontCache fonts)
 
             var sx = Vector3.Dot(d, view.Right) / (z * view.TanX);
             var sy = Vector3.Dot(d, view.Up) / (z * view.TanY);
-            var pixels = label.sizeInPixels ? label.size : label.size / view.MetresPerPixel(z, height);
+            var pixels = label.FacingPixels(view.MetresPerPixel(z, height), height);
             if (pixels < SmallestPixels || pixels > height * 2f || MathF.Abs(sx) > 2f || MathF.Abs(sy) > 2f)
             {
                 continue;

@@ -28,4 +28,25 @@ public sealed class WorldLabel : Component
 
     /// <summary>A plate behind the text; fully clear for none.</summary>
     public Color backgroundColor = Color.Clear;
+
+    /// <summary>
+    /// The tallest a camera-facing label sized in metres is drawn, as a share of the view's height: walking up to
+    /// a sign must not turn it into a banner across the screen.
+    /// </summary>
+    public float maxScreenShare = 0.06f;
+
+    /// <summary>
+    /// Height in pixels of a camera-facing label where one pixel covers <paramref name="metresPerPixel"/> metres,
+    /// on a view <paramref name="viewHeight"/> pixels tall.
+    /// </summary>
+    public float FacingPixels(float metresPerPixel, int viewHeight)
+    {
+        if (sizeInPixels)
+        {
+            return size;
+        }
+
+        var pixels = size / MathF.Max(metresPerPixel, 1e-6f);
+        return maxScreenShare > 0f ? MathF.Min(pixels, maxScreenShare * viewHeight) : pixels;
+    }
 }

@@ -9,8 +9,8 @@ using Fieldstrike.Game.Mission;
 namespace Fieldstrike.Content.Scenes.Menus;
 
 /// <summary>
-/// The gear panel over its showroom: the gun on the plinth in the middle, the arrows under it, and on the right
-/// the gun's card with its four gauges, its price and the buy or start control.
+/// The gear panel over its showroom: the gun on the plinth in the middle of the room the card leaves, the arrows
+/// under it, and on the right the gun's card with its four gauges, its price and the buy or start control.
 /// </summary>
 public static class GearPanel
 {
@@ -27,7 +27,7 @@ public static class GearPanel
         gear.infoDialoge = wiring.Info;
 
         var stage = Showroom.Build(canvas.Scene!, "GunStage", new Vector3(0f, 400f, 0f), screen,
-            GunModels.Height + new Vector3(-0.75f, 0.55f, -1.45f), GunModels.Height, 0.8f, new Vector3(0.6f, 2.8f, -1.2f));
+            GunModels.Height + new Vector3(-1.2f, 0.88f, -2.32f), GunModels.Height, 0.65f, new Vector3(0.6f, 2.8f, -1.2f));
         var guns = GunModels.Build(stage.Root);
         gear.guns = guns;
         gear.gunCamera = stage.Camera;
@@ -37,19 +37,24 @@ public static class GearPanel
         MenuLook.Button(screen, "BackButton", Placement.At(Anchor.TopLeft, new Vector2(36, 26), new Vector2(150, 56)), "BACK", gear.GoToPreviousScreen, MenuLook.Secondary);
         UiKit.Title(screen, "Heading", Placement.At(Anchor.TopLeft, new Vector2(210, 22), new Vector2(560, 64)), "CHOOSE YOUR GUN", 46f, Palette.Text)
             .alignment = TextAnchor.MiddleLeft;
-        MenuLook.Button(screen, "FreeCoinsButton", Placement.At(Anchor.BottomLeft, new Vector2(36, -30), new Vector2(250, 56)), "FREE COINS +50", gear.GetFreeCoins, Palette.Accent, 24f);
+        MenuLook.Button(screen, "FreeCoinsButton", Placement.At(Anchor.BottomLeft, new Vector2(36, -30), new Vector2(230, 56)), "FREE COINS +50", gear.GetFreeCoins, Palette.Accent, 24f);
 
-        // The gun stands in the middle of the window; the arrows and its number sit under it, clear of the card.
-        var browse = UiFactory.Group(screen, "Browse", Placement.At(Anchor.Bottom, new Vector2(-40, -30), new Vector2(330, 64))).Owner;
+        // The arrows and the gun's number sit under the gun, clear of the card.
+        var browse = UiFactory.Group(screen, "Browse", Placement.At(Anchor.Bottom, new Vector2(-190, -30), new Vector2(330, 64))).Owner;
         MenuLook.Button(browse, "PreviousGunButton", Placement.At(Anchor.Left, Vector2.Zero, new Vector2(84, 64)), "\u2190", gear.PreviousCharacter, MenuLook.Secondary, 36f);
         MenuLook.Button(browse, "NextGunButton", Placement.At(Anchor.Right, Vector2.Zero, new Vector2(84, 64)), "\u2192", gear.NextCharacter, MenuLook.Secondary, 36f);
         var counter = UiKit.Label(browse, "Counter", Placement.Centered(new Vector2(150, 50)), "", 28f, Palette.Text, bold: true);
-        var hint = UiKit.Label(screen, "DragHint", Placement.At(Anchor.Bottom, new Vector2(-40, -104), new Vector2(400, 30)), "Drag to turn the gun", 22f, Palette.Text);
+        var hint = UiKit.Label(screen, "DragHint", Placement.At(Anchor.Bottom, new Vector2(-190, -104), new Vector2(400, 30)), "Drag to turn the gun", 22f, Palette.Text);
         gear.rotHand = hint.Owner;
 
         var card = MenuLook.Card(screen, "GunCard", Placement.At(Anchor.Right, new Vector2(-36, 0), new Vector2(CardWidth, 540)));
+        stage.Camera.GetComponent<StageCamera>()!.sidePanel = card.GetComponent<Widget>();
         MenuLook.Caption(card, "Caption", Placement.At(Anchor.Top, new Vector2(0, 18), new Vector2(CardWidth - 40, 26)), "GUN");
         var name = UiKit.Title(card, "GunName", Placement.At(Anchor.Top, new Vector2(0, 44), new Vector2(CardWidth - 40, 56)), "", 42f, Palette.Text);
+
+        // A long name ("LIGHT MACHINE GUN") keeps to its one line instead of wrapping over the caption.
+        name.wrap = false;
+        name.shrinkToFit = true;
         var plate = card.AddComponent<ShownNameplate>();
         plate.models = guns;
         plate.names = [.. ArsenalTable.Weapons.Take(ArsenalTable.GunCount).Select(w => Spaced(w.Name).ToUpperInvariant())];

@@ -233,15 +233,20 @@ public static class MissionUi
         screen.SetActive(false);
         screen.AddComponent<FreePointer>();
         gsm.gameObjectiveScreen = screen;
-        // Low on the screen, so a cut-scene plays above the briefing.
+        // Low on the screen, and hidden while a cut-scene plays.
         var card = UiFactory.Panel(screen, "ObjectiveCard", Placement.At(Anchor.Bottom, new Vector2(0, -30), new Vector2(760, 250)), Palette.Card, 16f);
         card.outlineColor = Palette.CardEdge;
         card.outlineWidth = 2f;
         UiKit.Label(card.Owner, "Caption", Placement.At(Anchor.Top, new Vector2(0, 18), new Vector2(700, 36)), "MISSION OBJECTIVE", 28f, Palette.Accent, bold: true);
         gsm.objectiveText = UiKit.Label(card.Owner, "ObjectiveText", Placement.Stretch(40, 60, 40, 92), "", 26f, Palette.Text);
-        var play = UiKit.Button(card.Owner, "PlayButton", Placement.At(Anchor.Bottom, new Vector2(0, -20), new Vector2(240, 60)), "PLAY", gsm.OkButton, Go);
+
+        // The play button sits on the card's foot but not inside it: the card follows the button, not the other way.
+        var play = UiKit.Button(screen, "PlayButton", Placement.At(Anchor.Bottom, new Vector2(0, -50), new Vector2(240, 60)), "PLAY", gsm.OkButton, Go);
         play.Owner.SetActive(false);
         gsm.playButton = play.Owner;
+        var follow = screen.AddComponent<BriefingCard>();
+        follow.card = card.Owner;
+        follow.playButton = play.Owner;
 
         var skip = UiKit.Button(screen, "SkipButton", Placement.At(Anchor.TopRight, new Vector2(-30, 30), new Vector2(200, 60)), "SKIP", skipCutScene, Secondary);
         skip.Owner.SetActive(false);
