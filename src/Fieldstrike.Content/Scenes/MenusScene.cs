@@ -236,7 +236,7 @@ public static class MenusScene
 
     private static void BuildInfoDialog(SceneObject overlays, InfoDialoge info)
     {
-        var menu = MenuLook.Shaded(overlays, "InfoDialogeMenu");
+        var menu = MenuLook.Shaded(overlays, "InfoDialogeMenu", MenuLook.MessageLayer);
         var card = MenuLook.Card(menu, "DialogCard", Placement.Centered(new Vector2(560, 260)));
         info.infoText = UiKit.Label(card, "InfoText", Placement.Stretch(30, 24, 30, 110), "", 30f, Palette.Text, bold: true);
         MenuLook.Button(card, "OkButton", Placement.At(Anchor.Bottom, new Vector2(0, -28), new Vector2(220, 62)), "OK", info.HideDialoges, Palette.Accent, 28f);

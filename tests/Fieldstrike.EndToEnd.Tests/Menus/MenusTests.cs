@@ -17,6 +17,36 @@ public sealed class MenusTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
+    public void A_message_raised_over_a_panel_shows_alone_and_the_panel_under_it_takes_no_click()
+    {
+        using var game = new GameSession(folder.Path);
+        game.WaitForMenus();
+        var mouse = new Mouse(game.Loop);
+        mouse.Click(game.Loop.FindObject("MainMenuScreen"), "SettingsButton");
+        var settings = game.Loop.FindObject("SettingsPanel")!;
+        var done = settings.Transform.FindDescendant("CloseButton")!.Owner;
+        var donePoint = Mouse.CentreOf(done);
+        Assert.Same(settings.GetComponent<Modal>(), Modal.Top(game.Loop));
+
+        game.Loop.FindComponent<InfoDialoge>()!.ShowInformation("Saved.");
+        mouse.Frames(1);
+        var message = game.Loop.FindObject("InfoDialogeMenu")!;
+        Assert.Same(message.GetComponent<Modal>(), Modal.Top(game.Loop));
+        Assert.True(settings.GetComponent<Modal>()!.IsCovered);
+
+        // The settings' DONE lies under the message's shade: the click is the shade's, the panel stays.
+        mouse.ClickAt(donePoint);
+        Assert.True(settings.ActiveSelf);
+        Assert.True(message.ActiveSelf);
+
+        mouse.Click(message, "OkButton");
+        Assert.False(message.ActiveSelf);
+        Assert.Same(settings.GetComponent<Modal>(), Modal.Top(game.Loop));
+        mouse.ClickAt(donePoint);
+        Assert.False(settings.ActiveSelf);
+    }
+
+    [Fact]
     public void The_gear_panel_shows_each_guns_own_model_name_and_the_arsenals_damage_and_magazine()
     {
         using var game = new GameSession(folder.Path);

@@ -22,18 +22,26 @@ public static class MenuLook
 
     public static SceneObject Card(SceneObject parent, string name, Placement placement)
     {
-        // Nearly opaque, so a dialog over another reads cleanly.
-        var card = UiFactory.Panel(parent, name, placement, Palette.Card with { A = 0.97f }, 16f);
+        // Opaque: only the top screen is drawn, and nothing of the menu may show through its card.
+        var card = UiFactory.Panel(parent, name, placement, Palette.Card with { A = 1f }, 16f);
         card.outlineColor = Palette.CardEdge;
         card.outlineWidth = 2f;
         return card.Owner;
     }
 
     /// <summary>A dimmed full-screen layer that takes every press, hidden until asked for.</summary>
-    public static SceneObject Shaded(SceneObject canvas, string name)
+    /// <summary>Messages stand above the panels they are raised from.</summary>
+    public const int MessageLayer = 1;
+
+    /// <summary>
+    /// A modal screen over the dimmed menu: the shade takes every click that misses the screen's card, and only
+    /// the top screen is drawn, so a message raised from a panel never shows through it.
+    /// </summary>
+    public static SceneObject Shaded(SceneObject canvas, string name, int layer = 0)
     {
         var screen = UiFactory.Panel(canvas, name, Placement.Fill, new Color(0.02f, 0.03f, 0.05f, 0.72f));
         screen.blocksPointer = true;
+        screen.Owner.AddComponent<Modal>().layer = layer;
         screen.Owner.SetActive(false);
         return screen.Owner;
     }
@@ -82,7 +90,7 @@ public static class MenuLook
     /// <summary>Shown when the cash does not reach the price: a video can make up the difference.</summary>
     public static SceneObject NeedCash(SceneObject overlays, string name, Action freeCoins)
     {
-        var dialog = Shaded(overlays, name);
+        var dialog = Shaded(overlays, name, MessageLayer);
         var card = Card(dialog, "Card", Placement.Centered(new Vector2(560, 300)));
         UiKit.Title(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 24), new Vector2(500, 56)), "NOT ENOUGH CASH", 42f, Palette.Danger);
         UiKit.Label(card, "Text", Placement.Stretch(40, 92, 40, 110), "Win missions to earn more, or watch a short video for 50 free coins.", 24f, Palette.Text);
