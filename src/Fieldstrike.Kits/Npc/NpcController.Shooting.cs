@@ -37,7 +37,7 @@ public sealed partial class NpcController
 
     public int burstCount = 3;
 
-    /// <summary>Seconds between bursts, give or take a quarter.</summary>
+    /// <summary>Seconds between bursts at <see cref="accurateRange"/>, give or take a quarter; shorter up close, longer far off.</summary>
     public float burstPause = 1.2f;
 
     public float damage = 8f;
@@ -116,7 +116,9 @@ public sealed partial class NpcController
         }
 
         burstShots = 0;
-        var pause = burstPause * (0.75f + 0.5f * (float)Loop.Random.NextDouble());
+        var position = player!.Transform.Position;
+        var range = Math.Clamp(Vector3.Distance(position, Transform.Position) / accurateRange, 0.4f, 1.5f);
+        var pause = burstPause * range * (0.75f + 0.5f * (float)Loop.Random.NextDouble());
         if (warning)
         {
             // Room to react to the warning before anything can hit.
@@ -124,7 +126,6 @@ public sealed partial class NpcController
         }
 
         nextShot = now + pause;
-        var position = player!.Transform.Position;
         if (zeroedBursts == 0 || Vector3.Distance(position, zeroedAt) > 1.5f)
         {
             zeroedAt = position;
