@@ -27,6 +27,7 @@ public sealed class CoverFinder : Component
     private const float PeekOut = 0.65f;
     private const float CrouchedEye = 0.75f;
     private const float StandingEye = 1.45f;
+    private const float KneeHeight = 0.6f;
 
     public int obstacleMask = PhysicsLayers.Mask(PhysicsLayers.Default);
 
@@ -69,6 +70,45 @@ public sealed class CoverFinder : Component
         }
 
         return Loop.Physics.Raycast(eye, to / distance, Math.Min(distance, 2f), obstacleMask, QueryTriggerInteraction.Ignore);
+    }
+
+    // A soldier can run straight from one spot to the other: nothing knee high or more in between.
+    private bool Reachable(Vector3 from, Vector3 destination)
+    {
+        var start = from + Vector3.UnitY * KneeHeight;
+        var to = destination + Vector3.UnitY * KneeHeight - start;
+        var distance = to.Length();
+        return distance < 0.3f || !Loop.Physics.SphereCast(start, 0.2f, to / distance, out _, distance - 0.2f, obstacleMask, QueryTriggerInteraction.Ignore);
+    }
+
+    /// <summary>
+    /// A way to <paramref name="point"/> from <paramref name="from"/>: straight there, else by a spot beside its
+    /// obstacle's end, for cover on the far side of what the soldier stands in front of.
+    /// </summary>
+    public bool Route(Vector3 from, CoverPoint point, out Vector3 via)
+    {
+        via = point.Position;
+        if (Reachable(from, point.Position))
+        {
+            return true;
+        }
+
+        var bounds = point.Obstacle.bounds;
+        var along = new Vector3(-point.Normal.Z, 0f, point.Normal.X);
+        var offset = point.Position - bounds.Center;
+        var lateral = Vector3.Dot(offset, along);
+        var clear = new Vector2(bounds.Extents.X, bounds.Extents.Z).Length() + 0.7f;
+        for (var side = -1f; side <= 1f; side += 2f)
+        {
+            var beside = point.Position + along * (side * clear - lateral);
+            if (Reachable(from, beside) && Reachable(beside, point.Position))
+            {
+                via = beside;
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void AddSides(BoxCollider box)

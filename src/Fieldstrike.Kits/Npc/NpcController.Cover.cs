@@ -29,6 +29,7 @@ public sealed partial class NpcController
     public float coverPatience = 5f;
 
     private const float UnderFireMemory = 3f;
+    private const float StuckTime = 1.5f;
 
     private NpcDamageReceiver? receiver;
     private CoverFinder? finder;
@@ -44,6 +45,10 @@ public sealed partial class NpcController
     private double underFireAt = double.NegativeInfinity;
     private Vector3 stillAt;
     private double stillSince;
+    private CoverPoint? unreachable;
+    private Vector3? detour;
+    private float bestGap;
+    private double progressSince;
 
     /// <summary>The cover point this NPC holds or is running to, if any.</summary>
     public CoverPoint? Cover => cover;
@@ -113,13 +118,37 @@ public sealed partial class NpcController
 
     private Vector3 HoldCover(double now, Vector3 toPlayer, out bool facing, out bool mayShoot)
     {
-        var target = reachedCover && peeking ? cover!.Peek : cover!.Position;
+        var target = reachedCover && peeking ? cover!.Peek : detour ?? cover!.Position;
         var to = Flat(target - Transform.Position);
+        if (detour is not null && to.Length() <= 0.5f)
+        {
+            // Round the end of the obstacle; now straight to the point behind it.
+            detour = null;
+            bestGap = float.MaxValue;
+            target = cover!.Position;
+            to = Flat(target - Transform.Position);
+        }
+
         if (to.Length() > 0.3f)
         {
             if (!reachedCover)
             {
-                // Running for cover: eyes on the way, no shooting.
+                // Running for cover: eyes on the way, no shooting; something in the way gives the plan up.
+                var gap = to.Length();
+                if (gap < bestGap - 0.5f)
+                {
+                    bestGap = gap;
+                    progressSince = now;
+                }
+                else if (now - progressSince > StuckTime)
+                {
+                    unreachable = cover;
+                    ReleaseCover();
+                    facing = TurnTowards(toPlayer);
+                    mayShoot = true;
+                    return Vector3.Zero;
+                }
+
                 Crouch(false);
                 TurnTowards(to);
                 facing = false;
@@ -147,7 +176,7 @@ public sealed partial class NpcController
             phaseEnds = now + Vary(peeking ? peekTime : hideTime);
         }
 
-        Crouch(cover.Low && !peeking);
+        Crouch(cover!.Low && !peeking);
         facing = TurnTowards(toPlayer);
         mayShoot = peeking;
         return Vector3.Zero;
@@ -161,11 +190,12 @@ public sealed partial class NpcController
         Finder.Survey(here, coverSearchRadius + 6f);
         CoverPoint? best = null;
         var bestScore = float.MaxValue;
+        var bestVia = here;
         var points = Finder.Points;
         for (var i = 0; i < points.Count; i++)
         {
             var point = points[i];
-            if (point == cover || !point.Usable || point.Holder is not null && point.Holder != this)
+            if (point == cover || point == unreachable || !point.Usable || point.Holder is not null && point.Holder != this)
             {
                 continue;
             }
@@ -177,10 +207,11 @@ public sealed partial class NpcController
                 continue;
             }
 
-            if (Finder.Hides(point, threat))
+            if (Finder.Hides(point, threat) && Finder.Route(here, point, out var via))
             {
                 best = point;
                 bestScore = away;
+                bestVia = via;
             }
         }
 
@@ -197,6 +228,9 @@ public sealed partial class NpcController
         ReleaseCover();
         cover = best;
         best.Holder = this;
+        detour = bestVia == best.Position ? null : bestVia;
+        bestGap = float.MaxValue;
+        progressSince = Time.Time;
         reachedCover = false;
         peeking = false;
     }
@@ -227,6 +261,7 @@ public sealed partial class NpcController
         }
 
         cover = null;
+        detour = null;
         reachedCover = false;
         peeking = false;
     }
