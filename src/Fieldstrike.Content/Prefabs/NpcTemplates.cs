@@ -32,7 +32,7 @@ public static class NpcTemplates
         // Tuned so that three riflemen in the open are hopeless at 5 m and a real fight at 20 m.
         npc.accuracy = 0.85f;
         npc.accurateRange = 14f;
-        npc.damage = 6f;
+        npc.damage = 5f;
         npc.fireRate = 0.15f;
         npc.burstCount = 3;
         npc.burstPause = 1.6f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fieldstrike.Kits.Combat;
+using Fieldstrike.Kits.FirstPerson;
 
 namespace Fieldstrike.Kits.Npc;
 
@@ -42,8 +43,17 @@ public sealed partial class NpcController
 
     public float damage = 8f;
 
+    /// <summary>Share of the player's health below which he gets a breathing space: our hits come at <see cref="lowHealthAccuracy"/>.</summary>
+    public float lowHealthShare = 0.3f;
+
+    public float lowHealthAccuracy = 0.5f;
+
+    /// <summary>How many NPCs may be in a burst at the player at once; the others hold their fire until one ends.</summary>
+    public int maxShooters = 2;
+
     private const float ViewCos = 0.57f;
     private static readonly float[] BodyHeights = [1.15f, 1.55f, 0.6f];
+    private static readonly List<NpcController> Shooters = [];
 
     private double nextShot;
     private int burstShots;
@@ -54,12 +64,16 @@ public sealed partial class NpcController
     private Vector3 playerVelocity;
     private Vector3 lastPlayerPosition;
     private bool trackingPlayer;
+    private PlayerController? playerHealth;
 
     /// <summary>Game time of the latest first sight of the player.</summary>
     public double FirstSight { get; private set; } = double.NegativeInfinity;
 
     /// <summary>Game time at which the reaction to <see cref="FirstSight"/> ends and shooting may start.</summary>
     public double ReactionEnds { get; private set; } = double.NegativeInfinity;
+
+    /// <summary>In a burst at the player now, holding one of the turns that <see cref="maxShooters"/> allows.</summary>
+    public bool HasTurn => Shooters.Contains(this);
 
     /// <summary>Shots that were meant to hit and met the player.</summary>
     public int ShotsHit { get; private set; }
@@ -76,7 +90,7 @@ public sealed partial class NpcController
         FirstSight = now;
         ReactionEnds = now + reaction;
         nextShot = Math.Max(nextShot, ReactionEnds);
-        burstShots = 0;
+        AbandonBurst();
         zeroedBursts = 0;
         warningShots = Math.Max(1, burstCount);
         if (shoutSound is not null)
@@ -106,6 +120,12 @@ public sealed partial class NpcController
 
     private void FireInBurst(double now)
     {
+        if (burstShots == 0 && !TakeTurn())
+        {
+            nextShot = now + 0.2;
+            return;
+        }
+
         var warning = warningShots > 0;
         Shoot();
         burstShots++;
@@ -116,6 +136,7 @@ public sealed partial class NpcController
         }
 
         burstShots = 0;
+        EndTurn();
         var position = player!.Transform.Position;
         var range = Math.Clamp(Vector3.Distance(position, Transform.Position) / accurateRange, 0.4f, 1.5f);
         var pause = burstPause * range * (0.75f + 0.5f * (float)Loop.Random.NextDouble());
@@ -133,6 +154,40 @@ public sealed partial class NpcController
         }
 
         zeroedBursts++;
+    }
+
+    // A turn to fire a burst, when fewer than maxShooters NPCs of this game are in one.
+    private bool TakeTurn()
+    {
+        if (Shooters.Contains(this))
+        {
+            return true;
+        }
+
+        var busy = 0;
+        foreach (var other in Shooters)
+        {
+            if (ReferenceEquals(other.Loop, Loop))
+            {
+                busy++;
+            }
+        }
+
+        if (busy >= Math.Max(1, maxShooters))
+        {
+            return false;
+        }
+
+        Shooters.Add(this);
+        return true;
+    }
+
+    private void EndTurn() => Shooters.Remove(this);
+
+    private void AbandonBurst()
+    {
+        burstShots = 0;
+        EndTurn();
     }
 
     private Vector3 MuzzleOrEye => muzzle?.Position ?? EyePosition;
@@ -212,7 +267,8 @@ public sealed partial class NpcController
         var moving = lastMove.LengthSquared() > 0.01f ? movingAccuracy : 1f;
         var seen = PlayerLooksOurWay() ? 1f : unseenAccuracy;
         var zeroing = Math.Min(1f, 0.7f + 0.15f * zeroedBursts);
-        return Math.Clamp(accuracy, 0f, 1f) * range * tracking * moving * seen * shown * zeroing;
+        var spared = playerHealth is { maximumHitPoints: > 0f } h && h.hitPoints < h.maximumHitPoints * lowHealthShare ? lowHealthAccuracy : 1f;
+        return Math.Clamp(accuracy, 0f, 1f) * range * tracking * moving * seen * shown * zeroing * spared;
     }
 
     private bool PlayerLooksOurWay()

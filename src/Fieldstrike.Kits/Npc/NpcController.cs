@@ -6,6 +6,7 @@ using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Kits.Combat;
 using Fieldstrike.Kits.Effects;
+using Fieldstrike.Kits.FirstPerson;
 
 namespace Fieldstrike.Kits.Npc;
 
@@ -161,7 +162,11 @@ public sealed partial class NpcController : Component
         }
     }
 
-    protected override void OnDisabled() => Awake.Remove(this);
+    protected override void OnDisabled()
+    {
+        Awake.Remove(this);
+        AbandonBurst();
+    }
 
     /// <summary>Something happened at <paramref name="point"/> that gives the player away (a hit, a shot).</summary>
     public void Alert(Vector3 point)
@@ -264,6 +269,12 @@ public sealed partial class NpcController : Component
             zeroedBursts = 0;
         }
 
+        if (burstShots > 0 && now > nextShot + 0.5)
+        {
+            // A burst cut short (the player ducked away, or we did): the turn goes to someone else.
+            AbandonBurst();
+        }
+
         if (muzzleFlash is not null && now >= flashUntil && muzzleFlash.ActiveSelf)
         {
             muzzleFlash.SetActive(false);
@@ -282,7 +293,7 @@ public sealed partial class NpcController : Component
         }
         else
         {
-            burstShots = 0;
+            AbandonBurst();
             ReleaseCover();
             move = Rounds(now);
         }
@@ -467,6 +478,7 @@ public sealed partial class NpcController : Component
         nextPlayerSearch = Time.Time + 0.5;
         player = Loop.FindWithTag(PlayerTag);
         playerDamage = player?.GetComponent<IDamageable>() ?? player?.GetComponentInParent<IDamageable>() ?? player?.GetComponentInChildren<IDamageable>();
+        playerHealth = playerDamage as PlayerController;
     }
 
     private void Hear(Vector3 point, float loudness)

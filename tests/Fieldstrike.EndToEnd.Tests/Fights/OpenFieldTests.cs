@@ -30,7 +30,7 @@ public sealed class OpenFieldTests(ITestOutputHelper output) : IDisposable
     [InlineData(3, 20f, 12f, 45f)] // a real fight
     [InlineData(3, 40f, 35f, 150f)]
     [InlineData(1, 5f, 5f, 16f)]
-    [InlineData(1, 20f, 30f, 100f)]
+    [InlineData(1, 20f, 35f, 150f)]
     public void Riflemen_kill_a_player_standing_in_the_open_sooner_the_closer_they_are(int riflemen, float distance, float soonest, float latest)
     {
         var loop = GameSetup.Create(folder.Path, SandboxScene.Name);

@@ -74,6 +74,29 @@ public sealed class NpcFairFightTests
     }
 
     [Fact]
+    public void No_more_than_two_of_a_group_fire_at_the_player_at_once()
+    {
+        var world = Fight(seed: 11);
+        var group = new[] { Rifleman(world, 12f), Rifleman(world, 12f), Rifleman(world, 12f), Rifleman(world, 12f) };
+        for (var i = 0; i < group.Length; i++)
+        {
+            group[i].Transform.Position = new Vector3(i * 2f - 3f, 0, 0);
+            group[i].burstPause = 0.2f;
+        }
+
+        FacingNpc(world, new Vector3(0, 0, 12));
+        var most = 0;
+        for (var i = 0; i < 600; i++)
+        {
+            world.Loop.Step(Step);
+            most = Math.Max(most, group.Count(n => n.HasTurn));
+        }
+
+        Assert.Equal(2, most);
+        Assert.All(group, n => Assert.True(n.ShotsFired > 10, $"{n.Name} fired {n.ShotsFired}"));
+    }
+
+    [Fact]
     public void An_npc_under_fire_runs_behind_the_nearest_cover_and_peeks_from_it()
     {
         var world = Fight(seed: 3);
