@@ -14,8 +14,8 @@ namespace Fieldstrike.Content.Prefabs;
 /// <summary>
 /// Enemy soldiers built from primitives, as inactive templates whose NPC components are asleep until the enemy
 /// manager (or <see cref="Wake"/>) enables them. Body parts are "Flesh" hit zones on the NPC layer; the head
-/// counts most. The capsule stops at the shoulders so head shots reach the head zone; the capsule itself
-/// (tagged "Flesh") counts as the body for shots low on the legs.
+/// counts most. The capsule stops at the knees so shots above reach the zones, and a soldier crouched behind low
+/// cover shows nothing above it; the capsule itself (tagged "Flesh") counts as the body for shots low on the legs.
 /// </summary>
 public static class NpcTemplates
 {
@@ -93,8 +93,9 @@ public static class NpcTemplates
         root.AddComponent<MinimapMarker>().color = new Color(0.9f, 0.2f, 0.15f);
         var capsule = root.AddComponent<CharacterCapsule>();
         capsule.radius = 0.22f;
-        capsule.height = 1.5f;
-        capsule.center = new Vector3(0f, 0.75f, 0f);
+        // Knee high, so it stays under low cover when the soldier crouches there.
+        capsule.height = 0.8f;
+        capsule.center = new Vector3(0f, 0.4f, 0f);
 
         var skin = new Material(new Color(0.86f, 0.68f, 0.54f), "Skin");
         var cloth = new Material(uniform, name + " uniform");

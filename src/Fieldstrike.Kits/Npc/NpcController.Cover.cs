@@ -35,7 +35,6 @@ public sealed partial class NpcController
     private CoverFinder? finder;
     private CoverPoint? cover;
     private float fullHealth;
-    private float standingHeight;
     private bool reachedCover;
     private bool peeking;
     private bool fellBack;
@@ -266,20 +265,9 @@ public sealed partial class NpcController
         peeking = false;
     }
 
-    private void Crouch(bool down)
-    {
-        if (down == Crouched)
-        {
-            return;
-        }
-
-        if (capsule is not null && standingHeight > 0f && !capsule.SetHeight(down ? Math.Min(crouchHeight, standingHeight) : standingHeight))
-        {
-            return;
-        }
-
-        Crouched = down;
-    }
+    // Crouching lowers the eye and (through the animator) the body; the capsule is kept knee high by the
+    // templates, so it never shows above low cover, and is not resized (that would rebuild its shape).
+    private void Crouch(bool down) => Crouched = down;
 
     private float Vary(float seconds) => seconds * (0.67f + 0.66f * (float)Loop.Random.NextDouble());
 

@@ -52,9 +52,6 @@ public sealed partial class NpcController : Component
     /// <summary>Eye height while crouched behind low cover.</summary>
     public float crouchEyeHeight = 0.85f;
 
-    /// <summary>Capsule height while crouched.</summary>
-    public float crouchHeight = 0.8f;
-
     public float viewRange = 30f;
 
     /// <summary>Full opening of the view cone, degrees.</summary>
@@ -124,6 +121,7 @@ public sealed partial class NpcController : Component
 
     public int ShotsFired { get; private set; }
 
+    /// <summary>Down behind low cover: the eye is at <see cref="crouchEyeHeight"/> and the animator plays "Crouch".</summary>
     public bool Crouched { get; private set; }
 
     public Vector3 EyePosition => Transform.Position + Vector3.UnitY * (Crouched ? crouchEyeHeight : eyeHeight);
@@ -148,7 +146,6 @@ public sealed partial class NpcController : Component
         audioSource ??= GetComponent<AudioSource>();
         receiver ??= GetComponent<NpcDamageReceiver>();
         fullHealth = receiver?.health ?? 0f;
-        standingHeight = capsule?.height ?? 0f;
     }
 
     protected override void OnEnabled()

@@ -152,6 +152,45 @@ public sealed class NpcFairFightTests
         Assert.True(npc.InCover);
     }
 
+    [Fact]
+    public void A_fight_under_way_allocates_nothing_per_frame()
+    {
+        var world = Fight(seed: 9);
+        world.Box("Crate", new Vector3(2.5f, 0.6f, 2f), new Vector3(1.2f, 1.2f, 1.2f));
+        world.Box("Wall", new Vector3(-4f, 1.5f, 3f), new Vector3(3f, 3f, 0.4f));
+        var group = new[] { Rifleman(world, 12f), Rifleman(world, 12f), Rifleman(world, 12f) };
+        for (var i = 0; i < group.Length; i++)
+        {
+            group[i].Transform.Position = new Vector3(i * 3f - 3f, 0, 0);
+        }
+
+        var player = FacingNpc(world, new Vector3(0, 0, 14));
+        var shot = new DamageInfo(Vector3.Zero, Vector3.UnitZ, player.Owner, true, false, false);
+        foreach (var npc in group)
+        {
+            npc.GetComponent<NpcDamageReceiver>()!.ApplyDamage(5f, shot);
+        }
+
+        world.Frames(300, Step);
+        var shots = group.Sum(n => n.ShotsFired);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++)
+        {
+            // The player moves about and fires now and then, so sight, cover and bursts all keep working.
+            player.Transform.Position = new Vector3(3f * MathF.Sin(i * 0.02f), 0, 14);
+            if (i % 40 == 0)
+            {
+                NpcController.NoiseAt(player.Transform.Position);
+            }
+
+            world.Loop.Step(Step);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(group.Sum(n => n.ShotsFired) > shots + 10);
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(1.2f, 1.2f, true, true)] // a crate: crouched behind
     [InlineData(6f, 0.8f, true, true)] // a sandbag line
