@@ -97,7 +97,8 @@ public sealed partial class NpcController
             }
             else if (reachedCover && now - stillSince > flankAfter)
             {
-                stillSince = now;
+                // The next move round him waits twice as long, so a soldier does not run to and fro.
+                stillSince = now + flankAfter;
                 PickCover(distance, CoverMove.Flank);
             }
             else if (reachedCover && now - coverSince > coverHoldTime && !hurt)

@@ -153,6 +153,35 @@ public sealed class NpcFairFightTests
     }
 
     [Fact]
+    public void A_player_who_stays_put_is_flanked_from_other_cover()
+    {
+        var world = Fight(seed: 13);
+        var npc = Rifleman(world, 10f);
+        npc.flankAfter = 4f;
+        npc.coverHoldTime = 60f;
+        var front = world.Box("Front crate", new Vector3(0f, 0.6f, 2f), new Vector3(1.2f, 1.2f, 1.2f));
+        var side = world.Box("Side crate", new Vector3(8f, 0.6f, 5f), new Vector3(1.2f, 1.2f, 1.2f));
+        var player = FacingNpc(world, new Vector3(0, 0, 12));
+        world.Frames(5, Step);
+        npc.GetComponent<NpcDamageReceiver>()!.ApplyDamage(5f, new DamageInfo(Vector3.Zero, Vector3.UnitZ, player.Owner, true, false, false));
+        world.Frames(60, Step);
+        Assert.Same(front.GetComponent<BoxCollider>(), npc.Cover?.Obstacle);
+        var before = Flat(npc.Transform.Position - player.Transform.Position);
+
+        var flanking = side.GetComponent<BoxCollider>();
+        for (var i = 0; i < 300 && !(npc.InCover && npc.Cover!.Obstacle == flanking); i++)
+        {
+            world.Loop.Step(Step);
+        }
+
+        Assert.Same(flanking, npc.Cover?.Obstacle);
+        Assert.True(npc.InCover);
+        var after = Flat(npc.Transform.Position - player.Transform.Position);
+        var turned = MathF.Acos(Vector3.Dot(Vector3.Normalize(before), Vector3.Normalize(after))) * 180f / MathF.PI;
+        Assert.True(turned > 35f, $"only {turned:0} degrees round the player");
+    }
+
+    [Fact]
     public void A_fight_under_way_allocates_nothing_per_frame()
     {
         var world = Fight(seed: 9);
