@@ -96,34 +96,37 @@ public sealed class NpcFairFightTests
         Assert.All(group, n => Assert.True(n.ShotsFired > 10, $"{n.Name} fired {n.ShotsFired}"));
     }
 
-    [Fact]
-    public void An_npc_under_fire_runs_behind_the_nearest_cover_and_peeks_from_it()
+    [Theory]
+    [InlineData(1.2f, 1.2f, 1.2f)] // a crate: crouched behind, stands up to peek over
+    [InlineData(3f, 2.6f, 0.4f)] // a wall: stands behind an end, steps past the edge to peek
+    public void An_npc_under_fire_runs_behind_the_nearest_cover_and_peeks_from_it(float width, float height, float depth)
     {
         var world = Fight(seed: 3);
         var npc = Rifleman(world, 12f);
-        var near = world.Box("Near crate", new Vector3(2.5f, 0.6f, 2f), new Vector3(1.2f, 1.2f, 1.2f));
+        var near = world.Box("Near cover", new Vector3(2.5f, height / 2f, 2f), new Vector3(width, height, depth));
         world.Box("Far crate", new Vector3(-7f, 0.6f, 3f), new Vector3(1.2f, 1.2f, 1.2f));
         var player = FacingNpc(world, new Vector3(0, 0, 18));
         world.Frames(10, Step);
 
         npc.GetComponent<NpcDamageReceiver>()!.ApplyDamage(10f, new DamageInfo(npc.Transform.Position, Vector3.UnitZ, player.Owner, true, false, false));
-        var peeked = false;
         var shotsWhileHidden = 0;
-        for (var i = 0; i < 200; i++)
+        var shotsFromPeek = 0;
+        for (var i = 0; i < 240; i++)
         {
             var shots = npc.ShotsFired;
             world.Loop.Step(Step);
-            peeked |= npc.Peeking;
-            if (npc.InCover && !npc.Peeking && npc.ShotsFired > shots)
+            if (npc.InCover && npc.ShotsFired > shots)
             {
-                shotsWhileHidden++;
+                var atPeek = Vector3.Distance(Flat(npc.Transform.Position), Flat(npc.Cover!.Peek)) < 0.6f;
+                shotsFromPeek += npc.Peeking && atPeek ? 1 : 0;
+                shotsWhileHidden += npc.Peeking ? 0 : 1;
             }
         }
 
         Assert.Same(near.GetComponent<BoxCollider>(), npc.Cover?.Obstacle);
-        Assert.True(peeked);
+        Assert.True(shotsFromPeek > 0, "never fired from its peek");
         Assert.Equal(0, shotsWhileHidden);
-        // Between the player and the cover point, the crate stands in the line of sight.
+        // Between the player and the cover point, the obstacle stands in the line of sight.
         var eye = player.Transform.Position + Vector3.UnitY * 1.5f;
         var hidden = npc.Cover!.Position + Vector3.UnitY * 0.7f;
         Assert.True(world.Loop.Physics.Linecast(eye, hidden, PhysicsLayers.Mask(PhysicsLayers.Default)));
