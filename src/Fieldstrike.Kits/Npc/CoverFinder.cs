@@ -72,42 +72,71 @@ public sealed class CoverFinder : Component
         return Loop.Physics.Raycast(eye, to / distance, Math.Min(distance, 2f), obstacleMask, QueryTriggerInteraction.Ignore);
     }
 
-    // A soldier can run straight from one spot to the other: nothing knee high or more in between.
-    private bool Reachable(Vector3 from, Vector3 destination)
-    {
-        var start = from + Vector3.UnitY * KneeHeight;
-        var to = destination + Vector3.UnitY * KneeHeight - start;
-        var distance = to.Length();
-        return distance < 0.3f || !Loop.Physics.SphereCast(start, 0.2f, to / distance, out _, distance - 0.2f, obstacleMask, QueryTriggerInteraction.Ignore);
-    }
-
     /// <summary>
-    /// A way to <paramref name="point"/> from <paramref name="from"/>: straight there, else by a spot beside its
-    /// obstacle's end, for cover on the far side of what the soldier stands in front of.
+    /// A way to <paramref name="point"/> from <paramref name="from"/>: straight there, else by one turn: a step
+    /// sideways past whatever is in the way, or a spot beside the end of the point's own obstacle (for cover on
+    /// the far side of what the soldier stands in front of).
     /// </summary>
     public bool Route(Vector3 from, CoverPoint point, out Vector3 via)
     {
         via = point.Position;
-        if (Reachable(from, point.Position))
+        if (Reachable(from, point.Position, out var blocker))
         {
             return true;
         }
 
-        var bounds = point.Obstacle.bounds;
+        var path = point.Position - from;
+        path.Y = 0f;
+        var across = path.LengthSquared() > 1e-6f ? Vector3.Normalize(new Vector3(-path.Z, 0f, path.X)) : Vector3.UnitX;
         var along = new Vector3(-point.Normal.Z, 0f, point.Normal.X);
-        var offset = point.Position - bounds.Center;
-        var lateral = Vector3.Dot(offset, along);
-        var clear = new Vector2(bounds.Extents.X, bounds.Extents.Z).Length() + 0.7f;
         for (var side = -1f; side <= 1f; side += 2f)
         {
-            var beside = point.Position + along * (side * clear - lateral);
-            if (Reachable(from, beside) && Reachable(beside, point.Position))
+            if (blocker is not null && Passes(from, point.Position, from + across * Clearance(blocker, from, across, side), out via))
             {
-                via = beside;
                 return true;
             }
         }
 
+        for (var side = -1f; side <= 1f; side += 2f)
+        {
+            if (Passes(from, point.Position, point.Position + along * Clearance(point.Obstacle, point.Position, along, side), out via))
+            {
+                return true;
+            }
+        }
+
+        via = point.Position;
+        return false;
+    }
+
+    // How far to go along direction (one way or the other) from a spot to stand clear of an obstacle's side.
+    private static float Clearance(Collider obstacle, Vector3 spot, Vector3 direction, float side)
+    {
+        var bounds = obstacle.bounds;
+        var lateral = Vector3.Dot(spot - bounds.Center, direction);
+        var clear = new Vector2(bounds.Extents.X, bounds.Extents.Z).Length() + 0.7f;
+        return side * clear - lateral;
+    }
+
+    private bool Passes(Vector3 from, Vector3 to, Vector3 turn, out Vector3 via)
+    {
+        via = turn;
+        return Reachable(from, turn, out _) && Reachable(turn, to, out _);
+    }
+
+    // A soldier can run straight from one spot to the other: nothing knee high or more in between.
+    private bool Reachable(Vector3 from, Vector3 destination, out Collider? blocker)
+    {
+        blocker = null;
+        var start = from + Vector3.UnitY * KneeHeight;
+        var to = destination + Vector3.UnitY * KneeHeight - start;
+        var distance = to.Length();
+        if (distance < 0.3f || !Loop.Physics.SphereCast(start, 0.2f, to / distance, out var hit, distance - 0.2f, obstacleMask, QueryTriggerInteraction.Ignore))
+        {
+            return true;
+        }
+
+        blocker = hit.Collider;
         return false;
     }
 

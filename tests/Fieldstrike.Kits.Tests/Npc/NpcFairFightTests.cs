@@ -156,6 +156,32 @@ public sealed class NpcFairFightTests
     }
 
     [Fact]
+    public void After_a_while_in_cover_an_npc_moves_up_to_cover_nearer_the_player()
+    {
+        var world = Fight(seed: 17);
+        var npc = Rifleman(world, 10f);
+        npc.coverHoldTime = 3f;
+        npc.flankAfter = 60f;
+        var first = world.Box("First crate", new Vector3(1f, 0.6f, 2f), new Vector3(1.2f, 1.2f, 1.2f));
+        var next = world.Box("Next crate", new Vector3(0.5f, 0.6f, 9f), new Vector3(1.2f, 1.2f, 1.2f));
+        var player = FacingNpc(world, new Vector3(0, 0, 20));
+        world.Frames(5, Step);
+        npc.GetComponent<NpcDamageReceiver>()!.ApplyDamage(5f, new DamageInfo(Vector3.Zero, Vector3.UnitZ, player.Owner, true, false, false));
+        world.Frames(40, Step);
+        Assert.Same(first.GetComponent<BoxCollider>(), npc.Cover?.Obstacle);
+
+        var moved = next.GetComponent<BoxCollider>();
+        for (var i = 0; i < 300 && !(npc.InCover && npc.Cover!.Obstacle == moved); i++)
+        {
+            world.Loop.Step(Step);
+        }
+
+        Assert.Same(moved, npc.Cover?.Obstacle);
+        Assert.True(npc.InCover);
+        Assert.True(Vector3.Distance(npc.Transform.Position, player.Transform.Position) < 13f);
+    }
+
+    [Fact]
     public void A_player_who_stays_put_is_flanked_from_other_cover()
     {
         var world = Fight(seed: 13);
