@@ -22,9 +22,11 @@ public sealed class CoverPoint(Vector3 position, Vector3 normal, Vector3 peek, b
 
     public Collider Obstacle { get; } = obstacle;
 
+    private readonly Vector3 obstacleAt = obstacle.Transform.Position;
+
     /// <summary>The NPC that is using or heading for this point, so two do not share it.</summary>
     public NpcController? Holder { get; set; }
 
-    /// <summary>Gone when its obstacle was broken, switched off or destroyed.</summary>
-    public bool Usable => Obstacle.IsActiveAndEnabled;
+    /// <summary>Gone when its obstacle was broken, switched off, destroyed or moved (a vehicle drove off).</summary>
+    public bool Usable => Obstacle.IsActiveAndEnabled && Vector3.DistanceSquared(Obstacle.Transform.Position, obstacleAt) < 0.25f;
 }

@@ -276,6 +276,32 @@ public sealed class NpcFairFightTests
         }
     }
 
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)] // a truck that drove off
+    [InlineData(false, true, false)] // a crate that was broken
+    public void A_cover_point_is_only_usable_while_its_obstacle_stands_where_it_was(bool moved, bool gone, bool usable)
+    {
+        var world = Fight(seed: 1);
+        var box = world.Box("Truck", new Vector3(0, 1f, 0), new Vector3(4f, 2f, 2f));
+        var finder = CoverFinder.For(world.Loop);
+        world.Frames(1, Step);
+        finder.Survey(Vector3.Zero, 10f);
+        Assert.NotEmpty(finder.Points);
+
+        if (moved)
+        {
+            box.Transform.Position += new Vector3(3f, 0, 0);
+        }
+
+        if (gone)
+        {
+            box.SetActive(false);
+        }
+
+        Assert.All(finder.Points, p => Assert.Equal(usable, p.Usable));
+    }
+
     private static KitWorld Fight(int seed)
     {
         var world = new KitWorld();
