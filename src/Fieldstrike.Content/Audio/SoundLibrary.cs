@@ -63,6 +63,9 @@ public sealed class SoundLibrary
 
     public AudioClip ButtonClick => Get(nameof(ButtonClick), RenderButtonClick);
 
+    /// <summary>An enemy's shout on first sight of the player: a short, rough "Hey!".</summary>
+    public AudioClip Shout => Get(nameof(Shout), RenderShout);
+
     /// <summary>A two-tone alarm, one second and a fraction, that repeats cleanly.</summary>
     public AudioClip Alarm => Get(nameof(Alarm), RenderAlarm);
 
@@ -100,7 +103,7 @@ public sealed class SoundLibrary
         HitTick, KillConfirm, Heartbeat, ObjectiveChime, EnemyPain, EnemyDeath, FootstepLeft, FootstepRight,
         PistolShot, RifleShot, SubmachineGunShot, LightMachineGunShot, ShotgunShot, SniperShot, BowTwang, KnifeSwish,
         GrenadeThrow, GrenadePin, BowDraw, DryFire, MagazineOut, MagazineIn, WeaponReady, MineBeep, ExplosionBig, ExplosionSmall,
-        ButtonClick, Alarm, WinSting, LoseSting, Music,
+        ButtonClick, Shout, Alarm, WinSting, LoseSting, Music,
     ];
 
     private AudioClip Get(string name, Func<float[]> render) =>
@@ -268,6 +271,44 @@ public sealed class SoundLibrary
         Synth.Click(buffer, 0, 1500f, 0.004f, 1f, ref noise);
         Synth.FadeOut(buffer);
         return Synth.Normalize(buffer, 0.6f);
+    }
+
+    private static float[] RenderShout()
+    {
+        // A breathy onset, then a voiced pulse train through two vowel formants gliding from "e" to "i".
+        const double seconds = 0.5;
+        var buffer = Synth.Buffer(seconds);
+        var noise = new SynthNoise(0x5407);
+        var low = new StateVariableFilter(620f, 4f);
+        var high = new StateVariableFilter(1750f, 7f);
+        var breath = new StateVariableFilter(1500f, 1.2f);
+        var phase = 0.0;
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            var t = i / (float)Synth.Rate;
+            var glide = Math.Clamp((t - 0.08f) / 0.3f, 0f, 1f);
+            if ((i & 31) == 0)
+            {
+                low.SetCutoff(620f - (200f * glide));
+                high.SetCutoff(1750f + (500f * glide));
+            }
+
+            // The pitch rises into the shout and drops at its end.
+            var pitch = 185f + (45f * MathF.Sin(MathF.PI * Math.Min(t / 0.4f, 1f)));
+            phase += pitch / Synth.Rate;
+            phase -= Math.Floor(phase);
+            var pulse = (float)(1.0 - (2.0 * phase)) + (0.15f * noise.Next());
+            low.Process(pulse);
+            high.Process(pulse);
+            breath.Process(noise.Next());
+            var voiced = Math.Clamp((t - 0.05f) / 0.03f, 0f, 1f) * Math.Clamp((0.46f - t) / 0.12f, 0f, 1f);
+            var onset = MathF.Exp(-MathF.Pow((t - 0.04f) / 0.03f, 2f));
+            buffer[i] = (voiced * ((1.1f * low.Band) + (0.7f * high.Band))) + (0.5f * onset * breath.Band);
+        }
+
+        Synth.Saturate(buffer, 1.6f);
+        Synth.FadeOut(buffer, 0.05);
+        return Synth.Normalize(buffer, 0.8f);
     }
 
     private static float[] RenderAlarm()

@@ -14,8 +14,8 @@ namespace Fieldstrike.Content.Prefabs;
 /// <summary>
 /// Enemy soldiers built from primitives, as inactive templates whose NPC components are asleep until the enemy
 /// manager (or <see cref="Wake"/>) enables them. Body parts are "Flesh" hit zones on the NPC layer; the head
-/// counts most. The capsule stops at the shoulders so head shots reach the head zone; the capsule itself
-/// (tagged "Flesh") counts as the body for shots low on the legs.
+/// counts most. The capsule stops at the knees so shots above reach the zones, and a soldier crouched behind low
+/// cover shows nothing above it; the capsule itself (tagged "Flesh") counts as the body for shots low on the legs.
 /// </summary>
 public static class NpcTemplates
 {
@@ -25,30 +25,31 @@ public static class NpcTemplates
     private static readonly Lazy<Motion> WalkMotion = new(() => Limbs(new Motion(1f, loop: true), 28f, 22f, breathe: false));
     private static readonly Lazy<Motion> AimMotion = new(() => Aiming(new Motion(1f, loop: true), 0f));
     private static readonly Lazy<Motion> AimWalkMotion = new(() => Aiming(new Motion(1f, loop: true), 28f));
+    private static readonly Lazy<Motion> CrouchMotion = new(() => Crouching(new Motion(1f, loop: true)));
 
     public static SceneObject Rifleman(Scene scene) => Soldier(scene, "Rifleman", new Color(0.36f, 0.42f, 0.26f), helmet: false, npc =>
     {
-        // Tuned so that three riflemen in the open take about ten seconds to bring the player down.
-        npc.accuracy = 0.45f;
-        npc.maxSpread = 8f;
-        npc.damage = 6f;
+        // Tuned so that three riflemen in the open are hopeless at 5 m and a real fight at 20 m.
+        npc.accuracy = 0.85f;
+        npc.accurateRange = 14f;
+        npc.damage = 5f;
         npc.fireRate = 0.15f;
         npc.burstCount = 3;
         npc.burstPause = 1.6f;
-        npc.reactionTime = 0.9f;
+        npc.reactionTime = 0.55f;
         npc.preferredDistance = 11f;
         npc.shotSound = SoundLibrary.Shared.RifleShot;
     }, health: 100f);
 
     public static SceneObject Heavy(Scene scene) => Soldier(scene, "Heavy", new Color(0.26f, 0.29f, 0.34f), helmet: true, npc =>
     {
-        npc.accuracy = 0.3f;
-        npc.maxSpread = 8f;
+        npc.accuracy = 0.6f;
+        npc.accurateRange = 12f;
         npc.damage = 7f;
         npc.fireRate = 0.1f;
         npc.burstCount = 5;
         npc.burstPause = 2.2f;
-        npc.reactionTime = 1.1f;
+        npc.reactionTime = 0.7f;
         npc.preferredDistance = 14f;
         npc.walkSpeed = 1.3f;
         npc.runSpeed = 2.8f;
@@ -92,8 +93,9 @@ public static class NpcTemplates
         root.AddComponent<MinimapMarker>().color = new Color(0.9f, 0.2f, 0.15f);
         var capsule = root.AddComponent<CharacterCapsule>();
         capsule.radius = 0.22f;
-        capsule.height = 1.5f;
-        capsule.center = new Vector3(0f, 0.75f, 0f);
+        // Knee high, so it stays under low cover when the soldier crouches there.
+        capsule.height = 0.8f;
+        capsule.center = new Vector3(0f, 0.4f, 0f);
 
         var skin = new Material(new Color(0.86f, 0.68f, 0.54f), "Skin");
         var cloth = new Material(uniform, name + " uniform");
@@ -114,6 +116,9 @@ public static class NpcTemplates
         Mesh(armR, "Gun", new Vector3(0f, -0.72f, 0.06f), new Vector3(0.07f, 0.6f, 0.12f), dark);
         var muzzle = armR.CreateChild("Muzzle");
         muzzle.Transform.LocalPosition = new Vector3(0f, -1.05f, 0.06f);
+        var flash = Mesh(muzzle, "MuzzleFlash", Vector3.Zero, new Vector3(0.22f, 0.3f, 0.22f), new Material(new Color(1f, 0.86f, 0.45f), "Muzzle flash") { unlit = true });
+        flash.GetComponent<MeshRenderer>()!.mesh = MeshFactory.SharedSphere;
+        flash.SetActive(false);
 
         var marker = Mesh(root, "AlertMarker", new Vector3(0f, 2.1f, 0f), new Vector3(0.16f), new Material(new Color(1f, 0.1f, 0.05f), "Alert") { unlit = true });
         marker.GetComponent<MeshRenderer>()!.mesh = MeshFactory.SharedSphere;
@@ -128,13 +133,16 @@ public static class NpcTemplates
         animator.State(NpcController.IdleState, IdleMotion.Value)
             .State(NpcController.WalkState, WalkMotion.Value)
             .State(NpcController.AimState, AimMotion.Value)
-            .State(NpcController.AimWalkState, AimWalkMotion.Value);
+            .State(NpcController.AimWalkState, AimWalkMotion.Value)
+            .State(NpcController.CrouchState, CrouchMotion.Value);
 
         var npc = root.AddComponent<NpcController>();
         npc.capsule = capsule;
         npc.animator = animator;
         npc.audioSource = audio;
         npc.muzzle = muzzle.Transform;
+        npc.muzzleFlash = flash;
+        npc.shoutSound = SoundLibrary.Shared.Shout;
         npc.alertMarker = marker;
         npc.eyeHeight = 1.68f;
         npc.sightMask = PhysicsLayers.DefaultRaycastLayers & ~PhysicsLayers.Mask(PhysicsLayers.Water);
@@ -235,6 +243,23 @@ public static class NpcTemplates
             .Rotation("LegR", Swing(-legSwing, half, end))
             .Rotation("ArmR", Curve.Constant(-88f))
             .Rotation("ArmL", Curve.Constant(-75f), Curve.Constant(28f));
+    }
+
+    // Down on one knee behind low cover, gun held ready: everything above the hips drops by the crouch.
+    private static Motion Crouching(Motion motion)
+    {
+        const float drop = -0.75f;
+        return motion.Position("Torso", y: Curve.Constant(drop))
+            .Position("Head", y: Curve.Constant(drop))
+            .Position("AlertMarker", y: Curve.Constant(drop))
+            .Position("ArmL", y: Curve.Constant(drop))
+            .Position("ArmR", y: Curve.Constant(drop))
+            .Position("LegL", y: Curve.Constant(drop))
+            .Position("LegR", y: Curve.Constant(drop))
+            .Rotation("LegL", Curve.Constant(-85f))
+            .Scale("LegR", y: Curve.Constant(-0.88f))
+            .Rotation("ArmR", Curve.Constant(-70f))
+            .Rotation("ArmL", Curve.Constant(-60f), Curve.Constant(28f));
     }
 
     private static Curve Swing(float degrees, float half, float end) =>

@@ -6,21 +6,25 @@ using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Kits.Combat;
 using Fieldstrike.Kits.Effects;
+using Fieldstrike.Kits.FirstPerson;
 
 namespace Fieldstrike.Kits.Npc;
 
 /// <summary>
 /// An enemy on a character capsule: stands or patrols a waypoint path, notices the player by sight (view cone,
-/// range, clear line) or by gunfire nearby, then closes to its preferred distance and fires aimed bursts that
-/// can miss. Disabled, it is asleep; the enemy manager wakes it when play starts.
+/// range, clear line) or by gunfire nearby, then fights fair: it reacts after a moment, warns with a shout and a
+/// burst that misses close by, and then fires aimed bursts whose hits fall with range and movement. Under fire
+/// it takes cover found from the level geometry (see the Shooting and Cover parts of this class). Disabled, it is
+/// asleep; the enemy manager wakes it when play starts.
 /// </summary>
-public sealed class NpcController : Component
+public sealed partial class NpcController : Component
 {
     public const string PlayerTag = "Player";
     public const string IdleState = "Idle";
     public const string WalkState = "Walk";
     public const string AimState = "Aim";
     public const string AimWalkState = "AimWalk";
+    public const string CrouchState = "Crouch";
 
     public CharacterCapsule? capsule;
 
@@ -45,6 +49,9 @@ public sealed class NpcController : Component
 
     public float eyeHeight = 1.6f;
 
+    /// <summary>Eye height while crouched behind low cover.</summary>
+    public float crouchEyeHeight = 0.85f;
+
     public float viewRange = 30f;
 
     /// <summary>Full opening of the view cone, degrees.</summary>
@@ -62,32 +69,20 @@ public sealed class NpcController : Component
 
     public float attackRange = 28f;
 
-    /// <summary>0 sprays within <see cref="maxSpread"/>, 1 never misses.</summary>
-    public float accuracy = 0.7f;
-
-    /// <summary>Cone half-angle of the worst shot, degrees.</summary>
-    public float maxSpread = 6f;
-
-    /// <summary>Seconds between the shots of a burst.</summary>
-    public float fireRate = 0.15f;
-
-    public int burstCount = 3;
-
-    public float burstPause = 1.2f;
-
-    /// <summary>Seconds between noticing the player and the first shot.</summary>
-    public float reactionTime = 0.6f;
-
-    public float damage = 8f;
-
     /// <summary>Seconds without seeing the player after which the NPC gives up and goes back to its rounds.</summary>
     public float loseTargetTime = 8f;
 
     public Transform? muzzle;
 
+    /// <summary>Shown for a moment at every shot.</summary>
+    public SceneObject? muzzleFlash;
+
     public AudioSource? audioSource;
 
     public AudioClip? shotSound;
+
+    /// <summary>Called out on first sight of the player, before the first shot.</summary>
+    public AudioClip? shoutSound;
 
     public ImpactEffects? impactEffects;
 
@@ -108,8 +103,8 @@ public sealed class NpcController : Component
     private double restUntil;
     private float fallSpeed;
     private double lastSeen = double.NegativeInfinity;
-    private double nextShot;
-    private int burstShots;
+    private double lastSighted = double.NegativeInfinity;
+    private Vector3 lastMove;
 
     public NpcState State { get; private set; }
 
@@ -126,7 +121,10 @@ public sealed class NpcController : Component
 
     public int ShotsFired { get; private set; }
 
-    public Vector3 EyePosition => Transform.Position + Vector3.UnitY * eyeHeight;
+    /// <summary>Down behind low cover: the eye is at <see cref="crouchEyeHeight"/> and the animator plays "Crouch".</summary>
+    public bool Crouched { get; private set; }
+
+    public Vector3 EyePosition => Transform.Position + Vector3.UnitY * (Crouched ? crouchEyeHeight : eyeHeight);
 
     /// <summary>Gunfire or a blast at <paramref name="point"/>: every awake NPC within its hearing range (× loudness) turns to look.</summary>
     public static void NoiseAt(Vector3 point, float loudness = 1f)
@@ -146,6 +144,8 @@ public sealed class NpcController : Component
         animator ??= GetComponentInChildren<Animator>(includeInactive: true);
         attack ??= GetComponent<NpcAttack>();
         audioSource ??= GetComponent<AudioSource>();
+        receiver ??= GetComponent<NpcDamageReceiver>();
+        fullHealth = receiver?.health ?? 0f;
     }
 
     protected override void OnEnabled()
@@ -159,7 +159,11 @@ public sealed class NpcController : Component
         }
     }
 
-    protected override void OnDisabled() => Awake.Remove(this);
+    protected override void OnDisabled()
+    {
+        Awake.Remove(this);
+        AbandonBurst();
+    }
 
     /// <summary>Something happened at <paramref name="point"/> that gives the player away (a hit, a shot).</summary>
     public void Alert(Vector3 point)
@@ -167,11 +171,6 @@ public sealed class NpcController : Component
         if (State == NpcState.Dead)
         {
             return;
-        }
-
-        if (!Alerted)
-        {
-            nextShot = Time.Time + reactionTime;
         }
 
         Alerted = true;
@@ -213,6 +212,8 @@ public sealed class NpcController : Component
 
         State = NpcState.Dead;
         Alerted = false;
+        ReleaseCover();
+        muzzleFlash?.SetActive(false);
         alertMarker?.SetActive(false);
         if (capsule is not null)
         {
@@ -246,12 +247,34 @@ public sealed class NpcController : Component
         }
 
         FindPlayer();
-        SeesPlayer = player is not null && CanSee(player.Transform);
         var now = Time.Time;
+        TrackPlayer(dt, now);
+        SeesPlayer = player is not null && CanSee(player.Transform);
         if (SeesPlayer)
         {
+            if (now - lastSighted > reacquireTime)
+            {
+                BeginReaction(now);
+            }
+
             Alert(player!.Transform.Position);
             lastSeen = now;
+            lastSighted = now;
+        }
+        else
+        {
+            zeroedBursts = 0;
+        }
+
+        if (burstShots > 0 && now > nextShot + 0.5)
+        {
+            // A burst cut short (the player ducked away, or we did): the turn goes to someone else.
+            AbandonBurst();
+        }
+
+        if (muzzleFlash is not null && now >= flashUntil && muzzleFlash.ActiveSelf)
+        {
+            muzzleFlash.SetActive(false);
         }
 
         var move = Vector3.Zero;
@@ -267,18 +290,26 @@ public sealed class NpcController : Component
         }
         else
         {
-            burstShots = 0;
+            AbandonBurst();
+            ReleaseCover();
             move = Rounds(now);
         }
 
+        if (!Alerted || cover is null)
+        {
+            Crouch(false);
+        }
+
+        lastMove = move;
         Walk(move, dt);
         Pose(move);
     }
 
     private Vector3 Engage(double now)
     {
-        if (!SeesPlayer)
+        if (!SeesPlayer && (cover is null || now - lastSighted > coverPatience))
         {
+            ReleaseCover();
             State = NpcState.Chase;
             var toLast = Flat(LastKnownPosition - Transform.Position);
             if (toLast.Length() < waypointRadius)
@@ -291,34 +322,35 @@ public sealed class NpcController : Component
             return Vector3.Normalize(toLast) * runSpeed;
         }
 
-        var toPlayer = Flat(player!.Transform.Position - Transform.Position);
+        var toPlayer = Flat(LastKnownPosition - Transform.Position);
         var distance = toPlayer.Length();
-        var facing = TurnTowards(toPlayer);
-        var move = Vector3.Zero;
-        if (distance > preferredDistance + 0.5f)
+        ThinkAboutCover(now, distance);
+        Vector3 move;
+        bool facing;
+        var mayShoot = true;
+        if (cover is not null)
         {
-            move = Vector3.Normalize(toPlayer) * (distance > attackRange ? runSpeed : walkSpeed);
+            move = HoldCover(now, toPlayer, out facing, out mayShoot);
         }
-        else if (distance < preferredDistance * 0.5f && distance > 1e-3f)
+        else
         {
-            move = -Vector3.Normalize(toPlayer) * walkSpeed;
+            facing = TurnTowards(toPlayer);
+            move = Vector3.Zero;
+            if (distance > preferredDistance + 0.5f)
+            {
+                move = Vector3.Normalize(toPlayer) * (distance > attackRange ? runSpeed : walkSpeed);
+            }
+            else if (distance < preferredDistance * 0.5f && distance > 1e-3f)
+            {
+                move = -Vector3.Normalize(toPlayer) * walkSpeed;
+            }
         }
 
         var inMelee = attack is { IsActiveAndEnabled: true } && distance <= attack.meleeRange;
         State = distance <= attackRange ? NpcState.Attack : NpcState.Chase;
-        if (State == NpcState.Attack && !inMelee && facing && now >= nextShot)
+        if (SeesPlayer && mayShoot && State == NpcState.Attack && !inMelee && facing && now >= nextShot)
         {
-            Shoot();
-            burstShots++;
-            if (burstShots >= burstCount)
-            {
-                burstShots = 0;
-                nextShot = now + burstPause;
-            }
-            else
-            {
-                nextShot = now + fireRate;
-            }
+            FireInBurst(now);
         }
 
         return move;
@@ -392,7 +424,7 @@ public sealed class NpcController : Component
         }
 
         var moving = move.LengthSquared() > 0.01f;
-        var state = moving ? (Alerted ? AimWalkState : WalkState) : (Alerted ? AimState : IdleState);
+        var state = Crouched ? CrouchState : moving ? (Alerted ? AimWalkState : WalkState) : (Alerted ? AimState : IdleState);
         if (!animator.IsInState(state))
         {
             animator.Play(state);
@@ -419,56 +451,6 @@ public sealed class NpcController : Component
         return MathF.Abs(delta - turn) < 12f;
     }
 
-    private void Shoot()
-    {
-        ShotsFired++;
-        var origin = muzzle?.Position ?? EyePosition;
-        var aim = player!.Transform.Position + Vector3.UnitY * targetHeight;
-        var dir = Vector3.Normalize(aim - origin);
-        var spread = (1f - Math.Clamp(accuracy, 0f, 1f)) * maxSpread * MathF.PI / 180f;
-        if (spread > 0f)
-        {
-            var side = Vector3.Normalize(Vector3.Cross(dir, MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY));
-            var up = Vector3.Cross(side, dir);
-            var random = Loop.Random;
-            var angle = (float)random.NextDouble() * MathF.PI * 2f;
-            var off = MathF.Tan(spread * (float)Math.Sqrt(random.NextDouble()));
-            dir = Vector3.Normalize(dir + (side * MathF.Cos(angle) + up * MathF.Sin(angle)) * off);
-        }
-
-        if (shotSound is not null)
-        {
-            audioSource?.PlayOneShot(shotSound);
-        }
-
-        var reach = attackRange * 1.5f;
-        impactEffects?.BulletTracer(dir, origin, reach, reach * 0.1f, false);
-        if (FirstHitOutsideSelf(origin, dir, reach) is not { } hit)
-        {
-            return;
-        }
-
-        if (player is not null && IsPartOf(hit.Collider, player.Transform))
-        {
-            playerDamage?.ApplyDamage(damage, new DamageInfo(hit.Point, dir, Owner, false, false, false));
-            return;
-        }
-
-        if (hit.Collider.Owner.GetComponentInParent<IDamageable>() is { } other and not NpcHitZone and not NpcDamageReceiver)
-        {
-            other.ApplyDamage(damage, new DamageInfo(hit.Point, dir, Owner, false, false, false));
-        }
-
-        if (impactEffects is not null)
-        {
-            impactEffects.ImpactEffect(hit.Collider, hit.Point, true, false, hit.Normal);
-            if (!hit.Collider.isTrigger)
-            {
-                impactEffects.BulletMarks(hit, false);
-            }
-        }
-    }
-
     private RaycastHit? FirstHitOutsideSelf(Vector3 origin, Vector3 dir, float distance)
     {
         Loop.Physics.RaycastAll(origin, dir, hits, distance, sightMask);
@@ -493,14 +475,21 @@ public sealed class NpcController : Component
         nextPlayerSearch = Time.Time + 0.5;
         player = Loop.FindWithTag(PlayerTag);
         playerDamage = player?.GetComponent<IDamageable>() ?? player?.GetComponentInParent<IDamageable>() ?? player?.GetComponentInChildren<IDamageable>();
+        playerHealth = playerDamage as PlayerController;
     }
 
     private void Hear(Vector3 point, float loudness)
     {
+        var now = Time.Time;
         // Noises belong to the loop that is running; a test's earlier loops stay deaf.
         if (ReferenceEquals(Loop, GameLoop.Current) && Vector3.Distance(point, Transform.Position) <= hearingRange * loudness)
         {
             Alert(point);
+            // The player's own gunfire while we fight him: we are being shot at.
+            if (player is not null && now - lastSighted < 5.0 && Vector3.Distance(point, player.Transform.Position) < 3f)
+            {
+                underFireAt = now;
+            }
         }
     }
 

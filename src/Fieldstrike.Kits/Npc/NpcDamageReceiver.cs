@@ -43,7 +43,7 @@ public sealed class NpcDamageReceiver : Component, IDamageable
         health -= damage;
         if (attacker is not null || fromPlayer || explosion)
         {
-            Controller?.Alert(attackerPosition);
+            Controller?.TakeFire(attackerPosition);
         }
 
         if (health > 0f)

@@ -114,8 +114,8 @@ public sealed class NpcControllerTests
 
         world.Frames(450);
 
-        Assert.True(npc.ShotsFired > 0);
-        Assert.Equal(npc.ShotsFired * 5f, player.Total);
+        Assert.True(npc.ShotsHit > 0);
+        Assert.Equal(npc.ShotsHit * 5f, player.Total);
         Assert.False(player.Last.FromPlayer);
         Assert.Same(npc.Owner, player.Last.Attacker);
         var gap = Vector3.Distance(npc.Transform.Position, player.Transform.Position);
@@ -130,7 +130,6 @@ public sealed class NpcControllerTests
         world.Ground();
         var npc = world.Npc(Vector3.Zero);
         npc.accuracy = 0f;
-        npc.maxSpread = 25f;
         npc.preferredDistance = 25f;
         var player = world.Player(new Vector3(0, 0, 25));
 

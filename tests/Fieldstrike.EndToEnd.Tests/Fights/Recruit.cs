@@ -1,0 +1,117 @@
+using System.Numerics;
+using Fieldstrike.Engine;
+using Fieldstrike.Engine.Input;
+using Fieldstrike.Game.Mission;
+using Fieldstrike.Game.Weapons;
+using Fieldstrike.Kits.FirstPerson;
+using Fieldstrike.Kits.Npc;
+
+namespace Fieldstrike.EndToEnd.Tests.Fights;
+
+/// <summary>
+/// A scripted first-time player: heads for the nearest living enemy, stops to shoot the moment he can see one,
+/// sidesteps a little while shooting, aims no better than a degree or so and turns at a human pace, reloads
+/// when empty and steps sideways when something blocks his way. He knows nothing of cover.
+/// </summary>
+public sealed class Recruit(GameLoop loop, PlayerController player, int seed)
+{
+    private const float Frame = 1f / 60f;
+    private readonly ScriptedInput input = new(loop);
+    private readonly Random hand = new(seed);
+    private Vector2 aimError;
+    private float clock;
+    private float nextAimChange;
+    private float nextClick;
+    private float movedAt;
+    private float sidestepUntil = -1f;
+    private Vector3 lastPosition = player.Transform.Position;
+
+    /// <summary>Plays until the mission is won, he dies or <paramref name="seconds"/> pass; true when won.</summary>
+    public bool Play(GameStateManager mission, float seconds)
+    {
+        while (clock < seconds && !mission.levelCompletedScreen!.ActiveSelf && !player.IsDead)
+        {
+            clock += Frame;
+            Think();
+            input.Step(1, Frame);
+        }
+
+        return mission.levelCompletedScreen!.ActiveSelf;
+    }
+
+    private void Think()
+    {
+        var eye = player.Transform.Position + Vector3.UnitY * 1.6f;
+        var target = Nearest(eye);
+        if (target is null)
+        {
+            input.Release(Key.W).Release(Key.A).Release(Key.D);
+            return;
+        }
+
+        var chest = target.Transform.Position + Vector3.UnitY * (target.Crouched ? 0.8f : 1.25f);
+        var to = chest - eye;
+        if (clock >= nextAimChange)
+        {
+            nextAimChange = clock + 0.5f;
+            aimError = new Vector2((float)(hand.NextDouble() - 0.5) * 1.6f, (float)(hand.NextDouble() - 0.5) * 1.2f);
+        }
+
+        var look = player.lookController!;
+        var yaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI + aimError.X;
+        var pitch = MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * 180f / MathF.PI + aimError.Y;
+        var turn = ((yaw - look.horizontalLook) % 360f + 540f) % 360f - 180f;
+        look.horizontalLook += Math.Clamp(turn, -4f, 4f);
+        look.verticalLook += Math.Clamp(pitch - look.verticalLook, -3f, 3f);
+
+        var seen = loop.Physics.Raycast(eye, Vector3.Normalize(to), out var hit, to.Length() + 1f) && hit.Collider.Transform.IsChildOf(target.Transform);
+        if (seen && to.Length() < 45f)
+        {
+            var left = (int)(clock / 1.5f) % 2 == 0;
+            input.Release(Key.W).Hold(left ? Key.A : Key.D).Release(left ? Key.D : Key.A);
+            if (MathF.Abs(turn) < 2.5f && clock >= nextClick)
+            {
+                nextClick = clock + 0.22f;
+                input.Click(MouseButton.Left);
+            }
+        }
+        else if (clock < sidestepUntil)
+        {
+            input.Release(Key.W).Release(Key.A).Hold(Key.D);
+        }
+        else
+        {
+            input.Release(Key.A).Release(Key.D).Hold(Key.W);
+            if (Vector3.Distance(player.Transform.Position, lastPosition) > 0.5f)
+            {
+                lastPosition = player.Transform.Position;
+                movedAt = clock;
+            }
+            else if (clock - movedAt > 1.5f)
+            {
+                sidestepUntil = clock + 1f;
+                movedAt = clock + 1f;
+            }
+        }
+
+        if (player.inventory?.CurrentWeaponObject?.GetComponent<WeaponBehavior>() is { bulletsLeft: 0 })
+        {
+            input.Press(Key.R);
+        }
+    }
+
+    private static NpcController? Nearest(Vector3 eye)
+    {
+        NpcController? nearest = null;
+        foreach (var enemy in EnemyManager.instance!.activeEnemies)
+        {
+            if (enemy.GetComponent<NpcController>() is { State: not NpcState.Dead } npc
+                && (nearest is null || Vector3.Distance(npc.Transform.Position, eye) < Vector3.Distance(nearest.Transform.Position, eye)))
+            {
+                nearest = npc;
+            }
+        }
+
+        return nearest;
+    }
+}
