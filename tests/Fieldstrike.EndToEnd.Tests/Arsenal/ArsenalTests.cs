@@ -245,7 +245,7 @@ public sealed class ArsenalTests : IDisposable
 
             var shotgun = ArsenalTable.Weapons[ShotgunSlot - 1];
             Assert.Equal(8, shotgun.Pellets);
-            Assert.Equal(shotgun.Magazine - 1, gun.bulletsLeft);
+            Assert.Equal(shotgun.MagazineRounds - 1, gun.bulletsLeft);
             Assert.Equal(10000f - (shotgun.Pellets * shotgun.Damage), breakable.health, 0.01f);
         }
         finally
