@@ -100,11 +100,8 @@ public static class MenusScene
         top.nameText = UiKit.Label(bar, "PlayerName", Placement.At(Anchor.Left, new Vector2(100, 12), new Vector2(420, 34)), "", 30f, Palette.Text, TextAnchor.MiddleLeft, bold: true);
         top.nameText.shrinkToFit = true; // sixteen wide letters need more room than the bar has at full size
 
-        var cash = UiFactory.Panel(bar, "CashChip", Placement.At(Anchor.Right, new Vector2(-28, 0), new Vector2(220, 54)), MenuLook.Track, 27f).Owner;
-        MenuLook.Coin(cash, "Coin", Placement.At(Anchor.Left, new Vector2(8, 0), new Vector2(40, 40)), 40f);
-        top.cashText = UiKit.Label(cash, "Cash", Placement.Stretch(56f, 0f, 18f, 0f), "", 30f, Palette.Cash, TextAnchor.MiddleRight, bold: true);
-
-        var energy = UiFactory.Panel(bar, "EnergyButton", Placement.At(Anchor.Right, new Vector2(-268, 0), new Vector2(200, 54)), MenuLook.Track, 27f);
+        var chips = UiFactory.Group(bar, "Chips", Placement.Fill).Owner;
+        var energy = UiFactory.Panel(chips, "EnergyButton", Placement.Sized(200, 54), MenuLook.Track, 27f);
         var button = energy.Owner.AddComponent<Button>();
         button.targetGraphic = energy;
         button.onClick = top.GetEnergyBarInfo;
@@ -120,6 +117,11 @@ public static class MenusScene
         shown.bar = fill;
         shown.amount = amount;
         top.energyBarImg = fill;
+
+        var cash = UiFactory.Panel(chips, "CashChip", Placement.Sized(220, 54), MenuLook.Track, 27f).Owner;
+        MenuLook.Coin(cash, "Coin", Placement.At(Anchor.Left, new Vector2(8, 0), new Vector2(40, 40)), 40f);
+        top.cashText = UiKit.Label(cash, "Cash", Placement.Stretch(56f, 0f, 18f, 0f), "", 30f, Palette.Cash, TextAnchor.MiddleRight, bold: true);
+        FlowLayout.Row(chips, 20f, Anchor.Right, padding: 28f);
         return top;
     }
 
