@@ -111,12 +111,11 @@ public sealed class CharacterSelection : Component
     /// <summary>An index without a row leaves the gauges as they were.</summary>
     public void SetCharacterStats(int index)
     {
-        if (index < 0 || index >= CharacterStats.Length)
+        if (ShopShelf.Row(CharacterStats, index) is not { } row)
         {
             return;
         }
 
-        var row = CharacterStats[index];
         Fill(accuracySlider, row[0]);
         Fill(HealthSlider, row[1]);
         Fill(damageSlider, row[2]);

@@ -116,12 +116,11 @@ public sealed class GearSelection : Component, IGunSelectionRewards
     /// <summary>An index without a row keeps the figures shown before.</summary>
     public void SetCharacterStats(int gunID)
     {
-        if (gunID < 0 || gunID >= GunStats.Length)
+        if (ShopShelf.Row(GunStats, gunID) is not { } row)
         {
             return;
         }
 
-        var row = GunStats[gunID];
         SetText(damageText, row[0]);
         SetText(accuracyText, row[1]);
         SetText(magSizeText, row[2]);

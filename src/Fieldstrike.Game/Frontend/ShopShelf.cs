@@ -32,6 +32,9 @@ public static class ShopShelf
 
     public static SceneObject? At(SceneObject?[] list, int index) => index >= 0 && index < list.Length ? list[index] : null;
 
+    /// <summary>Row <paramref name="index"/> of a table of shown figures; none past its ends, so the figures stay as they were.</summary>
+    public static T[]? Row<T>(T[][] table, int index) => index >= 0 && index < table.Length ? table[index] : null;
+
     public static void HideAll(SceneObject?[] list)
     {
         foreach (var item in list)
