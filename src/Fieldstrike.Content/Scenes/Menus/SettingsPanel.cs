@@ -52,8 +52,8 @@ public static class SettingsPanel
         MenuLook.Caption(right, "ControlsCaption", Placement.Sized(400, 28), "CONTROLS", TextAnchor.MiddleLeft);
         var sliders = right.AddComponent<SlidersScript>();
         sliders.source = click;
-        sliders.sensitivitySlider = SettingSlider(right, "Sensitivity", "Look sensitivity", CheckedPrefs.SensitivityMin, CheckedPrefs.SensitivityMax, wholeNumbers: false, "0.00", "", sliders.OnChangeSensitivity);
-        sliders.farSlider = SettingSlider(right, "ViewDistance", "View distance", CheckedPrefs.FarMin, CheckedPrefs.FarMax, wholeNumbers: true, "0", " m", sliders.OnChangeFOV);
+        sliders.sensitivitySlider = UiKit.SettingSlider(right, "Sensitivity", Placement.Sized(400, 80), "Look sensitivity", CheckedPrefs.SensitivityMin, CheckedPrefs.SensitivityMax, wholeNumbers: false, "0.00", "", sliders.OnChangeSensitivity);
+        sliders.farSlider = UiKit.SettingSlider(right, "ViewDistance", Placement.Sized(400, 80), "View distance", CheckedPrefs.FarMin, CheckedPrefs.FarMax, wholeNumbers: true, "0", " m", sliders.OnChangeFOV);
         FlowLayout.Column(right, 16f, Anchor.TopLeft);
 
         MenuLook.Button(card, "CloseButton", Placement.At(Anchor.Bottom, new Vector2(0, -28), new Vector2(260, 62)), "DONE", () => toggle(dialog), MenuLook.Go, 28f);
@@ -88,21 +88,5 @@ public static class SettingsPanel
             }
         };
         return toggle;
-    }
-
-    private static Slider SettingSlider(SceneObject column, string name, string caption, float min, float max, bool wholeNumbers,
-        string format, string suffix, Action changed)
-    {
-        var row = UiFactory.Group(column, name, Placement.Sized(400, 80)).Owner;
-        UiKit.Label(row, "Caption", Placement.At(Anchor.TopLeft, Vector2.Zero, new Vector2(280, 34)), caption, 24f, Palette.TextDim, TextAnchor.MiddleLeft, bold: true);
-        var value = UiKit.Label(row, "Value", Placement.At(Anchor.TopRight, Vector2.Zero, new Vector2(110, 34)), "", 24f, Palette.Accent, TextAnchor.MiddleRight, bold: true);
-        var slider = UiFactory.Slider(row, "Slider", Placement.At(Anchor.Bottom, new Vector2(0, -4), new Vector2(400, 36)), min, max, min, wholeNumbers);
-        slider.onValueChanged = _ => changed();
-        var readout = row.AddComponent<SliderReadout>();
-        readout.slider = slider;
-        readout.label = value;
-        readout.format = format;
-        readout.suffix = suffix;
-        return slider;
     }
 }
