@@ -12,7 +12,7 @@ namespace Fieldstrike.Content.Scenes.Menus;
 /// </summary>
 public static class ShopCard
 {
-    public const float Width = 400f;
+    private const float Width = 400f;
 
     private const float Inner = Width - 48f;
 
