@@ -100,11 +100,8 @@ public static class MenusScene
         top.nameText = UiKit.Label(bar, "PlayerName", Placement.At(Anchor.Left, new Vector2(100, 12), new Vector2(420, 34)), "", 30f, Palette.Text, TextAnchor.MiddleLeft, bold: true);
         top.nameText.shrinkToFit = true; // sixteen wide letters need more room than the bar has at full size
 
-        var cash = UiFactory.Panel(bar, "CashChip", Placement.At(Anchor.Right, new Vector2(-28, 0), new Vector2(220, 54)), MenuLook.Track, 27f).Owner;
-        MenuLook.Coin(cash, "Coin", Placement.At(Anchor.Left, new Vector2(8, 0), new Vector2(40, 40)), 40f);
-        top.cashText = UiKit.Label(cash, "Cash", Placement.Stretch(56f, 0f, 18f, 0f), "", 30f, Palette.Cash, TextAnchor.MiddleRight, bold: true);
-
-        var energy = UiFactory.Panel(bar, "EnergyButton", Placement.At(Anchor.Right, new Vector2(-268, 0), new Vector2(200, 54)), MenuLook.Track, 27f);
+        var chips = UiFactory.Group(bar, "Chips", Placement.Fill).Owner;
+        var energy = UiFactory.Panel(chips, "EnergyButton", Placement.Sized(200, 54), MenuLook.Track, 27f);
         var button = energy.Owner.AddComponent<Button>();
         button.targetGraphic = energy;
         button.onClick = top.GetEnergyBarInfo;
@@ -120,6 +117,11 @@ public static class MenusScene
         shown.bar = fill;
         shown.amount = amount;
         top.energyBarImg = fill;
+
+        var cash = UiFactory.Panel(chips, "CashChip", Placement.Sized(220, 54), MenuLook.Track, 27f).Owner;
+        MenuLook.Coin(cash, "Coin", Placement.At(Anchor.Left, new Vector2(8, 0), new Vector2(40, 40)), 40f);
+        top.cashText = UiKit.Label(cash, "Cash", Placement.Stretch(56f, 0f, 18f, 0f), "", 30f, Palette.Cash, TextAnchor.MiddleRight, bold: true);
+        FlowLayout.Row(chips, 20f, Anchor.Right, padding: 28f);
         return top;
     }
 
@@ -130,26 +132,30 @@ public static class MenusScene
         UiKit.Label(main, "Tagline", Placement.At(Anchor.Left, new Vector2(96, -128), new Vector2(700, 36)), "MISSIONS  ·  GEAR  ·  GLORY", 24f, Palette.Accent, TextAnchor.MiddleLeft, bold: true);
 
         var buttons = UiFactory.Group(main, "Buttons", Placement.At(Anchor.Left, new Vector2(90, 105), new Vector2(380, 330))).Owner;
-        MenuLook.Button(buttons, "PlayButton", Placement.At(Anchor.Top, Vector2.Zero, new Vector2(380, 84)), "PLAY", () =>
+        MenuLook.Button(buttons, "PlayButton", Placement.Sized(380, 84), "PLAY", () =>
         {
             menu.buttonAudioSource?.Play();
             main.SetActive(false);
             levels.SetActive(true);
         }, MenuLook.Go, 40f);
-        MenuLook.Button(buttons, "SoldiersButton", Placement.At(Anchor.TopLeft, new Vector2(0, 102), new Vector2(184, 64)), "SOLDIERS", () =>
+        var pair = UiFactory.Group(buttons, "SoldiersAndSettings", Placement.Sized(380, 64)).Owner;
+        MenuLook.Button(pair, "SoldiersButton", Placement.Sized(184, 64), "SOLDIERS", () =>
         {
             menu.buttonAudioSource?.Play();
             main.SetActive(false);
             soldiers.SetActive(true);
         }, MenuLook.Secondary, 26f);
-        MenuLook.Button(buttons, "SettingsButton", Placement.At(Anchor.TopRight, new Vector2(0, 102), new Vector2(184, 64)), "SETTINGS", () => menu.ToggleObject(settings), MenuLook.Secondary, 26f);
-        MenuLook.Button(buttons, "FreeCoinsButton", Placement.At(Anchor.Top, new Vector2(0, 184), new Vector2(380, 64)), "FREE COINS +50", menu.GetFreeCoins, Palette.Accent, 28f);
-        MenuLook.Button(buttons, "ExitButton", Placement.At(Anchor.Top, new Vector2(0, 266), new Vector2(380, 64)), "EXIT", menu.Exit, Palette.Danger, 28f);
+        MenuLook.Button(pair, "SettingsButton", Placement.Sized(184, 64), "SETTINGS", () => menu.ToggleObject(settings), MenuLook.Secondary, 26f);
+        FlowLayout.Row(pair, 12f, Anchor.Center);
+        MenuLook.Button(buttons, "FreeCoinsButton", Placement.Sized(380, 64), "FREE COINS +50", menu.GetFreeCoins, Palette.Accent, 28f);
+        MenuLook.Button(buttons, "ExitButton", Placement.Sized(380, 64), "EXIT", menu.Exit, Palette.Danger, 28f);
+        FlowLayout.Column(buttons, 18f, Anchor.Top);
 
         var links = UiFactory.Group(main, "Links", Placement.At(Anchor.BottomRight, new Vector2(-36, -30), new Vector2(520, 52))).Owner;
-        MenuLook.Button(links, "RateButton", Placement.At(Anchor.Left, Vector2.Zero, new Vector2(160, 52)), "RATE US", () => menu.ToggleObject(rating), MenuLook.Secondary, 22f);
-        MenuLook.Button(links, "MoreGamesButton", Placement.At(Anchor.Center, Vector2.Zero, new Vector2(180, 52)), "MORE GAMES", menu.MoreGames, MenuLook.Secondary, 22f);
-        MenuLook.Button(links, "FaceBookButton", Placement.At(Anchor.Right, Vector2.Zero, new Vector2(160, 52)), "FOLLOW", menu.FaceBook, MenuLook.Secondary, 22f);
+        MenuLook.Button(links, "RateButton", Placement.Sized(160, 52), "RATE US", () => menu.ToggleObject(rating), MenuLook.Secondary, 22f);
+        MenuLook.Button(links, "MoreGamesButton", Placement.Sized(180, 52), "MORE GAMES", menu.MoreGames, MenuLook.Secondary, 22f);
+        MenuLook.Button(links, "FaceBookButton", Placement.Sized(160, 52), "FOLLOW", menu.FaceBook, MenuLook.Secondary, 22f);
+        FlowLayout.Row(links, 10f, Anchor.Right);
     }
 
     /// <summary>On the right of the main menu: who goes into the next mission, with what, and how far story one is open.</summary>
@@ -159,14 +165,16 @@ public static class MenusScene
         MenuLook.Caption(card, "Caption", Placement.At(Anchor.Top, new Vector2(0, 18), new Vector2(340, 26)), "YOUR SQUAD");
         var squad = card.AddComponent<SquadCard>();
         squad.storyOneMissions = storyOneMissions;
-        squad.soldierText = SquadRow(card, "Soldier", 60, "SOLDIER");
-        squad.gunText = SquadRow(card, "Gun", 120, "GUN");
-        squad.missionsText = SquadRow(card, "Missions", 180, "MISSIONS OPEN");
+        var rows = UiFactory.Group(card, "Rows", Placement.Stretch(20f, 60f, 20f, 20f)).Owner;
+        squad.soldierText = SquadRow(rows, "Soldier", "SOLDIER");
+        squad.gunText = SquadRow(rows, "Gun", "GUN");
+        squad.missionsText = SquadRow(rows, "Missions", "MISSIONS OPEN");
+        FlowLayout.Column(rows, 10f, Anchor.Top);
     }
 
-    private static Text SquadRow(SceneObject card, string name, float top, string caption)
+    private static Text SquadRow(SceneObject rows, string name, string caption)
     {
-        var row = UiFactory.Panel(card, name, Placement.At(Anchor.Top, new Vector2(0, top), new Vector2(340, 50)), MenuLook.Track, 10f).Owner;
+        var row = UiFactory.Panel(rows, name, Placement.Sized(340, 50), MenuLook.Track, 10f).Owner;
         MenuLook.Caption(row, "Caption", Placement.At(Anchor.Left, new Vector2(16, 0), new Vector2(170, 40)), caption, TextAnchor.MiddleLeft);
         return UiKit.Label(row, "Value", Placement.At(Anchor.Right, new Vector2(-16, 0), new Vector2(200, 40)), "", 24f, Palette.Text, TextAnchor.MiddleRight, bold: true);
     }
@@ -180,24 +188,28 @@ public static class MenusScene
         rate.likeScreen = MenuLook.Card(prompt, "LikeScreen", Placement.Centered(new Vector2(560, 280)));
         UiKit.Title(rate.likeScreen, "Title", Placement.At(Anchor.Top, new Vector2(0, 30), new Vector2(500, 56)), "ENJOYING FIELDSTRIKE?", 40f, Palette.Text);
         UiKit.Label(rate.likeScreen, "Text", Placement.At(Anchor.Top, new Vector2(0, 96), new Vector2(480, 60)), "Tell us how the missions treat you.", 24f, Palette.TextDim);
-        MenuLook.Button(rate.likeScreen, "NoButton", Placement.At(Anchor.Bottom, new Vector2(-120, -30), new Vector2(220, 60)), "NOT REALLY", () =>
+        var answers = MenuLook.Choices(rate.likeScreen);
+        MenuLook.Button(answers, "NoButton", Placement.Sized(220, 60), "NOT REALLY", () =>
         {
             menu.buttonAudioSource?.Play();
             rate.SetRatePref();
             prompt.SetActive(false);
         }, MenuLook.Secondary);
-        MenuLook.Button(rate.likeScreen, "YesButton", Placement.At(Anchor.Bottom, new Vector2(120, -30), new Vector2(220, 60)), "YES!", () =>
+        MenuLook.Button(answers, "YesButton", Placement.Sized(220, 60), "YES!", () =>
         {
             menu.buttonAudioSource?.Play();
             rate.likeScreen.SetActive(false);
             rate.rateScreen!.SetActive(true);
         }, MenuLook.Go);
+        FlowLayout.Row(answers, 20f, Anchor.Center);
 
         rate.rateScreen = MenuLook.Card(prompt, "RateScreen", Placement.Centered(new Vector2(560, 280)));
         UiKit.Title(rate.rateScreen, "Title", Placement.At(Anchor.Top, new Vector2(0, 30), new Vector2(500, 56)), "RATE US", 40f, Palette.Accent);
         UiKit.Label(rate.rateScreen, "Text", Placement.At(Anchor.Top, new Vector2(0, 96), new Vector2(480, 60)), "A good rating on the store helps more soldiers find us.", 24f, Palette.Text);
-        MenuLook.Button(rate.rateScreen, "LaterButton", Placement.At(Anchor.Bottom, new Vector2(-120, -30), new Vector2(220, 60)), "LATER", () => menu.ToggleObject(prompt), MenuLook.Secondary);
-        MenuLook.Button(rate.rateScreen, "RateButton", Placement.At(Anchor.Bottom, new Vector2(120, -30), new Vector2(220, 60)), "RATE NOW", rate.RateUsButton, Palette.Accent);
+        var later = MenuLook.Choices(rate.rateScreen);
+        MenuLook.Button(later, "LaterButton", Placement.Sized(220, 60), "LATER", () => menu.ToggleObject(prompt), MenuLook.Secondary);
+        MenuLook.Button(later, "RateButton", Placement.Sized(220, 60), "RATE NOW", rate.RateUsButton, Palette.Accent);
+        FlowLayout.Row(later, 20f, Anchor.Center);
         return prompt;
     }
 

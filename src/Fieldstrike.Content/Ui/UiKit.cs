@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.UI;
@@ -40,5 +41,26 @@ public static class UiKit
         button.targetGraphic = background;
         Label(obj, "Caption", Placement.Fill, caption, 26f, Palette.Text, bold: true);
         return button;
+    }
+
+    /// <summary>
+    /// A settings slider: its caption with the live value on the right over the slider, as wide as the
+    /// <paramref name="placement"/> gives (80 tall suits it). <paramref name="format"/> and <paramref name="suffix"/> write the value.
+    /// </summary>
+    public static Slider SettingSlider(SceneObject column, string name, Placement placement, string caption, float min, float max, bool wholeNumbers,
+        string format, string suffix, Action changed)
+    {
+        var width = placement.Size.X;
+        var row = UiFactory.Group(column, name, placement).Owner;
+        Label(row, "Caption", Placement.At(Anchor.TopLeft, Vector2.Zero, new Vector2(width * 0.7f, 34)), caption, 24f, Palette.TextDim, TextAnchor.MiddleLeft, bold: true);
+        var value = Label(row, "Value", Placement.At(Anchor.TopRight, Vector2.Zero, new Vector2(width * 0.275f, 34)), "", 24f, Palette.Accent, TextAnchor.MiddleRight, bold: true);
+        var slider = UiFactory.Slider(row, "Slider", Placement.At(Anchor.Bottom, new Vector2(0, -4), new Vector2(width, 36)), min, max, min, wholeNumbers);
+        slider.onValueChanged = _ => changed();
+        var readout = row.AddComponent<SliderReadout>();
+        readout.slider = slider;
+        readout.label = value;
+        readout.format = format;
+        readout.suffix = suffix;
+        return slider;
     }
 }

@@ -17,6 +17,9 @@ public readonly record struct Placement(Vector2 AnchorMin, Vector2 AnchorMax, Ve
     /// <summary>A fixed size centred in the parent, moved by <paramref name="position"/>.</summary>
     public static Placement Centered(Vector2 size, Vector2 position = default) => At(Anchor.Center, position, size);
 
+    /// <summary>Just a size, for a child whose place a <see cref="FlowLayout"/> gives.</summary>
+    public static Placement Sized(float width, float height) => Centered(new Vector2(width, height));
+
     /// <summary>Follows the parent's edges at the given insets.</summary>
     public static Placement Stretch(float left, float top, float right, float bottom) =>
         new(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2((left - right) * 0.5f, (top - bottom) * 0.5f), new Vector2(-(left + right), -(top + bottom)));

@@ -1,11 +1,9 @@
-using System.Globalization;
 using Fieldstrike.Engine.Audio;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Timing;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
-using Fieldstrike.Kits.Cameras;
 using Fieldstrike.Kits.Typing;
 
 namespace Fieldstrike.Game.Frontend;
@@ -85,15 +83,8 @@ public sealed class CharacterSelection : Component
 
     public void HideAllCharacters()
     {
-        foreach (var character in characters)
-        {
-            character?.SetActive(false);
-        }
-
-        foreach (var plate in charNames)
-        {
-            plate?.SetActive(false);
-        }
+        ShopShelf.HideAll(characters);
+        ShopShelf.HideAll(charNames);
     }
 
     public void CharacterInitialization()
@@ -104,65 +95,27 @@ public sealed class CharacterSelection : Component
         SetCharacterStats(currentCharacterIndex);
     }
 
-    public void UpdatePrices()
-    {
-        if (characterPriceText is not null && Price(currentCharacterIndex) is { } price)
-        {
-            characterPriceText.text = price.ToString(CultureInfo.InvariantCulture);
-        }
-    }
+    public void UpdatePrices() => ShopShelf.WritePrice(characterPriceText, Price(currentCharacterIndex));
 
-    public void CheckForLocks()
-    {
-        var owned = PlayerPrefsManager.IsOn(PlayerPrefsManager.GetUnlockCharacter(currentCharacterIndex));
-        lockImageOfChar?.SetActive(!owned);
-        purchaseCharacterButton?.Owner.SetActive(!owned);
-        characterPriceText?.Owner.Transform.Parent?.Owner.SetActive(!owned);
-        selectCharacterButton?.SetActive(owned);
-    }
+    public void CheckForLocks() =>
+        ShopShelf.ShowOwnership(PlayerPrefsManager.IsOn(PlayerPrefsManager.GetUnlockCharacter(currentCharacterIndex)),
+            lockImageOfChar, purchaseCharacterButton?.Owner, characterPriceText, selectCharacterButton);
 
-    public void NextCharacter()
-    {
-        Click();
-        HideCurrent();
-        currentCharacterIndex = Math.Min(currentCharacterIndex + 1, characters.Length - 1);
-        ShowCharacter(currentCharacterIndex);
-        CheckForLocks();
-        UpdatePrices();
-        SetCharacterStats(currentCharacterIndex);
-    }
+    /// <summary>One step on, but no further than the last soldier.</summary>
+    public void NextCharacter() => BrowseTo(Math.Min(currentCharacterIndex + 1, characters.Length - 1));
 
-    public void PreviousCharacter()
-    {
-        Click();
-        HideCurrent();
-        currentCharacterIndex = Math.Max(currentCharacterIndex - 1, 0);
-        ShowCharacter(currentCharacterIndex);
-        CheckForLocks();
-        UpdatePrices();
-        SetCharacterStats(currentCharacterIndex);
-    }
+    public void PreviousCharacter() => BrowseTo(Math.Max(currentCharacterIndex - 1, 0));
 
-    public void SelectCharacterByIndex(int i)
-    {
-        Click();
-        HideCurrent();
-        currentCharacterIndex = i;
-        ShowCharacter(currentCharacterIndex);
-        SetCharacterStats(currentCharacterIndex);
-        CheckForLocks();
-        UpdatePrices();
-    }
+    public void SelectCharacterByIndex(int i) => BrowseTo(i);
 
     /// <summary>An index without a row leaves the gauges as they were.</summary>
     public void SetCharacterStats(int index)
     {
-        if (index < 0 || index >= CharacterStats.Length)
+        if (ShopShelf.Row(CharacterStats, index) is not { } row)
         {
             return;
         }
 
-        var row = CharacterStats[index];
         Fill(accuracySlider, row[0]);
         Fill(HealthSlider, row[1]);
         Fill(damageSlider, row[2]);
@@ -187,15 +140,8 @@ public sealed class CharacterSelection : Component
     public void BuyCharacter()
     {
         Click();
-        if (Price(currentCharacterIndex) is not { } price)
+        if (Price(currentCharacterIndex) is not { } price || !ShopShelf.CanAfford(price, needCashDialoge, Loop.App))
         {
-            return;
-        }
-
-        if (PlayerPrefsManager.GetCash() < price)
-        {
-            needCashDialoge?.SetActive(true);
-            Loop.App.Vibrate();
             return;
         }
 
@@ -224,21 +170,11 @@ public sealed class CharacterSelection : Component
         }
     }
 
-    public void NoCharacterSelectionReward()
-    {
-        needCashDialoge?.SetActive(false);
-        infoDialoge?.ShowInformation(MainMenu.NoVideoMessage);
-    }
+    public void NoCharacterSelectionReward() => ShopShelf.NoVideo(infoDialoge, needCashDialoge);
 
     public void YesCharacterSelectionReward() => GoogleRewardPlayer();
 
-    public void GoogleRewardPlayer()
-    {
-        PlayerPrefsManager.SetCash(MainMenu.RewardCash);
-        infoDialoge?.ShowInformation(MainMenu.RewardMessage);
-        needCashDialoge?.SetActive(false);
-        topBar?.Initialization();
-    }
+    public void GoogleRewardPlayer() => ShopShelf.PayReward(infoDialoge, needCashDialoge, topBar);
 
     /// <summary>Walks through every soldier, 1.5 s each, with every control of the screen locked meanwhile.</summary>
     public IEnumerator<Wait> showcaseCHaracter()
@@ -276,34 +212,26 @@ public sealed class CharacterSelection : Component
         }
     }
 
-    private void HideCurrent()
+    private void BrowseTo(int index)
     {
-        At(characters, currentCharacterIndex)?.SetActive(false);
-        At(charNames, currentCharacterIndex)?.SetActive(false);
+        Click();
+        ShopShelf.At(characters, currentCharacterIndex)?.SetActive(false);
+        ShopShelf.At(charNames, currentCharacterIndex)?.SetActive(false);
+        currentCharacterIndex = index;
+        ShowCharacter(currentCharacterIndex);
+        SetCharacterStats(currentCharacterIndex);
+        CheckForLocks();
+        UpdatePrices();
     }
 
     /// <summary>Shows soldier <paramref name="k"/> and its name plate and puts a fresh orbit camera on them.</summary>
     private void ShowCharacter(int k)
     {
-        At(characters, k)?.SetActive(true);
-        At(charNames, k)?.SetActive(true);
-        cam?.Destroy();
-        cam = null;
-        if (charCamera is null || charCameraIns is null)
-        {
-            return;
-        }
-
-        cam = charCamera.CopyAt(charCameraIns.Position, charCameraIns.Rotation);
-        cam.SetActive(true);
-        cam.GetComponent<OrbitCamera>()?.SetTarget(charCameraViewPos);
+        ShopShelf.At(charNames, k)?.SetActive(true);
+        cam = ShopShelf.Show(ShopShelf.At(characters, k), cam, charCamera, charCameraIns, charCameraViewPos);
     }
 
-    private static SceneObject? At(SceneObject?[] list, int index) => index >= 0 && index < list.Length ? list[index] : null;
-
-    /// <summary>A soldier the price table does not reach has no price: it cannot be bought.</summary>
-    private int? Price(int index) =>
-        gameData is not null && index >= 0 && index < gameData.characterPrices.Length ? gameData.characterPrices[index] : null;
+    private int? Price(int index) => ShopShelf.Price(gameData?.characterPrices, index);
 
     private static void Fill(Image? gauge, float amount)
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Fieldstrike.Engine.Audio;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Scenes;
@@ -7,7 +6,6 @@ using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Game.Services;
-using Fieldstrike.Kits.Cameras;
 
 namespace Fieldstrike.Game.Frontend;
 
@@ -85,13 +83,7 @@ public sealed class GearSelection : Component, IGunSelectionRewards
         }
     }
 
-    public void HideAllCharacters()
-    {
-        foreach (var gun in guns)
-        {
-            gun?.SetActive(false);
-        }
-    }
+    public void HideAllCharacters() => ShopShelf.HideAll(guns);
 
     /// <summary>The panel always opens on gun 1, whatever gun is stored.</summary>
     public void CharacterInitialization()
@@ -101,54 +93,18 @@ public sealed class GearSelection : Component, IGunSelectionRewards
         ShowGun(1);
     }
 
-    public void UpdatePrices()
-    {
-        if (gunPriceText is not null && Price(currentGunIndex) is { } price)
-        {
-            gunPriceText.text = price.ToString(CultureInfo.InvariantCulture);
-        }
-    }
+    public void UpdatePrices() => ShopShelf.WritePrice(gunPriceText, Price(currentGunIndex));
 
-    public void CheckForLocks()
-    {
-        var owned = PlayerPrefsManager.IsOn(PlayerPrefsManager.GetUnlockGun(currentGunIndex));
-        lockImageOfChar?.SetActive(!owned);
-        purchaseCharacterButton?.SetActive(!owned);
-        gunPriceText?.Owner.Transform.Parent?.Owner.SetActive(!owned);
-        selectCharacterButton?.SetActive(owned);
-    }
+    public void CheckForLocks() =>
+        ShopShelf.ShowOwnership(PlayerPrefsManager.IsOn(PlayerPrefsManager.GetUnlockGun(currentGunIndex)),
+            lockImageOfChar, purchaseCharacterButton, gunPriceText, selectCharacterButton);
 
-    public void NextCharacter()
-    {
-        Click();
-        HideCurrent();
-        if (currentGunIndex < guns.Length - 1)
-        {
-            currentGunIndex++;
-        }
+    /// <summary>One step on while there is a next gun; the last one stays.</summary>
+    public void NextCharacter() => BrowseTo(currentGunIndex < guns.Length - 1 ? currentGunIndex + 1 : currentGunIndex);
 
-        Browsed();
-    }
+    public void PreviousCharacter() => BrowseTo(currentGunIndex > 0 ? currentGunIndex - 1 : currentGunIndex);
 
-    public void PreviousCharacter()
-    {
-        Click();
-        HideCurrent();
-        if (currentGunIndex > 0)
-        {
-            currentGunIndex--;
-        }
-
-        Browsed();
-    }
-
-    public void SelectCharacterByIndex(int i)
-    {
-        Click();
-        HideCurrent();
-        currentGunIndex = i;
-        Browsed();
-    }
+    public void SelectCharacterByIndex(int i) => BrowseTo(i);
 
     /// <summary>Skins are not stored; the current gun is simply shown again.</summary>
     public void SelectSkin(int _)
@@ -160,12 +116,11 @@ public sealed class GearSelection : Component, IGunSelectionRewards
     /// <summary>An index without a row keeps the figures shown before.</summary>
     public void SetCharacterStats(int gunID)
     {
-        if (gunID < 0 || gunID >= GunStats.Length)
+        if (ShopShelf.Row(GunStats, gunID) is not { } row)
         {
             return;
         }
 
-        var row = GunStats[gunID];
         SetText(damageText, row[0]);
         SetText(accuracyText, row[1]);
         SetText(magSizeText, row[2]);
@@ -191,15 +146,8 @@ public sealed class GearSelection : Component, IGunSelectionRewards
     public void BuyCharacter()
     {
         Click();
-        if (Price(currentGunIndex) is not { } price)
+        if (Price(currentGunIndex) is not { } price || !ShopShelf.CanAfford(price, needCashDialoge, Loop.App))
         {
-            return;
-        }
-
-        if (PlayerPrefsManager.GetCash() < price)
-        {
-            needCashDialoge?.SetActive(true);
-            Loop.App.Vibrate();
             return;
         }
 
@@ -226,21 +174,11 @@ public sealed class GearSelection : Component, IGunSelectionRewards
         }
     }
 
-    public void NoGunSelectionReward()
-    {
-        needCashDialoge?.SetActive(false);
-        infoDialoge?.ShowInformation(MainMenu.NoVideoMessage);
-    }
+    public void NoGunSelectionReward() => ShopShelf.NoVideo(infoDialoge, needCashDialoge);
 
     public void YesGunSelectionReward() => GoogleRewardPlayer();
 
-    public void GoogleRewardPlayer()
-    {
-        PlayerPrefsManager.SetCash(MainMenu.RewardCash);
-        infoDialoge?.ShowInformation(MainMenu.RewardMessage);
-        needCashDialoge?.SetActive(false);
-        topBar?.Initialization();
-    }
+    public void GoogleRewardPlayer() => ShopShelf.PayReward(infoDialoge, needCashDialoge, topBar);
 
     public IEnumerator<Wait> LoadTheLevel(string a) =>
         SceneLoadRoutine.Run(() => Loop.Scenes.LoadAsync(a), h => ao = h, new LoadingDisplay(Loading, loadingRadial, loadingText, "%", LoadingReset.ShowThenClear));
@@ -248,45 +186,21 @@ public sealed class GearSelection : Component, IGunSelectionRewards
     public IEnumerator<Wait> LoadTheLevel(int a) =>
         SceneLoadRoutine.Run(() => Loop.Scenes.LoadAsync(a), h => ao = h, new LoadingDisplay(Loading, loadingRadial, loadingText, "%", LoadingReset.ClearThenShow));
 
-    private void Browsed()
+    private void BrowseTo(int index)
     {
+        Click();
+        ShopShelf.At(guns, currentGunIndex)?.SetActive(false);
+        currentGunIndex = index;
         ShowGun(currentGunIndex);
         SetCharacterStats(currentGunIndex);
         CheckForLocks();
         UpdatePrices();
     }
 
-    private void HideCurrent()
-    {
-        if (currentGunIndex >= 0 && currentGunIndex < guns.Length)
-        {
-            guns[currentGunIndex]?.SetActive(false);
-        }
-    }
-
     /// <summary>Shows gun <paramref name="k"/> and puts a fresh orbit camera on it.</summary>
-    private void ShowGun(int k)
-    {
-        if (k >= 0 && k < guns.Length)
-        {
-            guns[k]?.SetActive(true);
-        }
+    private void ShowGun(int k) => cam = ShopShelf.Show(ShopShelf.At(guns, k), cam, gunCamera, gunCameraIns, gunCameraViewPos);
 
-        cam?.Destroy();
-        cam = null;
-        if (gunCamera is null || gunCameraIns is null)
-        {
-            return;
-        }
-
-        cam = gunCamera.CopyAt(gunCameraIns.Position, gunCameraIns.Rotation);
-        cam.SetActive(true);
-        cam.GetComponent<OrbitCamera>()?.SetTarget(gunCameraViewPos);
-    }
-
-    /// <summary>A gun the price table does not reach has no price: it cannot be bought.</summary>
-    private int? Price(int index) =>
-        gameData is not null && index >= 0 && index < gameData.gunPrice.Length ? gameData.gunPrice[index] : null;
+    private int? Price(int index) => ShopShelf.Price(gameData?.gunPrice, index);
 
     private static void SetText(Text? text, string value)
     {

@@ -105,6 +105,33 @@ public sealed class ArsenalTests : IDisposable
     }
 
     [Fact]
+    public void Every_gun_and_the_knife_carry_their_rows_handling_in_the_units_of_the_table()
+    {
+        var loop = GameSetup.Create(folder.Path, SandboxScene.Name);
+        try
+        {
+            loop.Step(1f / 60f);
+            var inventory = Player(loop).inventory!;
+            for (var slot = 1; slot <= KnifeSlot; slot++)
+            {
+                var row = ArsenalTable.Weapons[slot - 1];
+                var gun = inventory.weaponOrder[slot].GetComponent<WeaponBehavior>()!;
+                Assert.Equal(
+                    (row.Name, row.Damage, row.SecondsPerShot, row.SpreadPerMetre, row.KickUpDegrees, row.KickSideDegrees, row.ReloadSeconds, row.RangeMetres, row.Pellets),
+                    (gun.Owner.Name, gun.damage, gun.fireRate, gun.shotSpread, gun.kickUp, gun.kickSide, gun.reloadTime, gun.range, gun.projectileCount));
+            }
+
+            // A blade's reach and a spread of pellets that thins out well before a rifle's 100 m.
+            Assert.Equal(2.2f, inventory.weaponOrder[KnifeSlot].GetComponent<WeaponBehavior>()!.range);
+            Assert.Equal(60f, inventory.weaponOrder[ShotgunSlot].GetComponent<WeaponBehavior>()!.range);
+        }
+        finally
+        {
+            loop.Shutdown();
+        }
+    }
+
+    [Fact]
     public void The_hud_counts_the_rounds_of_the_gun_held_from_the_start()
     {
         var loop = GameSetup.Create(folder.Path, SandboxScene.Name);
@@ -245,7 +272,7 @@ public sealed class ArsenalTests : IDisposable
 
             var shotgun = ArsenalTable.Weapons[ShotgunSlot - 1];
             Assert.Equal(8, shotgun.Pellets);
-            Assert.Equal(shotgun.Magazine - 1, gun.bulletsLeft);
+            Assert.Equal(shotgun.MagazineRounds - 1, gun.bulletsLeft);
             Assert.Equal(10000f - (shotgun.Pellets * shotgun.Damage), breakable.health, 0.01f);
         }
         finally

@@ -61,7 +61,7 @@ public sealed class MenusTests : IDisposable
             game.Frames(1);
             var row = ArsenalTable.Weapons[i];
             Assert.Equal(row.Damage, int.Parse(gear.damageText!.text, CultureInfo.InvariantCulture));
-            Assert.Equal(row.Magazine, int.Parse(gear.magSizeText!.text, CultureInfo.InvariantCulture));
+            Assert.Equal(row.MagazineRounds, int.Parse(gear.magSizeText!.text, CultureInfo.InvariantCulture));
             Assert.Equal(row.Name.ToUpperInvariant(), name.text.Replace(" ", "", StringComparison.Ordinal));
             var shown = Assert.Single(gear.guns, g => g!.ActiveSelf)!;
             Assert.NotEmpty(shown.GetComponentsInChildren<Engine.Rendering.MeshRenderer>());

@@ -107,28 +107,28 @@ public static class ArsenalBuilder
         }
 
         Model(model, row);
-        WeaponMotions.Build(model.AddComponent<Animator>(), row.ReloadTime);
+        WeaponMotions.Build(model.AddComponent<Animator>(), row.ReloadSeconds);
 
         // A pistol is raised in front while running, a long gun swung across the chest.
         var pistol = row.Kind == GunKind.Pistol;
         WeaponMotions.Sprint(obj.AddComponent<Animator>(), pistol ? 30f : 10f, pistol ? -8f : -35f);
 
-        w.bulletsPerClip = w.bulletsLeft = row.Magazine;
-        w.bulletsToReload = row.Magazine;
-        w.ammo = row.Reserve;
-        w.fireRate = row.FireRate;
-        w.shotSpread = row.Spread;
-        w.kickUp = row.KickUp;
-        w.kickSide = row.KickSide;
-        w.reloadTime = row.ReloadTime;
+        w.bulletsPerClip = w.bulletsLeft = row.MagazineRounds;
+        w.bulletsToReload = row.MagazineRounds;
+        w.ammo = row.ReserveRounds;
+        w.fireRate = row.SecondsPerShot;
+        w.shotSpread = row.SpreadPerMetre;
+        w.kickUp = row.KickUpDegrees;
+        w.kickSide = row.KickSideDegrees;
+        w.reloadTime = row.ReloadSeconds;
         w.projectileCount = row.Pellets;
+        w.range = row.RangeMetres;
         w.reloadSnd = sounds.MagazineIn;
 
         switch (row.Kind)
         {
             case GunKind.Knife:
-                w.meleeSwingDelay = row.FireRate;
-                w.range = 2.2f;
+                w.meleeSwingDelay = row.SecondsPerShot;
                 w.bulletsPerClip = w.bulletsLeft = 1;
                 w.bulletsToReload = 1;
                 w.ammo = 0;
@@ -157,7 +157,6 @@ public static class ArsenalBuilder
             case GunKind.Shotgun:
                 w.semiAuto = true;
                 w.bulletsToReload = 1;
-                w.range = 60f;
                 w.fireSnd = sounds.ShotgunShot;
                 w.reloadLastSnd = sounds.MagazineIn;
                 w.reloadLastTime = 0.6f;
@@ -167,7 +166,7 @@ public static class ArsenalBuilder
                 break;
         }
 
-        Muzzle(obj, w, row.BarrelLength);
+        Muzzle(obj, w, row.BarrelMetres);
         return obj;
     }
 
@@ -240,7 +239,7 @@ public static class ArsenalBuilder
             return;
         }
 
-        var barrel = row.BarrelLength;
+        var barrel = row.BarrelMetres;
         Parts.Add(mesh, "Barrel", MeshFactory.SharedCylinder, new Vector3(0f, 0.02f, 0.1f + barrel / 2f), new Vector3(0.022f, barrel / 2f, 0.022f), Steel, pitch: 90f);
         switch (row.Kind)
         {
@@ -256,9 +255,9 @@ public static class ArsenalBuilder
             default:
                 var heavy = row.Kind == GunKind.MachineGun;
                 Parts.Add(mesh, "Receiver", MeshFactory.SharedCube, new Vector3(0f, 0.01f, 0.05f), new Vector3(0.05f, 0.07f, heavy ? 0.4f : 0.34f), Gunmetal);
-                Parts.Add(mesh, "Stock", MeshFactory.SharedCube, new Vector3(0f, -0.01f, -0.2f), new Vector3(0.045f, 0.08f, 0.2f), row.Magazine >= 35 ? Polymer : Wood);
+                Parts.Add(mesh, "Stock", MeshFactory.SharedCube, new Vector3(0f, -0.01f, -0.2f), new Vector3(0.045f, 0.08f, 0.2f), row.MagazineRounds >= 35 ? Polymer : Wood);
                 // Bigger magazines look bigger: a box under a machine gun, a longer curved one under a rifle.
-                var magLength = 0.06f + row.Magazine * 0.002f;
+                var magLength = 0.06f + row.MagazineRounds * 0.002f;
                 Parts.Add(mesh, "Magazine", MeshFactory.SharedCube, new Vector3(0f, -0.04f - magLength / 2f, 0.1f),
                     heavy ? new Vector3(0.08f, magLength * 0.6f, 0.09f) : new Vector3(0.035f, magLength, 0.05f), Gunmetal, pitch: heavy ? 0f : 15f);
                 if (row.Kind == GunKind.SelectableRifle || row.Name == "Marksman")

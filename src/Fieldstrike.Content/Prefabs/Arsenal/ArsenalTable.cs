@@ -13,17 +13,53 @@ public static class ArsenalTable
 
     public static readonly GunRow[] Weapons =
     [
-        new("Pistol", GunKind.Pistol, 30, 8, 64, 0.16f, 0.030f, 7.5f, 2.2f, 1.2f, 0.16f),
-        new("Carbine", GunKind.Rifle, 35, 25, 200, 0.097f, 0.025f, 6.5f, 2.0f, 1.6f, 0.4f),
-        new("AssaultRifle", GunKind.Rifle, 35, 30, 210, 0.1f, 0.022f, 6f, 1.9f, 1.75f, 0.45f),
-        new("BattleRifle", GunKind.SelectableRifle, 45, 35, 210, 0.11f, 0.019f, 5f, 1.6f, 1.8f, 0.5f),
-        new("HeavyRifle", GunKind.Rifle, 50, 40, 200, 0.11f, 0.016f, 5f, 1.6f, 1.9f, 0.5f),
-        new("LightMachineGun", GunKind.MachineGun, 50, 60, 240, 0.09f, 0.019f, 5f, 1.8f, 2.6f, 0.6f),
-        new("Marksman", GunKind.Rifle, 40, 25, 150, 0.13f, 0.016f, 5f, 1.5f, 1.9f, 0.55f),
-        new("SquadGun", GunKind.MachineGun, 50, 60, 240, 0.085f, 0.012f, 5f, 1.5f, 2.4f, 0.6f),
-        new("Shotgun", GunKind.Shotgun, 12, 6, 36, 0.85f, 0.09f, 9f, 2.5f, 0.5f, 0.55f, Pellets: 8),
-        new("Knife", GunKind.Knife, 60, 0, 0, 0.5f, 0f, 0f, 0f, 0f, 0f),
-        new("Grenade", GunKind.Grenade, 150, 0, 4, 0.8f, 0f, 0f, 0f, 0f, 0f),
-        new("Bow", GunKind.Bow, 35, 0, 20, 0.6f, 0f, 0f, 0f, 0f, 0f),
+        new("Pistol", GunKind.Pistol)
+        {
+            Damage = 30, MagazineRounds = 8, ReserveRounds = 64, SecondsPerShot = 0.16f, SpreadPerMetre = 0.030f,
+            KickUpDegrees = 7.5f, KickSideDegrees = 2.2f, ReloadSeconds = 1.2f, BarrelMetres = 0.16f,
+        },
+        new("Carbine", GunKind.Rifle)
+        {
+            Damage = 35, MagazineRounds = 25, ReserveRounds = 200, SecondsPerShot = 0.097f, SpreadPerMetre = 0.025f,
+            KickUpDegrees = 6.5f, KickSideDegrees = 2.0f, ReloadSeconds = 1.6f, BarrelMetres = 0.4f,
+        },
+        new("AssaultRifle", GunKind.Rifle)
+        {
+            Damage = 35, MagazineRounds = 30, ReserveRounds = 210, SecondsPerShot = 0.1f, SpreadPerMetre = 0.022f,
+            KickUpDegrees = 6f, KickSideDegrees = 1.9f, ReloadSeconds = 1.75f, BarrelMetres = 0.45f,
+        },
+        new("BattleRifle", GunKind.SelectableRifle)
+        {
+            Damage = 45, MagazineRounds = 35, ReserveRounds = 210, SecondsPerShot = 0.11f, SpreadPerMetre = 0.019f,
+            KickUpDegrees = 5f, KickSideDegrees = 1.6f, ReloadSeconds = 1.8f, BarrelMetres = 0.5f,
+        },
+        new("HeavyRifle", GunKind.Rifle)
+        {
+            Damage = 50, MagazineRounds = 40, ReserveRounds = 200, SecondsPerShot = 0.11f, SpreadPerMetre = 0.016f,
+            KickUpDegrees = 5f, KickSideDegrees = 1.6f, ReloadSeconds = 1.9f, BarrelMetres = 0.5f,
+        },
+        new("LightMachineGun", GunKind.MachineGun)
+        {
+            Damage = 50, MagazineRounds = 60, ReserveRounds = 240, SecondsPerShot = 0.09f, SpreadPerMetre = 0.019f,
+            KickUpDegrees = 5f, KickSideDegrees = 1.8f, ReloadSeconds = 2.6f, BarrelMetres = 0.6f,
+        },
+        new("Marksman", GunKind.Rifle)
+        {
+            Damage = 40, MagazineRounds = 25, ReserveRounds = 150, SecondsPerShot = 0.13f, SpreadPerMetre = 0.016f,
+            KickUpDegrees = 5f, KickSideDegrees = 1.5f, ReloadSeconds = 1.9f, BarrelMetres = 0.55f,
+        },
+        new("SquadGun", GunKind.MachineGun)
+        {
+            Damage = 50, MagazineRounds = 60, ReserveRounds = 240, SecondsPerShot = 0.085f, SpreadPerMetre = 0.012f,
+            KickUpDegrees = 5f, KickSideDegrees = 1.5f, ReloadSeconds = 2.4f, BarrelMetres = 0.6f,
+        },
+        new("Shotgun", GunKind.Shotgun)
+        {
+            Damage = 12, MagazineRounds = 6, ReserveRounds = 36, SecondsPerShot = 0.85f, SpreadPerMetre = 0.09f,
+            KickUpDegrees = 9f, KickSideDegrees = 2.5f, ReloadSeconds = 0.5f, RangeMetres = 60f, BarrelMetres = 0.55f, Pellets = 8,
+        },
+        new("Knife", GunKind.Knife) { Damage = 60, SecondsPerShot = 0.5f, RangeMetres = 2.2f },
+        new("Grenade", GunKind.Grenade) { Damage = 150, ReserveRounds = 4, SecondsPerShot = 0.8f },
+        new("Bow", GunKind.Bow) { Damage = 35, ReserveRounds = 20, SecondsPerShot = 0.6f },
     ];
 }

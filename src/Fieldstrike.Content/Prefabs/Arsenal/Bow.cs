@@ -49,8 +49,8 @@ public static class Bow
     {
         w.doReload = false;
         w.bulletsPerClip = w.bulletsLeft = w.bulletsToReload = 1;
-        w.ammo = row.Reserve;
-        w.fireRate = row.FireRate;
+        w.ammo = row.ReserveRounds;
+        w.fireRate = row.SecondsPerShot;
         w.fireOnRelease = true;
         w.projectilePoolIndex = ArsenalBuilder.ArrowSlot;
         w.pullProjectileForce = true;

@@ -35,8 +35,8 @@ public static class HandGrenade
     {
         w.doReload = false;
         w.bulletsPerClip = w.bulletsLeft = w.bulletsToReload = 1;
-        w.ammo = row.Reserve;
-        w.fireRate = row.FireRate;
+        w.ammo = row.ReserveRounds;
+        w.fireRate = row.SecondsPerShot;
         w.fireOnRelease = true;
         w.projectilePoolIndex = ArsenalBuilder.GrenadeSlot;
         w.projectileForce = 6.5f;

@@ -14,8 +14,6 @@ namespace Fieldstrike.Content.Scenes.Menus;
 /// </summary>
 public static class GearPanel
 {
-    private const float CardWidth = 400f;
-
     public static GearSelection Build(SceneObject canvas, SceneObject overlays, MenuWiring wiring, GameData data)
     {
         var screen = MenuLook.Screen(canvas, "GearSelection");
@@ -34,23 +32,16 @@ public static class GearPanel
         gear.gunCameraIns = stage.CameraSpot;
         gear.gunCameraViewPos = stage.ViewPoint;
 
-        MenuLook.Button(screen, "BackButton", Placement.At(Anchor.TopLeft, new Vector2(36, 26), new Vector2(150, 56)), "BACK", gear.GoToPreviousScreen, MenuLook.Secondary);
-        UiKit.Title(screen, "Heading", Placement.At(Anchor.TopLeft, new Vector2(210, 22), new Vector2(560, 64)), "CHOOSE YOUR GUN", 46f, Palette.Text)
-            .alignment = TextAnchor.MiddleLeft;
+        MenuLook.Header(screen, "CHOOSE YOUR GUN", gear.GoToPreviousScreen);
         MenuLook.Button(screen, "FreeCoinsButton", Placement.At(Anchor.BottomLeft, new Vector2(36, -30), new Vector2(230, 56)), "FREE COINS +50", gear.GetFreeCoins, Palette.Accent, 24f);
 
         // The arrows and the gun's number sit under the gun, clear of the card.
-        var browse = UiFactory.Group(screen, "Browse", Placement.At(Anchor.Bottom, new Vector2(-190, -30), new Vector2(330, 64))).Owner;
-        MenuLook.Button(browse, "PreviousGunButton", Placement.At(Anchor.Left, Vector2.Zero, new Vector2(84, 64)), "\u2190", gear.PreviousCharacter, MenuLook.Secondary, 36f);
-        MenuLook.Button(browse, "NextGunButton", Placement.At(Anchor.Right, Vector2.Zero, new Vector2(84, 64)), "\u2192", gear.NextCharacter, MenuLook.Secondary, 36f);
-        var counter = UiKit.Label(browse, "Counter", Placement.Centered(new Vector2(150, 50)), "", 28f, Palette.Text, bold: true);
-        var hint = UiKit.Label(screen, "DragHint", Placement.At(Anchor.Bottom, new Vector2(-190, -104), new Vector2(400, 30)), "Drag to turn the gun", 22f, Palette.Text);
-        gear.rotHand = hint.Owner;
+        var (counter, hint) = ShopCard.Browse(screen, -190f, ("PreviousGunButton", gear.PreviousCharacter), ("NextGunButton", gear.NextCharacter), "Drag to turn the gun");
+        gear.rotHand = hint;
 
-        var card = MenuLook.Card(screen, "GunCard", Placement.At(Anchor.Right, new Vector2(-36, 0), new Vector2(CardWidth, 540)));
+        var card = ShopCard.Build(screen, "GunCard", "GUN");
         stage.Camera.GetComponent<StageCamera>()!.sidePanel = card.GetComponent<Widget>();
-        MenuLook.Caption(card, "Caption", Placement.At(Anchor.Top, new Vector2(0, 18), new Vector2(CardWidth - 40, 26)), "GUN");
-        var name = UiKit.Title(card, "GunName", Placement.At(Anchor.Top, new Vector2(0, 44), new Vector2(CardWidth - 40, 56)), "", 42f, Palette.Text);
+        var name = ShopCard.Name(card, "GunName", "");
 
         // A long name ("LIGHT MACHINE GUN") keeps to its one line instead of wrapping over the caption.
         name.wrap = false;
@@ -61,23 +52,17 @@ public static class GearPanel
         plate.label = name;
         plate.counter = counter;
 
-        gear.damageText = MenuLook.Stat(card, "Damage", 118, "DAMAGE", CardWidth - 48);
-        gear.accuracyText = MenuLook.Stat(card, "Accuracy", 180, "ACCURACY", CardWidth - 48);
-        gear.magSizeText = MenuLook.Stat(card, "Magazine", 242, "MAGAZINE", CardWidth - 48);
-        gear.recoilText = MenuLook.Stat(card, "Recoil", 304, "RECOIL", CardWidth - 48);
-
-        var pricePlate = UiFactory.Panel(card, "PricePlate", Placement.At(Anchor.Top, new Vector2(0, 378), new Vector2(CardWidth - 48, 56)), MenuLook.Track, 12f).Owner;
-        MenuLook.Coin(pricePlate, "Coin", Placement.At(Anchor.Left, new Vector2(16, 0), new Vector2(36, 36)), 36f);
-        MenuLook.Caption(pricePlate, "Caption", Placement.At(Anchor.Left, new Vector2(64, 0), new Vector2(120, 40)), "PRICE", TextAnchor.MiddleLeft);
-        gear.gunPriceText = UiKit.Label(pricePlate, "GunPrice", Placement.At(Anchor.Right, new Vector2(-64, 0), new Vector2(180, 44)), "", 32f, Palette.Cash, TextAnchor.MiddleRight, bold: true);
-        gear.lockImageOfChar = MenuLook.Lock(pricePlate, "LockImage", Placement.At(Anchor.Right, new Vector2(-14, 0), new Vector2(40, 40)), 34f, Palette.TextDim);
-
-        var controls = Placement.At(Anchor.Bottom, new Vector2(0, -24), new Vector2(CardWidth - 48, 68));
-        gear.purchaseCharacterButton = MenuLook.Button(card, "BuyButton", controls, "BUY", gear.BuyCharacter, Palette.Accent, 30f).Owner;
-        gear.selectCharacterButton = MenuLook.Button(card, "SelectButton", controls, "START MISSION", gear.SelectCharacter, MenuLook.Go, 30f).Owner;
-
-        // Rides on the start control, so it shows exactly for the guns the player owns.
-        UiKit.Label(gear.selectCharacterButton, "Owned", Placement.At(Anchor.Top, new Vector2(0, -56), new Vector2(CardWidth - 48, 40)), "\u2713  OWNED", 26f, Palette.Cash, bold: true);
+        ShopCard.Figures(card, (column, width) =>
+        {
+            gear.damageText = MenuLook.Stat(column, "Damage", "DAMAGE", width);
+            gear.accuracyText = MenuLook.Stat(column, "Accuracy", "ACCURACY", width);
+            gear.magSizeText = MenuLook.Stat(column, "Magazine", "MAGAZINE", width);
+            gear.recoilText = MenuLook.Stat(column, "Recoil", "RECOIL", width);
+        });
+        (gear.gunPriceText, gear.lockImageOfChar) = ShopCard.PricePlate(card, "GunPrice");
+        var (buy, select) = ShopCard.Controls(card, gear.BuyCharacter, "START MISSION", gear.SelectCharacter);
+        gear.purchaseCharacterButton = buy.Owner;
+        gear.selectCharacterButton = select.Owner;
 
         gear.needCashDialoge = MenuLook.NeedCash(overlays, "NeedCashDialoge", gear.GetFreeCoins);
         return gear;

@@ -28,20 +28,20 @@ public static class LevelPanel
         // The gear panel's back control leads here, whichever way the gear panel was opened.
         wiring.Gear?.TakeMyReference(screen);
 
-        MenuLook.Button(screen, "BackButton", Placement.At(Anchor.TopLeft, new Vector2(36, 26), new Vector2(150, 56)), "BACK", () =>
+        MenuLook.Header(screen, "SELECT MISSION", () =>
         {
             screen.SetActive(false);
             back();
-        }, MenuLook.Secondary);
-        UiKit.Title(screen, "Heading", Placement.At(Anchor.TopLeft, new Vector2(210, 22), new Vector2(560, 64)), "SELECT MISSION", 46f, Palette.Text)
-            .alignment = TextAnchor.MiddleLeft;
+        });
         MenuLook.Button(screen, "FreeCoinsButton", Placement.At(Anchor.TopRight, new Vector2(-36, 26), new Vector2(250, 56)), "FREE COINS +50", select.GetFreeCoins, Palette.Accent, 24f);
 
         var picker = screen.AddComponent<StoryPicker>();
         picker.chosenTab = Palette.Accent;
         picker.otherTab = MenuLook.Secondary;
-        var tabOne = Tab(screen, "StoryOneTab", -150f, "STORY ONE", () => { wiring.Click?.Play(); picker.ChooseStory(1); });
-        var tabTwo = Tab(screen, "StoryTwoTab", 150f, "STORY TWO", () => { wiring.Click?.Play(); picker.ChooseStory(2); });
+        var tabRow = UiFactory.Group(screen, "StoryTabs", Placement.At(Anchor.Top, new Vector2(0, 104), new Vector2(580, 54))).Owner;
+        var tabOne = Tab(tabRow, "StoryOneTab", "STORY ONE", () => { wiring.Click?.Play(); picker.ChooseStory(1); });
+        var tabTwo = Tab(tabRow, "StoryTwoTab", "STORY TWO", () => { wiring.Click?.Play(); picker.ChooseStory(2); });
+        FlowLayout.Row(tabRow, 20f, Anchor.Center);
         picker.tabs = [tabOne, tabTwo];
 
         var storyOne = Story(screen, "StoryOne", "STORY ONE  ·  THE OUTPOST", data.levelObjectives_StoryOne, data.levelCash_StoryOne,
@@ -54,9 +54,9 @@ public static class LevelPanel
         return select;
     }
 
-    private static Panel Tab(SceneObject screen, string name, float x, string caption, Action choose)
+    private static Panel Tab(SceneObject row, string name, string caption, Action choose)
     {
-        var button = MenuLook.Button(screen, name, Placement.At(Anchor.Top, new Vector2(x, 104), new Vector2(280, 54)), caption, choose, MenuLook.Secondary, 24f);
+        var button = MenuLook.Button(row, name, Placement.Sized(280, 54), caption, choose, MenuLook.Secondary, 24f);
         return button.Owner.GetComponent<Panel>()!;
     }
 
@@ -67,16 +67,15 @@ public static class LevelPanel
         var story = UiFactory.Group(screen, name, Placement.Stretch(0f, 176f, 0f, 0f)).Owner;
         story.SetActive(false);
         UiKit.Label(story, "Title", Placement.At(Anchor.Top, new Vector2(0, 0), new Vector2(900, 30)), title, 22f, Palette.Text, bold: true);
-        var count = objectives.Length;
-        cards = new SceneObject?[count];
-        var rowWidth = count * CardSize.X + (count - 1) * CardGap;
-        for (var i = 0; i < count; i++)
+        var row = UiFactory.Group(story, "Cards", Placement.Stretch(0f, 44f, 0f, 0f)).Owner;
+        cards = new SceneObject?[objectives.Length];
+        for (var i = 0; i < cards.Length; i++)
         {
             var level = i + 1;
-            var x = -rowWidth / 2f + CardSize.X / 2f + i * (CardSize.X + CardGap);
-            cards[i] = Card(story, cardPrefix + level, new Vector2(x, 44), level, objectives[i], i < cash.Length ? cash[i] : 0, () => pick(level));
+            cards[i] = Card(row, cardPrefix + level, level, objectives[i], i < cash.Length ? cash[i] : 0, () => pick(level));
         }
 
+        FlowLayout.Row(row, CardGap, Anchor.Top);
         return story;
     }
 
@@ -84,9 +83,9 @@ public static class LevelPanel
     /// A mission card: its image and button are what the lock switches off, its child 0 the card's face and
     /// child 1 the lock overlay that hides the face while the mission is locked.
     /// </summary>
-    private static SceneObject Card(SceneObject story, string name, Vector2 position, int level, string objective, int cash, Action onClick)
+    private static SceneObject Card(SceneObject row, string name, int level, string objective, int cash, Action onClick)
     {
-        var card = UiFactory.Image(story, name, Placement.At(Anchor.Top, position, CardSize), Palette.Card, ImageShape.Rounded);
+        var card = UiFactory.Image(row, name, Placement.Sized(CardSize.X, CardSize.Y), Palette.Card, ImageShape.Rounded);
         card.cornerRadius = 16f;
         var button = card.Owner.AddComponent<Button>();
         button.onClick = onClick;

@@ -61,10 +61,10 @@ public static class MenuLook
         return button;
     }
 
-    /// <summary>A caption over an empty gauge of <paramref name="width"/>; the fill is returned.</summary>
-    public static Image Gauge(SceneObject parent, string name, float top, string caption, float width)
+    /// <summary>A caption over an empty gauge of <paramref name="width"/>, for a column to place; the fill is returned.</summary>
+    public static Image Gauge(SceneObject parent, string name, string caption, float width)
     {
-        var row = UiFactory.Group(parent, name, Placement.At(Anchor.Top, new Vector2(0, top), new Vector2(width, 54))).Owner;
+        var row = UiFactory.Group(parent, name, Placement.Sized(width, 54)).Owner;
         Caption(row, "Caption", Placement.At(Anchor.TopLeft, Vector2.Zero, new Vector2(200, 28)), caption, TextAnchor.MiddleLeft);
         var bar = new Placement(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(0f, 12f));
         UiFactory.Image(row, "Track", bar, Track, ImageShape.Rounded).cornerRadius = 6f;
@@ -76,9 +76,9 @@ public static class MenuLook
     }
 
     /// <summary>A gauge with its figure beside the caption; the figure, out of 100, fills the gauge. The figure's label is returned.</summary>
-    public static Text Stat(SceneObject parent, string name, float top, string caption, float width)
+    public static Text Stat(SceneObject parent, string name, string caption, float width)
     {
-        var fill = Gauge(parent, name, top, caption, width);
+        var fill = Gauge(parent, name, caption, width);
         var row = fill.Owner.Transform.Parent!.Owner;
         var figure = UiKit.Label(row, "Value", Placement.At(Anchor.TopRight, Vector2.Zero, new Vector2(100, 28)), "", 26f, Palette.Text, TextAnchor.MiddleRight, bold: true);
         var gauge = row.AddComponent<StatGauge>();
@@ -87,6 +87,18 @@ public static class MenuLook
         return figure;
     }
 
+    /// <summary>The back control and the heading beside it at the top left of a screen.</summary>
+    public static void Header(SceneObject screen, string heading, Action back)
+    {
+        Button(screen, "BackButton", Placement.At(Anchor.TopLeft, new Vector2(36, 26), new Vector2(150, 56)), "BACK", back, Secondary);
+        UiKit.Title(screen, "Heading", Placement.At(Anchor.TopLeft, new Vector2(210, 22), new Vector2(560, 64)), heading, 46f, Palette.Text)
+            .alignment = TextAnchor.MiddleLeft;
+    }
+
+    /// <summary>The strip along a dialog card's foot for its answers; lay them out with a centred row.</summary>
+    public static SceneObject Choices(SceneObject card) =>
+        UiFactory.Group(card, "Choices", Placement.At(Anchor.Bottom, new Vector2(0, -30), new Vector2(460, 60))).Owner;
+
     /// <summary>Shown when the cash does not reach the price: a video can make up the difference.</summary>
     public static SceneObject NeedCash(SceneObject overlays, string name, Action freeCoins)
     {
@@ -94,8 +106,10 @@ public static class MenuLook
         var card = Card(dialog, "Card", Placement.Centered(new Vector2(560, 300)));
         UiKit.Title(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 24), new Vector2(500, 56)), "NOT ENOUGH CASH", 42f, Palette.Danger);
         UiKit.Label(card, "Text", Placement.Stretch(40, 92, 40, 110), "Win missions to earn more, or watch a short video for 50 free coins.", 24f, Palette.Text);
-        Button(card, "FreeCoinsButton", Placement.At(Anchor.Bottom, new Vector2(-120, -30), new Vector2(220, 60)), "FREE COINS", freeCoins, Palette.Accent);
-        Button(card, "CloseButton", Placement.At(Anchor.Bottom, new Vector2(120, -30), new Vector2(220, 60)), "CLOSE", () => dialog.SetActive(false), Secondary);
+        var choices = Choices(card);
+        Button(choices, "FreeCoinsButton", Placement.Sized(220, 60), "FREE COINS", freeCoins, Palette.Accent);
+        Button(choices, "CloseButton", Placement.Sized(220, 60), "CLOSE", () => dialog.SetActive(false), Secondary);
+        FlowLayout.Row(choices, 20f, Anchor.Center);
         return dialog;
     }
 

@@ -23,47 +23,62 @@ public static class SettingsPanel
         settings.bgMusicAudioSource = music;
 
         var left = UiFactory.Group(card, "Switches", Placement.At(Anchor.Top, new Vector2(-Column, 100), new Vector2(420, 360))).Owner;
-        MenuLook.Caption(left, "SoundCaption", Placement.At(Anchor.TopLeft, Vector2.Zero, new Vector2(420, 28)), "SOUND AND COLOUR", TextAnchor.MiddleLeft);
-        settings.AmbientSound = Switch(left, "SoundToggle", new Vector2(0, 36), "Effects", settings.Set_AmbientSound);
-        settings.AmbientMusic = Switch(left, "MusicToggle", new Vector2(145, 36), "Music", settings.Set_AmbientMusic);
-        settings.amplifyColor = Switch(left, "ColorToggle", new Vector2(290, 36), "Colour", settings.Set_AmplifyColor);
+        var sound = Section(left, "Sound", "SOUND AND COLOUR");
+        settings.AmbientSound = Switch(sound, "SoundToggle", "Effects", settings.Set_AmbientSound);
+        settings.AmbientMusic = Switch(sound, "MusicToggle", "Music", settings.Set_AmbientMusic);
+        settings.amplifyColor = Switch(sound, "ColorToggle", "Colour", settings.Set_AmplifyColor);
 
-        MenuLook.Caption(left, "QualityCaption", Placement.At(Anchor.TopLeft, new Vector2(0, 110), new Vector2(420, 28)), "QUALITY", TextAnchor.MiddleLeft);
-        var quality = left.AddComponent<ToggleGroup>();
-        settings.lowQualityToggle = Choice(left, "LowQualityToggle", new Vector2(0, 146), "Low", quality, () => settings.SetQualityLevel(0));
-        settings.midQualityToggle = Choice(left, "MidQualityToggle", new Vector2(145, 146), "Medium", quality, () => settings.SetQualityLevel(3));
-        settings.highQualityToggle = Choice(left, "HighQualityToggle", new Vector2(290, 146), "High", quality, () => settings.SetQualityLevel(5));
+        // Each group of choices has a row of its own, so turning one on turns off only its neighbours.
+        var qualityRow = Section(left, "Quality", "QUALITY");
+        var quality = qualityRow.AddComponent<ToggleGroup>();
+        settings.lowQualityToggle = Choice(qualityRow, "LowQualityToggle", "Low", quality, () => settings.SetQualityLevel(0));
+        settings.midQualityToggle = Choice(qualityRow, "MidQualityToggle", "Medium", quality, () => settings.SetQualityLevel(3));
+        settings.highQualityToggle = Choice(qualityRow, "HighQualityToggle", "High", quality, () => settings.SetQualityLevel(5));
 
-        var resolutionRow = UiFactory.Group(left, "Resolution", Placement.At(Anchor.TopLeft, new Vector2(0, 220), new Vector2(420, 100))).Owner;
-        MenuLook.Caption(resolutionRow, "ResolutionCaption", Placement.At(Anchor.TopLeft, Vector2.Zero, new Vector2(420, 28)), "RESOLUTION", TextAnchor.MiddleLeft);
+        var resolutionRow = Section(left, "Resolution", "RESOLUTION");
         var resolution = resolutionRow.AddComponent<ToggleGroup>();
-        settings.lowResToggle = Choice(resolutionRow, "LowResToggle", new Vector2(0, 36), "506p", resolution, () => settings.SetResolution(506));
-        settings.medResToggle = Choice(resolutionRow, "MedResToggle", new Vector2(145, 36), "720p", resolution, () => settings.SetResolution(720));
-        settings.highResToggle = Choice(resolutionRow, "HighResToggle", new Vector2(290, 36), "1080p", resolution, () => settings.SetResolution(1080));
+        settings.lowResToggle = Choice(resolutionRow, "LowResToggle", "506p", resolution, () => settings.SetResolution(506));
+        settings.medResToggle = Choice(resolutionRow, "MedResToggle", "720p", resolution, () => settings.SetResolution(720));
+        settings.highResToggle = Choice(resolutionRow, "HighResToggle", "1080p", resolution, () => settings.SetResolution(1080));
+        foreach (var row in new[] { sound, qualityRow, resolutionRow })
+        {
+            FlowLayout.Row(row, 10f, Anchor.Left);
+        }
+
+        FlowLayout.Column(left, 34f, Anchor.TopLeft);
 
         UiFactory.Panel(card, "Divider", Placement.At(Anchor.Top, new Vector2(0, 104), new Vector2(2, 320)), Palette.CardEdge);
         var right = UiFactory.Group(card, "Sliders", Placement.At(Anchor.Top, new Vector2(Column, 100), new Vector2(400, 320))).Owner;
-        MenuLook.Caption(right, "ControlsCaption", Placement.At(Anchor.TopLeft, Vector2.Zero, new Vector2(400, 28)), "CONTROLS", TextAnchor.MiddleLeft);
+        MenuLook.Caption(right, "ControlsCaption", Placement.Sized(400, 28), "CONTROLS", TextAnchor.MiddleLeft);
         var sliders = right.AddComponent<SlidersScript>();
         sliders.source = click;
-        sliders.sensitivitySlider = SettingSlider(right, "Sensitivity", 40, "Look sensitivity", CheckedPrefs.SensitivityMin, CheckedPrefs.SensitivityMax, wholeNumbers: false, "0.00", "", sliders.OnChangeSensitivity);
-        sliders.farSlider = SettingSlider(right, "ViewDistance", 150, "View distance", CheckedPrefs.FarMin, CheckedPrefs.FarMax, wholeNumbers: true, "0", " m", sliders.OnChangeFOV);
+        sliders.sensitivitySlider = UiKit.SettingSlider(right, "Sensitivity", Placement.Sized(400, 80), "Look sensitivity", CheckedPrefs.SensitivityMin, CheckedPrefs.SensitivityMax, wholeNumbers: false, "0.00", "", sliders.OnChangeSensitivity);
+        sliders.farSlider = UiKit.SettingSlider(right, "ViewDistance", Placement.Sized(400, 80), "View distance", CheckedPrefs.FarMin, CheckedPrefs.FarMax, wholeNumbers: true, "0", " m", sliders.OnChangeFOV);
+        FlowLayout.Column(right, 16f, Anchor.TopLeft);
 
         MenuLook.Button(card, "CloseButton", Placement.At(Anchor.Bottom, new Vector2(0, -28), new Vector2(260, 62)), "DONE", () => toggle(dialog), MenuLook.Go, 28f);
         return settings;
     }
 
-    private static Toggle Switch(SceneObject column, string name, Vector2 position, string caption, Action changed)
+    /// <summary>A caption over a row for a group of toggles; the row is returned.</summary>
+    private static SceneObject Section(SceneObject column, string name, string caption)
     {
-        var toggle = UiFactory.Toggle(column, name, Placement.At(Anchor.TopLeft, position, new Vector2(135, 40)), caption);
+        var section = UiFactory.Group(column, name, Placement.Sized(420, 76)).Owner;
+        MenuLook.Caption(section, "Caption", Placement.At(Anchor.TopLeft, Vector2.Zero, new Vector2(420, 28)), caption, TextAnchor.MiddleLeft);
+        return UiFactory.Group(section, "Choices", Placement.Stretch(0f, 36f, 0f, 0f)).Owner;
+    }
+
+    private static Toggle Switch(SceneObject row, string name, string caption, Action changed)
+    {
+        var toggle = UiFactory.Toggle(row, name, Placement.Sized(135, 40), caption);
         toggle.onValueChanged = _ => changed();
         return toggle;
     }
 
     /// <summary>One of a group's choices; only the choice being turned on is stored.</summary>
-    private static Toggle Choice(SceneObject column, string name, Vector2 position, string caption, ToggleGroup group, Action chosen)
+    private static Toggle Choice(SceneObject row, string name, string caption, ToggleGroup group, Action chosen)
     {
-        var toggle = UiFactory.Toggle(column, name, Placement.At(Anchor.TopLeft, position, new Vector2(135, 40)), caption);
+        var toggle = UiFactory.Toggle(row, name, Placement.Sized(135, 40), caption);
         toggle.group = group;
         toggle.onValueChanged = on =>
         {
@@ -73,21 +88,5 @@ public static class SettingsPanel
             }
         };
         return toggle;
-    }
-
-    private static Slider SettingSlider(SceneObject column, string name, float top, string caption, float min, float max, bool wholeNumbers,
-        string format, string suffix, Action changed)
-    {
-        var row = UiFactory.Group(column, name, Placement.At(Anchor.Top, new Vector2(0, top), new Vector2(400, 80))).Owner;
-        UiKit.Label(row, "Caption", Placement.At(Anchor.TopLeft, Vector2.Zero, new Vector2(280, 34)), caption, 24f, Palette.TextDim, TextAnchor.MiddleLeft, bold: true);
-        var value = UiKit.Label(row, "Value", Placement.At(Anchor.TopRight, Vector2.Zero, new Vector2(110, 34)), "", 24f, Palette.Accent, TextAnchor.MiddleRight, bold: true);
-        var slider = UiFactory.Slider(row, "Slider", Placement.At(Anchor.Bottom, new Vector2(0, -4), new Vector2(400, 36)), min, max, min, wholeNumbers);
-        slider.onValueChanged = _ => changed();
-        var readout = row.AddComponent<SliderReadout>();
-        readout.slider = slider;
-        readout.label = value;
-        readout.format = format;
-        readout.suffix = suffix;
-        return slider;
     }
 }

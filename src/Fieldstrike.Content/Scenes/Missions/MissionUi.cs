@@ -268,28 +268,11 @@ public static class MissionUi
         UiFactory.Panel(card, "Divider", Placement.At(Anchor.Top, new Vector2(0, 110), new Vector2(2, 288)), Palette.CardEdge);
         var settings = UiFactory.Group(card, "Settings", Placement.At(Anchor.Top, new Vector2(SettingsColumn, 104), new Vector2(340, 294))).Owner;
         var sliders = settings.AddComponent<SlidersScript>();
-        sliders.sensitivitySlider = SettingSlider(settings, "Sensitivity", 0, "Look sensitivity", CheckedPrefs.SensitivityMin, CheckedPrefs.SensitivityMax, wholeNumbers: false, "0.00", "", sliders.OnChangeSensitivity);
-        sliders.farSlider = SettingSlider(settings, "ViewDistance", 106, "View distance", CheckedPrefs.FarMin, CheckedPrefs.FarMax, wholeNumbers: true, "0", " m", sliders.OnChangeFOV);
+        sliders.sensitivitySlider = UiKit.SettingSlider(settings, "Sensitivity", Placement.At(Anchor.Top, Vector2.Zero, new Vector2(340, 80)), "Look sensitivity", CheckedPrefs.SensitivityMin, CheckedPrefs.SensitivityMax, wholeNumbers: false, "0.00", "", sliders.OnChangeSensitivity);
+        sliders.farSlider = UiKit.SettingSlider(settings, "ViewDistance", Placement.At(Anchor.Top, new Vector2(0, 106), new Vector2(340, 80)), "View distance", CheckedPrefs.FarMin, CheckedPrefs.FarMax, wholeNumbers: true, "0", " m", sliders.OnChangeFOV);
         gsm.sensitivity = sliders;
         gsm.ambientSound = Switch(settings, "SoundToggle", new Vector2(-90, -10), "Sound", gsm.Set_AmbientSound);
         gsm.ambientMusic = Switch(settings, "MusicToggle", new Vector2(90, -10), "Music", gsm.Set_AmbientMusic);
-    }
-
-    /// <summary>A caption with the value beside it over a slider, in the pause screen's settings column.</summary>
-    private static Slider SettingSlider(SceneObject column, string name, float top, string caption, float min, float max, bool wholeNumbers,
-        string format, string suffix, Action changed)
-    {
-        var row = UiFactory.Group(column, name, Placement.At(Anchor.Top, new Vector2(0, top), new Vector2(340, 80))).Owner;
-        UiKit.Label(row, "Caption", Placement.At(Anchor.TopLeft, Vector2.Zero, new Vector2(240, 34)), caption, 24f, Palette.TextDim, TextAnchor.MiddleLeft, bold: true);
-        var value = UiKit.Label(row, "Value", Placement.At(Anchor.TopRight, Vector2.Zero, new Vector2(100, 34)), "", 24f, Palette.Accent, TextAnchor.MiddleRight, bold: true);
-        var slider = UiFactory.Slider(row, "Slider", Placement.At(Anchor.Bottom, new Vector2(0, -4), new Vector2(340, 36)), min, max, min, wholeNumbers);
-        slider.onValueChanged = _ => changed();
-        var readout = row.AddComponent<SliderReadout>();
-        readout.slider = slider;
-        readout.label = value;
-        readout.format = format;
-        readout.suffix = suffix;
-        return slider;
     }
 
     private static void BuildCompletionScreen(SceneObject canvas, GameStateManager gsm)
