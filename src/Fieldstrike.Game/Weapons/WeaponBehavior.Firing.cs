@@ -16,6 +16,32 @@ public sealed partial class WeaponBehavior
     private const int BreakableLayer = 1;
     private const int NpcLayer = 13;
 
+    private FireSchedule schedule = new();
+
+    public double nextFireTime { get => schedule.nextFireTime; set => schedule.nextFireTime = value; }
+
+    public double lastFireTime { get => schedule.lastFireTime; set => schedule.lastFireTime = value; }
+
+    public double schedulingTime { get => schedule.schedulingTime; set => schedule.schedulingTime = value; }
+
+    public double firingPauseMinimumTime { get => schedule.firingPauseMinimumTime; set => schedule.firingPauseMinimumTime = value; }
+
+    public double time { get => schedule.time; set => schedule.time = value; }
+
+    public double oldTime { get => schedule.oldTime; set => schedule.oldTime = value; }
+
+    public float oldTimeChecked { get => schedule.oldTimeChecked; set => schedule.oldTimeChecked = value; }
+
+    public bool audioDisabled { get => schedule.audioDisabled; set => schedule.audioDisabled = value; }
+
+    public bool semiState { get => schedule.semiState; set => schedule.semiState = value; }
+
+    public bool burstState { get => schedule.burstState; set => schedule.burstState = value; }
+
+    public bool burstHold { get => schedule.burstHold; set => schedule.burstHold = value; }
+
+    public int burstShotsFired { get => schedule.burstShotsFired; set => schedule.burstShotsFired = value; }
+
     private bool ThirdPerson => CameraRigComponent is { thirdPerson: true };
 
     private bool Reloading => IsRoutineRunning("Reload");
@@ -24,7 +50,7 @@ public sealed partial class WeaponBehavior
     public void Fire()
     {
         var now = (float)Time.Time;
-        if (!meleeActive && ((doReload && bulletsLeft <= 0) || (!doReload && ammo <= 0) || (semiAuto && semiState)))
+        if (!meleeActive && ((doReload && bulletsLeft <= 0) || (!doReload && ammo <= 0) || (semiAuto && schedule.semiState)))
         {
             return;
         }
@@ -66,33 +92,9 @@ public sealed partial class WeaponBehavior
             return;
         }
 
-        // Automatic fire runs on the audio clock so shots and their sounds stay evenly spaced; a stalled clock
-        // (audio paused or suspended) falls back to game time.
-        var dspTime = Loop.Audio.Time;
-        if (dspTime != oldTime && fireRate < 0.3f)
-        {
-            time = dspTime;
-            audioDisabled = false;
-        }
-        else
-        {
-            time = Time.Time;
-            if (!audioDisabled)
-            {
-                nextFireTime = 0;
-                lastFireTime = 0;
-                audioDisabled = true;
-            }
-        }
-
-        if (time < lastFireTime + fireRate * 0.8)
+        if (!schedule.Open(Loop.Audio.Time, Time.Time, fireRate))
         {
             return;
-        }
-
-        if (time > lastFireTime + firingPauseMinimumTime)
-        {
-            nextFireTime = time;
         }
 
         if (Time.TimeScale < 1f && Time.Time < shootStartTime + fireRate)
@@ -100,7 +102,7 @@ public sealed partial class WeaponBehavior
             return;
         }
 
-        if (time > nextFireTime - schedulingTime)
+        if (schedule.Due)
         {
             ReleaseShot();
         }
@@ -276,7 +278,7 @@ public sealed partial class WeaponBehavior
             silentShots = initialSilentShots;
             if (Time.TimeScale == 1f)
             {
-                PlayerAltAutoFireSources(nextFireTime);
+                PlayerAltAutoFireSources(schedule.nextFireTime);
             }
             else if (firefx is not null)
             {
@@ -285,8 +287,7 @@ public sealed partial class WeaponBehavior
             }
         }
 
-        lastFireTime = nextFireTime;
-        nextFireTime += fireRate;
+        schedule.Advance(fireRate);
 
         if (bulletsToReload != bulletsPerClip)
         {
@@ -442,7 +443,7 @@ public sealed partial class WeaponBehavior
 
         if (burstFire)
         {
-            burstShotsFired++;
+            schedule.burstShotsFired++;
         }
 
         PlayerModelAnim?.SetTrigger("Fire");

@@ -127,8 +127,7 @@ public sealed partial class WeaponBehavior
 
         SetReloading(true);
         reloadStartTime = (float)Time.Time;
-        burstState = false;
-        burstShotsFired = 0;
+        schedule.EndBurst();
         if (!ShellByShell || bulletsReloaded >= 1)
         {
             yield return Wait.Seconds(reloadTime);

@@ -396,11 +396,7 @@ public sealed partial class WeaponBehavior
 
         waterFireState = false;
         cantFireState = true;
-        if (now - oldTimeChecked > 2f)
-        {
-            oldTime = Loop.Audio.Time;
-            oldTimeChecked = now;
-        }
+        schedule.SampleAudioClock(Loop.Audio.Time, now);
     }
 
     /// <summary>The fire-mode button steps semi-automatic → burst (with <see cref="burstAndAuto"/>) → automatic → semi-automatic.</summary>
@@ -417,8 +413,7 @@ public sealed partial class WeaponBehavior
             return;
         }
 
-        burstShotsFired = 0;
-        burstState = false;
+        schedule.EndBurst();
         doReleaseFire = false;
         if (!fireModeSelectable)
         {
@@ -639,11 +634,10 @@ public sealed partial class WeaponBehavior
             || (meleeIfNoAmmo && !IsMelee && ammo == 0 && bulletsLeft == 0 && InputComponent is { FirePressed: true });
         if (requested && !meleeActive && now - shootStartTime > fireRate && now - lastMeleeTime > meleeAttackTime
             && InventoryComponent is not { offhandThrowActive: true } && fireHoldMult == 0f && ReadyTimePassed
-            && MotorComponent is not { prone: true, moving: true } && !burstState)
+            && MotorComponent is not { prone: true, moving: true } && !schedule.burstState)
         {
             meleeActive = true;
-            nextFireTime = 0;
-            lastFireTime = 0;
+            schedule.Restart();
             lastMeleeTime = now;
             meleeBlendState = true;
             StopRoutine("Reload");
@@ -685,29 +679,21 @@ public sealed partial class WeaponBehavior
 
         if (blocked)
         {
-            burstHold = false;
-            semiState = false;
+            schedule.ReleaseTrigger();
             return;
         }
 
         if (semiAuto)
         {
-            if (!semiState)
+            if (!schedule.semiState)
             {
                 Fire();
-                semiState = true;
+                schedule.semiState = true;
             }
         }
         else if (burstFire)
         {
-            if (!burstState && !burstHold)
-            {
-                burstState = true;
-                if (burstShotsFired < burstShots)
-                {
-                    burstHold = true;
-                }
-            }
+            schedule.PressBurst(burstShots);
         }
         else
         {
@@ -718,16 +704,15 @@ public sealed partial class WeaponBehavior
     /// <summary>A started burst fires until its shots are out; a reload, a switch or lowering the weapon ends it.</summary>
     private void ContinueBurst()
     {
-        if (!burstState || !burstFire)
+        if (!schedule.burstState || !burstFire)
         {
             return;
         }
 
         if (!canShoot || Reloading || InventoryComponent is { switching: true } || !ReadyTimePassed
-            || burstShotsFired >= burstShots)
+            || schedule.burstShotsFired >= burstShots)
         {
-            burstShotsFired = 0;
-            burstState = false;
+            schedule.EndBurst();
             return;
         }
 

@@ -121,13 +121,9 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
     public bool fireModeSelectable;
     public bool fireModeState;
     public bool semiAuto;
-    public bool semiState;
     public bool burstFire;
     public bool burstAndAuto;
     public int burstShots = 3;
-    public bool burstState;
-    public bool burstHold;
-    public int burstShotsFired;
     public bool autoFireMode;
     public bool autoFire;
 
@@ -290,14 +286,6 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
     public float fireVol = 0.9f;
     public float reloadPitch = 1f;
     public float firePitch;
-    public double nextFireTime;
-    public double lastFireTime;
-    public double schedulingTime = 0.1;
-    public double firingPauseMinimumTime = 0.05;
-    public double time;
-    public double oldTime;
-    public float oldTimeChecked;
-    public bool audioDisabled;
 
     // ---- weapon shading and flashlight ----
     public bool shadeWeapon;
@@ -463,7 +451,7 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
             autoFireAsource2.clip = fireSnd;
         }
 
-        firingPauseMinimumTime = fireRate;
+        schedule.firingPauseMinimumTime = fireRate;
         CancelWeaponPull(false);
 
         capsule = playerObj?.GetComponent<CharacterCapsule>();
