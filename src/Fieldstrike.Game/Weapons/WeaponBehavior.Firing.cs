@@ -248,21 +248,9 @@ public sealed partial class WeaponBehavior
 
     // A magazine weapon, or one out of cartridges, waits for its reload; a shell-by-shell reload may be cut
     // short by a shot once enough shells are in and the last step has settled.
-    private bool ReloadAllowsShot(float now)
-    {
-        var shellByShell = bulletsToReload != bulletsPerClip;
-        if (meleeActive || !(doReload || ammo <= 0) || !(shellByShell || Reloading))
-        {
-            return true;
-        }
-
-        if (!(Reloading || !shellByShell || bulletsLeft <= 0))
-        {
-            return true;
-        }
-
-        return Reloading && shellByShell && bulletsLeft >= 2 * bulletsToReload && now > reloadEndTime + reloadTime;
-    }
+    private bool ReloadAllowsShot(float now) =>
+        meleeActive || !(doReload || ammo <= 0)
+        || reload.AllowsShot(Reloading, ShellByShell, bulletsLeft, bulletsToReload, now, reloadTime);
 
     private void ReleaseShot()
     {
@@ -289,12 +277,9 @@ public sealed partial class WeaponBehavior
 
         schedule.Advance(fireRate);
 
-        if (bulletsToReload != bulletsPerClip)
+        if (ShellByShell)
         {
-            reloadStartTime = -16f;
-            bulletsReloaded = 0;
-            reloadEndTime = -16f;
-            reloadLastStartTime = -16f;
+            reload.ClearShellSteps();
         }
 
         StopRoutine("FireOneShot");

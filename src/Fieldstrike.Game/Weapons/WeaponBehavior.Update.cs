@@ -133,7 +133,7 @@ public sealed partial class WeaponBehavior
 
         if (PlayerComponent is not { hitPoints: < 1f })
         {
-            lastReload = now < reloadLastStartTime + reloadLastTime;
+            reload.TrackLastStep(now, reloadLastTime);
             if (!offhandMeleeAttack)
             {
                 SuperviseReload();
@@ -352,7 +352,7 @@ public sealed partial class WeaponBehavior
             && !(FireHeld && !motor.prone);
         if (!lowerable)
         {
-            sprintReloadState = false;
+            reload.sprintReloadState = false;
             Raise(now);
             return;
         }

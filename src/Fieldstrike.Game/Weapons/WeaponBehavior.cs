@@ -64,8 +64,6 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
     public int maxAmmo = 999;
     public bool doReload = true;
     public bool nonReloadWeapon;
-    public int bulletsNeeded;
-    public int bulletsReloaded;
     public bool meleeIfNoAmmo;
     public bool unarmed;
     public int hitCount;
@@ -152,16 +150,11 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
     public float horizontal;
     public float vertical;
     public float reloadTime = 1.75f;
-    public float reloadStartTime;
-    public float reloadEndTime;
-    public bool sprintReloadState;
     public float readyTime = 0.6f;
     public float offhandThrowReadyMod = 0.4f;
     public float readyTimeAmt;
     public float startTime;
     public float reloadLastTime = 1.2f;
-    public float reloadLastStartTime;
-    public bool lastReload;
     public bool cantFireState;
     public bool waterFireState;
     public bool silentShots;
