@@ -48,5 +48,4 @@ public sealed class ReloadStateTests
 
         Assert.Equal(allowed, reload.AllowsShot(reloading, shellByShell, left, 1, now, 1f));
     }
-
 }
