@@ -222,7 +222,7 @@ public sealed partial class WeaponBehavior
             }
         }
 
-        if (barrelSmokeParticles is not null && bulletsJustFired >= barrelSmokeShots && !barrelSmokeActive)
+        if (barrelSmokeParticles is not null && recoil.bulletsJustFired >= barrelSmokeShots && !barrelSmokeActive)
         {
             StartRoutine("BarrelSmoke", BarrelSmoke());
             barrelSmokeActive = true;

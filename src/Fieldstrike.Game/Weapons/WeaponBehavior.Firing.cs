@@ -124,13 +124,7 @@ public sealed partial class WeaponBehavior
 
         shotSpreadAmt = MotorComponent is { crouched: true } ? spread * 0.75f : spread;
 
-        var streak = 1f;
-        if (useRecoilIncrease)
-        {
-            streak = bulletsJustFired <= shotsBeforeRecoil
-                ? 1.2f
-                : MathF.Pow(bulletsJustFired - shotsBeforeRecoil + 1, 1.2f / aimDirRecoilIncrease);
-        }
+        var streak = useRecoilIncrease ? recoil.Streak(shotsBeforeRecoil, aimDirRecoilIncrease) : 1f;
 
         var random = Loop.Random;
         var x = streak * shotSpreadAmt * (1f - 2f * random.NextSingle());
@@ -307,7 +301,7 @@ public sealed partial class WeaponBehavior
 
         if (!IsMelee && !meleeActive)
         {
-            bulletsJustFired++;
+            recoil.bulletsJustFired++;
             StartMuzzFlash();
             if (spawnShell)
             {

@@ -12,6 +12,20 @@ public sealed partial class WeaponBehavior
     private const float DefusalReach = 4f;
     private const string ArtilleryTag = "Artillery";
 
+    private RecoilState recoil = new();
+
+    public float kickUpAmt { get => recoil.kickUpAmt; set => recoil.kickUpAmt = value; }
+
+    public float kickSideAmt { get => recoil.kickSideAmt; set => recoil.kickSideAmt = value; }
+
+    public float kickRollAmt { get => recoil.kickRollAmt; set => recoil.kickRollAmt = value; }
+
+    public Quaternion kickRotation { get => recoil.kickRotation; set => recoil.kickRotation = value; }
+
+    public float randZkick { get => recoil.randZkick; set => recoil.randZkick = value; }
+
+    public int bulletsJustFired { get => recoil.bulletsJustFired; set => recoil.bulletsJustFired = value; }
+
     /// <summary>Kicks the camera by a random amount, draws a random roll and feeds the look controller's climb.</summary>
     public void WeaponKick()
     {
@@ -22,37 +36,22 @@ public sealed partial class WeaponBehavior
 
         var motor = MotorComponent;
         var prone = motor is { prone: true };
-        if (PlayerComponent is { zoomed: true } || prone)
-        {
-            kickUpAmt = kickUp;
-            kickSideAmt = kickSide;
-            kickRollAmt = kickRoll;
-        }
-        else
-        {
-            kickRollAmt = kickRoll * 0.5f;
-            var factor = motor is { crouched: true } && (horizontal != 0f || vertical != 0f) ? 2.75f : 1.75f;
-            kickUpAmt = kickUp * factor;
-            kickSideAmt = kickSide * factor;
-        }
-
-        var side = Between(-2f * kickSideAmt, 2f * kickSideAmt);
-        var up = Between(1.5f * kickUpAmt, 2f * kickUpAmt);
+        var crouchWalking = motor is { crouched: true } && (horizontal != 0f || vertical != 0f);
+        recoil.Scale(kickUp, kickSide, kickRoll, PlayerComponent is { zoomed: true } || prone, crouchWalking);
+        var random = Loop.Random;
+        var (side, up) = recoil.Draw(random);
         var look = MouseLookComponent;
         var deadzone = look is { deadzoneAiming: true };
         if (!deadzone)
         {
-            var roll = Loop.Random.NextSingle() <= 0.5f
-                ? Between(-kickRollAmt, -0.5f * kickRollAmt)
-                : Between(0.5f * kickRollAmt, kickRollAmt);
-            randZkick = Math.Clamp(1.5f * roll, -kickRollAmt, kickRollAmt);
+            recoil.DrawRoll(random);
         }
 
         if (mainCamTransform is { } camera)
         {
             var angles = camera.LocalEulerAngles;
-            kickRotation = EulerMath.FromEuler(angles.X - up, angles.Y - side, angles.Z);
-            camera.LocalRotation = Quaternion.Slerp(camera.LocalRotation, kickRotation, 0.1f);
+            recoil.kickRotation = EulerMath.FromEuler(angles.X - up, angles.Y - side, angles.Z);
+            camera.LocalRotation = Quaternion.Slerp(camera.LocalRotation, recoil.kickRotation, 0.1f);
         }
 
         if (useViewClimb && !deadzone && look is not null)
@@ -72,9 +71,8 @@ public sealed partial class WeaponBehavior
             return;
         }
 
-        var streak = bulletsJustFired > shotsBeforeRecoil && !prone
-            ? MathF.Pow(bulletsJustFired - shotsBeforeRecoil + 1, 1.2f / viewKickIncrease)
-            : prone ? 0.5f : 1.2f;
+        // Lying down, the view barely climbs however long the streak.
+        var streak = prone ? 0.5f : recoil.Streak(shotsBeforeRecoil, viewKickIncrease);
         look.AddRecoil(climbsSideways ? streak * 0.5f * (viewClimbRight + side * 0.25f * viewClimbSide) : 0f,
             viewClimbUp > 0f ? streak / 6f * up * 0.125f * viewClimbUp : 0f);
     }
@@ -154,8 +152,6 @@ public sealed partial class WeaponBehavior
         var along = weaponObj?.Transform.Forward ?? CameraForward;
         return Loop.Physics.Raycast(CameraPosition, along, out hit, length, PhysicsLayers.DefaultRaycastLayers);
     }
-
-    private float Between(float low, float high) => low + (high - low) * Loop.Random.NextSingle();
 
     /// <summary>The signed shortest turn in degrees from <paramref name="from"/> to <paramref name="to"/>.</summary>
     private static float DeltaAngle(float from, float to)

@@ -142,10 +142,7 @@ public sealed partial class WeaponBehavior
             DecideStance(now);
             EmptyClick(now);
             SwitchFireMode();
-            if (now - shootStartTime > fireRate + 0.2f)
-            {
-                bulletsJustFired = 0;
-            }
+            recoil.Rest(now - shootStartTime, fireRate);
         }
 
         var risingFromProne = motor is { risingFromProne: true } && motor.midPos < motor.standingCamHeight;

@@ -179,7 +179,6 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
     // ---- spread and recoil ----
     public float shotSpread;
     public float shotSpreadAmt;
-    public int bulletsJustFired;
     public bool useRecoilIncrease;
     public int shotsBeforeRecoil = 4;
     public float aimDirRecoilIncrease = 2f;
@@ -187,11 +186,6 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
     public float kickUp = 7f;
     public float kickSide = 2f;
     public float kickRoll = 15f;
-    public float kickUpAmt;
-    public float kickSideAmt;
-    public float kickRollAmt = 20f;
-    public Quaternion kickRotation;
-    public float randZkick;
     public bool useViewClimb;
     public float viewClimbUp = 1f;
     public float viewClimbSide = 1f;
