@@ -211,7 +211,6 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
     // ---- muzzle flash, light and smoke ----
     public Transform? muzzleFlash;
     public float muzzleFlashReduction = 6.5f;
-    public Color muzzleFlashColor = new(1f, 1f, 1f, 0f);
     public SceneObject? muzzleLightObj;
     public float muzzleLightDelay = 0.1f;
     public float muzzleLightReduction = 100f;
@@ -232,13 +231,11 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
     public ParticleSystem? barrelSmokeParticles;
     public Vector3 barrelSmokeOffset;
     public float barrelSmokeDuration = 0.35f;
-    public bool barrelSmokeActive;
     public bool useTracers = true;
     public Vector3 tracerOffset;
     public float tracerDist;
     public float tracerSwimDist;
     public float tracerDistTp;
-    public Vector3 tracerOrigin;
 
     // ---- shell casings ----
     public bool spawnShell;
@@ -248,7 +245,6 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
     public Transform? shellEjectPositionZoom;
     public Transform? shellEjectPositionTP;
     public Transform? shellEjectPos;
-    public Vector3 shellEjectDirection;
     public Vector3 shellScale = Vector3.One;
     public float shellEjectDelay;
     public float shellForce = 0.2f;
@@ -660,7 +656,7 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
             FPmuzzleRenderer.Enabled = false;
             if (FPmuzzleRenderer.material is { } flashMaterial)
             {
-                muzzleFlashColor = flashMaterial.GetColor(Material.TintColorProperty);
+                effects.muzzleFlashColor = flashMaterial.GetColor(Material.TintColorProperty);
             }
         }
 
