@@ -7,10 +7,56 @@ using Fieldstrike.Kits.Effects;
 
 namespace Fieldstrike.Game.Weapons;
 
+// Shot effects: the muzzle flash and its light, muzzle and barrel smoke, tracers and ejected casings.
+// Steady fire shows them at once; only an effect that has to wait takes a routine.
 public sealed partial class WeaponBehavior
 {
     private const float FlashLightIntensity = 8f;
     private const double BarrelSmokeDelay = 0.45;
+
+    // ---- muzzle flash, light and smoke ----
+    public Transform? muzzleFlash;
+    public float muzzleFlashReduction = 6.5f;
+    public SceneObject? muzzleLightObj;
+    public float muzzleLightDelay = 0.1f;
+    public float muzzleLightReduction = 100f;
+    public MeshRenderer? FPmuzzleRenderer;
+    public MeshRenderer? TPmuzzleRenderer;
+    public MeshRenderer? muzzleRendererComponent;
+    public Light? muzzleLightComponent;
+    public ParticleRenderer? muzzleSmokeComponent;
+    public Transform? thirdPersonSmokePos;
+    public bool muzzActive = true;
+    public bool useMuzzleSmoke = true;
+    public ParticleSystem? muzzleSmokeParticles;
+    public Vector3 muzzleSmokeOffset;
+    public Color muzzleSmokeColor = Color.White;
+    public float muzzleSmokeAlpha = 0.25f;
+    public float smokeForward = 0.15f;
+    public int barrelSmokeShots;
+    public ParticleSystem? barrelSmokeParticles;
+    public Vector3 barrelSmokeOffset;
+    public float barrelSmokeDuration = 0.35f;
+    public bool useTracers = true;
+    public Vector3 tracerOffset;
+    public float tracerDist;
+    public float tracerSwimDist;
+    public float tracerDistTp;
+
+    // ---- shell casings ----
+    public bool spawnShell;
+    public int shellRBPoolIndex;
+    public SceneObject? shell;
+    public Transform? shellEjectPosition;
+    public Transform? shellEjectPositionZoom;
+    public Transform? shellEjectPositionTP;
+    public Transform? shellEjectPos;
+    public Vector3 shellScale = Vector3.One;
+    public float shellEjectDelay;
+    public float shellForce = 0.2f;
+    public float shellUp = 0.75f;
+    public float shellSide = 1f;
+    public float shellForward = 0.1f;
 
     private EffectsState effects = new();
     private ObjectPool? shellPool;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Timing;
@@ -10,11 +11,33 @@ using Fieldstrike.Kits.Props;
 
 namespace Fieldstrike.Game.Weapons;
 
+// Fire and the shot: whether the weapon may fire now on its schedule, the swing, rays, pellets and
+// projectiles of a shot, and what a hit does to what it meets.
 public sealed partial class WeaponBehavior
 {
     private const int PropLayer = 0;
     private const int BreakableLayer = 1;
     private const int NpcLayer = 13;
+
+    // ---- damage, range and firing rate ----
+    public int damage = 10;
+    public float damageAmt;
+    public int force = 200;
+    public float range = 100f;
+    public float rangeAmt;
+    public float fireRate = 0.097f;
+    public int projectileCount = 1;
+    public int bulletMask;
+    public int liquidMask;
+
+    // ---- aim geometry ----
+    public Transform? shotOrigin;
+    public Vector3 origin;
+    public float shotOriginDist = 0.5f;
+    public Vector3 direction;
+    public WeaponRay weaponRay;
+    public Vector3 weaponLookDirection;
+    public Vector3 lookDirection;
 
     private FireSchedule schedule = new();
 
@@ -598,7 +621,7 @@ public sealed partial class WeaponBehavior
         Loop.Physics.Raycast(from, along, out hit, range, mask, QueryTriggerInteraction.Collide);
 
     // A prop on the default layer may fall, and may also break or blow up.
-    private void DamageProp(Engine.Core.SceneObject target)
+    private void DamageProp(SceneObject target)
     {
         if (target.GetComponent<FallingObject>() is { } falling)
         {

@@ -7,10 +7,44 @@ using Fieldstrike.Kits.FirstPerson;
 
 namespace Fieldstrike.Game.Weapons;
 
+// Recoil and the late step: the view kick of a shot, the view climb over a streak, the weapon model's roll,
+// and the sight ray that drives auto-fire and mine defusal.
 public sealed partial class WeaponBehavior
 {
     private const float DefusalReach = 4f;
     private const string ArtilleryTag = "Artillery";
+
+    // ---- spread and recoil ----
+    public float shotSpread;
+    public float shotSpreadAmt;
+    public bool useRecoilIncrease;
+    public int shotsBeforeRecoil = 4;
+    public float aimDirRecoilIncrease = 2f;
+    public float viewKickIncrease = 1.75f;
+    public float kickUp = 7f;
+    public float kickSide = 2f;
+    public float kickRoll = 15f;
+    public bool useViewClimb;
+    public float viewClimbUp = 1f;
+    public float viewClimbSide = 1f;
+    public float viewClimbRight = 0.75f;
+
+    // ---- weapon pose ----
+    public Vector3 gunAnglesTarget;
+    public Vector3 gunAngles;
+    public Vector3 gunAngleVel;
+    public float weapRollAmt = 1f;
+    public float weapRollAmtSmoothed;
+    public float rollAngleVel;
+    public float strafeSmoothed;
+    public float rollRot;
+    public float rollNeutralAngle;
+    public float initialRollAngle;
+    public float rollSwayAmt = 30f;
+    public float strafeRoll = 0.5f;
+    public bool zoomIsBlock;
+    public float blockRoll = 30f;
+    public float backstabRoll = 30f;
 
     private RecoilState recoil = new();
 

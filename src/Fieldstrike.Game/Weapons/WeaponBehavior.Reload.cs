@@ -2,8 +2,13 @@ using Fieldstrike.Engine.Timing;
 
 namespace Fieldstrike.Game.Weapons;
 
+// Reloading: when a reload may start, the watch that breaks one off, and the magazine or shell-by-shell steps.
 public sealed partial class WeaponBehavior
 {
+    // ---- reload timing ----
+    public float reloadTime = 1.75f;
+    public float reloadLastTime = 1.2f;
+
     private ReloadState reload;
 
     public int bulletsNeeded { get => reload.bulletsNeeded; set => reload.bulletsNeeded = value; }

@@ -1,12 +1,48 @@
 using System.Globalization;
 using System.Numerics;
+using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.Rendering;
 
 namespace Fieldstrike.Game.Weapons;
 
+// The per-frame step: stance and readiness, the empty click, fire modes and the trigger, pull-and-release,
+// the offhand strike, the model's pose and shading, the ammunition counters and the flashlight.
 public sealed partial class WeaponBehavior
 {
+    // ---- fire modes and auto-fire ----
+    public bool fireModeSelectable;
+    public bool fireModeState;
+    public bool semiAuto;
+    public bool burstFire;
+    public bool burstAndAuto;
+    public int burstShots = 3;
+    public bool autoFireMode;
+    public bool autoFire;
+
+    // ---- weapon shading and flashlight ----
+    public bool shadeWeapon;
+    public bool manualShadingMode;
+    public bool shaded;
+    public Transform? sunLightObj;
+    public Vector3 litPos;
+    public MeshRenderer? ignoreMeshShading;
+    public List<MeshRenderer> meshRenderers = [];
+    public List<Material> tempWeapMaterials = [];
+    public List<Material> materialList = [];
+    public float updateInterval = 0.25f;
+    public float lastUpdate;
+    public Color shadeColor = new(0f, 0f, 0f, 0f);
+    public Color smoothedColor = Color.White;
+    public bool useLight;
+    public Transform? lightBaseObj;
+    public bool flipLightFacing;
+    public bool useZoomSwitch;
+    public bool lightOn;
+    public MeshRenderer? lightConeMesh;
+    public SpotLight? spot;
+    public PointLight? point;
+
     // What the ammo counters show now, so their text is only rebuilt when a count changes.
     private int shownBulletsLeft = int.MinValue;
     private int shownAmmo = int.MinValue;
@@ -747,7 +783,7 @@ public sealed partial class WeaponBehavior
         }
     }
 
-    private void PlaceFlashlight(Engine.Core.Transform light)
+    private void PlaceFlashlight(Transform light)
     {
         if (!ThirdPerson || PlayerComponent is { zoomed: true })
         {

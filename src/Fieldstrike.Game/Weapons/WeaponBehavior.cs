@@ -17,6 +17,10 @@ namespace Fieldstrike.Game.Weapons;
 /// <see cref="unarmed"/>, melee (<see cref="meleeSwingDelay"/> &gt; 0), hit-scan, pellets
 /// (<see cref="projectileCount"/> ≥ 2), projectile (<see cref="projectilePoolIndex"/> ≠ 0), pull-and-release
 /// (<see cref="fireOnRelease"/>) and offhand melee (<see cref="offhandMeleeAttack"/>).
+/// The running state of firing, reloading, recoil and effects lives in value types the weapon owns
+/// (<see cref="FireSchedule"/>, <see cref="ReloadState"/>, <see cref="RecoilState"/>, <see cref="EffectsState"/>),
+/// whose working fields stay reachable here by their names. Each partial file holds one part with its settings:
+/// set-up and switching here, then the per-frame step, firing, recoil and the late step, reloading and effects.
 /// </summary>
 public sealed partial class WeaponBehavior : Component, IInventoryWeapon
 {
@@ -68,17 +72,6 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
     public bool unarmed;
     public int hitCount;
 
-    // ---- damage, range and firing rate ----
-    public int damage = 10;
-    public float damageAmt;
-    public int force = 200;
-    public float range = 100f;
-    public float rangeAmt;
-    public float fireRate = 0.097f;
-    public int projectileCount = 1;
-    public int bulletMask;
-    public int liquidMask;
-
     // ---- projectiles and pull-and-release ----
     public int projectilePoolIndex;
     public float projSpawnForward = 0.5f;
@@ -115,16 +108,6 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
     public int tpWeaponAnimType;
     public bool useWeaponKick = true;
 
-    // ---- fire modes and auto-fire ----
-    public bool fireModeSelectable;
-    public bool fireModeState;
-    public bool semiAuto;
-    public bool burstFire;
-    public bool burstAndAuto;
-    public int burstShots = 3;
-    public bool autoFireMode;
-    public bool autoFire;
-
     // ---- melee ----
     public float meleeSwingDelay;
     public float tpMeleeSwingDelay = 1f;
@@ -149,12 +132,10 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
     public float recoveryTimeAmt;
     public float horizontal;
     public float vertical;
-    public float reloadTime = 1.75f;
     public float readyTime = 0.6f;
     public float offhandThrowReadyMod = 0.4f;
     public float readyTimeAmt;
     public float startTime;
-    public float reloadLastTime = 1.2f;
     public bool cantFireState;
     public bool waterFireState;
     public bool silentShots;
@@ -167,92 +148,7 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
     public bool PistolSprintAnim;
     public bool tpUseShotgunAnims;
 
-    // ---- aim geometry ----
-    public Transform? shotOrigin;
-    public Vector3 origin;
-    public float shotOriginDist = 0.5f;
-    public Vector3 direction;
-    public WeaponRay weaponRay;
-    public Vector3 weaponLookDirection;
-    public Vector3 lookDirection;
-
-    // ---- spread and recoil ----
-    public float shotSpread;
-    public float shotSpreadAmt;
-    public bool useRecoilIncrease;
-    public int shotsBeforeRecoil = 4;
-    public float aimDirRecoilIncrease = 2f;
-    public float viewKickIncrease = 1.75f;
-    public float kickUp = 7f;
-    public float kickSide = 2f;
-    public float kickRoll = 15f;
-    public bool useViewClimb;
-    public float viewClimbUp = 1f;
-    public float viewClimbSide = 1f;
-    public float viewClimbRight = 0.75f;
-
-    // ---- weapon pose ----
-    public Vector3 gunAnglesTarget;
-    public Vector3 gunAngles;
-    public Vector3 gunAngleVel;
-    public float weapRollAmt = 1f;
-    public float weapRollAmtSmoothed;
-    public float rollAngleVel;
-    public float strafeSmoothed;
-    public float rollRot;
-    public float rollNeutralAngle;
-    public float initialRollAngle;
-    public float rollSwayAmt = 30f;
-    public float strafeRoll = 0.5f;
-    public bool zoomIsBlock;
-    public float blockRoll = 30f;
-    public float backstabRoll = 30f;
-
-    // ---- muzzle flash, light and smoke ----
-    public Transform? muzzleFlash;
-    public float muzzleFlashReduction = 6.5f;
-    public SceneObject? muzzleLightObj;
-    public float muzzleLightDelay = 0.1f;
-    public float muzzleLightReduction = 100f;
-    public MeshRenderer? FPmuzzleRenderer;
-    public MeshRenderer? TPmuzzleRenderer;
-    public MeshRenderer? muzzleRendererComponent;
-    public Light? muzzleLightComponent;
-    public ParticleRenderer? muzzleSmokeComponent;
-    public Transform? thirdPersonSmokePos;
-    public bool muzzActive = true;
-    public bool useMuzzleSmoke = true;
-    public ParticleSystem? muzzleSmokeParticles;
-    public Vector3 muzzleSmokeOffset;
-    public Color muzzleSmokeColor = Color.White;
-    public float muzzleSmokeAlpha = 0.25f;
-    public float smokeForward = 0.15f;
-    public int barrelSmokeShots;
-    public ParticleSystem? barrelSmokeParticles;
-    public Vector3 barrelSmokeOffset;
-    public float barrelSmokeDuration = 0.35f;
-    public bool useTracers = true;
-    public Vector3 tracerOffset;
-    public float tracerDist;
-    public float tracerSwimDist;
-    public float tracerDistTp;
-
-    // ---- shell casings ----
-    public bool spawnShell;
-    public int shellRBPoolIndex;
-    public SceneObject? shell;
-    public Transform? shellEjectPosition;
-    public Transform? shellEjectPositionZoom;
-    public Transform? shellEjectPositionTP;
-    public Transform? shellEjectPos;
-    public Vector3 shellScale = Vector3.One;
-    public float shellEjectDelay;
-    public float shellForce = 0.2f;
-    public float shellUp = 0.75f;
-    public float shellSide = 1f;
-    public float shellForward = 0.1f;
-
-    // ---- audio and the fire timing clock ----
+    // ---- audio ----
     public List<AudioSource> aSources = [];
     public AudioSource? firefx;
     public AudioSource? otherfx;
@@ -269,29 +165,6 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
     public float fireVol = 0.9f;
     public float reloadPitch = 1f;
     public float firePitch;
-
-    // ---- weapon shading and flashlight ----
-    public bool shadeWeapon;
-    public bool manualShadingMode;
-    public bool shaded;
-    public Transform? sunLightObj;
-    public Vector3 litPos;
-    public MeshRenderer? ignoreMeshShading;
-    public List<MeshRenderer> meshRenderers = [];
-    public List<Material> tempWeapMaterials = [];
-    public List<Material> materialList = [];
-    public float updateInterval = 0.25f;
-    public float lastUpdate;
-    public Color shadeColor = new(0f, 0f, 0f, 0f);
-    public Color smoothedColor = Color.White;
-    public bool useLight;
-    public Transform? lightBaseObj;
-    public bool flipLightFacing;
-    public bool useZoomSwitch;
-    public bool lightOn;
-    public MeshRenderer? lightConeMesh;
-    public SpotLight? spot;
-    public PointLight? point;
 
     // ---- settings the first-person kit reads from the current weapon ----
     public SceneObject? weaponDropObj;
