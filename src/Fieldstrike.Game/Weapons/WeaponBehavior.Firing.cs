@@ -30,6 +30,20 @@ public sealed partial class WeaponBehavior
     public int bulletMask;
     public int liquidMask;
 
+    // ---- projectiles and the shot's kick ----
+    public int projectilePoolIndex;
+    public float projSpawnForward = 0.5f;
+    public SceneObject? projectile;
+    public Rigidbody? projBody;
+    public float projectileForce;
+    public bool pullProjectileForce;
+    public float minimumProjForce = 1.5f;
+    public float projectileForceAmt;
+    public float projRotUp;
+    public float projRotSide;
+    public float fuseTime = 2f;
+    public bool useWeaponKick = true;
+
     // ---- aim geometry ----
     public Transform? shotOrigin;
     public Vector3 origin;

@@ -20,7 +20,8 @@ namespace Fieldstrike.Game.Weapons;
 /// The running state of firing, reloading, recoil and effects lives in value types the weapon owns
 /// (<see cref="FireSchedule"/>, <see cref="ReloadState"/>, <see cref="RecoilState"/>, <see cref="EffectsState"/>),
 /// whose working fields stay reachable here by their names. Each partial file holds one part with its settings:
-/// set-up and switching here, then the per-frame step, firing, recoil and the late step, reloading and effects.
+/// set-up and switching here, then the per-frame step, the trigger, firing, recoil and the late step, reloading
+/// and effects.
 /// </summary>
 public sealed partial class WeaponBehavior : Component, IInventoryWeapon
 {
@@ -72,41 +73,8 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
     public bool unarmed;
     public int hitCount;
 
-    // ---- projectiles and pull-and-release ----
-    public int projectilePoolIndex;
-    public float projSpawnForward = 0.5f;
-    public SceneObject? projectile;
-    public Rigidbody? projBody;
-    public float projectileForce;
-    public bool pullProjectileForce;
-    public float minimumProjForce = 1.5f;
-    public float projectileForceAmt;
-    public float projRotUp;
-    public float projRotSide;
-    public float fuseTime = 2f;
-    public bool fireOnRelease;
-    public bool fireOnReleaseState;
-    public bool doReleaseFire;
-    public bool doCamPullAnim1;
-    public bool doCamPullAnim2;
-    public float CamPullAnim1speed = 1f;
-    public float CamPullAnim2speed = 1f;
-    public bool doCamReleaseAnim1;
-    public bool doCamReleaseAnim2;
-    public float CamReleaseAnim1speed = 1f;
-    public float CamReleaseAnim2speed = 1f;
-    public float pullTime = 0.5f;
-    public float pullTimer = 0.5f;
-    public float releaseTime = 0.5f;
-    public float releaseTimer = 0.5f;
-    public float maxHoldTime = 3f;
-    public float fireHoldTimer;
-    public float fireHoldMult;
-    public bool pullAnimState;
-    public bool releaseAnimState;
+    // ---- offhand throw ----
     public bool isOffhandThrow;
-    public int tpWeaponAnimType;
-    public bool useWeaponKick = true;
 
     // ---- melee ----
     public float meleeSwingDelay;
