@@ -114,12 +114,12 @@ public sealed partial class WeaponBehavior
             return;
         }
 
-        if (!((canShoot && InventoryComponent is not { switching: true }) || doReleaseFire || meleeActive))
+        if (!((canShoot && InventoryComponent is not { switching: true }) || pull.doReleaseFire || meleeActive))
         {
             return;
         }
 
-        if (!(recoveryTime + recoveryTimeAmt < now || ThirdPerson || doReleaseFire || meleeActive))
+        if (!(recoveryTime + recoveryTimeAmt < now || ThirdPerson || pull.doReleaseFire || meleeActive))
         {
             return;
         }
@@ -356,7 +356,7 @@ public sealed partial class WeaponBehavior
         {
             shootStartTime = (float)Time.Time;
             shooting = true;
-            doReleaseFire = false;
+            pull.doReleaseFire = false;
         }
     }
 
@@ -582,14 +582,14 @@ public sealed partial class WeaponBehavior
         if (arrow is not null)
         {
             arrow.Initialize();
-            arrow.addedDamage = fireHoldMult * arrow.baseAddedDamage;
-            arrow.velocityFactor = fireHoldMult;
+            arrow.addedDamage = pull.fireHoldMult * arrow.baseAddedDamage;
+            arrow.velocityFactor = pull.fireHoldMult;
             arrow.poolIndex = projectilePoolIndex;
             var nearView = (Camera.FindMain(Loop) is { nearClipPlane: < 0.1f }) || ThirdPerson;
             arrow.visibleDelay = nearView && !deadzone ? 0.2f : 0f;
         }
 
-        projectileForceAmt = pullProjectileForce ? projectileForce * fireHoldMult + minimumProjForce : projectileForce;
+        projectileForceAmt = pull.LaunchForce(projectileForce, minimumProjForce, pullProjectileForce);
         var impulse = (ThirdPerson ? CameraForward : direction) * projectileForceAmt;
         var grenade = projectile.GetComponent<GrenadeProjectile>();
         projBody = projectile.GetComponent<Rigidbody>();
@@ -624,11 +624,10 @@ public sealed partial class WeaponBehavior
 
         if (grenade is not null)
         {
-            grenade.fuseTime = fuseTime * (1f - fireHoldMult) + 0.2f;
+            grenade.fuseTime = pull.Fuse(fuseTime);
         }
 
-        fireHoldTimer = 0f;
-        fireHoldMult = 0f;
+        pull.Spend();
     }
 
     private bool Cast(Vector3 from, Vector3 along, int mask, out RaycastHit hit) =>

@@ -18,8 +18,6 @@ public sealed partial class WeaponBehavior
 
     // ---- pull-and-release ----
     public bool fireOnRelease;
-    public bool fireOnReleaseState;
-    public bool doReleaseFire;
     public bool doCamPullAnim1;
     public bool doCamPullAnim2;
     public float CamPullAnim1speed = 1f;
@@ -29,15 +27,27 @@ public sealed partial class WeaponBehavior
     public float CamReleaseAnim1speed = 1f;
     public float CamReleaseAnim2speed = 1f;
     public float pullTime = 0.5f;
-    public float pullTimer = 0.5f;
     public float releaseTime = 0.5f;
-    public float releaseTimer = 0.5f;
     public float maxHoldTime = 3f;
-    public float fireHoldTimer;
-    public float fireHoldMult;
-    public bool pullAnimState;
-    public bool releaseAnimState;
     public int tpWeaponAnimType;
+
+    private PullCharge pull = new();
+
+    public bool fireOnReleaseState { get => pull.fireOnReleaseState; set => pull.fireOnReleaseState = value; }
+
+    public bool doReleaseFire { get => pull.doReleaseFire; set => pull.doReleaseFire = value; }
+
+    public float pullTimer { get => pull.pullTimer; set => pull.pullTimer = value; }
+
+    public float releaseTimer { get => pull.releaseTimer; set => pull.releaseTimer = value; }
+
+    public float fireHoldTimer { get => pull.fireHoldTimer; set => pull.fireHoldTimer = value; }
+
+    public float fireHoldMult { get => pull.fireHoldMult; set => pull.fireHoldMult = value; }
+
+    public bool pullAnimState { get => pull.pullAnimState; set => pull.pullAnimState = value; }
+
+    public bool releaseAnimState { get => pull.releaseAnimState; set => pull.releaseAnimState = value; }
 
     // Each living frame: the reload button, pull-and-release, the offhand strike, the trigger and a running burst.
     private void HandleTrigger(float now)
@@ -45,7 +55,7 @@ public sealed partial class WeaponBehavior
         var hitPoints = PlayerComponent?.hitPoints ?? 1f;
         if (hitPoints <= 0f)
         {
-            if (doReleaseFire && InventoryComponent is not null)
+            if (pull.doReleaseFire && InventoryComponent is not null)
             {
                 InventoryComponent.offhandThrowActive = false;
             }
@@ -95,7 +105,7 @@ public sealed partial class WeaponBehavior
         }
 
         schedule.EndBurst();
-        doReleaseFire = false;
+        pull.doReleaseFire = false;
         if (!fireModeSelectable)
         {
             return;
@@ -140,7 +150,7 @@ public sealed partial class WeaponBehavior
         if (fireOnRelease)
         {
             // A pull-and-release weapon shoots only once its release is pending, held or not.
-            blocked = !doReleaseFire || waterFireState;
+            blocked = !pull.doReleaseFire || waterFireState;
         }
         else
         {
@@ -206,17 +216,12 @@ public sealed partial class WeaponBehavior
             : grenadePulled;
         var magazineReloading = doReload && Reloading;
 
-        if (held && now - shootStartTime > fireRate && now > releaseTimer + releaseTime)
+        if (held && now - shootStartTime > fireRate && pull.ReleasePlayed(now, releaseTime))
         {
-            if (fireHoldTimer < maxHoldTime)
+            pull.Charge(Time.DeltaTime, maxHoldTime);
+            if (pull.Start(now))
             {
-                fireHoldTimer += Time.DeltaTime;
-                fireHoldMult = fireHoldTimer / maxHoldTime;
-            }
-
-            if (!pullAnimState && !releaseAnimState)
-            {
-                StartPull(now);
+                ShowPull();
             }
 
             if (grenadePulled && InputComponent is not { GrenadeHeld: true })
@@ -227,29 +232,16 @@ public sealed partial class WeaponBehavior
             return;
         }
 
-        if (fireOnReleaseState && now > pullTimer + pullTime && now > startTime + readyTimeAmt)
+        if (pull.Release(now, pullTime, startTime + readyTimeAmt) && !magazineReloading)
         {
-            pullAnimState = false;
-            releaseTimer = now;
-            if (!magazineReloading)
-            {
-                PlayRelease();
-            }
-
-            fireOnReleaseState = false;
+            PlayRelease();
         }
 
-        if (!fireOnReleaseState && now > releaseTimer + releaseTime)
+        if (!pull.fireOnReleaseState && pull.ReleasePlayed(now, releaseTime))
         {
-            if (releaseAnimState)
+            if (pull.Loose(!magazineReloading))
             {
-                if (!magazineReloading)
-                {
-                    doReleaseFire = true;
-                    otherfx?.Stop();
-                }
-
-                releaseAnimState = false;
+                otherfx?.Stop();
             }
 
             if (inventory is { offhandThrowActive: true } && IsGrenadeWeapon)
@@ -259,7 +251,7 @@ public sealed partial class WeaponBehavior
         }
     }
 
-    private void StartPull(float now)
+    private void ShowPull()
     {
         WeaponAnimatorComponent?.SetTrigger("Pull");
         if (tpWeaponAnimType == 6)
@@ -276,12 +268,6 @@ public sealed partial class WeaponBehavior
         {
             PlayOnce(otherfx, pullSnd);
         }
-
-        fireOnReleaseState = true;
-        doReleaseFire = false;
-        pullAnimState = true;
-        releaseAnimState = true;
-        pullTimer = now;
     }
 
     private void PlayRelease()
@@ -333,7 +319,7 @@ public sealed partial class WeaponBehavior
         var requested = InputComponent is { MeleePressed: true }
             || (meleeIfNoAmmo && !IsMelee && ammo == 0 && bulletsLeft == 0 && InputComponent is { FirePressed: true });
         if (requested && !meleeActive && now - shootStartTime > fireRate && now - lastMeleeTime > meleeAttackTime
-            && InventoryComponent is not { offhandThrowActive: true } && fireHoldMult == 0f && ReadyTimePassed
+            && InventoryComponent is not { offhandThrowActive: true } && pull.fireHoldMult == 0f && ReadyTimePassed
             && MotorComponent is not { prone: true, moving: true } && !schedule.burstState)
         {
             meleeActive = true;

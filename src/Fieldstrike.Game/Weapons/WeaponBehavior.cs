@@ -346,11 +346,7 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
     /// <summary>Ends a pull of a pull-and-release weapon without firing.</summary>
     public void CancelWeaponPull(bool neutralAnim)
     {
-        fireOnReleaseState = false;
-        releaseAnimState = false;
-        pullAnimState = false;
-        fireHoldTimer = 0f;
-        fireHoldMult = 0f;
+        pull.Cancel();
         otherfx?.Stop();
         if (neutralAnim && weaponNumber != 0)
         {
