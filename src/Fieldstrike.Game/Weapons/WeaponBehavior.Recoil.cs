@@ -33,12 +33,6 @@ public sealed partial class WeaponBehavior
     public Vector3 gunAnglesTarget;
     public Vector3 gunAngles;
     public Vector3 gunAngleVel;
-    public float weapRollAmt = 1f;
-    public float weapRollAmtSmoothed;
-    public float rollAngleVel;
-    public float strafeSmoothed;
-    public float rollRot;
-    public float rollNeutralAngle;
     public float initialRollAngle;
     public float rollSwayAmt = 30f;
     public float strafeRoll = 0.5f;
@@ -59,6 +53,20 @@ public sealed partial class WeaponBehavior
     public float randZkick { get => recoil.randZkick; set => recoil.randZkick = value; }
 
     public int bulletsJustFired { get => recoil.bulletsJustFired; set => recoil.bulletsJustFired = value; }
+
+    private RollState roll = new();
+
+    public float weapRollAmt { get => roll.weapRollAmt; set => roll.weapRollAmt = value; }
+
+    public float weapRollAmtSmoothed { get => roll.weapRollAmtSmoothed; set => roll.weapRollAmtSmoothed = value; }
+
+    public float rollAngleVel { get => roll.rollAngleVel; set => roll.rollAngleVel = value; }
+
+    public float strafeSmoothed { get => roll.strafeSmoothed; set => roll.strafeSmoothed = value; }
+
+    public float rollRot { get => roll.rollRot; set => roll.rollRot = value; }
+
+    public float rollNeutralAngle { get => roll.rollNeutralAngle; set => roll.rollNeutralAngle = value; }
 
     /// <summary>Kicks the camera by a random amount, draws a random roll and feeds the look controller's climb.</summary>
     public void WeaponKick()
@@ -143,13 +151,10 @@ public sealed partial class WeaponBehavior
                 : backstab ? backstabRoll : 0f;
         }
 
-        weapRollAmt = target;
-        weapRollAmtSmoothed = SmoothDampAngle(weapRollAmtSmoothed, weapRollAmt, ref rollAngleVel, 0.1f, smoothDt);
-        var strafe = MotorComponent?.inputX ?? 0f;
-        strafeSmoothed += (strafe - strafeSmoothed) * Math.Clamp(smoothDt * 7f, 0f, 1f);
+        roll.Settle(target, MotorComponent?.inputX ?? 0f, smoothDt);
         var sights = SightsComponent;
-        rollRot = initialRollAngle + weapRollAmtSmoothed + (sights?.sideSway ?? 0f) * rollSwayAmt
-            + (PivotComponent?.animOffsetTarget.Z ?? 0f) - strafeSmoothed * strafeRoll
+        roll.rollRot = initialRollAngle + roll.weapRollAmtSmoothed + (sights?.sideSway ?? 0f) * rollSwayAmt
+            + (PivotComponent?.animOffsetTarget.Z ?? 0f) - roll.strafeSmoothed * strafeRoll
             - (CamAndWeapAnimsComponent?.weapAngleAnim.Z ?? 0f) * (sights?.bobAngles.Z ?? 0f);
 
         if (weaponMesh is null)
@@ -158,7 +163,7 @@ public sealed partial class WeaponBehavior
         }
 
         var model = weaponMesh.Transform;
-        rollNeutralAngle = DeltaAngle(model.LocalEulerAngles.Z, rollRot);
+        roll.rollNeutralAngle = RollState.DeltaAngle(model.LocalEulerAngles.Z, roll.rollRot);
 
         // Aiming brings the model back to its rest position so the sights line up.
         if (PlayerComponent is { zoomed: true } && !zoomIsBlock)
@@ -176,7 +181,7 @@ public sealed partial class WeaponBehavior
         }
 
         var point = pivot.Position;
-        var turn = Quaternion.CreateFromAxisAngle(model.Forward, rollNeutralAngle * EulerMath.DegToRad);
+        var turn = Quaternion.CreateFromAxisAngle(model.Forward, roll.rollNeutralAngle * EulerMath.DegToRad);
         model.Rotation = turn * model.Rotation;
         model.Position = point + Vector3.Transform(model.Position - point, turn);
     }
@@ -185,37 +190,5 @@ public sealed partial class WeaponBehavior
     {
         var along = weaponObj?.Transform.Forward ?? CameraForward;
         return Loop.Physics.Raycast(CameraPosition, along, out hit, length, PhysicsLayers.DefaultRaycastLayers);
-    }
-
-    /// <summary>The signed shortest turn in degrees from <paramref name="from"/> to <paramref name="to"/>.</summary>
-    private static float DeltaAngle(float from, float to)
-    {
-        var delta = (to - from) % 360f;
-        if (delta < 0f)
-        {
-            delta += 360f;
-        }
-
-        return delta > 180f ? delta - 360f : delta;
-    }
-
-    // A critically damped spring towards the target angle, by the shortest way round.
-    private static float SmoothDampAngle(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        target = current + DeltaAngle(current, target);
-        var omega = 2f / smoothTime;
-        var x = omega * dt;
-        var decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - target;
-        var temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * decay;
-        var result = target + (change + temp) * decay;
-        if (target - current > 0f == result > target)
-        {
-            result = target;
-            velocity = 0f;
-        }
-
-        return result;
     }
 }

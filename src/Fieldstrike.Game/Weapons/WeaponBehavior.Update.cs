@@ -107,9 +107,9 @@ public sealed partial class WeaponBehavior
         {
             var dt = time.SmoothDeltaTime;
             var offsetY = PivotComponent?.animOffsetTarget.Y ?? 0f;
-            gunAngles.X = SmoothDampAngle(gunAngles.X, gunAnglesTarget.X, ref gunAngleVel.X, 0.14f, dt);
-            gunAngles.Y = SmoothDampAngle(gunAngles.Y, gunAnglesTarget.Y + offsetY, ref gunAngleVel.Y, 0.14f, dt);
-            gunAngles.Z = SmoothDampAngle(gunAngles.Z, gunAnglesTarget.Z, ref gunAngleVel.Z, 0.14f, dt);
+            gunAngles.X = RollState.SmoothDampAngle(gunAngles.X, gunAnglesTarget.X, ref gunAngleVel.X, 0.14f, dt);
+            gunAngles.Y = RollState.SmoothDampAngle(gunAngles.Y, gunAnglesTarget.Y + offsetY, ref gunAngleVel.Y, 0.14f, dt);
+            gunAngles.Z = RollState.SmoothDampAngle(gunAngles.Z, gunAnglesTarget.Z, ref gunAngleVel.Z, 0.14f, dt);
             Transform.LocalEulerAngles = gunAngles;
         }
 

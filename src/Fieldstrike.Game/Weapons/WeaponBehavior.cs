@@ -17,9 +17,9 @@ namespace Fieldstrike.Game.Weapons;
 /// <see cref="unarmed"/>, melee (<see cref="meleeSwingDelay"/> &gt; 0), hit-scan, pellets
 /// (<see cref="projectileCount"/> ≥ 2), projectile (<see cref="projectilePoolIndex"/> ≠ 0), pull-and-release
 /// (<see cref="fireOnRelease"/>) and offhand melee (<see cref="offhandMeleeAttack"/>).
-/// The running state of firing, reloading, recoil and effects lives in value types the weapon owns
-/// (<see cref="FireSchedule"/>, <see cref="ReloadState"/>, <see cref="RecoilState"/>, <see cref="EffectsState"/>),
-/// whose working fields stay reachable here by their names. Each partial file holds one part with its settings:
+/// The running state of firing, pulling, reloading, recoil, roll and effects lives in value types the weapon owns
+/// (<see cref="FireSchedule"/>, <see cref="PullCharge"/>, <see cref="ReloadState"/>, <see cref="RecoilState"/>,
+/// <see cref="RollState"/>, <see cref="EffectsState"/>), whose working fields stay reachable here by their names. Each partial file holds one part with its settings:
 /// set-up and switching here, then the per-frame step, the trigger, firing, recoil and the late step, reloading
 /// and effects.
 /// </summary>
