@@ -79,15 +79,11 @@ public struct ReloadState
     {
         if (bulletsNeeded < perStep)
         {
-            if (ammo < bulletsNeeded)
+            // The last gap goes in like a magazine; it counts as a step only when the reserve covers it.
+            var covered = ammo >= bulletsNeeded;
+            FillMagazine(ref bulletsLeft, ref ammo, bulletsPerClip);
+            if (covered)
             {
-                bulletsLeft += ammo;
-                ammo = 0;
-            }
-            else
-            {
-                ammo -= bulletsNeeded;
-                bulletsLeft = bulletsPerClip;
                 bulletsReloaded += perStep;
             }
         }
