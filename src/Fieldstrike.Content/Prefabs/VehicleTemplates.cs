@@ -90,35 +90,21 @@ public static class VehicleTemplates
     /// <summary>A tank shell: a heavy, fast round that bursts on whatever it meets.</summary>
     public static SceneObject Shell(Scene scene, SceneObject explosion)
     {
-        var root = scene.CreateObject("TankShell");
-        root.SetActive(false);
-        root.AddComponent<SphereCollider>().radius = 0.14f;
-        var body = root.AddComponent<Rigidbody>();
-        body.mass = 5f;
-        Part(root, "Round", MeshFactory.SharedCapsule, Vector3.Zero, new Vector3(0.16f, 0.22f, 0.16f), new Material(Color.FromHex("#FFB347"), "Round") { unlit = true }, EulerMath.FromEuler(90f, 0f, 0f));
-        var shell = root.AddComponent<TankProjectile>();
-        shell.explosion = explosion;
+        var shell = Round<TankProjectile>(scene, "TankShell", 0.14f, 5f, explosion);
         shell.explosionDamage = ShellDamage;
-        shell.blastMask = BlastMask;
-        return root;
+        Part(shell.Owner, "Round", MeshFactory.SharedCapsule, Vector3.Zero, new Vector3(0.16f, 0.22f, 0.16f), new Material(Color.FromHex("#FFB347"), "Round") { unlit = true }, EulerMath.FromEuler(90f, 0f, 0f));
+        return shell.Owner;
     }
 
     /// <summary>A bomb for the bombers: it falls, bursts on the ground and hurts a player caught near it.</summary>
     public static SceneObject Bomb(Scene scene, SceneObject explosion)
     {
-        var root = scene.CreateObject("Bomb");
-        root.SetActive(false);
-        root.AddComponent<SphereCollider>().radius = 0.3f;
-        var body = root.AddComponent<Rigidbody>();
-        body.mass = 50f;
-        var casing = new Material(Color.FromHex("#2F3329"), "Bomb");
-        Part(root, "Casing", MeshFactory.SharedSphere, Vector3.Zero, new Vector3(0.35f, 0.35f, 0.6f), casing);
-        Part(root, "Fins", MeshFactory.SharedCube, new Vector3(0f, 0f, -0.35f), new Vector3(0.4f, 0.04f, 0.18f), casing);
-        var bomb = root.AddComponent<BombDrop>();
-        bomb.explosion = explosion;
+        var bomb = Round<BombDrop>(scene, "Bomb", 0.3f, 50f, explosion);
         bomb.costDamage = true;
-        bomb.blastMask = BlastMask;
-        return root;
+        var casing = new Material(Color.FromHex("#2F3329"), "Bomb");
+        Part(bomb.Owner, "Casing", MeshFactory.SharedSphere, Vector3.Zero, new Vector3(0.35f, 0.35f, 0.6f), casing);
+        Part(bomb.Owner, "Fins", MeshFactory.SharedCube, new Vector3(0f, 0f, -0.35f), new Vector3(0.4f, 0.04f, 0.18f), casing);
+        return bomb.Owner;
     }
 
     /// <summary>A medium tank: tracks that scroll, road wheels that turn, a turret that hunts the player.</summary>
@@ -161,14 +147,7 @@ public static class VehicleTemplates
             wheels.Add(Wheel(root, side, new Vector3(side * 1.8f, 0.66f, -2.95f), 0.6f));
         }
 
-        var turret = root.CreateChild("Turret");
-        turret.Layer = PhysicsLayers.Default;
-        turret.Tag = ArtilleryTag;
-        turret.Transform.LocalPosition = new Vector3(0f, 1.47f, 0.3f);
-        var zone = turret.AddComponent<BoxCollider>();
-        zone.center = new Vector3(0f, 0.4f, -0.3f);
-        zone.size = new Vector3(1.9f, 0.8f, 3f);
-        turret.AddComponent<ArtilleryHit>().damageManager = damage;
+        var turret = Turret(root, "Turret", new Vector3(0f, 1.47f, 0.3f), damage, new Vector3(0f, 0.4f, -0.3f), new Vector3(1.9f, 0.8f, 3f));
         Part(turret, "Shell", MeshFactory.SharedCube, new Vector3(0f, 0.38f, -0.1f), new Vector3(1.9f, 0.76f, 2.4f), new Material(Olive, "Turret"));
         Part(turret, "Bustle", MeshFactory.SharedCube, new Vector3(0f, 0.36f, -1.5f), new Vector3(1.6f, 0.58f, 0.7f), new Material(DarkOlive, "Bustle"));
         Part(turret, "Cupola", MeshFactory.SharedCylinder, new Vector3(-0.45f, 0.9f, -0.5f), new Vector3(0.62f, 0.14f, 0.62f), new Material(DarkOlive, "Cupola"));
@@ -205,14 +184,7 @@ public static class VehicleTemplates
             Part(root, "SandbagTop" + i, MeshFactory.SharedCube, at + new Vector3(0f, 0.4f, 0f), new Vector3(0.9f, 0.38f, 0.45f), bags, EulerMath.FromEuler(0f, yaw + 15f, 0f));
         }
 
-        var turret = root.CreateChild("Gun");
-        turret.Layer = PhysicsLayers.Default;
-        turret.Tag = ArtilleryTag;
-        turret.Transform.LocalPosition = new Vector3(0f, 0.24f, 0f);
-        var zone = turret.AddComponent<BoxCollider>();
-        zone.center = new Vector3(0f, 0.9f, 0.3f);
-        zone.size = new Vector3(1.7f, 1.3f, 1.2f);
-        turret.AddComponent<ArtilleryHit>().damageManager = damage;
+        var turret = Turret(root, "Gun", new Vector3(0f, 0.24f, 0f), damage, new Vector3(0f, 0.9f, 0.3f), new Vector3(1.7f, 1.3f, 1.2f));
         Part(turret, "Pedestal", MeshFactory.SharedCylinder, new Vector3(0f, 0.35f, 0f), new Vector3(0.6f, 0.35f, 0.6f), new Material(Gunmetal, "Pedestal"));
         Part(turret, "Cradle", MeshFactory.SharedCube, new Vector3(0f, 0.85f, 0f), new Vector3(0.6f, 0.4f, 1.3f), new Material(DarkOlive, "Cradle"));
         Part(turret, "Shield", MeshFactory.SharedCube, new Vector3(0f, 1.05f, 0.75f), new Vector3(1.7f, 1.1f, 0.08f), new Material(Olive, "Shield"), EulerMath.FromEuler(-8f, 0f, 0f));
@@ -266,6 +238,34 @@ public static class VehicleTemplates
     }
 
     private static int BlastMask => PhysicsLayers.Mask(PhysicsLayers.Default, PhysicsLayers.Breakable, PhysicsLayers.Player, PhysicsLayers.Npc);
+
+    // An inactive heavy sphere that bursts through its round component.
+    private static T Round<T>(Scene scene, string name, float radius, float mass, SceneObject explosion)
+        where T : ExplodingRound, new()
+    {
+        var root = scene.CreateObject(name);
+        root.SetActive(false);
+        root.AddComponent<SphereCollider>().radius = radius;
+        root.AddComponent<Rigidbody>().mass = mass;
+        var round = root.AddComponent<T>();
+        round.explosion = explosion;
+        round.blastMask = BlastMask;
+        return round;
+    }
+
+    // The turning part of a vehicle, with its own hit zone feeding the vehicle's health.
+    private static SceneObject Turret(SceneObject root, string name, Vector3 at, ArtilleryDamage damage, Vector3 zoneCenter, Vector3 zoneSize)
+    {
+        var turret = root.CreateChild(name);
+        turret.Layer = PhysicsLayers.Default;
+        turret.Tag = ArtilleryTag;
+        turret.Transform.LocalPosition = at;
+        var zone = turret.AddComponent<BoxCollider>();
+        zone.center = zoneCenter;
+        zone.size = zoneSize;
+        turret.AddComponent<ArtilleryHit>().damageManager = damage;
+        return turret;
+    }
 
     private static SceneObject Template(Scene scene, string name)
     {
@@ -390,32 +390,33 @@ public static class VehicleTemplates
     // A looping effect pointing up, hidden until the vehicle burns.
     private static ParticleSystem Effect(SceneObject root, string name, Vector3 at, EffectBlend blending)
     {
-        var obj = root.CreateChild(name);
-        obj.Transform.LocalPosition = at;
-        obj.Transform.LocalRotation = EulerMath.LookRotation(Vector3.UnitY, Vector3.UnitZ);
-        var renderer = obj.AddComponent<ParticleRenderer>();
-        renderer.blending = blending;
-        renderer.material = new Material(Color.White, name) { unlit = blending == EffectBlend.Additive };
-        var system = obj.AddComponent<ParticleSystem>();
-        system.simulationSpace = ParticleSpace.World;
-        system.maxParticles = 80;
-        obj.SetActive(false);
+        var system = Particles(root, name, blending, 80);
+        system.Transform.LocalPosition = at;
+        system.Transform.LocalRotation = EulerMath.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+        system.Owner.SetActive(false);
         return system;
     }
 
     // A one-off burst of the explosion: its rate is the number of particles it throws at once.
     private static ParticleSystem Burst(SceneObject root, string name, EffectBlend blending, int count)
     {
+        var system = Particles(root, name, blending, count * 2);
+        system.playOnAwake = false;
+        system.looping = false;
+        system.emissionRate = count;
+        return system;
+    }
+
+    // Particles in world space under a renderer of their own; additive ones glow without light.
+    private static ParticleSystem Particles(SceneObject root, string name, EffectBlend blending, int maxParticles)
+    {
         var obj = root.CreateChild(name);
         var renderer = obj.AddComponent<ParticleRenderer>();
         renderer.blending = blending;
         renderer.material = new Material(Color.White, name) { unlit = blending == EffectBlend.Additive };
         var system = obj.AddComponent<ParticleSystem>();
-        system.playOnAwake = false;
-        system.looping = false;
-        system.emissionRate = count;
         system.simulationSpace = ParticleSpace.World;
-        system.maxParticles = count * 2;
+        system.maxParticles = maxParticles;
         return system;
     }
 

@@ -3,38 +3,24 @@ using Jitter2.Collision.Shapes;
 
 namespace Fieldstrike.Engine.Physics;
 
-/// <summary>A box, <see cref="size"/> metres along the object's axes, centred at <see cref="center"/> (local).</summary>
-public sealed class BoxCollider : Collider
+/// <summary>A box, <see cref="size"/> metres along the object's axes, centred at <see cref="PrimitiveCollider{TSize}.center"/> (local).</summary>
+public sealed class BoxCollider : PrimitiveCollider<Vector3>
 {
-    public Vector3 center;
-
     /// <summary>Full extents in local units, before the object's scale.</summary>
     public Vector3 size = Vector3.One;
 
-    private Vector3 builtCenter;
-    private Vector3 builtSize;
+    private protected override Vector3 Size => size;
 
-    internal override bool ReusesShapes => true;
+    private protected override RigidBodyShape Build(Vector3 scale) => new BoxShape(Extents(scale));
 
-    internal override bool ParametersChanged() => center != builtCenter || size != builtSize;
-
-    internal override void CreateShapes(in ShapeFrame frame, List<RigidBodyShape> shapes)
+    private protected override bool Resize(RigidBodyShape shape, Vector3 scale)
     {
-        builtCenter = center;
-        builtSize = size;
-        shapes.Add(Place(new BoxShape(Extents(frame.Scale)), frame, center));
-    }
-
-    internal override bool RefitShapes(in ShapeFrame frame, List<RigidBodyShape> shapes)
-    {
-        if (Replace(shapes, frame, center) is not BoxShape box)
+        if (shape is not BoxShape box)
         {
             return false;
         }
 
-        builtCenter = center;
-        builtSize = size;
-        box.Size = Extents(frame.Scale);
+        box.Size = Extents(scale);
         return true;
     }
 

@@ -3,38 +3,24 @@ using Jitter2.Collision.Shapes;
 
 namespace Fieldstrike.Engine.Physics;
 
-/// <summary>A sphere at <see cref="center"/> (local); the largest axis of the object's scale scales the radius.</summary>
-public sealed class SphereCollider : Collider
+/// <summary>A sphere at <see cref="PrimitiveCollider{TSize}.center"/> (local); the largest axis of the object's scale scales the radius.</summary>
+public sealed class SphereCollider : PrimitiveCollider<float>
 {
-    public Vector3 center;
-
     /// <summary>Radius in local units.</summary>
     public float radius = 0.5f;
 
-    private Vector3 builtCenter;
-    private float builtRadius;
+    private protected override float Size => radius;
 
-    internal override bool ReusesShapes => true;
+    private protected override RigidBodyShape Build(Vector3 scale) => new SphereShape(ScaledRadius(scale));
 
-    internal override bool ParametersChanged() => center != builtCenter || radius != builtRadius;
-
-    internal override void CreateShapes(in ShapeFrame frame, List<RigidBodyShape> shapes)
+    private protected override bool Resize(RigidBodyShape shape, Vector3 scale)
     {
-        builtCenter = center;
-        builtRadius = radius;
-        shapes.Add(Place(new SphereShape(ScaledRadius(frame.Scale)), frame, center));
-    }
-
-    internal override bool RefitShapes(in ShapeFrame frame, List<RigidBodyShape> shapes)
-    {
-        if (Replace(shapes, frame, center) is not SphereShape sphere)
+        if (shape is not SphereShape sphere)
         {
             return false;
         }
 
-        builtCenter = center;
-        builtRadius = radius;
-        sphere.Radius = ScaledRadius(frame.Scale);
+        sphere.Radius = ScaledRadius(scale);
         return true;
     }
 

@@ -7,13 +7,68 @@ using Fieldstrike.Kits.Effects;
 
 namespace Fieldstrike.Game.Weapons;
 
+// Shot effects: the muzzle flash and its light, muzzle and barrel smoke, tracers and ejected casings.
+// Steady fire shows them at once; only an effect that has to wait takes a routine.
 public sealed partial class WeaponBehavior
 {
     private const float FlashLightIntensity = 8f;
     private const double BarrelSmokeDelay = 0.45;
 
+    // ---- muzzle flash, light and smoke ----
+    public Transform? muzzleFlash;
+    public float muzzleFlashReduction = 6.5f;
+    public SceneObject? muzzleLightObj;
+    public float muzzleLightDelay = 0.1f;
+    public float muzzleLightReduction = 100f;
+    public MeshRenderer? FPmuzzleRenderer;
+    public MeshRenderer? TPmuzzleRenderer;
+    public MeshRenderer? muzzleRendererComponent;
+    public Light? muzzleLightComponent;
+    public ParticleRenderer? muzzleSmokeComponent;
+    public Transform? thirdPersonSmokePos;
+    public bool muzzActive = true;
+    public bool useMuzzleSmoke = true;
+    public ParticleSystem? muzzleSmokeParticles;
+    public Vector3 muzzleSmokeOffset;
+    public Color muzzleSmokeColor = Color.White;
+    public float muzzleSmokeAlpha = 0.25f;
+    public float smokeForward = 0.15f;
+    public int barrelSmokeShots;
+    public ParticleSystem? barrelSmokeParticles;
+    public Vector3 barrelSmokeOffset;
+    public float barrelSmokeDuration = 0.35f;
+    public bool useTracers = true;
+    public Vector3 tracerOffset;
+    public float tracerDist;
+    public float tracerSwimDist;
+    public float tracerDistTp;
+
+    // ---- shell casings ----
+    public bool spawnShell;
+    public int shellRBPoolIndex;
+    public SceneObject? shell;
+    public Transform? shellEjectPosition;
+    public Transform? shellEjectPositionZoom;
+    public Transform? shellEjectPositionTP;
+    public Transform? shellEjectPos;
+    public Vector3 shellScale = Vector3.One;
+    public float shellEjectDelay;
+    public float shellForce = 0.2f;
+    public float shellUp = 0.75f;
+    public float shellSide = 1f;
+    public float shellForward = 0.1f;
+
+    private EffectsState effects = new();
     private ObjectPool? shellPool;
     private Action? ejectShellLater;
+
+    public Color muzzleFlashColor { get => effects.muzzleFlashColor; set => effects.muzzleFlashColor = value; }
+
+    public bool barrelSmokeActive { get => effects.barrelSmokeActive; set => effects.barrelSmokeActive = value; }
+
+    public Vector3 tracerOrigin { get => effects.tracerOrigin; set => effects.tracerOrigin = value; }
+
+    public Vector3 shellEjectDirection { get => effects.shellEjectDirection; set => effects.shellEjectDirection = value; }
 
     // A hidden muzzle in third-person view holds every effect back until it shows again.
     private bool EffectsHeld => !muzzActive && ThirdPerson && !Reloading;
@@ -83,7 +138,7 @@ public sealed partial class WeaponBehavior
             if (now <= lastMeleeTime + meleeAttackTime || MotorComponent is { sprintActive: true }
                 || InventoryComponent is { offhandThrowActive: true })
             {
-                barrelSmokeActive = false;
+                effects.barrelSmokeActive = false;
                 yield break;
             }
 
@@ -102,7 +157,7 @@ public sealed partial class WeaponBehavior
             yield return Wait.NextFrame;
         }
 
-        barrelSmokeActive = false;
+        effects.barrelSmokeActive = false;
     }
 
     // Steady fire shows its effects at once; only an effect that has to wait takes a routine, so shots allocate nothing.
@@ -163,10 +218,9 @@ public sealed partial class WeaponBehavior
         var flash = muzzleRendererComponent ?? (ThirdPerson ? TPmuzzleRenderer : FPmuzzleRenderer);
         if (muzzleFlash is not null && flash is { Enabled: true })
         {
-            if (muzzleFlashColor.A > 0f)
+            if (effects.FadeFlash(muzzleFlashReduction, frameTime))
             {
-                muzzleFlashColor = muzzleFlashColor with { A = MathF.Max(muzzleFlashColor.A - muzzleFlashReduction * frameTime, 0f) };
-                flash.material?.SetColor(Material.TintColorProperty, muzzleFlashColor);
+                flash.material?.SetColor(Material.TintColorProperty, effects.muzzleFlashColor);
             }
             else
             {
@@ -222,19 +276,18 @@ public sealed partial class WeaponBehavior
             }
         }
 
-        if (barrelSmokeParticles is not null && bulletsJustFired >= barrelSmokeShots && !barrelSmokeActive)
+        if (barrelSmokeParticles is not null && effects.StartBarrelSmoke(recoil.bulletsJustFired, barrelSmokeShots))
         {
             StartRoutine("BarrelSmoke", BarrelSmoke());
-            barrelSmokeActive = true;
         }
 
         var water = underWater ? InventoryComponent?.waterMuzzleFlashColor ?? Color.White : Color.White;
         var random = Loop.Random;
-        muzzleFlashColor = new Color(water.R, water.G, water.B, 0.4f + 0.1f * random.NextSingle());
+        effects.Flash(water, random);
         var flash = muzzleRendererComponent ?? (thirdPerson ? TPmuzzleRenderer : FPmuzzleRenderer);
         if (flash is not null)
         {
-            flash.material?.SetColor(Material.TintColorProperty, muzzleFlashColor);
+            flash.material?.SetColor(Material.TintColorProperty, effects.muzzleFlashColor);
             flash.Enabled = true;
         }
 
@@ -285,7 +338,7 @@ public sealed partial class WeaponBehavior
             start += CameraRight * tracerOffset.X;
         }
 
-        tracerOrigin = start;
+        effects.tracerOrigin = start;
         ImpactEffectsComponent?.BulletTracer(weaponLookDirection + tracerDirection, start, tracerDist, tracerSwimDist, true);
     }
 
@@ -345,15 +398,11 @@ public sealed partial class WeaponBehavior
             body.maxAngularVelocity = 1000f;
         }
 
-        var random = Loop.Random;
-        var r1 = random.NextSingle();
-        var r2 = random.NextSingle();
-        var r3 = random.NextSingle();
-        shellEjectDirection = new Vector3(shellSide * (0.7f + 0.4f * r1), shellUp * (0.6f + 0.5f * r2), shellForward * (0.4f + 0.2f * r3));
+        var ejected = effects.Eject(shellSide, shellUp, shellForward, Loop.Random);
         Vector3 impulse;
         if (thirdPerson)
         {
-            impulse = Vector3.Transform(shellEjectDirection, shellEjectPos.Rotation) * shellForce;
+            impulse = Vector3.Transform(ejected, shellEjectPos.Rotation) * shellForce;
             if (shellScale.X < 3f)
             {
                 impulse *= 1.5f;
@@ -361,7 +410,7 @@ public sealed partial class WeaponBehavior
         }
         else
         {
-            impulse = Vector3.Transform(shellEjectDirection, (weaponObj?.Transform ?? Transform).Rotation) * shellForce;
+            impulse = Vector3.Transform(ejected, (weaponObj?.Transform ?? Transform).Rotation) * shellForce;
         }
 
         body?.AddForce(impulse, ForceMode.Impulse);

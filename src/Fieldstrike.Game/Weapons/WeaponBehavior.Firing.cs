@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Timing;
@@ -10,11 +11,73 @@ using Fieldstrike.Kits.Props;
 
 namespace Fieldstrike.Game.Weapons;
 
+// Fire and the shot: whether the weapon may fire now on its schedule, the swing, rays, pellets and
+// projectiles of a shot, and what a hit does to what it meets.
 public sealed partial class WeaponBehavior
 {
     private const int PropLayer = 0;
     private const int BreakableLayer = 1;
     private const int NpcLayer = 13;
+
+    // ---- damage, range and firing rate ----
+    public int damage = 10;
+    public float damageAmt;
+    public int force = 200;
+    public float range = 100f;
+    public float rangeAmt;
+    public float fireRate = 0.097f;
+    public int projectileCount = 1;
+    public int bulletMask;
+    public int liquidMask;
+
+    // ---- projectiles and the shot's kick ----
+    public int projectilePoolIndex;
+    public float projSpawnForward = 0.5f;
+    public SceneObject? projectile;
+    public Rigidbody? projBody;
+    public float projectileForce;
+    public bool pullProjectileForce;
+    public float minimumProjForce = 1.5f;
+    public float projectileForceAmt;
+    public float projRotUp;
+    public float projRotSide;
+    public float fuseTime = 2f;
+    public bool useWeaponKick = true;
+
+    // ---- aim geometry ----
+    public Transform? shotOrigin;
+    public Vector3 origin;
+    public float shotOriginDist = 0.5f;
+    public Vector3 direction;
+    public WeaponRay weaponRay;
+    public Vector3 weaponLookDirection;
+    public Vector3 lookDirection;
+
+    private FireSchedule schedule = new();
+
+    public double nextFireTime { get => schedule.nextFireTime; set => schedule.nextFireTime = value; }
+
+    public double lastFireTime { get => schedule.lastFireTime; set => schedule.lastFireTime = value; }
+
+    public double schedulingTime { get => schedule.schedulingTime; set => schedule.schedulingTime = value; }
+
+    public double firingPauseMinimumTime { get => schedule.firingPauseMinimumTime; set => schedule.firingPauseMinimumTime = value; }
+
+    public double time { get => schedule.time; set => schedule.time = value; }
+
+    public double oldTime { get => schedule.oldTime; set => schedule.oldTime = value; }
+
+    public float oldTimeChecked { get => schedule.oldTimeChecked; set => schedule.oldTimeChecked = value; }
+
+    public bool audioDisabled { get => schedule.audioDisabled; set => schedule.audioDisabled = value; }
+
+    public bool semiState { get => schedule.semiState; set => schedule.semiState = value; }
+
+    public bool burstState { get => schedule.burstState; set => schedule.burstState = value; }
+
+    public bool burstHold { get => schedule.burstHold; set => schedule.burstHold = value; }
+
+    public int burstShotsFired { get => schedule.burstShotsFired; set => schedule.burstShotsFired = value; }
 
     private bool ThirdPerson => CameraRigComponent is { thirdPerson: true };
 
@@ -24,7 +87,7 @@ public sealed partial class WeaponBehavior
     public void Fire()
     {
         var now = (float)Time.Time;
-        if (!meleeActive && ((doReload && bulletsLeft <= 0) || (!doReload && ammo <= 0) || (semiAuto && semiState)))
+        if (!meleeActive && ((doReload && bulletsLeft <= 0) || (!doReload && ammo <= 0) || (semiAuto && schedule.semiState)))
         {
             return;
         }
@@ -51,12 +114,12 @@ public sealed partial class WeaponBehavior
             return;
         }
 
-        if (!((canShoot && InventoryComponent is not { switching: true }) || doReleaseFire || meleeActive))
+        if (!((canShoot && InventoryComponent is not { switching: true }) || pull.doReleaseFire || meleeActive))
         {
             return;
         }
 
-        if (!(recoveryTime + recoveryTimeAmt < now || ThirdPerson || doReleaseFire || meleeActive))
+        if (!(recoveryTime + recoveryTimeAmt < now || ThirdPerson || pull.doReleaseFire || meleeActive))
         {
             return;
         }
@@ -66,33 +129,9 @@ public sealed partial class WeaponBehavior
             return;
         }
 
-        // Automatic fire runs on the audio clock so shots and their sounds stay evenly spaced; a stalled clock
-        // (audio paused or suspended) falls back to game time.
-        var dspTime = Loop.Audio.Time;
-        if (dspTime != oldTime && fireRate < 0.3f)
-        {
-            time = dspTime;
-            audioDisabled = false;
-        }
-        else
-        {
-            time = Time.Time;
-            if (!audioDisabled)
-            {
-                nextFireTime = 0;
-                lastFireTime = 0;
-                audioDisabled = true;
-            }
-        }
-
-        if (time < lastFireTime + fireRate * 0.8)
+        if (!schedule.Open(Loop.Audio.Time, Time.Time, fireRate))
         {
             return;
-        }
-
-        if (time > lastFireTime + firingPauseMinimumTime)
-        {
-            nextFireTime = time;
         }
 
         if (Time.TimeScale < 1f && Time.Time < shootStartTime + fireRate)
@@ -100,7 +139,7 @@ public sealed partial class WeaponBehavior
             return;
         }
 
-        if (time > nextFireTime - schedulingTime)
+        if (schedule.Due)
         {
             ReleaseShot();
         }
@@ -122,13 +161,7 @@ public sealed partial class WeaponBehavior
 
         shotSpreadAmt = MotorComponent is { crouched: true } ? spread * 0.75f : spread;
 
-        var streak = 1f;
-        if (useRecoilIncrease)
-        {
-            streak = bulletsJustFired <= shotsBeforeRecoil
-                ? 1.2f
-                : MathF.Pow(bulletsJustFired - shotsBeforeRecoil + 1, 1.2f / aimDirRecoilIncrease);
-        }
+        var streak = useRecoilIncrease ? recoil.Streak(shotsBeforeRecoil, aimDirRecoilIncrease) : 1f;
 
         var random = Loop.Random;
         var x = streak * shotSpreadAmt * (1f - 2f * random.NextSingle());
@@ -246,21 +279,9 @@ public sealed partial class WeaponBehavior
 
     // A magazine weapon, or one out of cartridges, waits for its reload; a shell-by-shell reload may be cut
     // short by a shot once enough shells are in and the last step has settled.
-    private bool ReloadAllowsShot(float now)
-    {
-        var shellByShell = bulletsToReload != bulletsPerClip;
-        if (meleeActive || !(doReload || ammo <= 0) || !(shellByShell || Reloading))
-        {
-            return true;
-        }
-
-        if (!(Reloading || !shellByShell || bulletsLeft <= 0))
-        {
-            return true;
-        }
-
-        return Reloading && shellByShell && bulletsLeft >= 2 * bulletsToReload && now > reloadEndTime + reloadTime;
-    }
+    private bool ReloadAllowsShot(float now) =>
+        meleeActive || !(doReload || ammo <= 0)
+        || reload.AllowsShot(Reloading, ShellByShell, bulletsLeft, bulletsToReload, now, reloadTime);
 
     private void ReleaseShot()
     {
@@ -276,7 +297,7 @@ public sealed partial class WeaponBehavior
             silentShots = initialSilentShots;
             if (Time.TimeScale == 1f)
             {
-                PlayerAltAutoFireSources(nextFireTime);
+                PlayerAltAutoFireSources(schedule.nextFireTime);
             }
             else if (firefx is not null)
             {
@@ -285,15 +306,11 @@ public sealed partial class WeaponBehavior
             }
         }
 
-        lastFireTime = nextFireTime;
-        nextFireTime += fireRate;
+        schedule.Advance(fireRate);
 
-        if (bulletsToReload != bulletsPerClip)
+        if (ShellByShell)
         {
-            reloadStartTime = -16f;
-            bulletsReloaded = 0;
-            reloadEndTime = -16f;
-            reloadLastStartTime = -16f;
+            reload.ClearShellSteps();
         }
 
         StopRoutine("FireOneShot");
@@ -321,7 +338,7 @@ public sealed partial class WeaponBehavior
 
         if (!IsMelee && !meleeActive)
         {
-            bulletsJustFired++;
+            recoil.bulletsJustFired++;
             StartMuzzFlash();
             if (spawnShell)
             {
@@ -339,7 +356,7 @@ public sealed partial class WeaponBehavior
         {
             shootStartTime = (float)Time.Time;
             shooting = true;
-            doReleaseFire = false;
+            pull.doReleaseFire = false;
         }
     }
 
@@ -442,7 +459,7 @@ public sealed partial class WeaponBehavior
 
         if (burstFire)
         {
-            burstShotsFired++;
+            schedule.burstShotsFired++;
         }
 
         PlayerModelAnim?.SetTrigger("Fire");
@@ -565,14 +582,14 @@ public sealed partial class WeaponBehavior
         if (arrow is not null)
         {
             arrow.Initialize();
-            arrow.addedDamage = fireHoldMult * arrow.baseAddedDamage;
-            arrow.velocityFactor = fireHoldMult;
+            arrow.addedDamage = pull.fireHoldMult * arrow.baseAddedDamage;
+            arrow.velocityFactor = pull.fireHoldMult;
             arrow.poolIndex = projectilePoolIndex;
             var nearView = (Camera.FindMain(Loop) is { nearClipPlane: < 0.1f }) || ThirdPerson;
             arrow.visibleDelay = nearView && !deadzone ? 0.2f : 0f;
         }
 
-        projectileForceAmt = pullProjectileForce ? projectileForce * fireHoldMult + minimumProjForce : projectileForce;
+        projectileForceAmt = pull.LaunchForce(projectileForce, minimumProjForce, pullProjectileForce);
         var impulse = (ThirdPerson ? CameraForward : direction) * projectileForceAmt;
         var grenade = projectile.GetComponent<GrenadeProjectile>();
         projBody = projectile.GetComponent<Rigidbody>();
@@ -607,18 +624,17 @@ public sealed partial class WeaponBehavior
 
         if (grenade is not null)
         {
-            grenade.fuseTime = fuseTime * (1f - fireHoldMult) + 0.2f;
+            grenade.fuseTime = pull.Fuse(fuseTime);
         }
 
-        fireHoldTimer = 0f;
-        fireHoldMult = 0f;
+        pull.Spend();
     }
 
     private bool Cast(Vector3 from, Vector3 along, int mask, out RaycastHit hit) =>
         Loop.Physics.Raycast(from, along, out hit, range, mask, QueryTriggerInteraction.Collide);
 
     // A prop on the default layer may fall, and may also break or blow up.
-    private void DamageProp(Engine.Core.SceneObject target)
+    private void DamageProp(SceneObject target)
     {
         if (target.GetComponent<FallingObject>() is { } falling)
         {

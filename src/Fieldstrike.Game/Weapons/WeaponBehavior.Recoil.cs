@@ -7,10 +7,66 @@ using Fieldstrike.Kits.FirstPerson;
 
 namespace Fieldstrike.Game.Weapons;
 
+// Recoil and the late step: the view kick of a shot, the view climb over a streak, the weapon model's roll,
+// and the sight ray that drives auto-fire and mine defusal.
 public sealed partial class WeaponBehavior
 {
     private const float DefusalReach = 4f;
     private const string ArtilleryTag = "Artillery";
+
+    // ---- spread and recoil ----
+    public float shotSpread;
+    public float shotSpreadAmt;
+    public bool useRecoilIncrease;
+    public int shotsBeforeRecoil = 4;
+    public float aimDirRecoilIncrease = 2f;
+    public float viewKickIncrease = 1.75f;
+    public float kickUp = 7f;
+    public float kickSide = 2f;
+    public float kickRoll = 15f;
+    public bool useViewClimb;
+    public float viewClimbUp = 1f;
+    public float viewClimbSide = 1f;
+    public float viewClimbRight = 0.75f;
+
+    // ---- weapon pose ----
+    public Vector3 gunAnglesTarget;
+    public Vector3 gunAngles;
+    public Vector3 gunAngleVel;
+    public float initialRollAngle;
+    public float rollSwayAmt = 30f;
+    public float strafeRoll = 0.5f;
+    public bool zoomIsBlock;
+    public float blockRoll = 30f;
+    public float backstabRoll = 30f;
+
+    private RecoilState recoil = new();
+
+    public float kickUpAmt { get => recoil.kickUpAmt; set => recoil.kickUpAmt = value; }
+
+    public float kickSideAmt { get => recoil.kickSideAmt; set => recoil.kickSideAmt = value; }
+
+    public float kickRollAmt { get => recoil.kickRollAmt; set => recoil.kickRollAmt = value; }
+
+    public Quaternion kickRotation { get => recoil.kickRotation; set => recoil.kickRotation = value; }
+
+    public float randZkick { get => recoil.randZkick; set => recoil.randZkick = value; }
+
+    public int bulletsJustFired { get => recoil.bulletsJustFired; set => recoil.bulletsJustFired = value; }
+
+    private RollState roll = new();
+
+    public float weapRollAmt { get => roll.weapRollAmt; set => roll.weapRollAmt = value; }
+
+    public float weapRollAmtSmoothed { get => roll.weapRollAmtSmoothed; set => roll.weapRollAmtSmoothed = value; }
+
+    public float rollAngleVel { get => roll.rollAngleVel; set => roll.rollAngleVel = value; }
+
+    public float strafeSmoothed { get => roll.strafeSmoothed; set => roll.strafeSmoothed = value; }
+
+    public float rollRot { get => roll.rollRot; set => roll.rollRot = value; }
+
+    public float rollNeutralAngle { get => roll.rollNeutralAngle; set => roll.rollNeutralAngle = value; }
 
     /// <summary>Kicks the camera by a random amount, draws a random roll and feeds the look controller's climb.</summary>
     public void WeaponKick()
@@ -22,37 +78,22 @@ public sealed partial class WeaponBehavior
 
         var motor = MotorComponent;
         var prone = motor is { prone: true };
-        if (PlayerComponent is { zoomed: true } || prone)
-        {
-            kickUpAmt = kickUp;
-            kickSideAmt = kickSide;
-            kickRollAmt = kickRoll;
-        }
-        else
-        {
-            kickRollAmt = kickRoll * 0.5f;
-            var factor = motor is { crouched: true } && (horizontal != 0f || vertical != 0f) ? 2.75f : 1.75f;
-            kickUpAmt = kickUp * factor;
-            kickSideAmt = kickSide * factor;
-        }
-
-        var side = Between(-2f * kickSideAmt, 2f * kickSideAmt);
-        var up = Between(1.5f * kickUpAmt, 2f * kickUpAmt);
+        var crouchWalking = motor is { crouched: true } && (horizontal != 0f || vertical != 0f);
+        recoil.Scale(kickUp, kickSide, kickRoll, PlayerComponent is { zoomed: true } || prone, crouchWalking);
+        var random = Loop.Random;
+        var (side, up) = recoil.Draw(random);
         var look = MouseLookComponent;
         var deadzone = look is { deadzoneAiming: true };
         if (!deadzone)
         {
-            var roll = Loop.Random.NextSingle() <= 0.5f
-                ? Between(-kickRollAmt, -0.5f * kickRollAmt)
-                : Between(0.5f * kickRollAmt, kickRollAmt);
-            randZkick = Math.Clamp(1.5f * roll, -kickRollAmt, kickRollAmt);
+            recoil.DrawRoll(random);
         }
 
         if (mainCamTransform is { } camera)
         {
             var angles = camera.LocalEulerAngles;
-            kickRotation = EulerMath.FromEuler(angles.X - up, angles.Y - side, angles.Z);
-            camera.LocalRotation = Quaternion.Slerp(camera.LocalRotation, kickRotation, 0.1f);
+            recoil.kickRotation = EulerMath.FromEuler(angles.X - up, angles.Y - side, angles.Z);
+            camera.LocalRotation = Quaternion.Slerp(camera.LocalRotation, recoil.kickRotation, 0.1f);
         }
 
         if (useViewClimb && !deadzone && look is not null)
@@ -72,9 +113,8 @@ public sealed partial class WeaponBehavior
             return;
         }
 
-        var streak = bulletsJustFired > shotsBeforeRecoil && !prone
-            ? MathF.Pow(bulletsJustFired - shotsBeforeRecoil + 1, 1.2f / viewKickIncrease)
-            : prone ? 0.5f : 1.2f;
+        // Lying down, the view barely climbs however long the streak.
+        var streak = prone ? 0.5f : recoil.Streak(shotsBeforeRecoil, viewKickIncrease);
         look.AddRecoil(climbsSideways ? streak * 0.5f * (viewClimbRight + side * 0.25f * viewClimbSide) : 0f,
             viewClimbUp > 0f ? streak / 6f * up * 0.125f * viewClimbUp : 0f);
     }
@@ -111,13 +151,10 @@ public sealed partial class WeaponBehavior
                 : backstab ? backstabRoll : 0f;
         }
 
-        weapRollAmt = target;
-        weapRollAmtSmoothed = SmoothDampAngle(weapRollAmtSmoothed, weapRollAmt, ref rollAngleVel, 0.1f, smoothDt);
-        var strafe = MotorComponent?.inputX ?? 0f;
-        strafeSmoothed += (strafe - strafeSmoothed) * Math.Clamp(smoothDt * 7f, 0f, 1f);
+        roll.Settle(target, MotorComponent?.inputX ?? 0f, smoothDt);
         var sights = SightsComponent;
-        rollRot = initialRollAngle + weapRollAmtSmoothed + (sights?.sideSway ?? 0f) * rollSwayAmt
-            + (PivotComponent?.animOffsetTarget.Z ?? 0f) - strafeSmoothed * strafeRoll
+        roll.rollRot = initialRollAngle + roll.weapRollAmtSmoothed + (sights?.sideSway ?? 0f) * rollSwayAmt
+            + (PivotComponent?.animOffsetTarget.Z ?? 0f) - roll.strafeSmoothed * strafeRoll
             - (CamAndWeapAnimsComponent?.weapAngleAnim.Z ?? 0f) * (sights?.bobAngles.Z ?? 0f);
 
         if (weaponMesh is null)
@@ -126,7 +163,7 @@ public sealed partial class WeaponBehavior
         }
 
         var model = weaponMesh.Transform;
-        rollNeutralAngle = DeltaAngle(model.LocalEulerAngles.Z, rollRot);
+        roll.rollNeutralAngle = RollState.DeltaAngle(model.LocalEulerAngles.Z, roll.rollRot);
 
         // Aiming brings the model back to its rest position so the sights line up.
         if (PlayerComponent is { zoomed: true } && !zoomIsBlock)
@@ -144,7 +181,7 @@ public sealed partial class WeaponBehavior
         }
 
         var point = pivot.Position;
-        var turn = Quaternion.CreateFromAxisAngle(model.Forward, rollNeutralAngle * EulerMath.DegToRad);
+        var turn = Quaternion.CreateFromAxisAngle(model.Forward, roll.rollNeutralAngle * EulerMath.DegToRad);
         model.Rotation = turn * model.Rotation;
         model.Position = point + Vector3.Transform(model.Position - point, turn);
     }
@@ -153,39 +190,5 @@ public sealed partial class WeaponBehavior
     {
         var along = weaponObj?.Transform.Forward ?? CameraForward;
         return Loop.Physics.Raycast(CameraPosition, along, out hit, length, PhysicsLayers.DefaultRaycastLayers);
-    }
-
-    private float Between(float low, float high) => low + (high - low) * Loop.Random.NextSingle();
-
-    /// <summary>The signed shortest turn in degrees from <paramref name="from"/> to <paramref name="to"/>.</summary>
-    private static float DeltaAngle(float from, float to)
-    {
-        var delta = (to - from) % 360f;
-        if (delta < 0f)
-        {
-            delta += 360f;
-        }
-
-        return delta > 180f ? delta - 360f : delta;
-    }
-
-    // A critically damped spring towards the target angle, by the shortest way round.
-    private static float SmoothDampAngle(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        target = current + DeltaAngle(current, target);
-        var omega = 2f / smoothTime;
-        var x = omega * dt;
-        var decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - target;
-        var temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * decay;
-        var result = target + (change + temp) * decay;
-        if (target - current > 0f == result > target)
-        {
-            result = target;
-            velocity = 0f;
-        }
-
-        return result;
     }
 }

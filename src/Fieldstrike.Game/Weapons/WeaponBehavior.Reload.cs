@@ -2,10 +2,28 @@ using Fieldstrike.Engine.Timing;
 
 namespace Fieldstrike.Game.Weapons;
 
+// Reloading: when a reload may start, the watch that breaks one off, and the magazine or shell-by-shell steps.
 public sealed partial class WeaponBehavior
 {
-    /// <summary>The time value of a reload step that has not happened.</summary>
-    private const float NoReloadStep = -16f;
+    // ---- reload timing ----
+    public float reloadTime = 1.75f;
+    public float reloadLastTime = 1.2f;
+
+    private ReloadState reload;
+
+    public int bulletsNeeded { get => reload.bulletsNeeded; set => reload.bulletsNeeded = value; }
+
+    public int bulletsReloaded { get => reload.bulletsReloaded; set => reload.bulletsReloaded = value; }
+
+    public float reloadStartTime { get => reload.reloadStartTime; set => reload.reloadStartTime = value; }
+
+    public float reloadEndTime { get => reload.reloadEndTime; set => reload.reloadEndTime = value; }
+
+    public float reloadLastStartTime { get => reload.reloadLastStartTime; set => reload.reloadLastStartTime = value; }
+
+    public bool sprintReloadState { get => reload.sprintReloadState; set => reload.sprintReloadState = value; }
+
+    public bool lastReload { get => reload.lastReload; set => reload.lastReload = value; }
 
     // Fewer cartridges per step than the magazine holds: the weapon is loaded shell by shell.
     private bool ShellByShell => bulletsToReload != bulletsPerClip;
@@ -24,7 +42,7 @@ public sealed partial class WeaponBehavior
             return false;
         }
 
-        sprintReloadState = true;
+        reload.sprintReloadState = true;
         StartRoutine("Reload", Reload());
         return true;
     }
@@ -43,7 +61,7 @@ public sealed partial class WeaponBehavior
         var now = (float)Time.Time;
         var motor = MotorComponent;
         var interrupt = (motor is { sprintActive: true, sprintReload: false, cancelSprint: false, moving: true } && !FireHeld)
-            || (FireHeld && ShellByShell && bulletsReloaded >= 2 * bulletsToReload && now > reloadEndTime + reloadTime)
+            || (FireHeld && ShellByShell && reload.Settled(reload.bulletsReloaded, bulletsToReload, now, reloadTime))
             || motor is { hideWeapon: true };
         if (interrupt)
         {
@@ -69,7 +87,7 @@ public sealed partial class WeaponBehavior
         StopRoutine("Reload");
         if (ShellByShell)
         {
-            ClearShellSteps();
+            reload.ClearShellSteps();
         }
 
         if (CameraAnimatorComponent is not null)
@@ -79,11 +97,11 @@ public sealed partial class WeaponBehavior
         }
 
         // Most of the way through, the magazine is already in; a reload asked for while sprinting is not.
-        if (!ShellByShell && now > reloadStartTime + reloadTime * 0.5f && !sprintReloadState)
+        if (!ShellByShell && now > reload.reloadStartTime + reloadTime * 0.5f && !reload.sprintReloadState)
         {
-            bulletsNeeded = bulletsPerClip - bulletsLeft;
-            FillMagazine();
-            sprintReloadState = true;
+            reload.bulletsNeeded = bulletsPerClip - bulletsLeft;
+            reload.FillMagazine(ref bulletsLeft, ref ammo, bulletsPerClip);
+            reload.sprintReloadState = true;
             return;
         }
 
@@ -126,15 +144,14 @@ public sealed partial class WeaponBehavior
         }
 
         SetReloading(true);
-        reloadStartTime = (float)Time.Time;
-        burstState = false;
-        burstShotsFired = 0;
-        if (!ShellByShell || bulletsReloaded >= 1)
+        reload.reloadStartTime = (float)Time.Time;
+        schedule.EndBurst();
+        if (!ShellByShell || reload.bulletsReloaded >= 1)
         {
             yield return Wait.Seconds(reloadTime);
         }
 
-        bulletsNeeded = bulletsPerClip - bulletsLeft;
+        reload.bulletsNeeded = bulletsPerClip - bulletsLeft;
         if (ShellByShell)
         {
             InsertShells();
@@ -142,7 +159,7 @@ public sealed partial class WeaponBehavior
         }
 
         SetReloading(false);
-        FillMagazine();
+        reload.FillMagazine(ref bulletsLeft, ref ammo, bulletsPerClip);
     }
 
     private void StartMagazineAnimation()
@@ -165,54 +182,12 @@ public sealed partial class WeaponBehavior
         WeaponAnimatorComponent?.SetTrigger("Reload");
     }
 
-    // A reserve smaller than the gap goes in whole and leaves the reserve empty.
-    private void FillMagazine()
-    {
-        if (ammo < bulletsNeeded)
-        {
-            bulletsLeft += ammo;
-            ammo = 0;
-        }
-        else
-        {
-            ammo -= bulletsNeeded;
-            bulletsLeft = bulletsPerClip;
-        }
-    }
-
     private void InsertShells()
     {
         var perStep = bulletsToReload;
-        if (bulletsNeeded < perStep)
-        {
-            if (ammo < bulletsNeeded)
-            {
-                bulletsLeft += ammo;
-                ammo = 0;
-            }
-            else
-            {
-                ammo -= bulletsNeeded;
-                bulletsLeft = bulletsPerClip;
-                bulletsReloaded += perStep;
-            }
-        }
-        else if (ammo < perStep)
-        {
-            bulletsLeft += ammo;
-            ammo = 0;
-        }
-        else
-        {
-            ammo -= perStep;
-            bulletsLeft += perStep;
-            bulletsReloaded += perStep;
-        }
-
-        if (bulletsNeeded <= 0)
+        if (!reload.InsertShells(ref bulletsLeft, ref ammo, bulletsPerClip, perStep))
         {
             SetReloading(false);
-            bulletsReloaded = 0;
             return;
         }
 
@@ -222,7 +197,7 @@ public sealed partial class WeaponBehavior
         CameraAnimatorComponent?.SetTrigger("CamReloadSingle");
 
         var prone = MotorComponent is { prone: true };
-        if (perStep < bulletsNeeded && ammo > 0)
+        if (perStep < reload.bulletsNeeded && ammo > 0)
         {
             if (otherfx is not null)
             {
@@ -251,7 +226,7 @@ public sealed partial class WeaponBehavior
                 }
             }
 
-            reloadLastStartTime = (float)Time.Time;
+            reload.reloadLastStartTime = (float)Time.Time;
             SetReloading(false);
         }
 
@@ -263,15 +238,7 @@ public sealed partial class WeaponBehavior
             otherfx.PlayOneShot(otherfx.clip, 1f / otherfx.volume);
         }
 
-        reloadEndTime = (float)Time.Time;
-    }
-
-    private void ClearShellSteps()
-    {
-        reloadStartTime = NoReloadStep;
-        bulletsReloaded = 0;
-        reloadEndTime = NoReloadStep;
-        reloadLastStartTime = NoReloadStep;
+        reload.reloadEndTime = (float)Time.Time;
     }
 
     private void SetReloading(bool reloading)

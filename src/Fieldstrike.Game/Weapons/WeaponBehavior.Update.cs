@@ -1,12 +1,37 @@
 using System.Globalization;
 using System.Numerics;
-using Fieldstrike.Engine.Diagnostics;
+using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Rendering;
 
 namespace Fieldstrike.Game.Weapons;
 
+// The per-frame step: aim, stance and readiness, the empty click, then the trigger (its own file), the model's
+// pose and shading, the third-person view scale, the ammunition counters and the flashlight.
 public sealed partial class WeaponBehavior
 {
+    // ---- weapon shading and flashlight ----
+    public bool shadeWeapon;
+    public bool manualShadingMode;
+    public bool shaded;
+    public Transform? sunLightObj;
+    public Vector3 litPos;
+    public MeshRenderer? ignoreMeshShading;
+    public List<MeshRenderer> meshRenderers = [];
+    public List<Material> tempWeapMaterials = [];
+    public List<Material> materialList = [];
+    public float updateInterval = 0.25f;
+    public float lastUpdate;
+    public Color shadeColor = new(0f, 0f, 0f, 0f);
+    public Color smoothedColor = Color.White;
+    public bool useLight;
+    public Transform? lightBaseObj;
+    public bool flipLightFacing;
+    public bool useZoomSwitch;
+    public bool lightOn;
+    public MeshRenderer? lightConeMesh;
+    public SpotLight? spot;
+    public PointLight? point;
+
     // What the ammo counters show now, so their text is only rebuilt when a count changes.
     private int shownBulletsLeft = int.MinValue;
     private int shownAmmo = int.MinValue;
@@ -82,9 +107,9 @@ public sealed partial class WeaponBehavior
         {
             var dt = time.SmoothDeltaTime;
             var offsetY = PivotComponent?.animOffsetTarget.Y ?? 0f;
-            gunAngles.X = SmoothDampAngle(gunAngles.X, gunAnglesTarget.X, ref gunAngleVel.X, 0.14f, dt);
-            gunAngles.Y = SmoothDampAngle(gunAngles.Y, gunAnglesTarget.Y + offsetY, ref gunAngleVel.Y, 0.14f, dt);
-            gunAngles.Z = SmoothDampAngle(gunAngles.Z, gunAnglesTarget.Z, ref gunAngleVel.Z, 0.14f, dt);
+            gunAngles.X = RollState.SmoothDampAngle(gunAngles.X, gunAnglesTarget.X, ref gunAngleVel.X, 0.14f, dt);
+            gunAngles.Y = RollState.SmoothDampAngle(gunAngles.Y, gunAnglesTarget.Y + offsetY, ref gunAngleVel.Y, 0.14f, dt);
+            gunAngles.Z = RollState.SmoothDampAngle(gunAngles.Z, gunAnglesTarget.Z, ref gunAngleVel.Z, 0.14f, dt);
             Transform.LocalEulerAngles = gunAngles;
         }
 
@@ -133,7 +158,7 @@ public sealed partial class WeaponBehavior
 
         if (PlayerComponent is not { hitPoints: < 1f })
         {
-            lastReload = now < reloadLastStartTime + reloadLastTime;
+            reload.TrackLastStep(now, reloadLastTime);
             if (!offhandMeleeAttack)
             {
                 SuperviseReload();
@@ -142,10 +167,7 @@ public sealed partial class WeaponBehavior
             DecideStance(now);
             EmptyClick(now);
             SwitchFireMode();
-            if (now - shootStartTime > fireRate + 0.2f)
-            {
-                bulletsJustFired = 0;
-            }
+            recoil.Rest(now - shootStartTime, fireRate);
         }
 
         var risingFromProne = motor is { risingFromProne: true } && motor.midPos < motor.standingCamHeight;
@@ -352,7 +374,7 @@ public sealed partial class WeaponBehavior
             && !(FireHeld && !motor.prone);
         if (!lowerable)
         {
-            sprintReloadState = false;
+            reload.sprintReloadState = false;
             Raise(now);
             return;
         }
@@ -396,343 +418,7 @@ public sealed partial class WeaponBehavior
 
         waterFireState = false;
         cantFireState = true;
-        if (now - oldTimeChecked > 2f)
-        {
-            oldTime = Loop.Audio.Time;
-            oldTimeChecked = now;
-        }
-    }
-
-    /// <summary>The fire-mode button steps semi-automatic → burst (with <see cref="burstAndAuto"/>) → automatic → semi-automatic.</summary>
-    private void SwitchFireMode()
-    {
-        if (InputComponent is not { FireModePressed: true })
-        {
-            fireModeState = true;
-            return;
-        }
-
-        if (!fireModeState || !canShoot || Reloading || !AnimationMostlyPlayed)
-        {
-            return;
-        }
-
-        burstShotsFired = 0;
-        burstState = false;
-        doReleaseFire = false;
-        if (!fireModeSelectable)
-        {
-            return;
-        }
-
-        var pellets = projectileCount >= 2;
-        if (semiAuto)
-        {
-            semiAuto = false;
-            if (burstAndAuto && !burstFire)
-            {
-                burstFire = true;
-            }
-
-            muzzleFlashReduction = pellets ? 2f : 6.5f;
-        }
-        else
-        {
-            if (burstAndAuto && burstFire)
-            {
-                burstFire = false;
-            }
-            else
-            {
-                semiAuto = true;
-            }
-
-            muzzleFlashReduction = pellets ? 2f : 3.5f;
-        }
-
-        fireModeState = false;
-        PlayOnce(otherfx, noammoSnd);
-    }
-
-    // Block five: the reload button, pull-and-release, the offhand strike, the trigger and a running burst.
-    private void HandleTrigger(float now)
-    {
-        var hitPoints = PlayerComponent?.hitPoints ?? 1f;
-        if (hitPoints <= 0f)
-        {
-            if (doReleaseFire && InventoryComponent is not null)
-            {
-                InventoryComponent.offhandThrowActive = false;
-            }
-
-            return;
-        }
-
-        FadeFlashAndLight();
-        if (InputComponent is { ReloadPressed: true })
-        {
-            CheckForReload();
-        }
-
-        if (fireOnRelease && ammo >= 1 && !offhandMeleeAttack)
-        {
-            PullAndRelease(now);
-        }
-
-        if (offhandMeleeAttack)
-        {
-            OffhandMelee(now);
-        }
-
-        FireInput();
-        ContinueBurst();
-        if (now - shootStartTime > 0.2f)
-        {
-            shooting = false;
-        }
-    }
-
-    // The muzzle flash and its light fade out with the weapon's effects.
-    partial void FadeFlashAndLight();
-
-    /// <summary>Bows and grenades: holding pulls and charges, letting go releases after the pull time, then fires.</summary>
-    private void PullAndRelease(float now)
-    {
-        if (CameraRigComponent is { rotating: true } || InventoryComponent is { displayingGrenade: true }
-            || MotorComponent is { holdingObject: true } || WeaponHidden)
-        {
-            return;
-        }
-
-        var inventory = InventoryComponent;
-        var grenadePulled = IsGrenadeWeapon && inventory is { pullGrenadeState: true };
-        var held = FireHeld
-            ? inventory is not { offhandThrowActive: true } || grenadePulled
-            : grenadePulled;
-        var magazineReloading = doReload && Reloading;
-
-        if (held && now - shootStartTime > fireRate && now > releaseTimer + releaseTime)
-        {
-            if (fireHoldTimer < maxHoldTime)
-            {
-                fireHoldTimer += Time.DeltaTime;
-                fireHoldMult = fireHoldTimer / maxHoldTime;
-            }
-
-            if (!pullAnimState && !releaseAnimState)
-            {
-                StartPull(now);
-            }
-
-            if (grenadePulled && InputComponent is not { GrenadeHeld: true })
-            {
-                inventory!.pullGrenadeState = false;
-            }
-
-            return;
-        }
-
-        if (fireOnReleaseState && now > pullTimer + pullTime && now > startTime + readyTimeAmt)
-        {
-            pullAnimState = false;
-            releaseTimer = now;
-            if (!magazineReloading)
-            {
-                PlayRelease();
-            }
-
-            fireOnReleaseState = false;
-        }
-
-        if (!fireOnReleaseState && now > releaseTimer + releaseTime)
-        {
-            if (releaseAnimState)
-            {
-                if (!magazineReloading)
-                {
-                    doReleaseFire = true;
-                    otherfx?.Stop();
-                }
-
-                releaseAnimState = false;
-            }
-
-            if (inventory is { offhandThrowActive: true } && IsGrenadeWeapon)
-            {
-                inventory.grenadeThrownState = true;
-            }
-        }
-    }
-
-    private void StartPull(float now)
-    {
-        WeaponAnimatorComponent?.SetTrigger("Pull");
-        if (tpWeaponAnimType == 6)
-        {
-            PlayerModelAnim?.SetTrigger("BowPull");
-            if (MotorComponent is not { prone: true })
-            {
-                tpBowAnim?.SetTrigger("BowPull");
-            }
-        }
-
-        PlayCameraAnimations(doCamPullAnim1, CamPullAnim1speed, doCamPullAnim2, CamPullAnim2speed);
-        if (pullSnd is not null)
-        {
-            PlayOnce(otherfx, pullSnd);
-        }
-
-        fireOnReleaseState = true;
-        doReleaseFire = false;
-        pullAnimState = true;
-        releaseAnimState = true;
-        pullTimer = now;
-    }
-
-    private void PlayRelease()
-    {
-        WeaponAnimatorComponent?.SetTrigger(dualAnimation && dualAnimationCheck ? "Fire2" : "Fire");
-        if (dualAnimation)
-        {
-            dualAnimationCheck = !dualAnimationCheck;
-        }
-
-        if (tpWeaponAnimType == 7)
-        {
-            PlayerModelAnim?.SetTrigger("Throw");
-        }
-
-        tpBowAnim?.SetTrigger("Release");
-        PlayCameraAnimations(doCamReleaseAnim1, CamReleaseAnim1speed, doCamReleaseAnim2, CamReleaseAnim2speed);
-    }
-
-    private void PlayCameraAnimations(bool swing, float swingSpeed, bool switchAnim, float switchSpeed)
-    {
-        if (CameraAnimatorComponent is not { } camera)
-        {
-            return;
-        }
-
-        if (swing)
-        {
-            camera.Speed = swingSpeed;
-            camera.SetTrigger("CamMeleeSwingRight");
-        }
-
-        if (switchAnim)
-        {
-            camera.Speed = switchSpeed;
-            camera.SetTrigger("CamSwitch");
-        }
-    }
-
-    /// <summary>A quick strike with the off hand while holding any weapon, on the melee button.</summary>
-    private void OffhandMelee(float now)
-    {
-        if (MotorComponent is { holdingObject: true } || WeaponHidden || CameraRigComponent is { rotating: true }
-            || !((MouseLookComponent?.verticalLook ?? 0f) > -70f || allowDownwardMelee))
-        {
-            return;
-        }
-
-        var requested = InputComponent is { MeleePressed: true }
-            || (meleeIfNoAmmo && !IsMelee && ammo == 0 && bulletsLeft == 0 && InputComponent is { FirePressed: true });
-        if (requested && !meleeActive && now - shootStartTime > fireRate && now - lastMeleeTime > meleeAttackTime
-            && InventoryComponent is not { offhandThrowActive: true } && fireHoldMult == 0f && ReadyTimePassed
-            && MotorComponent is not { prone: true, moving: true } && !burstState)
-        {
-            meleeActive = true;
-            nextFireTime = 0;
-            lastFireTime = 0;
-            lastMeleeTime = now;
-            meleeBlendState = true;
-            StopRoutine("Reload");
-            SetReloading(false);
-            if (otherfx is not null)
-            {
-                otherfx.clip = null;
-            }
-
-            Fire();
-        }
-
-        if (now - lastMeleeTime > meleeAttackTime)
-        {
-            meleeActive = false;
-            if (ShellByShell)
-            {
-                meleeBlendState = false;
-            }
-        }
-    }
-
-    /// <summary>The trigger, held by the player or by auto-fire, by fire mode.</summary>
-    private void FireInput()
-    {
-        // Auto-fire is a held trigger, so like the player's own it shoots only while the player aims, never behind a
-        // screen with buttons (a time-out leaves the world running under its result screen).
-        var held = FireHeld || (autoFire && InputComponent is not { IsAiming: false });
-        bool blocked;
-        if (fireOnRelease)
-        {
-            // A pull-and-release weapon shoots only once its release is pending, held or not.
-            blocked = !doReleaseFire || waterFireState;
-        }
-        else
-        {
-            blocked = !held || meleeActive;
-        }
-
-        if (blocked)
-        {
-            burstHold = false;
-            semiState = false;
-            return;
-        }
-
-        if (semiAuto)
-        {
-            if (!semiState)
-            {
-                Fire();
-                semiState = true;
-            }
-        }
-        else if (burstFire)
-        {
-            if (!burstState && !burstHold)
-            {
-                burstState = true;
-                if (burstShotsFired < burstShots)
-                {
-                    burstHold = true;
-                }
-            }
-        }
-        else
-        {
-            Fire();
-        }
-    }
-
-    /// <summary>A started burst fires until its shots are out; a reload, a switch or lowering the weapon ends it.</summary>
-    private void ContinueBurst()
-    {
-        if (!burstState || !burstFire)
-        {
-            return;
-        }
-
-        if (!canShoot || Reloading || InventoryComponent is { switching: true } || !ReadyTimePassed
-            || burstShotsFired >= burstShots)
-        {
-            burstShotsFired = 0;
-            burstState = false;
-            return;
-        }
-
-        Log.Info("Fire 4");
-        Fire();
+        schedule.SampleAudioClock(Loop.Audio.Time, now);
     }
 
     private void UpdateFlashlight()
@@ -765,7 +451,7 @@ public sealed partial class WeaponBehavior
         }
     }
 
-    private void PlaceFlashlight(Engine.Core.Transform light)
+    private void PlaceFlashlight(Transform light)
     {
         if (!ThirdPerson || PlayerComponent is { zoomed: true })
         {

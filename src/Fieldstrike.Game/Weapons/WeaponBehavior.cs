@@ -17,6 +17,11 @@ namespace Fieldstrike.Game.Weapons;
 /// <see cref="unarmed"/>, melee (<see cref="meleeSwingDelay"/> &gt; 0), hit-scan, pellets
 /// (<see cref="projectileCount"/> ≥ 2), projectile (<see cref="projectilePoolIndex"/> ≠ 0), pull-and-release
 /// (<see cref="fireOnRelease"/>) and offhand melee (<see cref="offhandMeleeAttack"/>).
+/// The running state of firing, pulling, reloading, recoil, roll and effects lives in value types the weapon owns
+/// (<see cref="FireSchedule"/>, <see cref="PullCharge"/>, <see cref="ReloadState"/>, <see cref="RecoilState"/>,
+/// <see cref="RollState"/>, <see cref="EffectsState"/>), whose working fields stay reachable here by their names. Each partial file holds one part with its settings:
+/// set-up and switching here, then the per-frame step, the trigger, firing, recoil and the late step, reloading
+/// and effects.
 /// </summary>
 public sealed partial class WeaponBehavior : Component, IInventoryWeapon
 {
@@ -64,72 +69,12 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
     public int maxAmmo = 999;
     public bool doReload = true;
     public bool nonReloadWeapon;
-    public int bulletsNeeded;
-    public int bulletsReloaded;
     public bool meleeIfNoAmmo;
     public bool unarmed;
     public int hitCount;
 
-    // ---- damage, range and firing rate ----
-    public int damage = 10;
-    public float damageAmt;
-    public int force = 200;
-    public float range = 100f;
-    public float rangeAmt;
-    public float fireRate = 0.097f;
-    public int projectileCount = 1;
-    public int bulletMask;
-    public int liquidMask;
-
-    // ---- projectiles and pull-and-release ----
-    public int projectilePoolIndex;
-    public float projSpawnForward = 0.5f;
-    public SceneObject? projectile;
-    public Rigidbody? projBody;
-    public float projectileForce;
-    public bool pullProjectileForce;
-    public float minimumProjForce = 1.5f;
-    public float projectileForceAmt;
-    public float projRotUp;
-    public float projRotSide;
-    public float fuseTime = 2f;
-    public bool fireOnRelease;
-    public bool fireOnReleaseState;
-    public bool doReleaseFire;
-    public bool doCamPullAnim1;
-    public bool doCamPullAnim2;
-    public float CamPullAnim1speed = 1f;
-    public float CamPullAnim2speed = 1f;
-    public bool doCamReleaseAnim1;
-    public bool doCamReleaseAnim2;
-    public float CamReleaseAnim1speed = 1f;
-    public float CamReleaseAnim2speed = 1f;
-    public float pullTime = 0.5f;
-    public float pullTimer = 0.5f;
-    public float releaseTime = 0.5f;
-    public float releaseTimer = 0.5f;
-    public float maxHoldTime = 3f;
-    public float fireHoldTimer;
-    public float fireHoldMult;
-    public bool pullAnimState;
-    public bool releaseAnimState;
+    // ---- offhand throw ----
     public bool isOffhandThrow;
-    public int tpWeaponAnimType;
-    public bool useWeaponKick = true;
-
-    // ---- fire modes and auto-fire ----
-    public bool fireModeSelectable;
-    public bool fireModeState;
-    public bool semiAuto;
-    public bool semiState;
-    public bool burstFire;
-    public bool burstAndAuto;
-    public int burstShots = 3;
-    public bool burstState;
-    public bool burstHold;
-    public int burstShotsFired;
-    public bool autoFireMode;
-    public bool autoFire;
 
     // ---- melee ----
     public float meleeSwingDelay;
@@ -155,17 +100,10 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
     public float recoveryTimeAmt;
     public float horizontal;
     public float vertical;
-    public float reloadTime = 1.75f;
-    public float reloadStartTime;
-    public float reloadEndTime;
-    public bool sprintReloadState;
     public float readyTime = 0.6f;
     public float offhandThrowReadyMod = 0.4f;
     public float readyTimeAmt;
     public float startTime;
-    public float reloadLastTime = 1.2f;
-    public float reloadLastStartTime;
-    public bool lastReload;
     public bool cantFireState;
     public bool waterFireState;
     public bool silentShots;
@@ -178,102 +116,7 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
     public bool PistolSprintAnim;
     public bool tpUseShotgunAnims;
 
-    // ---- aim geometry ----
-    public Transform? shotOrigin;
-    public Vector3 origin;
-    public float shotOriginDist = 0.5f;
-    public Vector3 direction;
-    public WeaponRay weaponRay;
-    public Vector3 weaponLookDirection;
-    public Vector3 lookDirection;
-
-    // ---- spread and recoil ----
-    public float shotSpread;
-    public float shotSpreadAmt;
-    public int bulletsJustFired;
-    public bool useRecoilIncrease;
-    public int shotsBeforeRecoil = 4;
-    public float aimDirRecoilIncrease = 2f;
-    public float viewKickIncrease = 1.75f;
-    public float kickUp = 7f;
-    public float kickSide = 2f;
-    public float kickRoll = 15f;
-    public float kickUpAmt;
-    public float kickSideAmt;
-    public float kickRollAmt = 20f;
-    public Quaternion kickRotation;
-    public float randZkick;
-    public bool useViewClimb;
-    public float viewClimbUp = 1f;
-    public float viewClimbSide = 1f;
-    public float viewClimbRight = 0.75f;
-
-    // ---- weapon pose ----
-    public Vector3 gunAnglesTarget;
-    public Vector3 gunAngles;
-    public Vector3 gunAngleVel;
-    public float weapRollAmt = 1f;
-    public float weapRollAmtSmoothed;
-    public float rollAngleVel;
-    public float strafeSmoothed;
-    public float rollRot;
-    public float rollNeutralAngle;
-    public float initialRollAngle;
-    public float rollSwayAmt = 30f;
-    public float strafeRoll = 0.5f;
-    public bool zoomIsBlock;
-    public float blockRoll = 30f;
-    public float backstabRoll = 30f;
-
-    // ---- muzzle flash, light and smoke ----
-    public Transform? muzzleFlash;
-    public float muzzleFlashReduction = 6.5f;
-    public Color muzzleFlashColor = new(1f, 1f, 1f, 0f);
-    public SceneObject? muzzleLightObj;
-    public float muzzleLightDelay = 0.1f;
-    public float muzzleLightReduction = 100f;
-    public MeshRenderer? FPmuzzleRenderer;
-    public MeshRenderer? TPmuzzleRenderer;
-    public MeshRenderer? muzzleRendererComponent;
-    public Light? muzzleLightComponent;
-    public ParticleRenderer? muzzleSmokeComponent;
-    public Transform? thirdPersonSmokePos;
-    public bool muzzActive = true;
-    public bool useMuzzleSmoke = true;
-    public ParticleSystem? muzzleSmokeParticles;
-    public Vector3 muzzleSmokeOffset;
-    public Color muzzleSmokeColor = Color.White;
-    public float muzzleSmokeAlpha = 0.25f;
-    public float smokeForward = 0.15f;
-    public int barrelSmokeShots;
-    public ParticleSystem? barrelSmokeParticles;
-    public Vector3 barrelSmokeOffset;
-    public float barrelSmokeDuration = 0.35f;
-    public bool barrelSmokeActive;
-    public bool useTracers = true;
-    public Vector3 tracerOffset;
-    public float tracerDist;
-    public float tracerSwimDist;
-    public float tracerDistTp;
-    public Vector3 tracerOrigin;
-
-    // ---- shell casings ----
-    public bool spawnShell;
-    public int shellRBPoolIndex;
-    public SceneObject? shell;
-    public Transform? shellEjectPosition;
-    public Transform? shellEjectPositionZoom;
-    public Transform? shellEjectPositionTP;
-    public Transform? shellEjectPos;
-    public Vector3 shellEjectDirection;
-    public Vector3 shellScale = Vector3.One;
-    public float shellEjectDelay;
-    public float shellForce = 0.2f;
-    public float shellUp = 0.75f;
-    public float shellSide = 1f;
-    public float shellForward = 0.1f;
-
-    // ---- audio and the fire timing clock ----
+    // ---- audio ----
     public List<AudioSource> aSources = [];
     public AudioSource? firefx;
     public AudioSource? otherfx;
@@ -290,37 +133,6 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
     public float fireVol = 0.9f;
     public float reloadPitch = 1f;
     public float firePitch;
-    public double nextFireTime;
-    public double lastFireTime;
-    public double schedulingTime = 0.1;
-    public double firingPauseMinimumTime = 0.05;
-    public double time;
-    public double oldTime;
-    public float oldTimeChecked;
-    public bool audioDisabled;
-
-    // ---- weapon shading and flashlight ----
-    public bool shadeWeapon;
-    public bool manualShadingMode;
-    public bool shaded;
-    public Transform? sunLightObj;
-    public Vector3 litPos;
-    public MeshRenderer? ignoreMeshShading;
-    public List<MeshRenderer> meshRenderers = [];
-    public List<Material> tempWeapMaterials = [];
-    public List<Material> materialList = [];
-    public float updateInterval = 0.25f;
-    public float lastUpdate;
-    public Color shadeColor = new(0f, 0f, 0f, 0f);
-    public Color smoothedColor = Color.White;
-    public bool useLight;
-    public Transform? lightBaseObj;
-    public bool flipLightFacing;
-    public bool useZoomSwitch;
-    public bool lightOn;
-    public MeshRenderer? lightConeMesh;
-    public SpotLight? spot;
-    public PointLight? point;
 
     // ---- settings the first-person kit reads from the current weapon ----
     public SceneObject? weaponDropObj;
@@ -463,7 +275,7 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
             autoFireAsource2.clip = fireSnd;
         }
 
-        firingPauseMinimumTime = fireRate;
+        schedule.firingPauseMinimumTime = fireRate;
         CancelWeaponPull(false);
 
         capsule = playerObj?.GetComponent<CharacterCapsule>();
@@ -534,11 +346,7 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
     /// <summary>Ends a pull of a pull-and-release weapon without firing.</summary>
     public void CancelWeaponPull(bool neutralAnim)
     {
-        fireOnReleaseState = false;
-        releaseAnimState = false;
-        pullAnimState = false;
-        fireHoldTimer = 0f;
-        fireHoldMult = 0f;
+        pull.Cancel();
         otherfx?.Stop();
         if (neutralAnim && weaponNumber != 0)
         {
@@ -685,7 +493,7 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
             FPmuzzleRenderer.Enabled = false;
             if (FPmuzzleRenderer.material is { } flashMaterial)
             {
-                muzzleFlashColor = flashMaterial.GetColor(Material.TintColorProperty);
+                effects.muzzleFlashColor = flashMaterial.GetColor(Material.TintColorProperty);
             }
         }
 

@@ -62,7 +62,8 @@ public sealed class SaveKillTests : IDisposable
             return last;
         });
 
-        Thread.Sleep(after);
+        // Let it save for a while; a child that dies early ends the wait at once.
+        child.WaitForExit(after);
         child.Kill();
         child.WaitForExit();
         return reading.GetAwaiter().GetResult();

@@ -1,5 +1,6 @@
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Game.Profile;
+using Fieldstrike.Game.Weapons;
 
 namespace Fieldstrike.Game.Tests.Weapons;
 
@@ -101,5 +102,23 @@ public sealed class WeaponSetUpTests
         rig.Weapon.Owner.SetActive(false);
         rig.Weapon.Owner.SetActive(true);
         Assert.False(rig.Weapon.autoFireMode);
+    }
+
+    [Fact]
+    public void A_copied_weapon_starts_from_its_templates_running_state_and_then_keeps_its_own()
+    {
+        var rig = new WeaponRig(w => w.bulletsLeft = 30);
+        var gun = rig.Weapon;
+        (gun.nextFireTime, gun.bulletsReloaded, gun.kickUpAmt, gun.fireHoldMult, gun.strafeSmoothed, gun.barrelSmokeActive) =
+            (5.0, 2, 3f, 0.5f, 0.25f, true);
+
+        var copy = gun.Owner.CopyInto(gun.Transform.Parent!).GetComponent<WeaponBehavior>()!;
+        Assert.Equal((5.0, 2, 3f, 0.5f, 0.25f, true),
+            (copy.nextFireTime, copy.bulletsReloaded, copy.kickUpAmt, copy.fireHoldMult, copy.strafeSmoothed, copy.barrelSmokeActive));
+
+        (copy.nextFireTime, copy.bulletsReloaded, copy.kickUpAmt, copy.fireHoldMult, copy.strafeSmoothed, copy.barrelSmokeActive) =
+            (0.0, 0, 0f, 0f, 0f, false);
+        Assert.Equal((5.0, 2, 3f, 0.5f, 0.25f, true),
+            (gun.nextFireTime, gun.bulletsReloaded, gun.kickUpAmt, gun.fireHoldMult, gun.strafeSmoothed, gun.barrelSmokeActive));
     }
 }
