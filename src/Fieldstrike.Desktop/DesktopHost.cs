@@ -37,7 +37,8 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
 
         SetWindowMinSize(320, 240);
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(60);
+        // The frame meter keeps to the cap itself, so it can tell the frame's work from the wait.
+        SetTargetFPS(0);
         var code = 0;
         using (var audio = RaylibAudioBackend.TryAttach(loop))
         using (var fonts = new FontCache())
@@ -49,7 +50,7 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
             var guiRenderer = new GuiRenderer(shapes, text);
             var gui = new ImmediateGui();
             var input = new DesktopInput();
-            var meter = new FrameMeter();
+            var meter = new FrameMeter(options.FpsCap);
             for (var frame = 1; !WindowShouldClose() && !loop.App.QuitRequested; frame++)
             {
                 meter.BeginFrame();
@@ -74,6 +75,7 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
                 }
 
                 EndDrawing();
+                meter.EndFrame();
                 if (last)
                 {
                     break;
