@@ -84,6 +84,11 @@ public sealed class GameStateManager : Component
     private bool failureShown;
     private bool rewardDoubled;
 
+    // What the clock last wrote, so an unchanged second is not formatted again.
+    private string? shownTime;
+    private float shownTimeMinutes;
+    private int shownTimeSeconds;
+
     protected override void OnCreated() => instance = this;
 
     protected override void OnEnabled()
@@ -237,9 +242,7 @@ public sealed class GameStateManager : Component
         if (seconds > 0f)
         {
             seconds -= Time.DeltaTime;
-            var minutesText = (minutes < 10f ? "0" : "") + minutes.ToString(CultureInfo.InvariantCulture);
-            var secondsText = (seconds < 10f ? "0" : "") + ((int)MathF.Floor(seconds)).ToString(CultureInfo.InvariantCulture);
-            SetText(timeText, minutesText + ":" + secondsText);
+            ShowTime(minutes, (int)MathF.Floor(seconds));
         }
         else
         {
@@ -267,6 +270,27 @@ public sealed class GameStateManager : Component
             source?.PlayOneShot(loseEffect);
             TimeFailed();
         }
+    }
+
+    /// <summary>
+    /// Writes the clock's text only when the shown minute or second changes (or something else wrote the label),
+    /// so a running clock builds no strings in the frames between.
+    /// </summary>
+    private void ShowTime(float shownMinutes, int wholeSeconds)
+    {
+        if (timeText is null
+            || (ReferenceEquals(timeText.text, shownTime) && shownMinutes == shownTimeMinutes && wholeSeconds == shownTimeSeconds))
+        {
+            return;
+        }
+
+        // A whole second below ten is a seconds value below ten.
+        var minutesText = (shownMinutes < 10f ? "0" : "") + shownMinutes.ToString(CultureInfo.InvariantCulture);
+        var secondsText = (wholeSeconds < 10 ? "0" : "") + wholeSeconds.ToString(CultureInfo.InvariantCulture);
+        shownTime = minutesText + ":" + secondsText;
+        shownTimeMinutes = shownMinutes;
+        shownTimeSeconds = wholeSeconds;
+        timeText.text = shownTime;
     }
 
     // ---- pause ----
