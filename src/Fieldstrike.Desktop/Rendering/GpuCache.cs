@@ -17,6 +17,8 @@ internal sealed unsafe class GpuCache : IDisposable
 
     private readonly Dictionary<EngineMesh, (GpuMesh Gpu, long LastUsed)> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineTexture, (Texture2D Gpu, long LastUsed)> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> staleMeshes = [];
+    private readonly List<EngineTexture> staleTextures = [];
     private long frame;
 
     /// <summary>Called before drawing a frame: releases what went unused.</summary>
@@ -28,23 +30,36 @@ internal sealed unsafe class GpuCache : IDisposable
             return;
         }
 
-        foreach (var (mesh, entry) in meshes.ToArray())
+        foreach (var (mesh, entry) in meshes)
         {
             if (frame - entry.LastUsed > KeepFrames)
             {
                 entry.Gpu.Unload();
-                meshes.Remove(mesh);
+                staleMeshes.Add(mesh);
             }
         }
 
-        foreach (var (texture, entry) in textures.ToArray())
+        foreach (var (texture, entry) in textures)
         {
             if (frame - entry.LastUsed > KeepFrames)
             {
                 UnloadTexture(entry.Gpu);
-                textures.Remove(texture);
+                staleTextures.Add(texture);
             }
         }
+
+        foreach (var mesh in staleMeshes)
+        {
+            meshes.Remove(mesh);
+        }
+
+        foreach (var texture in staleTextures)
+        {
+            textures.Remove(texture);
+        }
+
+        staleMeshes.Clear();
+        staleTextures.Clear();
     }
 
     public GpuMesh Get(EngineMesh mesh)
