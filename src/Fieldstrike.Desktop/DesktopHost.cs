@@ -42,7 +42,8 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
         SetWindowMinSize(WindowLimits.MinWidth, WindowLimits.MinHeight);
         SetWindowMaxSize(WindowLimits.MaxWidth, WindowLimits.MaxHeight);
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(60);
+        // The frame meter keeps to the cap itself, so it can tell the frame's work from the wait.
+        SetTargetFPS(0);
         var code = 0;
         using (var audio = RaylibAudioBackend.TryAttach(loop))
         using (var fonts = new FontCache())
@@ -54,7 +55,7 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
             var guiRenderer = new GuiRenderer(shapes, text);
             var gui = new ImmediateGui();
             var input = new DesktopInput();
-            var meter = new FrameMeter();
+            var meter = new FrameMeter(options.FpsCap);
             var focus = new FocusGuard();
             for (var frame = 1; !WindowShouldClose() && !loop.App.QuitRequested; frame++)
             {
@@ -85,6 +86,7 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
                 }
 
                 EndDrawing();
+                meter.EndFrame();
                 if (last)
                 {
                     break;

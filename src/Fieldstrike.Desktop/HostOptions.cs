@@ -14,6 +14,7 @@ public sealed record HostOptions
           --scene NAME        start at the scene NAME instead of the first scene of the build
           --window WxH        open the window at this size (default 1280x720)
           --unlock-all        open every mission in the profile, to try them in any order
+          --fps-cap N         draw at most N frames a second (default 60; 0 = uncapped, for measuring)
           --help              show this text
         """;
 
@@ -34,6 +35,9 @@ public sealed record HostOptions
     public bool Help { get; init; }
 
     public bool UnlockAll { get; init; }
+
+    /// <summary>The most frames drawn a second; 0 draws as fast as the machine can, for measuring.</summary>
+    public int FpsCap { get; init; } = 60;
 
     /// <summary>Reads the arguments; on a mistake returns null and says what was wrong.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -84,6 +88,15 @@ public sealed record HostOptions
                     break;
                 case "--scene":
                     options = options with { Scene = Value() ?? Fail(ref error, "--scene needs a scene name.") };
+                    break;
+                case "--fps-cap":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var cap) || cap > 1000)
+                    {
+                        error = "--fps-cap needs a whole number of frames a second, 0 (uncapped) to 1000.";
+                        return null;
+                    }
+
+                    options = options with { FpsCap = cap };
                     break;
                 case "--window":
                     if (!TryParseSize(Value(), out var w, out var h))

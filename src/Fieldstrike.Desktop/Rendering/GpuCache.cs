@@ -1,3 +1,4 @@
+using Fieldstrike.Engine.Core;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineMesh = Fieldstrike.Engine.Rendering.Mesh;
@@ -7,14 +8,17 @@ namespace Fieldstrike.Desktop.Rendering;
 
 /// <summary>
 /// Engine meshes and textures uploaded to the GPU, once each, keyed by reference (they never change once built).
-/// What has not been drawn for a while (its scene is gone) is released.
+/// What has not been drawn for a while (its scene is gone) is released. A large mesh goes up in patches, each
+/// with its bounds, for the renderer to cull one by one.
 /// </summary>
 internal sealed unsafe class GpuCache : IDisposable
 {
     private const long KeepFrames = 600;
 
-    private readonly Dictionary<EngineMesh, (Mesh Gpu, long LastUsed)> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineMesh, (GpuMesh Gpu, long LastUsed)> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineTexture, (Texture2D Gpu, long LastUsed)> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> staleMeshes = [];
+    private readonly List<EngineTexture> staleTextures = [];
     private long frame;
 
     /// <summary>Called before drawing a frame: releases what went unused.</summary>
@@ -26,26 +30,39 @@ internal sealed unsafe class GpuCache : IDisposable
             return;
         }
 
-        foreach (var (mesh, entry) in meshes.ToArray())
+        foreach (var (mesh, entry) in meshes)
         {
             if (frame - entry.LastUsed > KeepFrames)
             {
-                UnloadMesh(entry.Gpu);
-                meshes.Remove(mesh);
+                entry.Gpu.Unload();
+                staleMeshes.Add(mesh);
             }
         }
 
-        foreach (var (texture, entry) in textures.ToArray())
+        foreach (var (texture, entry) in textures)
         {
             if (frame - entry.LastUsed > KeepFrames)
             {
                 UnloadTexture(entry.Gpu);
-                textures.Remove(texture);
+                staleTextures.Add(texture);
             }
         }
+
+        foreach (var mesh in staleMeshes)
+        {
+            meshes.Remove(mesh);
+        }
+
+        foreach (var texture in staleTextures)
+        {
+            textures.Remove(texture);
+        }
+
+        staleMeshes.Clear();
+        staleTextures.Clear();
     }
 
-    public Mesh Get(EngineMesh mesh)
+    public GpuMesh Get(EngineMesh mesh)
     {
         if (!meshes.TryGetValue(mesh, out var entry))
         {
@@ -71,7 +88,7 @@ internal sealed unsafe class GpuCache : IDisposable
     {
         foreach (var entry in meshes.Values)
         {
-            UnloadMesh(entry.Gpu);
+            entry.Gpu.Unload();
         }
 
         foreach (var entry in textures.Values)
@@ -83,12 +100,38 @@ internal sealed unsafe class GpuCache : IDisposable
         textures.Clear();
     }
 
-    private static Mesh Upload(EngineMesh source)
+    private static GpuMesh Upload(EngineMesh source)
     {
+        if (source.TriangleCount <= MeshSplitter.MaxPatchTriangles)
+        {
+            return new GpuMesh([Upload(source, source.Triangles)], [source.Bounds]);
+        }
+
+        var patches = MeshSplitter.Split(source);
+        var parts = new Mesh[patches.Count];
+        var bounds = new Bounds[patches.Count];
+        for (var i = 0; i < patches.Count; i++)
+        {
+            parts[i] = Upload(source, patches[i].Corners);
+            bounds[i] = patches[i].Bounds;
+        }
+
+        return new GpuMesh(parts, bounds);
+    }
+
+    /// <summary>The triangles whose corners are listed, with only the vertices they use.</summary>
+    private static Mesh Upload(EngineMesh source, IReadOnlyList<int> corners)
+    {
+        var used = new Dictionary<int, int>();
+        foreach (var v in corners)
+        {
+            used.TryAdd(v, used.Count);
+        }
+
         // raylib indexes with 16 bits; bigger meshes go up as plain triangle lists.
-        var indexed = source.VertexCount <= ushort.MaxValue;
-        var count = indexed ? source.VertexCount : source.Triangles.Count;
-        var mesh = new Mesh { VertexCount = count, TriangleCount = source.TriangleCount };
+        var indexed = used.Count <= ushort.MaxValue;
+        var count = indexed ? used.Count : corners.Count;
+        var mesh = new Mesh { VertexCount = count, TriangleCount = corners.Count / 3 };
         mesh.Vertices = (float*)MemAlloc((uint)(count * 3 * sizeof(float)));
         mesh.Normals = (float*)MemAlloc((uint)(count * 3 * sizeof(float)));
         mesh.TexCoords = (float*)MemAlloc((uint)(count * 2 * sizeof(float)));
@@ -98,9 +141,8 @@ internal sealed unsafe class GpuCache : IDisposable
             mesh.Colors = (byte*)MemAlloc((uint)(count * 4));
         }
 
-        for (var i = 0; i < count; i++)
+        void Put(int i, int v)
         {
-            var v = indexed ? i : source.Triangles[i];
             var p = source.Vertices[v];
             var n = source.Normals[v];
             var uv = source.Uv[v];
@@ -124,10 +166,22 @@ internal sealed unsafe class GpuCache : IDisposable
 
         if (indexed)
         {
-            mesh.Indices = (ushort*)MemAlloc((uint)(source.Triangles.Count * sizeof(ushort)));
-            for (var i = 0; i < source.Triangles.Count; i++)
+            foreach (var (v, i) in used)
             {
-                mesh.Indices[i] = (ushort)source.Triangles[i];
+                Put(i, v);
+            }
+
+            mesh.Indices = (ushort*)MemAlloc((uint)(corners.Count * sizeof(ushort)));
+            for (var i = 0; i < corners.Count; i++)
+            {
+                mesh.Indices[i] = (ushort)used[corners[i]];
+            }
+        }
+        else
+        {
+            for (var i = 0; i < corners.Count; i++)
+            {
+                Put(i, corners[i]);
             }
         }
 

@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 
 namespace Fieldstrike.Desktop.Rendering;
 
-/// <summary>The lit surface shader (plain or instanced) and its uniform locations.</summary>
+/// <summary>The lit surface shader (plain or instanced, lit per pixel or per vertex) and its uniform locations.</summary>
 internal sealed class LitShader : IDisposable
 {
     public const int MaxPointLights = 8;
@@ -13,16 +13,23 @@ internal sealed class LitShader : IDisposable
 
     private readonly int viewPos, sunDir, sunColor, ambient, pointCount, pointPos, pointColor, pointRange;
     private readonly int spotCount, spotPos, spotDir, spotColor, spotRange, spotCone;
-    private readonly int fogMode, fogColor, fogDensity, fogStart, fogEnd, unlit, uvScale, uvOffset;
+    private readonly int fogMode, fogColor, fogDensity, fogStart, fogEnd, unlit, textured, uvScale, uvOffset;
 
-    public LitShader(bool instanced)
+    public LitShader(bool instanced, bool perVertex)
     {
-        var vs = instanced ? ShaderSources.LitVertex.Replace("#version 330\n", "#version 330\n#define INSTANCED\n", StringComparison.Ordinal) : ShaderSources.LitVertex;
-        Shader = LoadShaderFromMemory(vs, ShaderSources.LitFragment);
+        var vs = instanced ? ShaderSources.WithDefine(ShaderSources.LitVertex, "INSTANCED") : ShaderSources.LitVertex;
+        var fs = ShaderSources.LitFragment;
+        if (perVertex)
+        {
+            vs = ShaderSources.WithDefine(vs, "VERTEX_LIT");
+            fs = ShaderSources.WithDefine(fs, "VERTEX_LIT");
+        }
+
+        Shader = LoadShaderFromMemory(vs, fs);
         Valid = IsShaderValid(Shader);
         if (!Valid)
         {
-            Log.Error($"The {(instanced ? "instanced " : "")}lit shader did not compile; surfaces draw flat.");
+            Log.Error($"The {(instanced ? "instanced " : "")}{(perVertex ? "per-vertex " : "")}lit shader did not compile; surfaces draw flat.");
             return;
         }
 
@@ -54,6 +61,7 @@ internal sealed class LitShader : IDisposable
         fogStart = GetShaderLocation(Shader, "fogStart");
         fogEnd = GetShaderLocation(Shader, "fogEnd");
         unlit = GetShaderLocation(Shader, "unlit");
+        textured = GetShaderLocation(Shader, "textured");
         uvScale = GetShaderLocation(Shader, "uvScale");
         uvOffset = GetShaderLocation(Shader, "uvOffset");
     }
@@ -100,7 +108,7 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>Per-draw surface values.</summary>
-    public void SetSurface(bool isUnlit, Vector2 scale, Vector2 offset)
+    public void SetSurface(bool isUnlit, bool hasTexture, Vector2 scale, Vector2 offset)
     {
         if (!Valid)
         {
@@ -108,6 +116,7 @@ internal sealed class LitShader : IDisposable
         }
 
         SetShaderValue(Shader, unlit, isUnlit ? 1 : 0, ShaderUniformDataType.Int);
+        SetShaderValue(Shader, textured, hasTexture ? 1 : 0, ShaderUniformDataType.Int);
         SetShaderValue(Shader, uvScale, scale, ShaderUniformDataType.Vec2);
         SetShaderValue(Shader, uvOffset, offset, ShaderUniformDataType.Vec2);
     }

@@ -18,4 +18,14 @@ internal static class QualitySettings
         <= 3 => 2,
         _ => LitShader.MaxSpotLights,
     };
+
+    /// <summary>
+    /// The 3D pass's resolution as a fraction of the window's (the UI always draws at full resolution). Stretching
+    /// the pass over the window costs about as much as a cheaply shaded frame saves, so only the level that
+    /// shades per pixel without multisampling draws smaller; the multisampled levels would lose their smoothing.
+    /// </summary>
+    public static float RenderScale(int level) => level == 2 ? 0.8f : 1f;
+
+    /// <summary>Whether surfaces are lit per vertex, which leaves each pixel a multiply and the fog.</summary>
+    public static bool LightPerVertex(int level) => level <= 1;
 }

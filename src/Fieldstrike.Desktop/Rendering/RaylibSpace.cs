@@ -19,6 +19,9 @@ internal static class RaylibSpace
     /// <summary>An object's local-to-world matrix as raylib wants it for drawing.</summary>
     public static Matrix4x4 Model(Matrix4x4 localToWorld) => Matrix4x4.Transpose(localToWorld * MirrorZ);
 
+    /// <summary>Back from a drawing matrix to the object's local-to-world matrix.</summary>
+    public static Matrix4x4 World(Matrix4x4 model) => Matrix4x4.Transpose(model) * MirrorZ;
+
     public static Raylib_cs.Color Color(EngineColor c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
 
     public static Vector3 Rgb(EngineColor c) => new(Math.Clamp(c.R, 0f, 1f), Math.Clamp(c.G, 0f, 1f), Math.Clamp(c.B, 0f, 1f));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Fieldstrike.Desktop.UI;
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.Rendering;
@@ -13,10 +12,13 @@ using Material = Raylib_cs.Material;
 namespace Fieldstrike.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D scene through every running camera, lowest depth first: the sky or clear colour, then the
-/// opaque mesh renderers (repeats of one mesh and colour in one instanced call), then the see-through ones from
-/// far to near, then particles, tracers and lines, then world labels. What lies outside a camera's view is
-/// skipped.
+/// Draws the 3D scene through every running camera, lowest depth first, minding the fill rate (the software
+/// renderer pays per pixel): the opaque mesh renderers near to far (repeats of one mesh and colour in one
+/// instanced call) so hidden pixels fail the depth test before they are shaded, then the sky at the far depth
+/// into what they left uncovered, then the see-through ones far to near, particles, tracers and lines, and
+/// world labels. What lies outside a camera's view, beyond its reach or smaller than a pixel is skipped. The
+/// 3D pass may draw at a lower resolution than the window (the quality level's render scale); labels that
+/// face the camera draw afterwards at full resolution.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -32,44 +34,51 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<WorldLabel> worldLabels = [];
 
     private const int InstanceThreshold = 6;
+
+    /// <summary>The sky's grid; its colour is worked out at the corners.</summary>
+    private const int SkyRows = 24, SkyColumns = 8;
+
+    /// <summary>Objects that would cover less than this many pixels across are not drawn.</summary>
+    private const float SmallestPixels = 0.75f;
     private static readonly Engine.Rendering.Color EmptyBackground = Engine.Rendering.Color.FromHex("#0E1116");
 
     /// <summary>The air of a scene without its own <see cref="SceneLighting"/>.</summary>
     private static readonly SceneLighting DefaultAir = new();
 
+
     private readonly GpuCache cache = new();
-    private readonly LitShader lit = new(instanced: false);
-    private readonly LitShader litInstanced = new(instanced: true);
+    private readonly LitShader perPixel = new(instanced: false, perVertex: false);
+    private readonly LitShader perPixelInstanced = new(instanced: true, perVertex: false);
+    private readonly LitShader perVertex = new(instanced: false, perVertex: true);
+    private readonly LitShader perVertexInstanced = new(instanced: true, perVertex: true);
     private readonly Shader sky;
     private readonly int skyRight, skyUp, skyForward, skyHalfExtent, skyTop, skyHorizon;
     private readonly Texture2D white;
     private readonly FrameLighting lighting = new();
-    private readonly Dictionary<BatchKey, List<Matrix4x4>> batches = [];
+    private readonly Dictionary<BatchKey, Batch> batches = [];
+    private readonly List<Batch> opaque = [];
     private readonly List<(float Distance, MeshRenderer Renderer, Matrix4x4 World)> transparent = [];
+    private readonly List<CameraView> views = [];
+    private readonly ScaledTarget scaled = new();
     private readonly List<(float Score, PointLight Light)> pointLights = [];
     private readonly List<(float Score, SpotLight Light)> spotLights = [];
     private readonly EffectsRenderer effects = new();
     private readonly WorldLabelRenderer labels;
     private Material material;
     private Material instancedMaterial;
+    private LitShader lit;
+    private LitShader litInstanced;
 
     public SceneRenderer(FontCache fonts)
     {
         labels = new WorldLabelRenderer(fonts);
         material = LoadMaterialDefault();
         instancedMaterial = LoadMaterialDefault();
-        if (lit.Valid)
-        {
-            material.Shader = lit.Shader;
-        }
-
-        if (litInstanced.Valid)
-        {
-            instancedMaterial.Shader = litInstanced.Shader;
-        }
+        lit = perPixel;
+        litInstanced = perPixelInstanced;
 
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        sky = LoadShaderFromMemory(null, ShaderSources.SkyFragment);
+        sky = LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         skyRight = GetShaderLocation(sky, "camRight");
         skyUp = GetShaderLocation(sky, "camUp");
         skyForward = GetShaderLocation(sky, "camForward");
@@ -100,22 +109,65 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sun = Brightest(suns);
         var quality = loop.App.Quality;
         var shake = Shake(loop);
+        UseLighting(QualitySettings.LightPerVertex(quality.Level));
+        var toTexture = scaled.Begin(width, height, QualitySettings.RenderScale(quality.Level), out var passWidth, out var passHeight);
+        views.Clear();
         foreach (var camera in cameras)
         {
             var view = new CameraView(camera, width / (float)Math.Max(1, height), quality.Current.DrawDistance, shake);
-            Clear(camera, air, view, width, height);
+            views.Add(view);
+            Clear(camera, air);
             PrepareLighting(air, sun, view);
             PreparePointLights(points, view, QualitySettings.PointLights(quality.Level));
             PrepareSpotLights(spots, view, QualitySettings.SpotLights(quality.Level));
             Rlgl.SetClipPlanes(view.Near, view.Far);
             var eye = RaylibSpace.Point(view.Position);
             BeginMode3D(new Camera3D(eye, eye + RaylibSpace.Direction(view.Forward), RaylibSpace.Direction(view.Up), camera.fieldOfView, CameraProjection.Perspective));
-            DrawMeshes(renderers, camera, view);
-            effects.Draw(view, camera, systems, tracers, lines, lighting, height);
-            labels.DrawInWorld(view, camera, worldLabels, height);
+            CollectMeshes(renderers, camera, view, passHeight);
+            DrawOpaque(view, eye);
+            if (camera.clear == CameraClear.Sky)
+            {
+                DrawSky(air, view);
+            }
+
+            DrawTransparent(view);
+            effects.Draw(view, camera, systems, tracers, lines, lighting, passHeight);
+            labels.DrawInWorld(view, camera, worldLabels, passHeight);
             EndMode3D();
-            labels.DrawFacing(view, camera, worldLabels, width, height);
         }
+
+        if (toTexture)
+        {
+            scaled.End(width, height);
+        }
+
+        // A camera that paints the whole view hides the labels of the cameras before it.
+        for (var i = LastFullClear(cameras); i < cameras.Count; i++)
+        {
+            labels.DrawFacing(views[i], cameras[i], worldLabels, width, height);
+        }
+    }
+
+    private void UseLighting(bool byVertex)
+    {
+        lit = byVertex && perVertex.Valid ? perVertex : perPixel;
+        litInstanced = byVertex && perVertexInstanced.Valid ? perVertexInstanced : perPixelInstanced;
+        var fallback = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        material.Shader = lit.Valid ? lit.Shader : fallback;
+        instancedMaterial.Shader = litInstanced.Valid ? litInstanced.Shader : fallback;
+    }
+
+    private static int LastFullClear(List<EngineCamera> cameras)
+    {
+        for (var i = cameras.Count - 1; i > 0; i--)
+        {
+            if (cameras[i].clear != CameraClear.DepthOnly)
+            {
+                return i;
+            }
+        }
+
+        return 0;
     }
 
     /// <summary>The running sun with the highest intensity; one sun lights the scene.</summary>
@@ -136,9 +188,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         cache.Dispose();
+        scaled.Dispose();
         effects.Dispose();
-        lit.Dispose();
-        litInstanced.Dispose();
+        perPixel.Dispose();
+        perPixelInstanced.Dispose();
+        perVertex.Dispose();
+        perVertexInstanced.Dispose();
         UnloadShader(sky);
 
         // The shaders and textures are released above; hand the materials back their defaults before freeing them.
@@ -168,7 +223,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return new Vector2(MathF.Sin(t * 2.7f), MathF.Cos(t * 3.9f)) * strength;
     }
 
-    private void Clear(EngineCamera camera, SceneLighting air, in CameraView view, int width, int height)
+    private static void Clear(EngineCamera camera, SceneLighting air)
     {
         switch (camera.clear)
         {
@@ -182,18 +237,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.ColorMask(true, true, true, true);
                 break;
             default:
+                // The sky itself comes after the opaque surfaces.
                 ClearBackground(RaylibSpace.Color(air.skyBottomColor));
-                SetShaderValue(sky, skyRight, view.Right, ShaderUniformDataType.Vec3);
-                SetShaderValue(sky, skyUp, view.Up, ShaderUniformDataType.Vec3);
-                SetShaderValue(sky, skyForward, view.Forward, ShaderUniformDataType.Vec3);
-                SetShaderValue(sky, skyHalfExtent, new Vector2(view.TanX, view.TanY), ShaderUniformDataType.Vec2);
-                SetShaderValue(sky, skyTop, RaylibSpace.Rgb(air.skyTopColor), ShaderUniformDataType.Vec3);
-                SetShaderValue(sky, skyHorizon, RaylibSpace.Rgb(air.skyBottomColor), ShaderUniformDataType.Vec3);
-                BeginShaderMode(sky);
-                DrawTexturePro(white, new Rectangle(0, 0, 1, 1), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
-                EndShaderMode();
                 break;
         }
+    }
+
+    /// <summary>The sky over every pixel still at the far depth; call in 3D mode, after the opaque surfaces.</summary>
+    private void DrawSky(SceneLighting air, in CameraView view)
+    {
+        SetShaderValue(sky, skyRight, view.Right, ShaderUniformDataType.Vec3);
+        SetShaderValue(sky, skyUp, view.Up, ShaderUniformDataType.Vec3);
+        SetShaderValue(sky, skyForward, view.Forward, ShaderUniformDataType.Vec3);
+        SetShaderValue(sky, skyHalfExtent, new Vector2(view.TanX, view.TanY), ShaderUniformDataType.Vec2);
+        SetShaderValue(sky, skyTop, RaylibSpace.Rgb(air.skyTopColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(sky, skyHorizon, RaylibSpace.Rgb(air.skyBottomColor), ShaderUniformDataType.Vec3);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        BeginShaderMode(sky);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var row = 0; row < SkyRows; row++)
+        {
+            var top = 1f - 2f * row / SkyRows;
+            var bottom = 1f - 2f * (row + 1) / SkyRows;
+            for (var column = 0; column < SkyColumns; column++)
+            {
+                var left = -1f + 2f * column / SkyColumns;
+                var right = -1f + 2f * (column + 1) / SkyColumns;
+                Rlgl.Vertex3f(left, top, 0f);
+                Rlgl.Vertex3f(left, bottom, 0f);
+                Rlgl.Vertex3f(right, bottom, 0f);
+                Rlgl.Vertex3f(right, top, 0f);
+            }
+        }
+
+        Rlgl.End();
+        EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void PrepareLighting(SceneLighting air, DirectionalLight? sun, in CameraView view)
@@ -264,14 +344,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawMeshes(List<MeshRenderer> renderers, EngineCamera camera, in CameraView view)
+    /// <summary>Sorts what the camera sees into batches of opaque repeats and a list of see-through surfaces.</summary>
+    private void CollectMeshes(List<MeshRenderer> renderers, EngineCamera camera, in CameraView view, int passHeight)
     {
-        foreach (var list in batches.Values)
+        foreach (var batch in batches.Values)
         {
-            list.Clear();
+            batch.Clear();
         }
 
         transparent.Clear();
+        var smallest = SmallestPixels * view.MetresPerPixel(1f, passHeight);
         foreach (var r in renderers)
         {
             if (!r.IsActiveAndEnabled || r.mesh is not { } mesh || r.material is not { } mat || (camera.cullingMask & (1u << r.Owner.Layer)) == 0)
@@ -281,7 +363,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             var world = r.Transform.LocalToWorld;
             var box = mesh.Bounds.Transformed(world);
-            if (!view.Sees(box.Center, box.Extents.Length()))
+            var radius = box.Extents.Length();
+            if (!view.Sees(box.Center, radius))
+            {
+                continue;
+            }
+
+            // Farther than it is wide by this much, it would shrink below a pixel.
+            var depth = view.Depth(box.Center);
+            if (2f * radius < smallest * depth)
             {
                 continue;
             }
@@ -299,55 +389,92 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             var key = new BatchKey(mesh, RaylibSpace.Color(color), mat.mainTexture, mat.unlit, mat.mainTextureScale, mat.mainTextureOffset);
-            if (!batches.TryGetValue(key, out var list))
+            if (!batches.TryGetValue(key, out var batch))
             {
-                list = [];
-                batches[key] = list;
+                batch = new Batch(key);
+                batches[key] = batch;
             }
 
-            list.Add(RaylibSpace.Model(world));
+            // The near side of the bounds: a large floor the camera stands on comes first.
+            batch.Add(RaylibSpace.Model(world), MathF.Max(0f, depth - radius));
         }
 
-        var eye = RaylibSpace.Point(view.Position);
+        opaque.Clear();
+        foreach (var batch in batches.Values)
+        {
+            if (batch.Count > 0)
+            {
+                batch.SortNearFirst();
+                opaque.Add(batch);
+            }
+        }
+
+        opaque.Sort(static (a, b) => a.Nearest.CompareTo(b.Nearest));
+    }
+
+    private void DrawOpaque(in CameraView view, Vector3 eye)
+    {
         lit.SetView(lighting, eye);
         litInstanced.SetView(lighting, eye);
-        foreach (var (key, list) in batches)
+        foreach (var batch in opaque)
         {
-            if (list.Count == 0)
-            {
-                continue;
-            }
-
+            var key = batch.Key;
             var gpu = cache.Get(key.Mesh);
             var texture = key.Texture is null ? white : cache.Get(key.Texture);
-            if (list.Count >= InstanceThreshold && litInstanced.Valid)
+            var transforms = batch.Transforms;
+            if (transforms.Length >= InstanceThreshold && litInstanced.Valid)
             {
-                litInstanced.SetSurface(key.Unlit, key.UvScale, key.UvOffset);
+                litInstanced.SetSurface(key.Unlit, key.Texture is not null, key.UvScale, key.UvOffset);
                 SetAlbedo(ref instancedMaterial, key.Color, texture);
-                var span = CollectionsMarshal.AsSpan(list);
-                fixed (Matrix4x4* transforms = span)
+                fixed (Matrix4x4* first = transforms)
                 {
-                    DrawMeshInstanced(gpu, instancedMaterial, transforms, span.Length);
+                    foreach (var part in gpu.Parts)
+                    {
+                        DrawMeshInstanced(part, instancedMaterial, first, transforms.Length);
+                    }
                 }
 
                 continue;
             }
 
-            lit.SetSurface(key.Unlit, key.UvScale, key.UvOffset);
+            lit.SetSurface(key.Unlit, key.Texture is not null, key.UvScale, key.UvOffset);
             SetAlbedo(ref material, key.Color, texture);
-            foreach (var m in list)
+            foreach (var m in transforms)
             {
-                DrawMesh(gpu, material, m);
+                DrawParts(gpu, m, view);
             }
         }
+    }
 
-        transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+    /// <summary>A mesh's parts that the camera sees; <paramref name="model"/> is raylib's matrix.</summary>
+    private void DrawParts(GpuMesh gpu, Matrix4x4 model, in CameraView view)
+    {
+        if (gpu.Parts.Length == 1)
+        {
+            DrawMesh(gpu.Parts[0], material, model);
+            return;
+        }
+
+        var world = RaylibSpace.World(model);
+        for (var i = 0; i < gpu.Parts.Length; i++)
+        {
+            var box = gpu.Bounds[i].Transformed(world);
+            if (view.Sees(box.Center, box.Extents.Length()))
+            {
+                DrawMesh(gpu.Parts[i], material, model);
+            }
+        }
+    }
+
+    private void DrawTransparent(in CameraView view)
+    {
+        transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (_, r, world) in transparent)
         {
             var mat = r.material!;
-            lit.SetSurface(mat.unlit, mat.mainTextureScale, mat.mainTextureOffset);
+            lit.SetSurface(mat.unlit, mat.mainTexture is not null, mat.mainTextureScale, mat.mainTextureOffset);
             SetAlbedo(ref material, RaylibSpace.Color(mat.FinalColor), mat.mainTexture is null ? white : cache.Get(mat.mainTexture));
-            DrawMesh(cache.Get(r.mesh!), material, RaylibSpace.Model(world));
+            DrawParts(cache.Get(r.mesh!), RaylibSpace.Model(world), view);
         }
     }
 
@@ -366,5 +493,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         public Raylib_cs.Color Color => new((byte)(Rgba >> 24), (byte)(Rgba >> 16), (byte)(Rgba >> 8), (byte)Rgba);
+    }
+
+    /// <summary>The opaque repeats of one batch key this frame, with how near each comes to the camera.</summary>
+    private sealed class Batch(BatchKey key)
+    {
+        private Matrix4x4[] transforms = new Matrix4x4[8];
+        private float[] depths = new float[8];
+
+        public BatchKey Key { get; } = key;
+
+        public int Count { get; private set; }
+
+        /// <summary>The nearest depth of any member; batches draw in this order.</summary>
+        public float Nearest { get; private set; }
+
+        public Span<Matrix4x4> Transforms => transforms.AsSpan(0, Count);
+
+        public void Clear() => Count = 0;
+
+        public void Add(Matrix4x4 transform, float depth)
+        {
+            if (Count == transforms.Length)
+            {
+                Array.Resize(ref transforms, Count * 2);
+                Array.Resize(ref depths, Count * 2);
+            }
+
+            transforms[Count] = transform;
+            depths[Count++] = depth;
+        }
+
+        public void SortNearFirst()
+        {
+            var keys = depths.AsSpan(0, Count);
+            keys.Sort(Transforms);
+            Nearest = keys[0];
+        }
     }
 }

@@ -3,7 +3,14 @@ namespace Fieldstrike.Desktop.Rendering;
 /// <summary>GLSL 330 sources; kept simple enough for Mesa's software renderer.</summary>
 internal static class ShaderSources
 {
-    /// <summary>Lit surfaces; the instanced variant takes its model matrix per instance.</summary>
+    /// <summary>Put in front of a source's body, after its version line, to build a variant.</summary>
+    public static string WithDefine(string source, string define) =>
+        source.Replace("#version 330\n", "#version 330\n#define " + define + "\n", StringComparison.Ordinal);
+
+    /// <summary>
+    /// Lit surfaces; the instanced variant takes its model matrix per instance. With VERTEX_LIT (the low quality
+    /// levels) the light is worked out per vertex, leaving each pixel a multiply and the fog.
+    /// </summary>
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -22,11 +29,21 @@ internal static class ShaderSources
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        #ifdef VERTEX_LIT
+        uniform int unlit;
+        out vec3 fragLight;
+
+        """ + Lights + """
+        #endif
         void main()
         {
         #ifdef INSTANCED
             mat4 model = instanceTransform;
-            fragNormal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
+            // The normal matrix as the cofactors of the model's 3x3 (the inverse transpose up to a scale, far
+            // cheaper per vertex), its sign set by the determinant: the drawing space is mirrored.
+            mat3 m = mat3(model);
+            mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            fragNormal = normalize(cofactors * vertexNormal) * sign(dot(m[0], cofactors[0]));
             gl_Position = mvp * model * vec4(vertexPosition, 1.0);
         #else
             mat4 model = matModel;
@@ -36,7 +53,50 @@ internal static class ShaderSources
             fragPosition = vec3(model * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * uvScale + uvOffset;
             fragColor = vertexColor;
+        #ifdef VERTEX_LIT
+            fragLight = unlit == 0 ? lightAt(fragPosition, fragNormal) : vec3(1.0);
+        #endif
         }
+        """;
+
+    /// <summary>Sun, a few point and spot lights and a sky-to-ground ambient falling on a unit normal at a point.</summary>
+    private const string Lights = """
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform int pointCount;
+        uniform vec3 pointPos[8];
+        uniform vec3 pointColor[8];
+        uniform float pointRange[8];
+        uniform int spotCount;
+        uniform vec3 spotPos[4];
+        uniform vec3 spotDir[4];
+        uniform vec3 spotColor[4];
+        uniform float spotRange[4];
+        uniform vec2 spotCone[4];
+        vec3 lightAt(vec3 p, vec3 n)
+        {
+            float hemi = 0.8 + 0.2 * n.y;
+            vec3 light = ambient * hemi + sunColor * max(dot(n, -sunDir), 0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPos[i] - p;
+                float dist = length(d);
+                float att = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
+                light += pointColor[i] * max(dot(n, d / max(dist, 1e-4)), 0.0) * att * att;
+            }
+            for (int i = 0; i < spotCount; i++)
+            {
+                vec3 d = spotPos[i] - p;
+                float dist = length(d);
+                vec3 l = d / max(dist, 1e-4);
+                float att = clamp(1.0 - dist / spotRange[i], 0.0, 1.0);
+                float cone = smoothstep(spotCone[i].x, spotCone[i].y, dot(-l, spotDir[i]));
+                light += spotColor[i] * max(dot(n, l), 0.0) * att * att * cone;
+            }
+            return light;
+        }
+
         """;
 
     /// <summary>Fog uniforms and the fraction of fog at a distance from the eye; full at the far distance.</summary>
@@ -62,60 +122,47 @@ internal static class ShaderSources
 
         """;
 
-    /// <summary>Sun, a few point and spot lights, a sky-to-ground ambient, and fog that is full at the far distance.</summary>
+    /// <summary>
+    /// The surface's colour (its texture sampled only when it has one), lit, and fog that is full at the far
+    /// distance; the fog goes by each pixel's own distance, so it stays right across large triangles.
+    /// </summary>
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
+        #ifdef VERTEX_LIT
+        in vec3 fragLight;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
-        uniform int pointCount;
-        uniform vec3 pointPos[8];
-        uniform vec3 pointColor[8];
-        uniform float pointRange[8];
-        uniform int spotCount;
-        uniform vec3 spotPos[4];
-        uniform vec3 spotDir[4];
-        uniform vec3 spotColor[4];
-        uniform float spotRange[4];
-        uniform vec2 spotCone[4];
         uniform int unlit;
+        uniform int textured;
         out vec4 finalColor;
+        #ifndef VERTEX_LIT
+
+        """ + Lights + """
+        #endif
 
         """ + Fog + """
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 albedo = colDiffuse * fragColor;
+            if (textured == 1)
+            {
+                albedo *= texture(texture0, fragTexCoord);
+            }
             vec3 color = albedo.rgb;
+        #ifdef VERTEX_LIT
+            color *= fragLight;
+        #else
             if (unlit == 0)
             {
-                vec3 n = normalize(fragNormal);
-                float hemi = 0.8 + 0.2 * n.y;
-                vec3 light = ambient * hemi + sunColor * max(dot(n, -sunDir), 0.0);
-                for (int i = 0; i < pointCount; i++)
-                {
-                    vec3 d = pointPos[i] - fragPosition;
-                    float dist = length(d);
-                    float att = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
-                    light += pointColor[i] * max(dot(n, d / max(dist, 1e-4)), 0.0) * att * att;
-                }
-                for (int i = 0; i < spotCount; i++)
-                {
-                    vec3 d = spotPos[i] - fragPosition;
-                    float dist = length(d);
-                    vec3 l = d / max(dist, 1e-4);
-                    float att = clamp(1.0 - dist / spotRange[i], 0.0, 1.0);
-                    float cone = smoothstep(spotCone[i].x, spotCone[i].y, dot(-l, spotDir[i]));
-                    light += spotColor[i] * max(dot(n, l), 0.0) * att * att * cone;
-                }
-                color *= light;
+                color *= lightAt(fragPosition, normalize(fragNormal));
             }
+        #endif
             float f = fogAmount(length(viewPos - fragPosition));
             finalColor = vec4(mix(color, fogColor, f), albedo.a);
         }
@@ -168,23 +215,39 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>A full-screen quad: the sky by view direction, zenith colour above, horizon colour at and below the horizon.</summary>
-    public const string SkyFragment = """
+    /// <summary>
+    /// The sky as a grid over the whole view, given in clip space so no matrix touches it, at the far depth: drawn
+    /// after the opaque surfaces, it fills only the pixels they left uncovered. Its colour by view direction
+    /// (zenith colour above, horizon colour at and below the horizon) is worked out at the grid's corners, so a
+    /// sky pixel costs no more than a blend of two colours.
+    /// </summary>
+    public const string SkyVertex = """
         #version 330
-        in vec2 fragTexCoord;
+        in vec3 vertexPosition;
         uniform vec3 camRight;
         uniform vec3 camUp;
         uniform vec3 camForward;
         uniform vec2 halfExtent;
         uniform vec3 topColor;
         uniform vec3 horizonColor;
+        out vec3 skyColor;
+        void main()
+        {
+            vec2 ndc = vertexPosition.xy;
+            vec3 dir = normalize(camForward + camRight * ndc.x * halfExtent.x + camUp * ndc.y * halfExtent.y);
+            float t = smoothstep(0.0, 0.55, dir.y);
+            skyColor = mix(horizonColor, topColor, sqrt(t));
+            gl_Position = vec4(ndc, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 skyColor;
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = vec2(fragTexCoord.x * 2.0 - 1.0, 1.0 - fragTexCoord.y * 2.0);
-            vec3 dir = normalize(camForward + camRight * ndc.x * halfExtent.x + camUp * ndc.y * halfExtent.y);
-            float t = smoothstep(0.0, 0.55, dir.y);
-            finalColor = vec4(mix(horizonColor, topColor, sqrt(t)), 1.0);
+            finalColor = vec4(skyColor, 1.0);
         }
         """;
 

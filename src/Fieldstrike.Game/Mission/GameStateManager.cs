@@ -96,6 +96,11 @@ public sealed class GameStateManager : Component
     /// </summary>
     public bool CanPause => pauseButton?.ActiveInHierarchy == true && gamePauseScreen?.ActiveSelf == false && !IsResultShown;
 
+    // What the clock last wrote, so an unchanged second is not formatted again.
+    private string? shownTime;
+    private float shownTimeMinutes;
+    private int shownTimeSeconds;
+
     protected override void OnCreated() => instance = this;
 
     protected override void OnEnabled()
@@ -249,9 +254,7 @@ public sealed class GameStateManager : Component
         if (seconds > 0f)
         {
             seconds -= Time.DeltaTime;
-            var minutesText = (minutes < 10f ? "0" : "") + minutes.ToString(CultureInfo.InvariantCulture);
-            var secondsText = (seconds < 10f ? "0" : "") + ((int)MathF.Floor(seconds)).ToString(CultureInfo.InvariantCulture);
-            SetText(timeText, minutesText + ":" + secondsText);
+            ShowTime(minutes, (int)MathF.Floor(seconds));
         }
         else
         {
@@ -279,6 +282,27 @@ public sealed class GameStateManager : Component
             source?.PlayOneShot(loseEffect);
             TimeFailed();
         }
+    }
+
+    /// <summary>
+    /// Writes the clock's text only when the shown minute or second changes (or something else wrote the label),
+    /// so a running clock builds no strings in the frames between.
+    /// </summary>
+    private void ShowTime(float shownMinutes, int wholeSeconds)
+    {
+        if (timeText is null
+            || (ReferenceEquals(timeText.text, shownTime) && shownMinutes == shownTimeMinutes && wholeSeconds == shownTimeSeconds))
+        {
+            return;
+        }
+
+        // A whole second below ten is a seconds value below ten.
+        var minutesText = (shownMinutes < 10f ? "0" : "") + shownMinutes.ToString(CultureInfo.InvariantCulture);
+        var secondsText = (wholeSeconds < 10 ? "0" : "") + wholeSeconds.ToString(CultureInfo.InvariantCulture);
+        shownTime = minutesText + ":" + secondsText;
+        shownTimeMinutes = shownMinutes;
+        shownTimeSeconds = wholeSeconds;
+        timeText.text = shownTime;
     }
 
     // ---- pause ----

@@ -177,6 +177,26 @@ public sealed class GameStateManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_running_clock_builds_its_text_only_when_the_shown_second_changes()
+    {
+        StartTimer(2f, 5.5f);
+        f.Loop.Step(0.1f);
+        var label = f.Gsm.timeText!;
+        var shown = label.text;
+
+        f.Loop.Step(0.1f);
+        Assert.Same(shown, label.text);
+
+        // Something else wrote the label: the clock puts its reading back on its next frame.
+        label.text = "--:--";
+        f.Loop.Step(0.1f);
+        Assert.Equal("02:05", label.text);
+
+        f.Run(0.3, 0.1f);
+        Assert.Equal("02:04", label.text);
+    }
+
+    [Fact]
     public void A_minute_rolls_over_to_59_keeping_the_text_for_that_frame()
     {
         StartTimer(1f, 0f);
