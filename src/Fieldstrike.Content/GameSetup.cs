@@ -49,8 +49,8 @@ public static class GameSetup
             Log.Warning(loop.App.Notice);
         }
 
-        ConnectKitsToProfile();
-        AnalyticsService.FilePath = owner ? Path.Combine(folder.FolderPath, "analytics.jsonl") : null;
+        ConnectKitsToProfile(loop.Services.GetOrAdd<KitSettings>());
+        loop.Services.GetOrAdd<AnalyticsService>().FilePath = owner ? Path.Combine(folder.FolderPath, "analytics.jsonl") : null;
         BuildList.Register(loop.Scenes, AdSettings.Load(adStore));
         if (firstScene is not null && FirstRunValues.IsNewProfile(loop))
         {
@@ -84,12 +84,12 @@ public static class GameSetup
     }
 
     /// <summary>The kits read the profile only through these hooks, so the profile keys stay in one place.</summary>
-    private static void ConnectKitsToProfile()
+    private static void ConnectKitsToProfile(KitSettings settings)
     {
-        KitSettings.SelectedGun = static () => CheckedPrefs.GetCurrentlySelectedGun(ArsenalTable.GunCount);
-        KitSettings.CurrentLevelOfStoryOne = PlayerPrefsManager.GetCurrentLevelOfStoryOne;
-        KitSettings.Sensitivity = CheckedPrefs.GetSensitivity;
-        KitSettings.FarClip = static () => CheckedPrefs.GetFAR();
-        KitSettings.AutoFireMode = static () => PlayerPrefsManager.GetAutoFireMode() == PlayerPrefsManager.FlagOn;
+        settings.SelectedGun = static () => CheckedPrefs.GetCurrentlySelectedGun(ArsenalTable.GunCount);
+        settings.CurrentLevelOfStoryOne = PlayerPrefsManager.GetCurrentLevelOfStoryOne;
+        settings.Sensitivity = CheckedPrefs.GetSensitivity;
+        settings.FarClip = static () => CheckedPrefs.GetFAR();
+        settings.AutoFireMode = static () => PlayerPrefsManager.GetAutoFireMode() == PlayerPrefsManager.FlagOn;
     }
 }

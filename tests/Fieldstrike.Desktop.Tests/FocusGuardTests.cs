@@ -15,8 +15,6 @@ public sealed class FocusGuardTests : IDisposable
 
     public FocusGuardTests()
     {
-        // The flag lives for the whole process; a fresh game starts with no mission running.
-        GameStateManager.isGameRunning = false;
         loop = GameSetup.Create(folder, StoryOneScene.Name);
     }
 

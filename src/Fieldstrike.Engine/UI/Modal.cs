@@ -45,7 +45,7 @@ public sealed class Modal : Component
 
     protected override void OnEnabled()
     {
-        shownOrder = ++shownCount;
+        shownOrder = Interlocked.Increment(ref shownCount);
         ShownPerLoop.GetValue(Loop, static _ => []).Add(this);
         Loop.Input.PointerCaptured = false;
     }

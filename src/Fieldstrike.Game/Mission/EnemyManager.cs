@@ -1,3 +1,4 @@
+using Fieldstrike.Engine;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Game.Actors;
 using Fieldstrike.Kits.Minimap;
@@ -28,7 +29,7 @@ public sealed class EnemyManager : Component
         both = 2,
     }
 
-    public static EnemyManager? instance;
+    public static EnemyManager? instance => GameLoop.Current?.Services.Get<EnemyManager>();
 
     public Mode gameMode = Mode.Normal;
     public GameType gameType = GameType.Killing;
@@ -42,16 +43,10 @@ public sealed class EnemyManager : Component
     public Transform[] enemyInsPoints = [];
     public int maxEnemies;
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated() => Loop.Services.Set(this);
 
     // A mission scene without a manager must not wake the enemies of a scene already left.
-    protected override void OnDestroyed()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroyed() => Loop.Services.Remove(this);
 
     public void EnemySpawned(SceneObject enemy) => activeEnemies.Add(enemy);
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Fieldstrike.Engine;
 using Fieldstrike.Engine.Audio;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Diagnostics;
@@ -22,10 +23,13 @@ public sealed class GameStateManager : Component
     /// <summary>The time scale of a shown result: all but frozen, yet not 0, so the world is not paused.</summary>
     public const float ResultTimeScale = 0.0000001f;
 
-    public static GameStateManager? instance;
-    public static int rateScreenCounter = 1;
-    public static int adsCounter;
-    public static bool isGameRunning;
+    public static GameStateManager? instance => GameLoop.Current?.Services.Get<GameStateManager>();
+
+    public static int rateScreenCounter { get => Counters.RateScreenCounter; set => Counters.RateScreenCounter = value; }
+
+    public static int adsCounter { get => Counters.AdsCounter; set => Counters.AdsCounter = value; }
+
+    public static bool isGameRunning { get => Counters.IsGameRunning; set => Counters.IsGameRunning = value; }
 
     public AudioSource? buttonAudioSource;
     public AudioSource? bgMusicAudioSource;
@@ -96,7 +100,11 @@ public sealed class GameStateManager : Component
     /// </summary>
     public bool CanPause => pauseButton?.ActiveInHierarchy == true && gamePauseScreen?.ActiveSelf == false && !IsResultShown;
 
-    protected override void OnCreated() => instance = this;
+    private static MissionCounters Counters => GameLoop.Current!.Services.GetOrAdd<MissionCounters>();
+
+    protected override void OnCreated() => Loop.Services.Set(this);
+
+    protected override void OnDestroyed() => Loop.Services.Remove(this);
 
     protected override void OnEnabled()
     {

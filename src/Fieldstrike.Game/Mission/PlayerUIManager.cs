@@ -1,3 +1,4 @@
+using Fieldstrike.Engine;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Input;
 using Fieldstrike.Engine.UI;
@@ -18,7 +19,7 @@ public sealed class PlayerUIManager : Component
     private const float TutorialDelay = 2f;
     private const float TutorialSeconds = 5f;
 
-    public static PlayerUIManager? instance;
+    public static PlayerUIManager? instance => GameLoop.Current?.Services.Get<PlayerUIManager>();
 
     public SceneObject? canvasObj;
     public SceneObject? painFadeObj;
@@ -91,8 +92,8 @@ public sealed class PlayerUIManager : Component
 
     protected override void OnCreated()
     {
-        instance = this;
-        PlayerController.Created += HandOver;
+        Loop.Services.Set(this);
+        Loop.Services.GetOrAdd<PlayerSpawns>().Created += HandOver;
     }
 
     // The player may have been placed before the HUD first showed (a level without a cut-scene spawns it at the
@@ -130,14 +131,11 @@ public sealed class PlayerUIManager : Component
 
     protected override void OnDestroyed()
     {
-        PlayerController.Created -= HandOver;
-        if (instance == this)
-        {
-            instance = null;
-        }
+        Loop.Services.GetOrAdd<PlayerSpawns>().Created -= HandOver;
+        Loop.Services.Remove(this);
     }
 
-    // Only to a player of this scene: the event is heard by every loop of the process.
+    // Only to a player of this scene: a kept scene may hold another.
     private void HandOver(PlayerController player)
     {
         if (!ReferenceEquals(player.Owner.Scene, Owner.Scene))

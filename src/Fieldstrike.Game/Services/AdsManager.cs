@@ -1,4 +1,5 @@
 using System.Globalization;
+using Fieldstrike.Engine;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
@@ -18,7 +19,7 @@ public sealed class AdsManager : Component, IEventAdReceiver
     /// <summary>The scene object the event network delivers its events to.</summary>
     public const string EventReceiverName = "MainMenu";
 
-    public static AdsManager? instance;
+    public static AdsManager? instance => GameLoop.Current?.Services.Get<AdsManager>();
 
     public AdMode adMode;
     public bool testMode;
@@ -48,9 +49,9 @@ public sealed class AdsManager : Component, IEventAdReceiver
 
     protected override void OnCreated()
     {
-        if (instance is null)
+        if (Loop.Services.Get<AdsManager>() is null)
         {
-            instance = this;
+            Loop.Services.Set(this);
         }
         else
         {
@@ -69,7 +70,7 @@ public sealed class AdsManager : Component, IEventAdReceiver
 
     protected override void OnFirstRun()
     {
-        if (instance != this)
+        if (Loop.Services.Get<AdsManager>() != this)
         {
             return;
         }
@@ -101,11 +102,7 @@ public sealed class AdsManager : Component, IEventAdReceiver
 
     protected override void OnDestroyed()
     {
-        if (instance == this)
-        {
-            instance = null;
-        }
-
+        Loop.Services.Remove(this);
         Log("InterstitialAdTest was destroyed!");
         Log("AdViewTest was destroyed!");
     }

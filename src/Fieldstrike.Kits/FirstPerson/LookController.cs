@@ -69,7 +69,7 @@ public sealed class LookController : Component
 
     protected override void OnEnabled()
     {
-        sensitivity = KitSettings.Sensitivity();
+        sensitivity = Loop.Services.GetOrAdd<KitSettings>().Sensitivity();
         cameraTransform ??= player?.cameraController?.Transform;
         anims = cameraTransform?.Owner.GetComponent<CamAndWeapAnims>();
         horizontalLook = playerBody?.LocalEulerAngles.Y ?? 0f;

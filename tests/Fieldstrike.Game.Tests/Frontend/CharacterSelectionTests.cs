@@ -9,7 +9,7 @@ using Fieldstrike.Kits.Typing;
 namespace Fieldstrike.Game.Tests.Frontend;
 
 [Collection("Engine")]
-public sealed class CharacterSelectionTests : IDisposable
+public sealed class CharacterSelectionTests
 {
     private readonly MenuFixture menu = new();
     private CharacterSelection soldiers = null!;
@@ -20,8 +20,6 @@ public sealed class CharacterSelectionTests : IDisposable
     {
         menu.Loop.Scenes.Register(new SceneRecipe("Soldiers", Build));
     }
-
-    public void Dispose() => menu.Dispose();
 
     private void Build(Scene scene)
     {

@@ -4,11 +4,9 @@ using Fieldstrike.Game.Services;
 namespace Fieldstrike.Game.Tests.Frontend;
 
 [Collection("Engine")]
-public sealed class TopBarTests : IDisposable
+public sealed class TopBarTests
 {
     private readonly MenuFixture menu = new(withAds: true);
-
-    public void Dispose() => menu.Dispose();
 
     [Fact]
     public void The_labels_show_the_profile_once_refreshed_and_a_negative_balance_keeps_its_sign()
@@ -52,7 +50,7 @@ public sealed class TopBarTests : IDisposable
     [Fact]
     public void Without_an_ad_scheduler_the_back_control_does_nothing()
     {
-        using var bare = new MenuFixture();
+        var bare = new MenuFixture();
         bare.Open();
         Assert.Null(AdsManager.instance);
         bare.TopBar.ShowAdsOnBackButton();

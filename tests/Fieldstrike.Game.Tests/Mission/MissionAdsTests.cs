@@ -14,7 +14,6 @@ public sealed class MissionAdsTests : IDisposable
 
     public MissionAdsTests()
     {
-        AdsManager.instance = null;
         f.Loop.Store.SetInt("Cash", 1000);
         f.AddToMission = scene =>
         {
@@ -25,11 +24,7 @@ public sealed class MissionAdsTests : IDisposable
         };
     }
 
-    public void Dispose()
-    {
-        f.Dispose();
-        AdsManager.instance = null;
-    }
+    public void Dispose() => f.Dispose();
 
     private GameStateManager Gsm => f.Gsm;
 

@@ -30,16 +30,11 @@ public sealed class AdsManagerTests : IDisposable
 
     public AdsManagerTests()
     {
-        AdsManager.instance = null;
         Log.Written += Capture;
         loop.Scenes.Register(new SceneRecipe("Launch", s => AddScheduler(s, networks)));
     }
 
-    public void Dispose()
-    {
-        Log.Written -= Capture;
-        AdsManager.instance = null;
-    }
+    public void Dispose() => Log.Written -= Capture;
 
     private void Capture(LogLevel level, string line) => log.Add(line);
 

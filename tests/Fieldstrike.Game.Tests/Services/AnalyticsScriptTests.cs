@@ -16,8 +16,6 @@ public sealed class AnalyticsScriptTests : IDisposable
 
     public AnalyticsScriptTests()
     {
-        AnalyticsService.Clear();
-        AnalyticsScript.instance = null;
         loop.Scenes.Register(new SceneRecipe("Here"));
         loop.Scenes.LoadNow(0);
         Log.Written += Capture;
@@ -39,7 +37,7 @@ public sealed class AnalyticsScriptTests : IDisposable
 
         AnalyticsScript.SendLevelEvent("level_complete");
 
-        var (eventName, parameters) = Assert.Single(AnalyticsService.Recorded);
+        var (eventName, parameters) = Assert.Single(loop.Services.GetOrAdd<AnalyticsService>().Recorded);
         Assert.Equal(name, eventName);
         Assert.Equal(new Dictionary<string, string> { ["level_index"] = level }, parameters);
         Assert.Contains(name + "level_index" + level, log);
@@ -55,7 +53,7 @@ public sealed class AnalyticsScriptTests : IDisposable
         PlayerPrefsManager.SetSMap(3);
         AnalyticsScript.SendLevelEvent("level_start");
 
-        Assert.Empty(AnalyticsService.Recorded);
+        Assert.Empty(loop.Services.GetOrAdd<AnalyticsService>().Recorded);
     }
 
     [Fact]
