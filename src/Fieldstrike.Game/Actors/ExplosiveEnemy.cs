@@ -1,5 +1,4 @@
 using Fieldstrike.Engine.Core;
-using Fieldstrike.Game.Mission;
 
 namespace Fieldstrike.Game.Actors;
 

@@ -6,7 +6,6 @@ using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Timing;
-using Fieldstrike.Game.Mission;
 using Fieldstrike.Kits.Combat;
 using Fieldstrike.Kits.Effects;
 using Fieldstrike.Kits.FirstPerson;

@@ -1,5 +1,4 @@
 using Fieldstrike.Engine.Core;
-using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
 
 namespace Fieldstrike.Game.Actors;
@@ -18,7 +17,7 @@ public sealed class NPCEnemey : Component
         if (PlayerPrefsManager.GetGameMode() == PayingGameMode)
         {
             PlayerPrefsManager.SetCash(KillReward);
-            GameStateManager.instance?.SetObjectiveInGameplay("You got 10 cash", 2f);
+            Loop.Services.Get<IMissionGoals>()?.SetObjectiveInGameplay("You got 10 cash", 2f);
         }
     }
 }

@@ -1,7 +1,6 @@
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.UI;
-using Fieldstrike.Game.Mission;
 
 namespace Fieldstrike.Game.Actors;
 

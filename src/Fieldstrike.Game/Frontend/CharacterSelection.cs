@@ -3,7 +3,6 @@ using Fieldstrike.Engine.Audio;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Timing;
 using Fieldstrike.Engine.UI;
-using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Kits.Cameras;
 using Fieldstrike.Kits.Typing;

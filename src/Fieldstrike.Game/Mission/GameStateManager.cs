@@ -6,6 +6,7 @@ using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.Timing;
 using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Actors;
 using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Game.Services;
@@ -18,7 +19,7 @@ namespace Fieldstrike.Game.Mission;
 /// The controller of one mission run: briefing and cut-scene, spawning, the timer, pause, objective messages,
 /// the sound switches, the results with their rewards, and the ways out of the mission.
 /// </summary>
-public sealed class GameStateManager : Component
+public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
 {
     /// <summary>The time scale of a shown result: all but frozen, yet not 0, so the world is not paused.</summary>
     public const float ResultTimeScale = 0.0000001f;
@@ -102,9 +103,19 @@ public sealed class GameStateManager : Component
 
     private static MissionCounters Counters => GameLoop.Current!.Services.GetOrAdd<MissionCounters>();
 
-    protected override void OnCreated() => Loop.Services.Set(this);
+    protected override void OnCreated()
+    {
+        Loop.Services.Set(this);
+        Loop.Services.Set<IMissionGoals>(this);
+        Loop.Services.Set<IMissionRewards>(this);
+    }
 
-    protected override void OnDestroyed() => Loop.Services.Remove(this);
+    protected override void OnDestroyed()
+    {
+        Loop.Services.Remove(this);
+        Loop.Services.Remove<IMissionGoals>(this);
+        Loop.Services.Remove<IMissionRewards>(this);
+    }
 
     protected override void OnEnabled()
     {

@@ -14,7 +14,7 @@ namespace Fieldstrike.Game.Mission;
 /// runs the fire button and the auto-fire switch from the profile, and the weapon inventory panel, which is offered
 /// on the first level only (without auto-fire); every other level gets the next-weapon button instead.
 /// </summary>
-public sealed class PlayerUIManager : Component
+public sealed class PlayerUIManager : Component, Actors.IInventoryTutorial
 {
     private const float TutorialDelay = 2f;
     private const float TutorialSeconds = 5f;
@@ -93,6 +93,7 @@ public sealed class PlayerUIManager : Component
     protected override void OnCreated()
     {
         Loop.Services.Set(this);
+        Loop.Services.Set<Actors.IInventoryTutorial>(this);
         Loop.Services.GetOrAdd<PlayerSpawns>().Created += HandOver;
     }
 
@@ -133,6 +134,7 @@ public sealed class PlayerUIManager : Component
     {
         Loop.Services.GetOrAdd<PlayerSpawns>().Created -= HandOver;
         Loop.Services.Remove(this);
+        Loop.Services.Remove<Actors.IInventoryTutorial>(this);
     }
 
     // Only to a player of this scene: a kept scene may hold another.

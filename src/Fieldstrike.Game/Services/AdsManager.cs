@@ -1,7 +1,6 @@
 using System.Globalization;
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.Core;
-using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
 
 namespace Fieldstrike.Game.Services;
@@ -481,6 +480,6 @@ public sealed class AdsManager : Component, IEventAdReceiver
         }
     }
 
-    private static GameStateManager? ActiveController() =>
-        GameStateManager.instance is { IsActiveAndEnabled: true } controller ? controller : null;
+    private IMissionRewards? ActiveController() =>
+        Loop.Services.Get<IMissionRewards>() is { IsActiveAndEnabled: true } controller ? controller : null;
 }

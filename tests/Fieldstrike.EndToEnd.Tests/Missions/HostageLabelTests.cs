@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fieldstrike.Content.Scenes.Missions;
 using Fieldstrike.Engine.Rendering;
-using Fieldstrike.Game.Mission;
+using Fieldstrike.Game.Actors;
 
 namespace Fieldstrike.EndToEnd.Tests.Missions;
 

@@ -3,7 +3,6 @@ using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Actors;
-using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Tests.Weapons;
 using Fieldstrike.Kits.Waypoints;
 

@@ -1,7 +1,6 @@
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Game.Actors;
-using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Tests.Mission;
 
 namespace Fieldstrike.Game.Tests.Actors;

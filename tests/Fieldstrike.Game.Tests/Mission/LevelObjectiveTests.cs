@@ -1,6 +1,7 @@
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Kits.Typing;
 

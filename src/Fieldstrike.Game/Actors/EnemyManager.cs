@@ -1,11 +1,10 @@
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.Core;
-using Fieldstrike.Game.Actors;
 using Fieldstrike.Kits.Minimap;
 using Fieldstrike.Kits.Npc;
 using Fieldstrike.Kits.Props;
 
-namespace Fieldstrike.Game.Mission;
+namespace Fieldstrike.Game.Actors;
 
 /// <summary>The mission's living enemies and standing explosives, and the test that decides victory.</summary>
 public sealed class EnemyManager : Component
@@ -162,7 +161,7 @@ public sealed class EnemyManager : Component
         };
         if (won)
         {
-            GameStateManager.instance?.LevelCompleted(waitTimeForVictory);
+            Loop.Services.Get<IMissionGoals>()?.LevelCompleted(waitTimeForVictory);
         }
     }
 
