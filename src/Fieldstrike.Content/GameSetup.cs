@@ -6,7 +6,6 @@ using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.Storage;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Game.Services;
-using Fieldstrike.Kits;
 using Fieldstrike.Kits.Analytics;
 
 namespace Fieldstrike.Content;
@@ -49,7 +48,7 @@ public static class GameSetup
             Log.Warning(loop.App.Notice);
         }
 
-        ConnectKitsToProfile(loop.Services.GetOrAdd<KitSettings>());
+        KitProfile.Connect(loop, ArsenalTable.GunCount);
         loop.Services.GetOrAdd<AnalyticsService>().FilePath = owner ? Path.Combine(folder.FolderPath, "analytics.jsonl") : null;
         BuildList.Register(loop.Scenes, AdSettings.Load(adStore));
         if (firstScene is not null && FirstRunValues.IsNewProfile(loop))
@@ -81,15 +80,5 @@ public static class GameSetup
 
         PlayerPrefsManager.SetLevelsOfStory_One(MissionTables.Create(null).levelObjectives_StoryOne.Length);
         Log.Info("Every mission is open.");
-    }
-
-    /// <summary>The kits read the profile only through these hooks, so the profile keys stay in one place.</summary>
-    private static void ConnectKitsToProfile(KitSettings settings)
-    {
-        settings.SelectedGun = static () => CheckedPrefs.GetCurrentlySelectedGun(ArsenalTable.GunCount);
-        settings.CurrentLevelOfStoryOne = PlayerPrefsManager.GetCurrentLevelOfStoryOne;
-        settings.Sensitivity = CheckedPrefs.GetSensitivity;
-        settings.FarClip = static () => CheckedPrefs.GetFAR();
-        settings.AutoFireMode = static () => PlayerPrefsManager.GetAutoFireMode() == PlayerPrefsManager.FlagOn;
     }
 }

@@ -201,7 +201,6 @@ public sealed class CharacterSelection : Component
         PlayerPrefsManager.SetUnlockCharacter(currentCharacterIndex, PlayerPrefsManager.FlagOn);
         PlayerPrefsManager.DeductCash(price);
         CheckForLocks();
-        topBar?.Initialization();
     }
 
     public void GoToPreviousScreen()
@@ -236,7 +235,6 @@ public sealed class CharacterSelection : Component
         PlayerPrefsManager.SetCash(MainMenu.RewardCash);
         infoDialoge?.ShowInformation(MainMenu.RewardMessage);
         needCashDialoge?.SetActive(false);
-        topBar?.Initialization();
     }
 
     /// <summary>Walks through every soldier, 1.5 s each, with every control of the screen locked meanwhile.</summary>

@@ -205,7 +205,6 @@ public sealed class GearSelection : Component, IGunSelectionRewards
         PlayerPrefsManager.SetUnlockGun(currentGunIndex, PlayerPrefsManager.FlagOn);
         PlayerPrefsManager.DeductCash(price);
         CheckForLocks();
-        topBar?.Initialization();
     }
 
     public void TakeMyReference(SceneObject reference) => previousScreen = reference;
@@ -238,7 +237,6 @@ public sealed class GearSelection : Component, IGunSelectionRewards
         PlayerPrefsManager.SetCash(MainMenu.RewardCash);
         infoDialoge?.ShowInformation(MainMenu.RewardMessage);
         needCashDialoge?.SetActive(false);
-        topBar?.Initialization();
     }
 
     public IEnumerator<Wait> LoadTheLevel(string a) =>

@@ -101,7 +101,6 @@ public sealed class MainMenu : Component, IMainMenuRewards
     {
         PlayerPrefsManager.SetCash(RewardCash);
         infoDialoge?.ShowInformation(RewardMessage);
-        topBar?.Initialization();
     }
 
     public void Exit()

@@ -55,13 +55,8 @@ public sealed class PlayerUIManager : Component, Actors.IInventoryTutorial
 
     public void InitToggleButton() => autoFireToggle?.SetIsOn(PlayerPrefsManager.GetAutoFireMode() == PlayerPrefsManager.FlagOn, notify: false);
 
-    /// <summary>Stores the switch's state and makes the weapon in hand read it again.</summary>
-    public void ToggleAutoFire()
-    {
-        PlayerPrefsManager.SetAutoFireMode(autoFireToggle is { isOn: true } ? PlayerPrefsManager.FlagOn : 0);
-        InitAutoFireButton();
-        Loop.FindComponent<WeaponBehavior>()?.InitAutoFireMode();
-    }
+    /// <summary>Stores the switch's state; the HUD hears the change like any other (see <see cref="ProfileChanged"/>).</summary>
+    public void ToggleAutoFire() => PlayerPrefsManager.SetAutoFireMode(autoFireToggle is { isOn: true } ? PlayerPrefsManager.FlagOn : 0);
 
     /// <summary>Opens or closes the inventory panel; the open panel takes its button's place.</summary>
     public void ToggleInvectory()
@@ -101,6 +96,7 @@ public sealed class PlayerUIManager : Component, Actors.IInventoryTutorial
     // briefing), so the objects are handed over now as well as to every player created later.
     protected override void OnEnabled()
     {
+        Loop.Store.Changed += ProfileChanged;
         InitAutoFireButton();
         InitToggleButton();
         if (PlayerPrefsManager.GetCurrentLevelOfStoryOne() == 1)
@@ -122,6 +118,8 @@ public sealed class PlayerUIManager : Component, Actors.IInventoryTutorial
         }
     }
 
+    protected override void OnDisabled() => Loop.Store.Changed -= ProfileChanged;
+
     protected override void OnFrame()
     {
         if (TouchControls.GetKeyDown(Key.I))
@@ -135,6 +133,16 @@ public sealed class PlayerUIManager : Component, Actors.IInventoryTutorial
         Loop.Services.GetOrAdd<PlayerSpawns>().Created -= HandOver;
         Loop.Services.Remove(this);
         Loop.Services.Remove<Actors.IInventoryTutorial>(this);
+    }
+
+    // A new auto-fire mode shows on the fire button and reaches the weapon in hand at once.
+    private void ProfileChanged(string? key)
+    {
+        if (key is null or PlayerPrefsManager.AutoFireModePref)
+        {
+            InitAutoFireButton();
+            Loop.FindComponent<WeaponBehavior>()?.InitAutoFireMode();
+        }
     }
 
     // Only to a player of this scene: a kept scene may hold another.

@@ -22,7 +22,11 @@ public sealed class SlidersScriptTests
     private bool withSensitivity = true;
     private bool withFar = true;
 
-    public SlidersScriptTests() => loop.Scenes.Register(new SceneRecipe("Settings", Build));
+    public SlidersScriptTests()
+    {
+        KitProfile.Connect(loop, gunCount: 1);
+        loop.Scenes.Register(new SceneRecipe("Settings", Build));
+    }
 
     private SlidersScript Sliders => loop.FindComponent<SlidersScript>(includeInactive: true)!;
 

@@ -1,6 +1,7 @@
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Mission;
+using Fieldstrike.Game.Profile;
 using Fieldstrike.Kits.FirstPerson;
 
 namespace Fieldstrike.Game.Tests.Mission;
@@ -13,6 +14,7 @@ public sealed class PauseSettingsTests : IDisposable
 
     public PauseSettingsTests()
     {
+        KitProfile.Connect(f.Loop, gunCount: 1);
         f.Loop.Store.SetFloat("Sensitivity", 1.2f);
         f.Loop.Store.SetInt("FAR", 150);
         f.AddToMission = scene =>
