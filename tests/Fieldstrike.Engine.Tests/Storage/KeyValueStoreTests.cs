@@ -4,7 +4,6 @@ using Fieldstrike.Engine.Storage;
 
 namespace Fieldstrike.Engine.Tests.Storage;
 
-[Collection("Engine")]
 public sealed class KeyValueStoreTests : IDisposable
 {
     private readonly TempFolder folder = new();

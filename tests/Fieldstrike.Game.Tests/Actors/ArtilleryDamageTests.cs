@@ -9,7 +9,6 @@ using Fieldstrike.Kits.Waypoints;
 namespace Fieldstrike.Game.Tests.Actors;
 
 /// <summary>A tank of 100 health driving a path above a slab: hull zone, fire, two wheels, a track, a turret, a health bar.</summary>
-[Collection("Engine")]
 public sealed class ArtilleryDamageTests
 {
     private ArtilleryDamage tank = null!;

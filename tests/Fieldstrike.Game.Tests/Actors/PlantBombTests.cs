@@ -10,7 +10,6 @@ using Fieldstrike.Kits.Minimap;
 
 namespace Fieldstrike.Game.Tests.Actors;
 
-[Collection("Engine")]
 public sealed class PlantBombTests
 {
     private static readonly Vector3 Inside = new(0f, 0f, 0.5f);

@@ -5,7 +5,6 @@ using Fieldstrike.Game.Tests.Mission;
 
 namespace Fieldstrike.Game.Tests.Actors;
 
-[Collection("Engine")]
 public sealed class ScriptedEnemyTests : IDisposable
 {
     private readonly MissionFixture f = new();

@@ -7,7 +7,6 @@ using Fieldstrike.Game.Profile;
 
 namespace Fieldstrike.Game.Tests.Frontend;
 
-[Collection("Engine")]
 public sealed class EnergyAndTopBarTests
 {
     private static readonly DateTime Now = new(2026, 12, 23, 9, 0, 0);

@@ -4,7 +4,6 @@ using Fieldstrike.Kits.Cameras;
 
 namespace Fieldstrike.Game.Tests.Frontend;
 
-[Collection("Engine")]
 public sealed class GearSelectionTests
 {
     private readonly MenuFixture menu = new(withAds: true);

@@ -4,7 +4,6 @@ using Fieldstrike.Game.Services;
 
 namespace Fieldstrike.Game.Tests.Frontend;
 
-[Collection("Engine")]
 public sealed class LevelSelectTests
 {
     private readonly MenuFixture menu = new(withAds: true);

@@ -7,7 +7,6 @@ using Fieldstrike.Kits.Typing;
 
 namespace Fieldstrike.Game.Tests.Frontend;
 
-[Collection("Engine")]
 public sealed class NameManagerTests
 {
     private readonly MenuFixture menu = new();

@@ -5,7 +5,6 @@ using Fieldstrike.Game.Profile;
 
 namespace Fieldstrike.Game.Tests.Frontend;
 
-[Collection("Engine")]
 public sealed class RateAndPrivacyTests
 {
     private readonly MenuFixture menu = new();

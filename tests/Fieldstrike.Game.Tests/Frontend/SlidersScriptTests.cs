@@ -13,7 +13,6 @@ namespace Fieldstrike.Game.Tests.Frontend;
 /// A hidden settings panel with the sensitivity (0.2 to 3) and view-distance (60 to 400) sliders, a look controller
 /// and a main camera; showing the panel loads the sliders.
 /// </summary>
-[Collection("Engine")]
 public sealed class SlidersScriptTests
 {
     private static readonly AudioClip Click = new("click", new float[10], 10);

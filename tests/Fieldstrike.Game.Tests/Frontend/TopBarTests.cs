@@ -3,7 +3,6 @@ using Fieldstrike.Game.Services;
 
 namespace Fieldstrike.Game.Tests.Frontend;
 
-[Collection("Engine")]
 public sealed class TopBarTests
 {
     private readonly MenuFixture menu = new(withAds: true);

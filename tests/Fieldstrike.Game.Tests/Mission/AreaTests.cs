@@ -13,7 +13,6 @@ using EnemyManager = Fieldstrike.Game.Actors.EnemyManager;
 
 namespace Fieldstrike.Game.Tests.Mission;
 
-[Collection("Engine")]
 public sealed class AreaTests
 {
     private readonly GameLoop loop = new();

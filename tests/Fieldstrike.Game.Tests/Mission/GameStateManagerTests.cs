@@ -6,7 +6,6 @@ using Fieldstrike.Kits.Minimap;
 
 namespace Fieldstrike.Game.Tests.Mission;
 
-[Collection("Engine")]
 public sealed class GameStateManagerTests : IDisposable
 {
     private readonly MissionFixture f = new();

@@ -10,7 +10,6 @@ using Fieldstrike.Kits.Minimap;
 namespace Fieldstrike.Game.Tests.Mission;
 
 /// <summary>The markers that show the player the last enemies.</summary>
-[Collection("Engine")]
 public sealed class LastEnemyMarkersTests : IDisposable
 {
     private readonly MissionFixture f = new();

@@ -7,7 +7,6 @@ using Fieldstrike.Kits.Typing;
 
 namespace Fieldstrike.Game.Tests.Mission;
 
-[Collection("Engine")]
 public sealed class LevelObjectiveTests
 {
     private readonly GameLoop loop = new();

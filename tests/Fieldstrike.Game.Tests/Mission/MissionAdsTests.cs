@@ -6,7 +6,6 @@ using Fieldstrike.Game.Tests.Services;
 namespace Fieldstrike.Game.Tests.Mission;
 
 /// <summary>The mission controller's side of the ads: banner, rewarded videos and the interstitial rotation.</summary>
-[Collection("Engine")]
 public sealed class MissionAdsTests : IDisposable
 {
     private readonly MissionFixture f = new();

@@ -7,7 +7,6 @@ using Fieldstrike.Kits.FirstPerson;
 namespace Fieldstrike.Game.Tests.Mission;
 
 /// <summary>The pause screen holds the settings sliders; the controller loads them when it starts and the screen when it opens.</summary>
-[Collection("Engine")]
 public sealed class PauseSettingsTests : IDisposable
 {
     private readonly MissionFixture f = new();

@@ -15,7 +15,6 @@ namespace Fieldstrike.Game.Tests.Mission;
 /// A hidden HUD root with the controller, its buttons, switch, inventory panel and hint; a weapon inventory of
 /// three slots; and a range station whose zone the player walks into.
 /// </summary>
-[Collection("Engine")]
 public sealed class PlayerUIManagerTests
 {
     private readonly GameLoop loop = new();

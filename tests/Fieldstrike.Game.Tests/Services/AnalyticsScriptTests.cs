@@ -5,23 +5,24 @@ using Fieldstrike.Engine.Storage;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Game.Services;
 using Fieldstrike.Kits.Analytics;
+using Fieldstrike.Tests;
 
 namespace Fieldstrike.Game.Tests.Services;
 
-[Collection("Engine")]
 public sealed class AnalyticsScriptTests : IDisposable
 {
     private readonly GameLoop loop = new(new KeyValueStore(null));
     private readonly List<string> log = [];
+    private readonly OwnLog ownLog;
 
     public AnalyticsScriptTests()
     {
         loop.Scenes.Register(new SceneRecipe("Here"));
         loop.Scenes.LoadNow(0);
-        Log.Written += Capture;
+        ownLog = new OwnLog(Capture);
     }
 
-    public void Dispose() => Log.Written -= Capture;
+    public void Dispose() => ownLog.Dispose();
 
     private void Capture(LogLevel level, string line) => log.Add(line);
 

@@ -3,7 +3,6 @@ using Fieldstrike.Game.Profile;
 
 namespace Fieldstrike.Game.Tests.Weapons;
 
-[Collection("Engine")]
 public sealed class WeaponSetUpTests
 {
     [Theory]

@@ -2,7 +2,6 @@ using Fieldstrike.Kits.Analytics;
 
 namespace Fieldstrike.Kits.Tests.Analytics;
 
-[Collection("Engine")]
 public sealed class AnalyticsServiceTests
 {
     private readonly AnalyticsService service = new();

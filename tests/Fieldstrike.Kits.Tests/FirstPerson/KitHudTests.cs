@@ -5,7 +5,6 @@ using Fieldstrike.Kits.FirstPerson;
 
 namespace Fieldstrike.Kits.Tests.FirstPerson;
 
-[Collection("Engine")]
 public sealed class KitHudTests
 {
     private static KitHud Hud(PlayerRig rig)

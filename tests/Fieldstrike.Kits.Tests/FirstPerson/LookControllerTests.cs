@@ -1,6 +1,5 @@
 namespace Fieldstrike.Kits.Tests.FirstPerson;
 
-[Collection("Engine")]
 public sealed class LookControllerTests
 {
     [Fact]

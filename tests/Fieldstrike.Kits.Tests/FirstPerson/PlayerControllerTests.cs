@@ -2,7 +2,6 @@ using Fieldstrike.Kits.Combat;
 
 namespace Fieldstrike.Kits.Tests.FirstPerson;
 
-[Collection("Engine")]
 public sealed class PlayerControllerTests
 {
     [Fact]

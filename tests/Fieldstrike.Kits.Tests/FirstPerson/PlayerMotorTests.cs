@@ -4,7 +4,6 @@ using Fieldstrike.Engine.Physics;
 
 namespace Fieldstrike.Kits.Tests.FirstPerson;
 
-[Collection("Engine")]
 public sealed class PlayerMotorTests
 {
     [Fact]

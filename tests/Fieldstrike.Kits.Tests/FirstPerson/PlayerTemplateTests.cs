@@ -8,7 +8,6 @@ using Fieldstrike.Kits.Props;
 
 namespace Fieldstrike.Kits.Tests.FirstPerson;
 
-[Collection("Engine")]
 public sealed class PlayerTemplateTests
 {
     [Fact]
