@@ -6,7 +6,6 @@ using Fieldstrike.Game.Mission;
 
 namespace Fieldstrike.Desktop.Tests;
 
-[Collection("Engine")]
 public sealed class FocusGuardTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "fieldstrike-desktop-" + Guid.NewGuid().ToString("N"));

@@ -10,7 +10,6 @@ using Fieldstrike.Kits.Npc;
 
 namespace Fieldstrike.EndToEnd.Tests.Menus;
 
-[Collection("Engine")]
 public sealed class MenusTests : IDisposable
 {
     private readonly TempFolder folder = new();

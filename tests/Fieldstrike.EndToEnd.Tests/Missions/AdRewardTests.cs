@@ -13,7 +13,6 @@ using Fieldstrike.Kits.Npc;
 namespace Fieldstrike.EndToEnd.Tests.Missions;
 
 /// <summary>The rewarded videos of the mission's result screens, served by the desktop's house ads.</summary>
-[Collection("Engine")]
 public sealed class AdRewardTests : IDisposable
 {
     private readonly TempFolder folder = new();

@@ -6,7 +6,6 @@ using Fieldstrike.Game.Actors;
 namespace Fieldstrike.EndToEnd.Tests.Missions;
 
 /// <summary>The hostage's and the key's labels, as a player walking up to the hut sees them.</summary>
-[Collection("Engine")]
 public sealed class HostageLabelTests : IDisposable
 {
     private const float Width = 1280f;

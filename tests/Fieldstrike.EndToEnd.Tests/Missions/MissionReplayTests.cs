@@ -16,7 +16,6 @@ namespace Fieldstrike.EndToEnd.Tests.Missions;
 /// Story one's first mission played twice side by side, from the same seed with the same scripted hands, must
 /// be the same world in every frame: the player, every enemy's place and health, the ammunition and the clock.
 /// </summary>
-[Collection("Engine")]
 public sealed class MissionReplayTests : IDisposable
 {
     private const int Seed = 20261225;

@@ -15,7 +15,6 @@ using EnemyManager = Fieldstrike.Game.Actors.EnemyManager;
 
 namespace Fieldstrike.EndToEnd.Tests.Missions;
 
-[Collection("Engine")]
 public sealed class MissionRunTests : IDisposable
 {
     private readonly TempFolder folder = new();
