@@ -93,7 +93,7 @@ public sealed class MineExplosion : Component, IDamageable
         }
 
         map?.Destroy();
-        EnemyManager.instance?.EnemyDead(Owner);
+        Loop.Services.Get<EnemyManager>()?.EnemyDead(Owner);
         GetComponent<AudioSource>()?.PlayOneShot(beepFx);
         anim?.SetTrigger("Hostage");
         isDiffused = true;
@@ -130,7 +130,7 @@ public sealed class MineExplosion : Component, IDamageable
             myMesh.Enabled = false;
         }
 
-        EnemyManager.instance?.EnemyDead(Owner);
+        Loop.Services.Get<EnemyManager>()?.EnemyDead(Owner);
         if (audio is not null)
         {
             var scale = Time.TimeScale;

@@ -9,11 +9,11 @@ public sealed class NPCEnemey : Component
     private const int PayingGameMode = 1;
     private const int KillReward = 10;
 
-    protected override void OnFirstRun() => EnemyManager.instance?.EnemySpawned(Owner);
+    protected override void OnFirstRun() => Loop.Services.Get<EnemyManager>()?.EnemySpawned(Owner);
 
     public void Dead()
     {
-        EnemyManager.instance?.EnemyDead(Owner);
+        Loop.Services.Get<EnemyManager>()?.EnemyDead(Owner);
         if (PlayerPrefsManager.GetGameMode() == PayingGameMode)
         {
             PlayerPrefsManager.SetCash(KillReward);

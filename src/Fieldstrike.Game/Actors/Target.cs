@@ -39,7 +39,7 @@ public sealed class Target : Component
         if (stand is not null)
         {
             shootingPoint?.RemoveTargets(stand);
-            EnemyManager.instance?.EnemyDead(stand);
+            Loop.Services.Get<EnemyManager>()?.EnemyDead(stand);
         }
 
         HideMap();

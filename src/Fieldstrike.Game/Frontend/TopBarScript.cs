@@ -72,5 +72,5 @@ public sealed class TopBarScript : Component
 
     public void ShowAdsOnBackButton() => AdsOnBackButton();
 
-    public void AdsOnBackButton() => AdsManager.instance?.ShowAdmobInterstitial();
+    public void AdsOnBackButton() => Loop.Services.Get<AdsManager>()?.ShowAdmobInterstitial();
 }

@@ -53,7 +53,7 @@ public sealed class Area : Component
             }
         }
 
-        Actors.EnemyManager.instance?.ActivateAllEnemies();
+        Loop.Services.Get<Actors.EnemyManager>()?.ActivateAllEnemies();
     }
 
     public void SpawnPlayer()

@@ -140,7 +140,7 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         }
 
         // The primary ad network only raises these flags; the reward is paid here, on the main thread.
-        if (AdsManager.instance is { } ads)
+        if (Loop.Services.Get<AdsManager>() is { } ads)
         {
             if (ads.doubleReward)
             {
@@ -236,8 +236,8 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         }
 
         gameplayScreen?.SetActive(true);
-        EnemyManager.instance?.ActivateAllEnemies();
-        AdsManager.instance?.ShowAdmobBanner();
+        Loop.Services.Get<EnemyManager>()?.ActivateAllEnemies();
+        Loop.Services.Get<AdsManager>()?.ShowAdmobBanner();
     }
 
     public void SpawnPlayer()
@@ -307,7 +307,7 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         isGameRunning = false;
         gamePauseScreen?.SetActive(true);
         Time.TimeScale = 0f;
-        if (AdsManager.instance is { } ads)
+        if (Loop.Services.Get<AdsManager>() is { } ads)
         {
             ads.HideAdmobBanner();
 
@@ -325,7 +325,7 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         timeCheck = true;
         gamePauseScreen?.SetActive(false);
         isGameRunning = true;
-        AdsManager.instance?.ShowAdmobBanner();
+        Loop.Services.Get<AdsManager>()?.ShowAdmobBanner();
     }
 
     // ---- objective messages ----
@@ -502,7 +502,7 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         completionShown = true;
         timeCheck = false;
         isGameRunning = false;
-        AdsManager.instance?.HideAdmobBanner();
+        Loop.Services.Get<AdsManager>()?.HideAdmobBanner();
         ShowRatePromptAndCount();
         if (PlayerPrefsManager.GetCurrentLevelOfStoryOne() == PlayerPrefsManager.GetLevelsOfStory_One())
         {
@@ -527,7 +527,7 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         failureShown = true;
         timeCheck = false;
         isGameRunning = false;
-        AdsManager.instance?.HideAdmobBanner();
+        Loop.Services.Get<AdsManager>()?.HideAdmobBanner();
         AnalyticsScript.SendLevelEvent("level_fail");
         levelFailScreen?.SetActive(true);
         Time.TimeScale = ResultTimeScale;
@@ -547,7 +547,7 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         failureShown = true;
         Time.TimeScale = 1f;
         timeCheck = false;
-        AdsManager.instance?.HideAdmobBanner();
+        Loop.Services.Get<AdsManager>()?.HideAdmobBanner();
         levelFailScreen?.SetActive(true);
         if (timesUpText is not null)
         {
@@ -603,7 +603,7 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
     /// </summary>
     public void DisplayAds()
     {
-        if (AdsManager.instance is not { } ads)
+        if (Loop.Services.Get<AdsManager>() is not { } ads)
         {
             return;
         }
@@ -649,7 +649,7 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
     /// </summary>
     private void AskForRewardedVideo(Action<AdsManager> showOnVideoNetwork, int purpose, SceneObject? offer)
     {
-        if (AdsManager.instance is { } ads)
+        if (Loop.Services.Get<AdsManager>() is { } ads)
         {
             if (ads.videoNetwork?.IsReady() == true)
             {
@@ -673,7 +673,7 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         completionShown = true;
         timeCheck = false;
         isGameRunning = false;
-        AdsManager.instance?.HideAdmobBanner();
+        Loop.Services.Get<AdsManager>()?.HideAdmobBanner();
         ShowRatePromptAndCount();
         var cash = enemyKillCounter * 30;
         ShowEarned(cash);
