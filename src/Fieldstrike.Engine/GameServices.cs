@@ -25,18 +25,8 @@ public sealed class GameServices
         return created;
     }
 
-    /// <summary>Registers <paramref name="service"/> as the one of type T, replacing any earlier one; null removes it.</summary>
-    public void Set<T>(T? service) where T : class
-    {
-        if (service is null)
-        {
-            services.Remove(typeof(T));
-        }
-        else
-        {
-            services[typeof(T)] = service;
-        }
-    }
+    /// <summary>Registers <paramref name="service"/> as the one of type T, replacing any earlier one.</summary>
+    public void Set<T>(T service) where T : class => services[typeof(T)] = service;
 
     /// <summary>Removes <paramref name="service"/> if it is still the registered one, so a successor stays.</summary>
     public void Remove<T>(T service) where T : class
