@@ -6,7 +6,6 @@ using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.Storage;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Game.Services;
-using Fieldstrike.Kits;
 using Fieldstrike.Kits.Analytics;
 
 namespace Fieldstrike.Content;
@@ -49,8 +48,8 @@ public static class GameSetup
             Log.Warning(loop.App.Notice);
         }
 
-        ConnectKitsToProfile();
-        AnalyticsService.FilePath = owner ? Path.Combine(folder.FolderPath, "analytics.jsonl") : null;
+        KitProfile.Connect(loop, ArsenalTable.GunCount);
+        loop.Services.GetOrAdd<AnalyticsService>().FilePath = owner ? Path.Combine(folder.FolderPath, "analytics.jsonl") : null;
         BuildList.Register(loop.Scenes, AdSettings.Load(adStore));
         if (firstScene is not null && FirstRunValues.IsNewProfile(loop))
         {
@@ -81,15 +80,5 @@ public static class GameSetup
 
         PlayerPrefsManager.SetLevelsOfStory_One(MissionTables.Create(null).levelObjectives_StoryOne.Length);
         Log.Info("Every mission is open.");
-    }
-
-    /// <summary>The kits read the profile only through these hooks, so the profile keys stay in one place.</summary>
-    private static void ConnectKitsToProfile()
-    {
-        KitSettings.SelectedGun = static () => CheckedPrefs.GetCurrentlySelectedGun(ArsenalTable.GunCount);
-        KitSettings.CurrentLevelOfStoryOne = PlayerPrefsManager.GetCurrentLevelOfStoryOne;
-        KitSettings.Sensitivity = CheckedPrefs.GetSensitivity;
-        KitSettings.FarClip = static () => CheckedPrefs.GetFAR();
-        KitSettings.AutoFireMode = static () => PlayerPrefsManager.GetAutoFireMode() == PlayerPrefsManager.FlagOn;
     }
 }

@@ -30,6 +30,10 @@ public sealed class GameLoop
     private readonly List<Component> destroyComponents = [];
     private bool listsDirty;
 
+    // Each flow of control (the host's main thread, each test) sees the loop it made or stepped last; an async
+    // local follows the flow across threads, where a thread-static would not when a test runner moves it.
+    private static readonly AsyncLocal<GameLoop?> CurrentLoop = new();
+
     public GameLoop(KeyValueStore? store = null)
     {
         Time = new GameTime();
@@ -40,11 +44,17 @@ public sealed class GameLoop
         Input = new InputState();
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem(Time);
-        Current = this;
+        MakeCurrent();
     }
 
-    /// <summary>The loop that components without a scene and static facades reach; the last one created.</summary>
-    public static GameLoop? Current { get; private set; }
+    /// <summary>
+    /// The loop that components without a scene and the static forwarders reach: the one this flow of control
+    /// created or stepped last. Parallel tests each see their own.
+    /// </summary>
+    public static GameLoop? Current => CurrentLoop.Value;
+
+    /// <summary>The services this loop owns, found by type.</summary>
+    public GameServices Services { get; } = new();
 
     public GameTime Time { get; }
 
@@ -75,7 +85,7 @@ public sealed class GameLoop
 
     public void Step(float realSeconds)
     {
-        Current = this;
+        MakeCurrent();
         Time.BeginFrame(realSeconds);
 
         // 1. Scene changes, then first runs of components enabled since the last frame.
@@ -194,6 +204,16 @@ public sealed class GameLoop
         Store.Save();
         Log.Info("Game loop shut down.");
         ShutDown?.Invoke();
+    }
+
+    /// <summary>Makes this the loop that <see cref="Current"/> answers in this flow of control.</summary>
+    public void MakeCurrent()
+    {
+        // Only a change writes: setting an async local allocates.
+        if (CurrentLoop.Value != this)
+        {
+            CurrentLoop.Value = this;
+        }
     }
 
     internal void Register(Component component)

@@ -1,23 +1,34 @@
 namespace Fieldstrike.Kits;
 
 /// <summary>
-/// The profile values the kits read. The game assigns these at start-up from its profile facade, so the kits
-/// never spell a profile key; until then each answers a safe default.
+/// The profile values the kits read, one set per game loop (found through its services). The game connects
+/// these to its profile at start-up, so the kits never spell a profile key; until then each answers a safe
+/// default. The game also raises the change notices when the profile's value changes, and the kits listen.
 /// </summary>
-public static class KitSettings
+public sealed class KitSettings
 {
     /// <summary>The gun chosen on the gear screen (0 is the first gun).</summary>
-    public static Func<int> SelectedGun { get; set; } = static () => 0;
+    public Func<int> SelectedGun { get; set; } = static () => 0;
 
     /// <summary>The mission of story one being played, numbered from 1; 0 when none is known.</summary>
-    public static Func<int> CurrentLevelOfStoryOne { get; set; } = static () => 0;
+    public Func<int> CurrentLevelOfStoryOne { get; set; } = static () => 0;
 
     /// <summary>Mouse and swipe look sensitivity.</summary>
-    public static Func<float> Sensitivity { get; set; } = static () => 1.2f;
+    public Func<float> Sensitivity { get; set; } = static () => 1.2f;
 
     /// <summary>The camera's far clipping distance in metres.</summary>
-    public static Func<float> FarClip { get; set; } = static () => 1000f;
+    public Func<float> FarClip { get; set; } = static () => 1000f;
 
     /// <summary>Whether the weapons fire by themselves while the sight rests on a target.</summary>
-    public static Func<bool> AutoFireMode { get; set; } = static () => false;
+    public Func<bool> AutoFireMode { get; set; } = static () => false;
+
+    /// <summary>Raised after <see cref="Sensitivity"/> changed its answer.</summary>
+    public event Action? SensitivityChanged;
+
+    /// <summary>Raised after <see cref="FarClip"/> changed its answer.</summary>
+    public event Action? FarClipChanged;
+
+    public void NotifySensitivityChanged() => SensitivityChanged?.Invoke();
+
+    public void NotifyFarClipChanged() => FarClipChanged?.Invoke();
 }

@@ -6,7 +6,6 @@ using Fieldstrike.Game.Mission;
 
 namespace Fieldstrike.Desktop.Tests;
 
-[Collection("Engine")]
 public sealed class FocusGuardTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "fieldstrike-desktop-" + Guid.NewGuid().ToString("N"));
@@ -15,8 +14,6 @@ public sealed class FocusGuardTests : IDisposable
 
     public FocusGuardTests()
     {
-        // The flag lives for the whole process; a fresh game starts with no mission running.
-        GameStateManager.isGameRunning = false;
         loop = GameSetup.Create(folder, StoryOneScene.Name);
     }
 

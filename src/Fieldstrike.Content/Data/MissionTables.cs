@@ -1,5 +1,5 @@
 using Fieldstrike.Engine.Core;
-using Fieldstrike.Game.Mission;
+using Fieldstrike.Game.Frontend;
 
 namespace Fieldstrike.Content.Data;
 

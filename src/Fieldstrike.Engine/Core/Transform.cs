@@ -8,7 +8,8 @@ namespace Fieldstrike.Engine.Core;
 /// </summary>
 public sealed class Transform
 {
-    // One counter for all transforms, so "changed since" is a single comparison of the largest stamp on a chain.
+    // One counter for all transforms (of every loop, hence atomic), so "changed since" is a single comparison of
+    // the largest stamp on a chain.
     // Writing the value a transform already has is no change: animators and motors rewrite poses every frame.
     private static long changeCounter;
     private readonly List<Transform> children = [];
@@ -291,5 +292,5 @@ public sealed class Transform
         return latest;
     }
 
-    private void MarkChanged() => ChangeStamp = ++changeCounter;
+    private void MarkChanged() => ChangeStamp = Interlocked.Increment(ref changeCounter);
 }

@@ -75,6 +75,12 @@ public sealed partial class KeyValueStore
     /// <summary>Raised by every set call with its key, and by delete-all with null, in call order.</summary>
     public event Action<string?>? Written;
 
+    /// <summary>
+    /// Raised after a key's value changed (set to a new value or deleted) with that key, and after delete-all
+    /// emptied the store with null. A write of the value already held raises nothing.
+    /// </summary>
+    public event Action<string?>? Changed;
+
     /// <summary>Whether changes are waiting to be written.</summary>
     public bool HasUnsavedChanges => FilePath is not null && version != savedVersion;
 
@@ -113,6 +119,7 @@ public sealed partial class KeyValueStore
         if (values.Remove(key))
         {
             version++;
+            Changed?.Invoke(key);
         }
     }
 
@@ -123,6 +130,7 @@ public sealed partial class KeyValueStore
         {
             values.Clear();
             version++;
+            Changed?.Invoke(null);
         }
     }
 
@@ -168,6 +176,7 @@ public sealed partial class KeyValueStore
 
         values[key] = value;
         version++;
+        Changed?.Invoke(key);
     }
 
     private void Write(string path)

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Fieldstrike.Engine.Core;
 
 namespace Fieldstrike.Engine.UI;
@@ -12,8 +11,6 @@ namespace Fieldstrike.Engine.UI;
 /// </summary>
 public sealed class Modal : Component
 {
-    private static readonly ConditionalWeakTable<GameLoop, List<Modal>> ShownPerLoop = new();
-    private static long shownCount;
 
     /// <summary>Screens 0, messages above them, ads above everything.</summary>
     public int layer;
@@ -26,13 +23,13 @@ public sealed class Modal : Component
     /// <summary>The modal the player sees, or none.</summary>
     public static Modal? Top(GameLoop loop)
     {
-        if (!ShownPerLoop.TryGetValue(loop, out var shown))
+        if (loop.Services.Get<ShownModals>() is not { } modals)
         {
             return null;
         }
 
         Modal? top = null;
-        foreach (var modal in shown)
+        foreach (var modal in modals.Shown)
         {
             if (top is null || modal.layer > top.layer || (modal.layer == top.layer && modal.shownOrder > top.shownOrder))
             {
@@ -45,17 +42,15 @@ public sealed class Modal : Component
 
     protected override void OnEnabled()
     {
-        shownOrder = ++shownCount;
-        ShownPerLoop.GetValue(Loop, static _ => []).Add(this);
+        var modals = Loop.Services.GetOrAdd<ShownModals>();
+        shownOrder = ++modals.Count;
+        modals.Shown.Add(this);
         Loop.Input.PointerCaptured = false;
     }
 
     protected override void OnDisabled()
     {
-        if (ShownPerLoop.TryGetValue(Loop, out var shown))
-        {
-            shown.Remove(this);
-        }
+        Loop.Services.Get<ShownModals>()?.Shown.Remove(this);
     }
 
     // Whatever took the pointer for aiming since, a screen with buttons gives it back.

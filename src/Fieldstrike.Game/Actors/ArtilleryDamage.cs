@@ -1,7 +1,6 @@
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.UI;
-using Fieldstrike.Game.Mission;
 using Fieldstrike.Kits.Waypoints;
 
 namespace Fieldstrike.Game.Actors;
@@ -93,6 +92,6 @@ public sealed class ArtilleryDamage : Component
         var body = Owner.AddComponent<Rigidbody>();
         body.mass = WreckMass;
         body.AddExplosionForce(WreckThrow * body.mass, Transform.Position, WreckRadius, 1f, ForceMode.Impulse);
-        EnemyManager.instance?.EnemyDead(Owner);
+        Loop.Services.Get<EnemyManager>()?.EnemyDead(Owner);
     }
 }

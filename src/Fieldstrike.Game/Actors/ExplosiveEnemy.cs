@@ -1,5 +1,4 @@
 using Fieldstrike.Engine.Core;
-using Fieldstrike.Game.Mission;
 
 namespace Fieldstrike.Game.Actors;
 
@@ -14,7 +13,7 @@ public sealed class ExplosiveEnemy : Component
 
     public ExplosiveType type = ExplosiveType.Barrel;
 
-    protected override void OnFirstRun() => EnemyManager.instance?.ExplosiveSpawned(Owner);
+    protected override void OnFirstRun() => Loop.Services.Get<EnemyManager>()?.ExplosiveSpawned(Owner);
 
-    protected override void OnDestroyed() => EnemyManager.instance?.EnemyDead(Owner);
+    protected override void OnDestroyed() => Loop.Services.Get<EnemyManager>()?.EnemyDead(Owner);
 }

@@ -1,7 +1,6 @@
 using Fieldstrike.Engine.Animation;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
-using Fieldstrike.Game.Mission;
 using Fieldstrike.Kits.Npc;
 
 namespace Fieldstrike.Game.Actors;
@@ -30,7 +29,7 @@ public sealed class Hostage : Component
 
         if (!haveKey)
         {
-            GameStateManager.instance?.SetObjectiveInGameplay(msg, 5f);
+            Loop.Services.Get<IMissionGoals>()?.SetObjectiveInGameplay(msg, 5f);
             return;
         }
 
@@ -38,6 +37,6 @@ public sealed class Hostage : Component
 
         // Only the zone goes: the figure keeps playing its animation, and the zone cannot free twice.
         Owner.SetActive(false);
-        GameStateManager.instance?.LevelCompleted(3f);
+        Loop.Services.Get<IMissionGoals>()?.LevelCompleted(3f);
     }
 }

@@ -6,7 +6,6 @@ using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Timing;
-using Fieldstrike.Game.Mission;
 using Fieldstrike.Kits.Combat;
 using Fieldstrike.Kits.Effects;
 using Fieldstrike.Kits.FirstPerson;
@@ -94,7 +93,7 @@ public sealed class MineExplosion : Component, IDamageable
         }
 
         map?.Destroy();
-        EnemyManager.instance?.EnemyDead(Owner);
+        Loop.Services.Get<EnemyManager>()?.EnemyDead(Owner);
         GetComponent<AudioSource>()?.PlayOneShot(beepFx);
         anim?.SetTrigger("Hostage");
         isDiffused = true;
@@ -131,7 +130,7 @@ public sealed class MineExplosion : Component, IDamageable
             myMesh.Enabled = false;
         }
 
-        EnemyManager.instance?.EnemyDead(Owner);
+        Loop.Services.Get<EnemyManager>()?.EnemyDead(Owner);
         if (audio is not null)
         {
             var scale = Time.TimeScale;

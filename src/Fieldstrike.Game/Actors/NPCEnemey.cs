@@ -1,5 +1,4 @@
 using Fieldstrike.Engine.Core;
-using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
 
 namespace Fieldstrike.Game.Actors;
@@ -10,15 +9,15 @@ public sealed class NPCEnemey : Component
     private const int PayingGameMode = 1;
     private const int KillReward = 10;
 
-    protected override void OnFirstRun() => EnemyManager.instance?.EnemySpawned(Owner);
+    protected override void OnFirstRun() => Loop.Services.Get<EnemyManager>()?.EnemySpawned(Owner);
 
     public void Dead()
     {
-        EnemyManager.instance?.EnemyDead(Owner);
+        Loop.Services.Get<EnemyManager>()?.EnemyDead(Owner);
         if (PlayerPrefsManager.GetGameMode() == PayingGameMode)
         {
             PlayerPrefsManager.SetCash(KillReward);
-            GameStateManager.instance?.SetObjectiveInGameplay("You got 10 cash", 2f);
+            Loop.Services.Get<IMissionGoals>()?.SetObjectiveInGameplay("You got 10 cash", 2f);
         }
     }
 }

@@ -1,7 +1,6 @@
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.UI;
-using Fieldstrike.Game.Mission;
 
 namespace Fieldstrike.Game.Actors;
 
@@ -43,7 +42,7 @@ public sealed class PlantBomb : Component
         isPlanted = true;
         bomb?.SetActive(true);
         canvas?.SetActive(false);
-        EnemyManager.instance?.EnemyDead(Owner);
+        Loop.Services.Get<EnemyManager>()?.EnemyDead(Owner);
     }
 
     protected override void OnTriggerExit(Collider other)

@@ -1,7 +1,6 @@
 using Fieldstrike.Engine.Animation;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
-using Fieldstrike.Game.Mission;
 
 namespace Fieldstrike.Game.Actors;
 
@@ -35,7 +34,7 @@ public sealed class ShootingPoint : Component
 
         if (!inventoryCheck)
         {
-            PlayerUIManager.instance?.ShowInvectoryTutorial();
+            Loop.Services.Get<IInventoryTutorial>()?.ShowInvectoryTutorial();
         }
 
         trainerAnim?.SetTrigger("Point");

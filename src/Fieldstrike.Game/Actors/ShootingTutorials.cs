@@ -1,5 +1,4 @@
 using Fieldstrike.Engine.Core;
-using Fieldstrike.Game.Mission;
 
 namespace Fieldstrike.Game.Actors;
 
@@ -30,7 +29,7 @@ public sealed class ShootingTutorials : Component
         }
         else
         {
-            GameStateManager.instance?.LevelCompleted(waitTimeForVictory);
+            Loop.Services.Get<IMissionGoals>()?.LevelCompleted(waitTimeForVictory);
         }
     }
 }

@@ -1,7 +1,6 @@
 using Fieldstrike.Engine.Animation;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
-using Fieldstrike.Game.Mission;
 using Fieldstrike.Kits.Minimap;
 
 namespace Fieldstrike.Game.Actors;
@@ -40,7 +39,7 @@ public sealed class Target : Component
         if (stand is not null)
         {
             shootingPoint?.RemoveTargets(stand);
-            EnemyManager.instance?.EnemyDead(stand);
+            Loop.Services.Get<EnemyManager>()?.EnemyDead(stand);
         }
 
         HideMap();

@@ -2,7 +2,6 @@ using Fieldstrike.Engine.Audio;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Timing;
 using Fieldstrike.Engine.UI;
-using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Kits.Typing;
 
@@ -148,7 +147,6 @@ public sealed class CharacterSelection : Component
         PlayerPrefsManager.SetUnlockCharacter(currentCharacterIndex, PlayerPrefsManager.FlagOn);
         PlayerPrefsManager.DeductCash(price);
         CheckForLocks();
-        topBar?.Initialization();
     }
 
     public void GoToPreviousScreen()
@@ -174,7 +172,7 @@ public sealed class CharacterSelection : Component
 
     public void YesCharacterSelectionReward() => GoogleRewardPlayer();
 
-    public void GoogleRewardPlayer() => ShopShelf.PayReward(infoDialoge, needCashDialoge, topBar);
+    public void GoogleRewardPlayer() => ShopShelf.PayReward(infoDialoge, needCashDialoge);
 
     /// <summary>Walks through every soldier, 1.5 s each, with every control of the screen locked meanwhile.</summary>
     public IEnumerator<Wait> showcaseCHaracter()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Fieldstrike.Engine;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Game.Profile;
 
@@ -10,17 +11,16 @@ namespace Fieldstrike.Game.Frontend;
 /// </summary>
 public sealed class EnergyBar : Component
 {
-    public static EnergyBar? instance;
+    public static EnergyBar? instance => GameLoop.Current?.Services.Get<EnergyBar>();
     private ulong lastChestOpen;
 
     private const int MaxEnergy = 10;
 
     protected override void OnCreated()
     {
-        // A copy left over from an earlier game loop (a test's) no longer counts.
-        if (instance is null || instance.IsDestroyed || instance.Loop != Loop)
+        if (Loop.Services.Get<EnergyBar>() is null)
         {
-            instance = this;
+            Loop.Services.Set(this);
         }
         else
         {
@@ -30,17 +30,11 @@ public sealed class EnergyBar : Component
         Loop.Scenes.KeepAcrossLoads(Owner);
     }
 
-    protected override void OnDestroyed()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroyed() => Loop.Services.Remove(this);
 
     protected override void OnFirstRun()
     {
-        if (instance != this)
+        if (Loop.Services.Get<EnergyBar>() != this)
         {
             return;
         }

@@ -3,7 +3,6 @@ using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.Timing;
 using Fieldstrike.Engine.UI;
-using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Game.Services;
 
@@ -154,7 +153,6 @@ public sealed class GearSelection : Component, IGunSelectionRewards
         PlayerPrefsManager.SetUnlockGun(currentGunIndex, PlayerPrefsManager.FlagOn);
         PlayerPrefsManager.DeductCash(price);
         CheckForLocks();
-        topBar?.Initialization();
     }
 
     public void TakeMyReference(SceneObject reference) => previousScreen = reference;
@@ -178,7 +176,7 @@ public sealed class GearSelection : Component, IGunSelectionRewards
 
     public void YesGunSelectionReward() => GoogleRewardPlayer();
 
-    public void GoogleRewardPlayer() => ShopShelf.PayReward(infoDialoge, needCashDialoge, topBar);
+    public void GoogleRewardPlayer() => ShopShelf.PayReward(infoDialoge, needCashDialoge);
 
     public IEnumerator<Wait> LoadTheLevel(string a) =>
         SceneLoadRoutine.Run(() => Loop.Scenes.LoadAsync(a), h => ao = h, new LoadingDisplay(Loading, loadingRadial, loadingText, "%", LoadingReset.ShowThenClear));

@@ -134,7 +134,6 @@ public sealed class LevelSelect : Component, ILevelSelectRewards
     {
         PlayerPrefsManager.SetCash(MainMenu.RewardCash);
         infoDialoge?.ShowInformation(MainMenu.RewardMessage);
-        topBar?.Initialization();
     }
 
     public IEnumerator<Wait> LoadTheLevel(string a) =>

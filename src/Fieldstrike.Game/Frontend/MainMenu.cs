@@ -47,7 +47,7 @@ public sealed class MainMenu : Component, IMainMenuRewards
         settings?.Initialization();
     }
 
-    protected override void OnFirstRun() => AdsManager.instance?.HideAdmobBanner();
+    protected override void OnFirstRun() => Loop.Services.Get<AdsManager>()?.HideAdmobBanner();
 
     protected override void OnFrame()
     {
@@ -101,7 +101,6 @@ public sealed class MainMenu : Component, IMainMenuRewards
     {
         PlayerPrefsManager.SetCash(RewardCash);
         infoDialoge?.ShowInformation(RewardMessage);
-        topBar?.Initialization();
     }
 
     public void Exit()

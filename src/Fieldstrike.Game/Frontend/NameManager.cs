@@ -72,9 +72,5 @@ public sealed class NameManager : Component
         PlayerPrefsManager.SetIsPlayerNameSet(PlayerPrefsManager.FlagOn);
         namePanel?.SetActive(false);
         required?.SetActive(false);
-        foreach (var bar in Loop.FindComponents<TopBarScript>())
-        {
-            bar.Initialization();
-        }
     }
 }

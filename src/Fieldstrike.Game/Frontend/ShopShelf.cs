@@ -76,13 +76,12 @@ public static class ShopShelf
         return false;
     }
 
-    /// <summary>A finished free-coins video: the cash, the message, the need-cash dialog closed and the new balance on the bar.</summary>
-    public static void PayReward(InfoDialoge? infoDialoge, SceneObject? needCashDialoge, TopBarScript? topBar)
+    /// <summary>A finished free-coins video: the cash (the top bar hears the change), the message, the need-cash dialog closed.</summary>
+    public static void PayReward(InfoDialoge? infoDialoge, SceneObject? needCashDialoge)
     {
         PlayerPrefsManager.SetCash(MainMenu.RewardCash);
         infoDialoge?.ShowInformation(MainMenu.RewardMessage);
         needCashDialoge?.SetActive(false);
-        topBar?.Initialization();
     }
 
     /// <summary>No video to show: the need-cash dialog gives way to the message.</summary>

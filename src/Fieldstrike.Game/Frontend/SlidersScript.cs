@@ -3,13 +3,14 @@ using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Profile;
-using Fieldstrike.Kits.FirstPerson;
+using Fieldstrike.Kits;
 
 namespace Fieldstrike.Game.Frontend;
 
 /// <summary>
 /// The look-sensitivity and view-distance sliders: loaded from the profile when shown, stored the moment they
-/// move, and applied to the scene's look controller and main camera.
+/// move. The look controller hears of a stored sensitivity from the profile itself; the view distance is applied
+/// to the scene's main camera, whichever camera that is.
 /// </summary>
 public sealed class SlidersScript : Component
 {
@@ -52,13 +53,8 @@ public sealed class SlidersScript : Component
         LoadFOVSettings();
     }
 
-    public void LoadSensitivitySettings()
-    {
-        if (Loop.FindComponent<LookController>() is { } look)
-        {
-            look.sensitivity = CheckedPrefs.GetSensitivity();
-        }
-    }
+    /// <summary>Has the look controllers read the stored sensitivity again, as when it changes.</summary>
+    public void LoadSensitivitySettings() => Loop.Services.GetOrAdd<KitSettings>().NotifySensitivityChanged();
 
     public void LoadFOVSettings()
     {
@@ -77,7 +73,6 @@ public sealed class SlidersScript : Component
 
         source?.Play();
         PlayerPrefsManager.SetSensitivity(sensitivitySlider.value);
-        LoadSensitivitySettings();
     }
 
     /// <summary>The distance is stored in whole world units, halves going to the even neighbour.</summary>

@@ -15,9 +15,15 @@ public sealed class TopBarScript : Component
     public Image? energyBarImg;
     private readonly List<SceneObject> childs = [];
 
-    protected override void OnEnabled() => Initialization();
+    protected override void OnEnabled()
+    {
+        Loop.Store.Changed += Refresh;
+        Initialization();
+    }
 
-    /// <summary>Every panel calls this when shown and after any change of cash or name.</summary>
+    protected override void OnDisabled() => Loop.Store.Changed -= Refresh;
+
+    /// <summary>Shows the stored name and cash; the bar runs it when shown and whenever either changes.</summary>
     public void Initialization()
     {
         if (cashText is not null)
@@ -28,6 +34,14 @@ public sealed class TopBarScript : Component
         if (nameText is not null)
         {
             nameText.text = PlayerName.Shown(PlayerPrefsManager.GetPlayerName());
+        }
+    }
+
+    private void Refresh(string? key)
+    {
+        if (key is null or PlayerPrefsManager.CashPref or PlayerPrefsManager.PlayerNamePref)
+        {
+            Initialization();
         }
     }
 
@@ -58,5 +72,5 @@ public sealed class TopBarScript : Component
 
     public void ShowAdsOnBackButton() => AdsOnBackButton();
 
-    public void AdsOnBackButton() => AdsManager.instance?.ShowAdmobInterstitial();
+    public void AdsOnBackButton() => Loop.Services.Get<AdsManager>()?.ShowAdmobInterstitial();
 }

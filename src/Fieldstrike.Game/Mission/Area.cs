@@ -1,5 +1,6 @@
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Input;
+using Fieldstrike.Game.Frontend;
 using Fieldstrike.Kits.FirstPerson;
 using Fieldstrike.Kits.Minimap;
 using Fieldstrike.Kits.Npc;
@@ -52,7 +53,7 @@ public sealed class Area : Component
             }
         }
 
-        EnemyManager.instance?.ActivateAllEnemies();
+        Loop.Services.Get<Actors.EnemyManager>()?.ActivateAllEnemies();
     }
 
     public void SpawnPlayer()

@@ -24,7 +24,7 @@ public sealed class CutScenePath : Component
     /// <summary>Skips the rest of the show: the path ends where the camera is and the play button appears.</summary>
     public void Skip()
     {
-        var controller = GameStateManager.instance;
+        var controller = Loop.Services.Get<GameStateManager>();
         controller?.SkipCutScene();
         mover?.Finish();
         controller?.playButton?.SetActive(true);
@@ -36,7 +36,7 @@ public sealed class CutScenePath : Component
     /// </summary>
     private void PathEnded()
     {
-        if (GameStateManager.instance is not { } controller)
+        if (Loop.Services.Get<GameStateManager>() is not { } controller)
         {
             return;
         }

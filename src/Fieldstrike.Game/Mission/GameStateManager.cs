@@ -1,10 +1,12 @@
 using System.Globalization;
+using Fieldstrike.Engine;
 using Fieldstrike.Engine.Audio;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.Timing;
 using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Actors;
 using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Game.Services;
@@ -17,15 +19,18 @@ namespace Fieldstrike.Game.Mission;
 /// The controller of one mission run: briefing and cut-scene, spawning, the timer, pause, objective messages,
 /// the sound switches, the results with their rewards, and the ways out of the mission.
 /// </summary>
-public sealed class GameStateManager : Component
+public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
 {
     /// <summary>The time scale of a shown result: all but frozen, yet not 0, so the world is not paused.</summary>
     public const float ResultTimeScale = 0.0000001f;
 
-    public static GameStateManager? instance;
-    public static int rateScreenCounter = 1;
-    public static int adsCounter;
-    public static bool isGameRunning;
+    public static GameStateManager? instance => GameLoop.Current?.Services.Get<GameStateManager>();
+
+    public static int rateScreenCounter { get => Counters.RateScreenCounter; set => Counters.RateScreenCounter = value; }
+
+    public static int adsCounter { get => Counters.AdsCounter; set => Counters.AdsCounter = value; }
+
+    public static bool isGameRunning { get => Counters.IsGameRunning; set => Counters.IsGameRunning = value; }
 
     public AudioSource? buttonAudioSource;
     public AudioSource? bgMusicAudioSource;
@@ -101,7 +106,21 @@ public sealed class GameStateManager : Component
     private float shownTimeMinutes;
     private int shownTimeSeconds;
 
-    protected override void OnCreated() => instance = this;
+    private static MissionCounters Counters => GameLoop.Current!.Services.GetOrAdd<MissionCounters>();
+
+    protected override void OnCreated()
+    {
+        Loop.Services.Set(this);
+        Loop.Services.Set<IMissionGoals>(this);
+        Loop.Services.Set<IMissionRewards>(this);
+    }
+
+    protected override void OnDestroyed()
+    {
+        Loop.Services.Remove(this);
+        Loop.Services.Remove<IMissionGoals>(this);
+        Loop.Services.Remove<IMissionRewards>(this);
+    }
 
     protected override void OnEnabled()
     {
@@ -126,7 +145,7 @@ public sealed class GameStateManager : Component
         }
 
         // The primary ad network only raises these flags; the reward is paid here, on the main thread.
-        if (AdsManager.instance is { } ads)
+        if (Loop.Services.Get<AdsManager>() is { } ads)
         {
             if (ads.doubleReward)
             {
@@ -222,8 +241,8 @@ public sealed class GameStateManager : Component
         }
 
         gameplayScreen?.SetActive(true);
-        EnemyManager.instance?.ActivateAllEnemies();
-        AdsManager.instance?.ShowAdmobBanner();
+        Loop.Services.Get<EnemyManager>()?.ActivateAllEnemies();
+        Loop.Services.Get<AdsManager>()?.ShowAdmobBanner();
     }
 
     public void SpawnPlayer()
@@ -312,7 +331,7 @@ public sealed class GameStateManager : Component
         isGameRunning = false;
         gamePauseScreen?.SetActive(true);
         Time.TimeScale = 0f;
-        if (AdsManager.instance is { } ads)
+        if (Loop.Services.Get<AdsManager>() is { } ads)
         {
             ads.HideAdmobBanner();
 
@@ -330,7 +349,7 @@ public sealed class GameStateManager : Component
         timeCheck = true;
         gamePauseScreen?.SetActive(false);
         isGameRunning = true;
-        AdsManager.instance?.ShowAdmobBanner();
+        Loop.Services.Get<AdsManager>()?.ShowAdmobBanner();
     }
 
     // ---- objective messages ----
@@ -507,7 +526,7 @@ public sealed class GameStateManager : Component
         completionShown = true;
         timeCheck = false;
         isGameRunning = false;
-        AdsManager.instance?.HideAdmobBanner();
+        Loop.Services.Get<AdsManager>()?.HideAdmobBanner();
         ShowRatePromptAndCount();
         if (PlayerPrefsManager.GetCurrentLevelOfStoryOne() == PlayerPrefsManager.GetLevelsOfStory_One())
         {
@@ -532,7 +551,7 @@ public sealed class GameStateManager : Component
         failureShown = true;
         timeCheck = false;
         isGameRunning = false;
-        AdsManager.instance?.HideAdmobBanner();
+        Loop.Services.Get<AdsManager>()?.HideAdmobBanner();
         AnalyticsScript.SendLevelEvent("level_fail");
         levelFailScreen?.SetActive(true);
         Time.TimeScale = ResultTimeScale;
@@ -552,7 +571,7 @@ public sealed class GameStateManager : Component
         failureShown = true;
         Time.TimeScale = 1f;
         timeCheck = false;
-        AdsManager.instance?.HideAdmobBanner();
+        Loop.Services.Get<AdsManager>()?.HideAdmobBanner();
         levelFailScreen?.SetActive(true);
         if (timesUpText is not null)
         {
@@ -608,7 +627,7 @@ public sealed class GameStateManager : Component
     /// </summary>
     public void DisplayAds()
     {
-        if (AdsManager.instance is not { } ads)
+        if (Loop.Services.Get<AdsManager>() is not { } ads)
         {
             return;
         }
@@ -654,7 +673,7 @@ public sealed class GameStateManager : Component
     /// </summary>
     private void AskForRewardedVideo(Action<AdsManager> showOnVideoNetwork, int purpose, SceneObject? offer)
     {
-        if (AdsManager.instance is { } ads)
+        if (Loop.Services.Get<AdsManager>() is { } ads)
         {
             if (ads.videoNetwork?.IsReady() == true)
             {
@@ -678,7 +697,7 @@ public sealed class GameStateManager : Component
         completionShown = true;
         timeCheck = false;
         isGameRunning = false;
-        AdsManager.instance?.HideAdmobBanner();
+        Loop.Services.Get<AdsManager>()?.HideAdmobBanner();
         ShowRatePromptAndCount();
         var cash = enemyKillCounter * 30;
         ShowEarned(cash);

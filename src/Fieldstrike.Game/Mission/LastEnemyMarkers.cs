@@ -3,6 +3,7 @@ using System.Numerics;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Actors;
 using Fieldstrike.Kits.Minimap;
 
 namespace Fieldstrike.Game.Mission;
@@ -46,9 +47,9 @@ public sealed class LastEnemyMarkers : Component
 
     protected override void OnLateFrame()
     {
-        var manager = EnemyManager.instance;
+        var manager = Loop.Services.Get<EnemyManager>();
         var enemies = manager is { gameMode: EnemyManager.Mode.Normal } ? manager.activeEnemies : null;
-        var gsm = GameStateManager.instance;
+        var gsm = Loop.Services.Get<GameStateManager>();
         var timeShort = gsm is { useTimeLimit: true, timeCheck: true } && gsm.minutes * 60f + gsm.seconds <= shortTimeSeconds;
         var count = enemies?.Count ?? 0;
         Marked = count > 0 && (count <= fewLeft || timeShort) ? count : 0;

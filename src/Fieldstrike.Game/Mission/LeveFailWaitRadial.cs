@@ -1,3 +1,4 @@
+using Fieldstrike.Engine;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.UI;
 
@@ -11,7 +12,11 @@ public sealed class LeveFailWaitRadial : Component
     public bool stop;
     public Image? radial;
 
-    public static event Action? Radial;
+    public static event Action? Radial
+    {
+        add => GameLoop.Current!.Services.GetOrAdd<FailRingNotice>().Radial += value;
+        remove => GameLoop.Current!.Services.GetOrAdd<FailRingNotice>().Radial -= value;
+    }
 
     public void Stop()
     {
@@ -35,7 +40,7 @@ public sealed class LeveFailWaitRadial : Component
         radial.fillAmount = Math.Clamp(radial.fillAmount - Time.DeltaTime / Seconds, 0f, 1f);
         if (radial.fillAmount <= 0f)
         {
-            Radial?.Invoke();
+            Loop.Services.Get<FailRingNotice>()?.Raise();
         }
     }
 

@@ -20,7 +20,7 @@ public sealed class LevelManager : Component
     protected override void OnFirstRun()
     {
         playerInsPos?.SetActive(false);
-        GameStateManager.instance?.SetCurrentLevelObjective(this);
+        Loop.Services.Get<GameStateManager>()?.SetCurrentLevelObjective(this);
     }
 
     /// <summary>Turns off everything that exists only for the cut-scene.</summary>

@@ -91,7 +91,7 @@ public sealed class ObjectiveTracker : Component
     protected override void OnLateFrame()
     {
         var now = (float)Time.Time;
-        if (EnemyManager.instance is not { } current || current.gameMode == EnemyManager.Mode.Survival)
+        if (Loop.Services.Get<EnemyManager>() is not { } current || current.gameMode == EnemyManager.Mode.Survival)
         {
             card?.SetActive(false);
             manager = null;

@@ -1,3 +1,4 @@
+using Fieldstrike.Engine;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Input;
 using Fieldstrike.Engine.UI;
@@ -13,12 +14,12 @@ namespace Fieldstrike.Game.Mission;
 /// runs the fire button and the auto-fire switch from the profile, and the weapon inventory panel, which is offered
 /// on the first level only (without auto-fire); every other level gets the next-weapon button instead.
 /// </summary>
-public sealed class PlayerUIManager : Component
+public sealed class PlayerUIManager : Component, Actors.IInventoryTutorial
 {
     private const float TutorialDelay = 2f;
     private const float TutorialSeconds = 5f;
 
-    public static PlayerUIManager? instance;
+    public static PlayerUIManager? instance => GameLoop.Current?.Services.Get<PlayerUIManager>();
 
     public SceneObject? canvasObj;
     public SceneObject? painFadeObj;
@@ -54,13 +55,8 @@ public sealed class PlayerUIManager : Component
 
     public void InitToggleButton() => autoFireToggle?.SetIsOn(PlayerPrefsManager.GetAutoFireMode() == PlayerPrefsManager.FlagOn, notify: false);
 
-    /// <summary>Stores the switch's state and makes the weapon in hand read it again.</summary>
-    public void ToggleAutoFire()
-    {
-        PlayerPrefsManager.SetAutoFireMode(autoFireToggle is { isOn: true } ? PlayerPrefsManager.FlagOn : 0);
-        InitAutoFireButton();
-        Loop.FindComponent<WeaponBehavior>()?.InitAutoFireMode();
-    }
+    /// <summary>Stores the switch's state; the HUD hears the change like any other (see <see cref="ProfileChanged"/>).</summary>
+    public void ToggleAutoFire() => PlayerPrefsManager.SetAutoFireMode(autoFireToggle is { isOn: true } ? PlayerPrefsManager.FlagOn : 0);
 
     /// <summary>Opens or closes the inventory panel; the open panel takes its button's place.</summary>
     public void ToggleInvectory()
@@ -91,14 +87,16 @@ public sealed class PlayerUIManager : Component
 
     protected override void OnCreated()
     {
-        instance = this;
-        PlayerController.Created += HandOver;
+        Loop.Services.Set(this);
+        Loop.Services.Set<Actors.IInventoryTutorial>(this);
+        Loop.Services.GetOrAdd<PlayerSpawns>().Created += HandOver;
     }
 
     // The player may have been placed before the HUD first showed (a level without a cut-scene spawns it at the
     // briefing), so the objects are handed over now as well as to every player created later.
     protected override void OnEnabled()
     {
+        Loop.Store.Changed += ProfileChanged;
         InitAutoFireButton();
         InitToggleButton();
         if (PlayerPrefsManager.GetCurrentLevelOfStoryOne() == 1)
@@ -120,6 +118,8 @@ public sealed class PlayerUIManager : Component
         }
     }
 
+    protected override void OnDisabled() => Loop.Store.Changed -= ProfileChanged;
+
     protected override void OnFrame()
     {
         if (TouchControls.GetKeyDown(Key.I))
@@ -130,14 +130,22 @@ public sealed class PlayerUIManager : Component
 
     protected override void OnDestroyed()
     {
-        PlayerController.Created -= HandOver;
-        if (instance == this)
+        Loop.Services.GetOrAdd<PlayerSpawns>().Created -= HandOver;
+        Loop.Services.Remove(this);
+        Loop.Services.Remove<Actors.IInventoryTutorial>(this);
+    }
+
+    // A new auto-fire mode shows on the fire button and reaches the weapon in hand at once.
+    private void ProfileChanged(string? key)
+    {
+        if (key is null or PlayerPrefsManager.AutoFireModePref)
         {
-            instance = null;
+            InitAutoFireButton();
+            Loop.FindComponent<WeaponBehavior>()?.InitAutoFireMode();
         }
     }
 
-    // Only to a player of this scene: the event is heard by every loop of the process.
+    // Only to a player of this scene: a kept scene may hold another.
     private void HandOver(PlayerController player)
     {
         if (!ReferenceEquals(player.Owner.Scene, Owner.Scene))

@@ -32,7 +32,7 @@ public sealed class SurvivalGoal : Component
         ShowCount();
         if (kills >= killsToWin)
         {
-            GameStateManager.instance?.SurvivalComplete(3f, kills);
+            Loop.Services.Get<GameStateManager>()?.SurvivalComplete(3f, kills);
         }
     }
 

@@ -25,9 +25,6 @@ public static class CheckedPrefs
     /// <summary>A full energy bar.</summary>
     public const int MaxEnergy = 10;
 
-    // The bad value last logged per key in this game, so that a value read every frame is logged once.
-    private static readonly Dictionary<string, long> Reported = new(StringComparer.Ordinal);
-    private static GameLoop? reportedIn;
 
     /// <summary>"Sensitivity": not a number or not above 0 -> 1.2; else within 0.2 to 3.</summary>
     public static float GetSensitivity()
@@ -109,23 +106,19 @@ public static class CheckedPrefs
     /// <summary>Whether a bad value must be logged: not when it is the one last logged for its key.</summary>
     private static bool MustReport(string key, long storedBits, bool valid)
     {
-        if (reportedIn != GameLoop.Current)
-        {
-            reportedIn = GameLoop.Current;
-            Reported.Clear();
-        }
+        var reported = GameLoop.Current!.Services.GetOrAdd<ReportedPrefValues>().Bits;
         if (valid)
         {
-            Reported.Remove(key);
+            reported.Remove(key);
             return false;
         }
 
-        if (Reported.TryGetValue(key, out var bits) && bits == storedBits)
+        if (reported.TryGetValue(key, out var bits) && bits == storedBits)
         {
             return false;
         }
 
-        Reported[key] = storedBits;
+        reported[key] = storedBits;
         return true;
     }
 

@@ -1,6 +1,6 @@
 using System.Globalization;
+using Fieldstrike.Engine;
 using Fieldstrike.Engine.Core;
-using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
 
 namespace Fieldstrike.Game.Services;
@@ -18,7 +18,7 @@ public sealed class AdsManager : Component, IEventAdReceiver
     /// <summary>The scene object the event network delivers its events to.</summary>
     public const string EventReceiverName = "MainMenu";
 
-    public static AdsManager? instance;
+    public static AdsManager? instance => GameLoop.Current?.Services.Get<AdsManager>();
 
     public AdMode adMode;
     public bool testMode;
@@ -48,9 +48,9 @@ public sealed class AdsManager : Component, IEventAdReceiver
 
     protected override void OnCreated()
     {
-        if (instance is null)
+        if (Loop.Services.Get<AdsManager>() is null)
         {
-            instance = this;
+            Loop.Services.Set(this);
         }
         else
         {
@@ -69,7 +69,7 @@ public sealed class AdsManager : Component, IEventAdReceiver
 
     protected override void OnFirstRun()
     {
-        if (instance != this)
+        if (Loop.Services.Get<AdsManager>() != this)
         {
             return;
         }
@@ -101,11 +101,7 @@ public sealed class AdsManager : Component, IEventAdReceiver
 
     protected override void OnDestroyed()
     {
-        if (instance == this)
-        {
-            instance = null;
-        }
-
+        Loop.Services.Remove(this);
         Log("InterstitialAdTest was destroyed!");
         Log("AdViewTest was destroyed!");
     }
@@ -484,6 +480,6 @@ public sealed class AdsManager : Component, IEventAdReceiver
         }
     }
 
-    private static GameStateManager? ActiveController() =>
-        GameStateManager.instance is { IsActiveAndEnabled: true } controller ? controller : null;
+    private IMissionRewards? ActiveController() =>
+        Loop.Services.Get<IMissionRewards>() is { IsActiveAndEnabled: true } controller ? controller : null;
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Fieldstrike.Engine;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Game.Profile;
@@ -12,7 +13,7 @@ namespace Fieldstrike.Game.Services;
 /// </summary>
 public sealed class AnalyticsScript : Component
 {
-    public static AnalyticsScript? instance;
+    public static AnalyticsScript? instance => GameLoop.Current?.Services.Get<AnalyticsScript>();
 
     /// <summary>Sends "<paramref name="eventPrefix"/>_1" or "_2" for the story being played, with its current level; nothing for another story.</summary>
     public static void SendLevelEvent(string eventPrefix)
@@ -40,22 +41,16 @@ public sealed class AnalyticsScript : Component
     public void AddAnalyticsEvent(string? EventName, Dictionary<string, object> dictionary)
     {
         var name = EventName ?? "";
-        AnalyticsService.CustomEvent(name, dictionary);
+        Loop.Services.GetOrAdd<AnalyticsService>().CustomEvent(name, dictionary);
         foreach (var (key, value) in dictionary)
         {
             Log.Info(name + key + Convert.ToString(value, CultureInfo.InvariantCulture));
         }
     }
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated() => Loop.Services.Set(this);
 
     protected override void OnFirstRun() => Loop.KeepAcrossLoads(Owner);
 
-    protected override void OnDestroyed()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroyed() => Loop.Services.Remove(this);
 }

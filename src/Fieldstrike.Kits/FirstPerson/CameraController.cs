@@ -57,7 +57,7 @@ public sealed class CameraController : Component
     {
         if (view is not null)
         {
-            view.farClipPlane = KitSettings.FarClip();
+            view.farClipPlane = Loop.Services.GetOrAdd<KitSettings>().FarClip();
         }
     }
 

@@ -67,14 +67,18 @@ public sealed class LookController : Component
         cameraTransform ??= player?.cameraController?.Transform;
     }
 
+    // The profile's sensitivity is read when enabled and whenever it changes; no one else sets it.
     protected override void OnEnabled()
     {
-        sensitivity = KitSettings.Sensitivity();
+        Loop.Services.GetOrAdd<KitSettings>().SensitivityChanged += ReadSensitivity;
+        ReadSensitivity();
         cameraTransform ??= player?.cameraController?.Transform;
         anims = cameraTransform?.Owner.GetComponent<CamAndWeapAnims>();
         horizontalLook = playerBody?.LocalEulerAngles.Y ?? 0f;
         lastLook = PitchRotation();
     }
+
+    protected override void OnDisabled() => Loop.Services.GetOrAdd<KitSettings>().SensitivityChanged -= ReadSensitivity;
 
     protected override void OnFrame()
     {
@@ -123,6 +127,8 @@ public sealed class LookController : Component
 
         return taken;
     }
+
+    private void ReadSensitivity() => sensitivity = Loop.Services.GetOrAdd<KitSettings>().Sensitivity();
 
     private Quaternion PitchRotation() => EulerMath.FromEuler(-verticalLook, 0f, 0f);
 }

@@ -73,9 +73,6 @@ public sealed class PlayerController : Component, IDamageable
     private float painUntil = -1f;
     private float shownHitPoints = float.NaN;
 
-    /// <summary>Raised for every player that is created, so the mission's HUD can hand over its objects.</summary>
-    public static event Action<PlayerController>? Created;
-
     /// <summary>Raised for each damaging hit with its amount and where it came from, so the HUD can point at the attacker.</summary>
     public event Action<float, DamageInfo>? Damaged;
 
@@ -122,7 +119,7 @@ public sealed class PlayerController : Component, IDamageable
         sightsController ??= GetComponentInChildren<SightsController>(includeInactive: true);
         inventory ??= GetComponentInChildren<WeaponInventory>(includeInactive: true);
         weaponPivot ??= GetComponentInChildren<WeaponPivot>(includeInactive: true);
-        Created?.Invoke(this);
+        Loop.Services.Get<PlayerSpawns>()?.Raise(this);
     }
 
     protected override void OnFrame()

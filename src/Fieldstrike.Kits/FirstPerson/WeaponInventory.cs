@@ -145,8 +145,9 @@ public sealed class WeaponInventory : Component
 
     protected override void OnFirstRun()
     {
-        var gun = KitSettings.SelectedGun();
-        var given = Loadout(weaponOrder.Count, gun, KitSettings.CurrentLevelOfStoryOne());
+        var settings = Loop.Services.GetOrAdd<KitSettings>();
+        var gun = settings.SelectedGun();
+        var given = Loadout(weaponOrder.Count, gun, settings.CurrentLevelOfStoryOne());
         if (carryAll)
         {
             Array.Fill(given, true);

@@ -1,14 +1,11 @@
-using System.Runtime.CompilerServices;
 using Fieldstrike.Engine;
 
 namespace Fieldstrike.Kits.Minimap;
 
-/// <summary>The running markers of one game loop; kept beside the loop so that tests with their own loops never share one.</summary>
+/// <summary>The running markers of one game loop, one of its services.</summary>
 internal sealed class MarkerRegistry
 {
-    private static readonly ConditionalWeakTable<GameLoop, MarkerRegistry> ByLoop = [];
-
     public List<MinimapMarker> Markers { get; } = [];
 
-    public static MarkerRegistry Of(GameLoop loop) => ByLoop.GetValue(loop, static _ => new MarkerRegistry());
+    public static MarkerRegistry Of(GameLoop loop) => loop.Services.GetOrAdd<MarkerRegistry>();
 }

@@ -93,7 +93,7 @@ public sealed partial class NpcController : Component
 
     public float corpseMass = 70f;
 
-    private static readonly List<NpcController> Awake = [];
+    private static List<NpcController> Awake => GameLoop.Current!.Services.GetOrAdd<NpcRoster>().Awake;
     private readonly List<RaycastHit> hits = [];
     private SceneObject? player;
     private IDamageable? playerDamage;

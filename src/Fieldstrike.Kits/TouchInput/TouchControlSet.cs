@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.Input;
 
@@ -12,8 +11,6 @@ namespace Fieldstrike.Kits.TouchInput;
 /// </summary>
 internal sealed class TouchControlSet
 {
-    private static readonly ConditionalWeakTable<GameLoop, TouchControlSet> PerLoop = new();
-
     private readonly GameLoop loop;
     private readonly Dictionary<string, ButtonState> buttons = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AxisState> axes = new(StringComparer.Ordinal);
@@ -22,7 +19,18 @@ internal sealed class TouchControlSet
 
     private TouchControlSet(GameLoop loop) => this.loop = loop;
 
-    public static TouchControlSet For(GameLoop loop) => PerLoop.GetValue(loop, static l => new TouchControlSet(l));
+    /// <summary>The set of <paramref name="loop"/>, one of its services.</summary>
+    public static TouchControlSet For(GameLoop loop)
+    {
+        if (loop.Services.Get<TouchControlSet>() is { } set)
+        {
+            return set;
+        }
+
+        set = new TouchControlSet(loop);
+        loop.Services.Set(set);
+        return set;
+    }
 
     public void Add(OnScreenControl control)
     {

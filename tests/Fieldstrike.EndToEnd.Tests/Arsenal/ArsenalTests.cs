@@ -14,7 +14,6 @@ using Fieldstrike.Kits.Props;
 
 namespace Fieldstrike.EndToEnd.Tests.Arsenal;
 
-[Collection("Engine")]
 public sealed class ArsenalTests : IDisposable
 {
     private const int RifleSlot = 3;

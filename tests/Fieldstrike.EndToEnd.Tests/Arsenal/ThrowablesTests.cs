@@ -16,7 +16,6 @@ using Fieldstrike.Kits.Projectiles;
 namespace Fieldstrike.EndToEnd.Tests.Arsenal;
 
 /// <summary>The player's template on a flat range with soldiers standing still: grenades, the bow and the camera's reload motions.</summary>
-[Collection("Engine")]
 public sealed class ThrowablesTests
 {
     private const float Frame = 1f / 60f;

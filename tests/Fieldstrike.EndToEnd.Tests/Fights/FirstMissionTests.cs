@@ -1,3 +1,4 @@
+using Fieldstrike.Game.Actors;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Kits.FirstPerson;
 using Xunit.Abstractions;

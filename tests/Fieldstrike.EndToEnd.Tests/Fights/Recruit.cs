@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.Input;
+using EnemyManager = Fieldstrike.Game.Actors.EnemyManager;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Weapons;
 using Fieldstrike.Kits.FirstPerson;

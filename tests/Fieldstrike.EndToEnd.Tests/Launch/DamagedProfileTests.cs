@@ -5,6 +5,7 @@ using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Kits.FirstPerson;
+using Fieldstrike.Tests;
 
 namespace Fieldstrike.EndToEnd.Tests.Launch;
 
@@ -12,7 +13,6 @@ namespace Fieldstrike.EndToEnd.Tests.Launch;
 /// The real game started on a profile with one damaged or absurd entry: it starts, plays without an error,
 /// keeps the other entries, and logs the bad one once.
 /// </summary>
-[Collection("Engine")]
 public sealed class DamagedProfileTests : IDisposable
 {
     private readonly TempFolder folder = new();
@@ -44,7 +44,7 @@ public sealed class DamagedProfileTests : IDisposable
         File.WriteAllBytes(Path.Combine(folder.Path, "profile.json"), latin1 ? Encoding.Latin1.GetBytes(text) : Encoding.UTF8.GetBytes(text));
         var lines = new List<(LogLevel Level, string Line)>();
         void Capture(LogLevel level, string line) => lines.Add((level, line));
-        Log.Written += Capture;
+        var ownLog = new OwnLog(Capture);
         try
         {
             using var game = new GameSession(folder.Path, SandboxScene.Name);
@@ -65,7 +65,7 @@ public sealed class DamagedProfileTests : IDisposable
         }
         finally
         {
-            Log.Written -= Capture;
+            ownLog.Dispose();
         }
     }
 

@@ -4,10 +4,10 @@ using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Profile;
+using Fieldstrike.Tests;
 
 namespace Fieldstrike.EndToEnd.Tests.Launch;
 
-[Collection("Engine")]
 public sealed class LaunchTests : IDisposable
 {
     private readonly TempFolder folder = new();
@@ -80,7 +80,7 @@ public sealed class LaunchTests : IDisposable
             }
         }
 
-        Log.Written += Capture;
+        var ownLog = new OwnLog(Capture);
         try
         {
             using var game = new GameSession(folder.Path);
@@ -89,7 +89,7 @@ public sealed class LaunchTests : IDisposable
         }
         finally
         {
-            Log.Written -= Capture;
+            ownLog.Dispose();
         }
 
         var keptAside = Directory.GetFiles(folder.Path, "profile.json.unreadable-*");

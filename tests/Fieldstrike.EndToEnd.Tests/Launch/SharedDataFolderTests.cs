@@ -1,10 +1,10 @@
 using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.Storage;
 using Fieldstrike.Game.Profile;
+using Fieldstrike.Tests;
 
 namespace Fieldstrike.EndToEnd.Tests.Launch;
 
-[Collection("Engine")]
 public sealed class SharedDataFolderTests : IDisposable
 {
     private readonly TempFolder folder = new();
@@ -26,7 +26,7 @@ public sealed class SharedDataFolderTests : IDisposable
             }
         }
 
-        Log.Written += OnLog;
+        var ownLog = new OwnLog(OnLog);
         try
         {
             using var first = new GameSession(folder.Path);
@@ -59,7 +59,7 @@ public sealed class SharedDataFolderTests : IDisposable
         }
         finally
         {
-            Log.Written -= OnLog;
+            ownLog.Dispose();
         }
 
         // Once the first game has closed, the next one owns the folder again.

@@ -7,7 +7,6 @@ using Fieldstrike.Game.Frontend;
 namespace Fieldstrike.EndToEnd.Tests.Menus;
 
 /// <summary>The gun shop's stage as the player sees it beside the gun's card.</summary>
-[Collection("Engine")]
 public sealed class GunShowroomTests : IDisposable
 {
     private readonly TempFolder folder = new();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Fieldstrike.Content.Prefabs.Arsenal;
 using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Actors;
 using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
@@ -9,7 +10,6 @@ using Fieldstrike.Kits.Npc;
 
 namespace Fieldstrike.EndToEnd.Tests.Menus;
 
-[Collection("Engine")]
 public sealed class MenusTests : IDisposable
 {
     private readonly TempFolder folder = new();

@@ -2,6 +2,7 @@ using Fieldstrike.Content.Scenes;
 using Fieldstrike.Content.Ui;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Actors;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Game.Services;
@@ -12,7 +13,6 @@ using Fieldstrike.Kits.Npc;
 namespace Fieldstrike.EndToEnd.Tests.Missions;
 
 /// <summary>The rewarded videos of the mission's result screens, served by the desktop's house ads.</summary>
-[Collection("Engine")]
 public sealed class AdRewardTests : IDisposable
 {
     private readonly TempFolder folder = new();

@@ -4,7 +4,6 @@ using Fieldstrike.Game.Mission;
 namespace Fieldstrike.EndToEnd.Tests.Missions;
 
 /// <summary>The briefing card and the level's opening cut-scene share the screen one after the other.</summary>
-[Collection("Engine")]
 public sealed class BriefingTests : IDisposable
 {
     private readonly TempFolder folder = new();

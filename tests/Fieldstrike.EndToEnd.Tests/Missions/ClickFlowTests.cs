@@ -12,6 +12,7 @@ using Fieldstrike.Kits.Combat;
 using Fieldstrike.Kits.FirstPerson;
 using Fieldstrike.Kits.Minimap;
 using Fieldstrike.Kits.Npc;
+using EnemyManager = Fieldstrike.Game.Actors.EnemyManager;
 
 namespace Fieldstrike.EndToEnd.Tests.Missions;
 
@@ -19,7 +20,6 @@ namespace Fieldstrike.EndToEnd.Tests.Missions;
 /// The mission's screens played with the mouse as the desktop routes it: every click lands on what is drawn on
 /// top, and the gun hears only the presses that began while aiming.
 /// </summary>
-[Collection("Engine")]
 public sealed class ClickFlowTests : IDisposable
 {
     private static readonly Vector2 ViewCentre = new(640f, 360f);

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Fieldstrike.Content.Scenes.Missions;
 using Fieldstrike.Engine.Rendering;
-using Fieldstrike.Game.Mission;
+using Fieldstrike.Game.Actors;
 
 namespace Fieldstrike.EndToEnd.Tests.Missions;
 
 /// <summary>The hostage's and the key's labels, as a player walking up to the hut sees them.</summary>
-[Collection("Engine")]
 public sealed class HostageLabelTests : IDisposable
 {
     private const float Width = 1280f;

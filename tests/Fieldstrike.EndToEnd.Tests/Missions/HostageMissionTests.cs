@@ -13,7 +13,6 @@ using Fieldstrike.Kits.Npc;
 
 namespace Fieldstrike.EndToEnd.Tests.Missions;
 
-[Collection("Engine")]
 public sealed class HostageMissionTests : IDisposable
 {
     private readonly TempFolder folder = new();

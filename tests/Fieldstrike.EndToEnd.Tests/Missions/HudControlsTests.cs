@@ -6,7 +6,6 @@ using Fieldstrike.Kits.FirstPerson;
 
 namespace Fieldstrike.EndToEnd.Tests.Missions;
 
-[Collection("Engine")]
 public sealed class HudControlsTests : IDisposable
 {
     private readonly TempFolder folder = new();

@@ -11,10 +11,10 @@ using Fieldstrike.Kits.FirstPerson;
 using Fieldstrike.Kits.Minimap;
 using Fieldstrike.Kits.Npc;
 using Fieldstrike.Kits.Props;
+using EnemyManager = Fieldstrike.Game.Actors.EnemyManager;
 
 namespace Fieldstrike.EndToEnd.Tests.Missions;
 
-[Collection("Engine")]
 public sealed class MissionRunTests : IDisposable
 {
     private readonly TempFolder folder = new();
@@ -226,13 +226,12 @@ public sealed class MissionRunTests : IDisposable
     [Fact]
     public void A_mission_reports_its_start_and_its_failure_to_analytics()
     {
-        AnalyticsService.Clear();
         using var game = new GameSession(folder.Path);
         var (controller, _) = Play(game, 1, 2);
         game.Loop.FindComponent<PlayerController>()!.ApplyDamage(1000f, DamageInfo.Plain);
         game.Until(() => controller.levelFailScreen!.ActiveSelf, 60 * 6, "the failure screen");
 
-        var names = AnalyticsService.Recorded.Select(e => (e.Name, e.Parameters["level_index"])).ToList();
+        var names = game.Loop.Services.GetOrAdd<AnalyticsService>().Recorded.Select(e => (e.Name, e.Parameters["level_index"])).ToList();
         Assert.Equal([("level_start_1", "2"), ("level_fail_1", "2")], names);
         Assert.Contains("level_fail_1", File.ReadAllText(Path.Combine(folder.Path, "analytics.jsonl")), StringComparison.Ordinal);
     }

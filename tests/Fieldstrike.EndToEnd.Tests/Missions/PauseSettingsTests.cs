@@ -9,7 +9,6 @@ using Fieldstrike.Kits.FirstPerson;
 
 namespace Fieldstrike.EndToEnd.Tests.Missions;
 
-[Collection("Engine")]
 public sealed class PauseSettingsTests : IDisposable
 {
     private readonly TempFolder folder = new();

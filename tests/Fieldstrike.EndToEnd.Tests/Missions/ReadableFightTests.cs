@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fieldstrike.Engine.Audio;
 using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Actors;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Kits.Combat;
 using Fieldstrike.Kits.FirstPerson;
@@ -9,7 +10,6 @@ using Fieldstrike.Kits.Npc;
 namespace Fieldstrike.EndToEnd.Tests.Missions;
 
 /// <summary>What the mission HUD tells the player in a fight: what is left, how hard he was hit, what he killed.</summary>
-[Collection("Engine")]
 public sealed class ReadableFightTests : IDisposable
 {
     private readonly TempFolder folder = new();

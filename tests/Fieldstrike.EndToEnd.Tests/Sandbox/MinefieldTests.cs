@@ -9,7 +9,6 @@ using Fieldstrike.Kits.FirstPerson;
 namespace Fieldstrike.EndToEnd.Tests.Sandbox;
 
 /// <summary>The sandbox's minefield on the real ground, with the real player and gun.</summary>
-[Collection("Engine")]
 public sealed class MinefieldTests : IDisposable
 {
     private readonly TempFolder folder = new();

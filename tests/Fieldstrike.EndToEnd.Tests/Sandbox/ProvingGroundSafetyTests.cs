@@ -8,7 +8,6 @@ using Fieldstrike.Kits.FirstPerson;
 namespace Fieldstrike.EndToEnd.Tests.Sandbox;
 
 /// <summary>The practice places of the proving ground are out of the soldiers' reach; fights happen in their yard.</summary>
-[Collection("Engine")]
 public sealed class ProvingGroundSafetyTests : IDisposable
 {
     private readonly TempFolder folder = new();

@@ -6,7 +6,6 @@ using Fieldstrike.Game.Actors;
 
 namespace Fieldstrike.EndToEnd.Tests.Sandbox;
 
-[Collection("Engine")]
 public sealed class RangeTests : IDisposable
 {
     private readonly TempFolder folder = new();

@@ -8,7 +8,6 @@ using Fieldstrike.Kits.Npc;
 
 namespace Fieldstrike.EndToEnd.Tests.Sandbox;
 
-[Collection("Engine")]
 public sealed class SandboxArmourTests : IDisposable
 {
     private readonly TempFolder folder = new();

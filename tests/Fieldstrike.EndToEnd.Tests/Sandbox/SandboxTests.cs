@@ -9,7 +9,6 @@ using Fieldstrike.Kits.Npc;
 
 namespace Fieldstrike.EndToEnd.Tests.Sandbox;
 
-[Collection("Engine")]
 public sealed class SandboxTests : IDisposable
 {
     private readonly TempFolder folder = new();

@@ -9,7 +9,6 @@ using Fieldstrike.Game.Actors;
 namespace Fieldstrike.EndToEnd.Tests.Sandbox;
 
 /// <summary>How the proving ground's signs and figures meet the eye of a player walking up to them.</summary>
-[Collection("Engine")]
 public sealed class SignLayoutTests : IDisposable
 {
     private const int ViewHeight = 720;

@@ -9,7 +9,6 @@ namespace Fieldstrike.EndToEnd.Tests.Soak;
 /// stays flat once the first mission has loaded. A short run is part of every test run; set
 /// FIELDSTRIKE_SOAK_MINUTES for a long one, and FIELDSTRIKE_SOAK_SEED to replay a run that failed.
 /// </summary>
-[Collection("Engine")]
 public sealed class RandomPlaySoakTests(ITestOutputHelper output) : IDisposable
 {
     private const int DefaultSeed = 20261225;

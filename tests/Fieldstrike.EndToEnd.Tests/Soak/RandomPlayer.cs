@@ -4,6 +4,7 @@ using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.Input;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Mission;
+using Fieldstrike.Tests;
 
 namespace Fieldstrike.EndToEnd.Tests.Soak;
 
@@ -33,6 +34,7 @@ public sealed class RandomPlayer : IDisposable
     private readonly List<Selectable> onTop = [];
     private readonly Dictionary<string, int> clicksByName = [];
     private readonly ImmediateGui gui = new();
+    private readonly OwnLog ownLog;
     private UiInput ui = new();
     private ScriptedInput input;
     private Vector2 pointer = new(640f, 360f);
@@ -45,7 +47,7 @@ public sealed class RandomPlayer : IDisposable
     {
         this.folder = folder;
         random = new Random(seed);
-        Log.Written += OnLog;
+        ownLog = new OwnLog(OnLog);
         Game = Start();
         input = new ScriptedInput(Game.Loop);
     }
@@ -94,7 +96,7 @@ public sealed class RandomPlayer : IDisposable
 
     public void Dispose()
     {
-        Log.Written -= OnLog;
+        ownLog.Dispose();
         Game.Dispose();
     }
 

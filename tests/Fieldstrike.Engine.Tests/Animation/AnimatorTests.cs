@@ -6,7 +6,6 @@ using Fieldstrike.Engine.Tests.Storage;
 
 namespace Fieldstrike.Engine.Tests.Animation;
 
-[Collection("Engine")]
 public sealed class AnimatorTests
 {
     // Frames and clip lengths are binary fractions, so state times add up exactly.

@@ -3,7 +3,6 @@ using Fieldstrike.Engine.Audio;
 
 namespace Fieldstrike.Engine.Tests.Audio;
 
-[Collection("Engine")]
 public sealed class AudioSourceTests
 {
     private readonly TestWorld world = new();

@@ -3,7 +3,6 @@ using Fieldstrike.Engine.Core;
 
 namespace Fieldstrike.Engine.Tests.Core;
 
-[Collection("Engine")]
 public sealed class CopyTests
 {
     private readonly TestWorld world = new();

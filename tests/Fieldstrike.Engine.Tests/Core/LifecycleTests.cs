@@ -2,7 +2,6 @@ using Fieldstrike.Engine.Core;
 
 namespace Fieldstrike.Engine.Tests.Core;
 
-[Collection("Engine")]
 public sealed class LifecycleTests
 {
     private readonly TestWorld world = new();

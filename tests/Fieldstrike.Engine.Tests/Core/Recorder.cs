@@ -2,12 +2,17 @@ using Fieldstrike.Engine.Core;
 
 namespace Fieldstrike.Engine.Tests.Core;
 
-/// <summary>Writes every lifecycle step it receives into <see cref="Journal"/>, which tests reset.</summary>
+/// <summary>
+/// Writes every lifecycle step it receives into <see cref="Journal"/>, which tests reset. Each test's flow of
+/// control has its own journal, as tests run in parallel.
+/// </summary>
 public sealed class Recorder : Component
 {
-    public static List<string> Journal { get; } = [];
+    private static readonly AsyncLocal<List<string>?> FlowJournal = new();
 
     public int frames;
+
+    public static List<string> Journal => FlowJournal.Value ??= [];
 
     protected override void OnCreated() => Journal.Add("created");
 

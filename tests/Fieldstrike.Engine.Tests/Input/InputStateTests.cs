@@ -87,7 +87,6 @@ public sealed class InputStateTests
         string.Join(' ', new[] { down ? "held" : null, wentDown ? "down" : null, wentUp ? "up" : null }.Where(static s => s is not null));
 }
 
-[Collection("Engine")]
 public sealed class ScriptedInputTests
 {
     [Fact]

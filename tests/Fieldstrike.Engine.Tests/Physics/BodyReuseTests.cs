@@ -5,7 +5,6 @@ using Fieldstrike.Engine.Physics;
 namespace Fieldstrike.Engine.Tests.Physics;
 
 /// <summary>Colliders and rigid bodies switched off and on again, as pooled casings are shot after shot.</summary>
-[Collection("Engine")]
 public sealed class BodyReuseTests
 {
     public static TheoryData<string> Kinds => ["casing", "crate with a child box", "static wall"];
@@ -63,9 +62,12 @@ public sealed class BodyReuseTests
             Assert.True(body is null || obj.Transform.Position.X > 0.2f);
         }
 
-        // The first cycles fill the engine's pools (islands, lists) for good.
-        Cycle(0);
-        Cycle(0);
+        // The first cycles fill the engine's pools (islands, lists) for good: one of each landing, as the physics
+        // engine's scratch lists belong to the thread and a test may run on a fresh one.
+        for (var i = 0; i < 6; i++)
+        {
+            Cycle(i);
+        }
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 1; i <= 20; i++)
         {

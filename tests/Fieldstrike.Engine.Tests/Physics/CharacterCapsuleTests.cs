@@ -4,7 +4,6 @@ using Fieldstrike.Engine.Physics;
 
 namespace Fieldstrike.Engine.Tests.Physics;
 
-[Collection("Engine")]
 public sealed class CharacterCapsuleTests
 {
     private static (PhysicsScene Scene, CharacterCapsule Capsule, TestMotor Motor) Walker(Vector3 feet, Vector3 walk)

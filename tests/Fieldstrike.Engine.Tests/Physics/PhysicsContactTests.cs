@@ -4,7 +4,6 @@ using Fieldstrike.Engine.Physics;
 
 namespace Fieldstrike.Engine.Tests.Physics;
 
-[Collection("Engine")]
 public sealed class PhysicsContactTests
 {
     /// <summary>A static trigger zone 2 m across, centred 3 m up, with a ground below.</summary>

@@ -3,7 +3,6 @@ using Fieldstrike.Engine.Physics;
 
 namespace Fieldstrike.Engine.Tests.Physics;
 
-[Collection("Engine")]
 public sealed class PhysicsQueryTests
 {
     private static readonly Vector3 Forward = Vector3.UnitZ;

@@ -4,7 +4,6 @@ using Fieldstrike.Engine.Physics;
 
 namespace Fieldstrike.Engine.Tests.Physics;
 
-[Collection("Engine")]
 public sealed class RigidbodyTests
 {
     private static Rigidbody Floating(PhysicsScene scene, Vector3 position, float mass = 2f)

@@ -4,7 +4,6 @@ using Fieldstrike.Engine.Physics;
 
 namespace Fieldstrike.Engine.Tests.Physics;
 
-[Collection("Engine")]
 public sealed class StaticGeometryTests
 {
     private static readonly Vector3 Down = -Vector3.UnitY;

@@ -4,7 +4,6 @@ using Fieldstrike.Engine.Tests.Storage;
 
 namespace Fieldstrike.Engine.Tests.Platform;
 
-[Collection("Engine")]
 public sealed class AppServicesTests
 {
     private readonly List<string> opened = [];

@@ -4,7 +4,6 @@ using Fieldstrike.Engine.Scenes;
 
 namespace Fieldstrike.Engine.Tests.Rendering;
 
-[Collection("Engine")]
 public sealed class RenderComponentTests
 {
     [Theory]

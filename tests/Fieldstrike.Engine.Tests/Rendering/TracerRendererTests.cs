@@ -3,7 +3,6 @@ using Fieldstrike.Engine.Rendering;
 
 namespace Fieldstrike.Engine.Tests.Rendering;
 
-[Collection("Engine")]
 public sealed class TracerRendererTests
 {
     private const float Frame = 0.02f;

@@ -1,10 +1,10 @@
 using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.Tests.Core;
+using Fieldstrike.Tests;
 
 namespace Fieldstrike.Engine.Tests.Scenes;
 
-[Collection("Engine")]
 public sealed class SceneLoaderTests
 {
     private readonly GameLoop loop = new();
@@ -83,7 +83,7 @@ public sealed class SceneLoaderTests
     public void A_scene_outside_the_build_fails_with_a_log_line_and_the_current_scene_keeps_running(int? index, string? name)
     {
         void Capture(LogLevel level, string line) => log.Add(line);
-        Log.Written += Capture;
+        var ownLog = new OwnLog(Capture);
         try
         {
             var op = index is int i ? loop.Scenes.LoadAsync(i) : loop.Scenes.LoadAsync(name!);
@@ -97,7 +97,7 @@ public sealed class SceneLoaderTests
         }
         finally
         {
-            Log.Written -= Capture;
+            ownLog.Dispose();
         }
     }
 

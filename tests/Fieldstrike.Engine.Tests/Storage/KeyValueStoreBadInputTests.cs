@@ -6,7 +6,6 @@ using Fieldstrike.Engine.Storage;
 namespace Fieldstrike.Engine.Tests.Storage;
 
 /// <summary>What a damaged or hostile data folder does to the store: it never throws, keeps what it can and says why.</summary>
-[Collection("Engine")]
 public sealed class KeyValueStoreBadInputTests : IDisposable
 {
     private const string GoodCash = """{"int": 500}""";

@@ -4,7 +4,6 @@ using Fieldstrike.Engine.Storage;
 
 namespace Fieldstrike.Engine.Tests.Storage;
 
-[Collection("Engine")]
 public sealed class KeyValueStoreTests : IDisposable
 {
     private readonly TempFolder folder = new();
@@ -12,6 +11,26 @@ public sealed class KeyValueStoreTests : IDisposable
     private string ProfilePath => folder["profile.json"];
 
     public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void Changed_names_each_key_whose_value_moved_after_it_moved_and_only_then()
+    {
+        var store = new KeyValueStore(null);
+        var seen = new List<string>();
+        store.Changed += key => seen.Add($"{key ?? "*"}={store.GetInt("i")}/{store.GetFloat("f")}");
+
+        store.SetInt("i", 7);
+        store.SetInt("i", 7);
+        store.SetFloat("f", 0f);
+        store.SetFloat("f", -0f);
+        store.SetFloat("i", 7f);
+        store.DeleteKey("missing");
+        store.DeleteKey("f");
+        store.DeleteAll();
+        store.DeleteAll();
+
+        Assert.Equal(["i=7/0", "f=7/0", "f=7/-0", "i=0/-0", "f=0/0", "*=0/0"], seen);
+    }
 
     [Fact]
     public void Values_keep_their_type_and_other_types_read_as_the_default()

@@ -2,7 +2,7 @@ using Fieldstrike.Engine.Diagnostics;
 
 namespace Fieldstrike.Engine.Tests.Storage;
 
-[Collection("Engine")]
+[Collection(ProcessLogFile.Name)]
 public sealed class LogFileTests : IDisposable
 {
     private readonly TempFolder temp = new();

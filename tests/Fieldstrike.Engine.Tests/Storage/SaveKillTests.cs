@@ -10,7 +10,6 @@ namespace Fieldstrike.Engine.Tests.Storage;
 /// profile it leaves must read whole, holding the last save it reported or the one after.
 /// FIELDSTRIKE_SAVE_KILL_RUNS sets the number of kills (a few dozen by default).
 /// </summary>
-[Collection("Engine")]
 public sealed class SaveKillTests : IDisposable
 {
     private readonly TempFolder folder = new();

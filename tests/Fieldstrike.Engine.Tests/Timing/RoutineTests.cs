@@ -1,10 +1,10 @@
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.Timing;
+using Fieldstrike.Tests;
 
 namespace Fieldstrike.Engine.Tests.Timing;
 
-[Collection("Engine")]
 public sealed class RoutineTests
 {
     private readonly TestWorld world = new();
@@ -112,7 +112,7 @@ public sealed class RoutineTests
     {
         var lines = new List<string>();
         void Capture(LogLevel level, string line) => lines.Add(line);
-        Log.Written += Capture;
+        var ownLog = new OwnLog(Capture);
         try
         {
             host.Owner.SetActive(false);
@@ -122,7 +122,7 @@ public sealed class RoutineTests
         }
         finally
         {
-            Log.Written -= Capture;
+            ownLog.Dispose();
         }
     }
 

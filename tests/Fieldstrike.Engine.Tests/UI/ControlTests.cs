@@ -3,7 +3,6 @@ using Fieldstrike.Engine.UI;
 
 namespace Fieldstrike.Engine.Tests.UI;
 
-[Collection("Engine")]
 public sealed class ControlTests
 {
     // A 428-unit slider whose knob (28) travels the 400 units from x = 114 to 514, at y = 100.

@@ -3,7 +3,6 @@ using Fieldstrike.Engine.UI;
 
 namespace Fieldstrike.Engine.Tests.UI;
 
-[Collection("Engine")]
 public sealed class LayoutTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Fieldstrike.Engine.UI;
 
 namespace Fieldstrike.Engine.Tests.UI;
 
-[Collection("Engine")]
 public sealed class UiInputTests
 {
     private static readonly Placement Middle = Placement.Centered(new Vector2(200, 80));

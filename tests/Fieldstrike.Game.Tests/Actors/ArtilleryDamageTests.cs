@@ -3,14 +3,12 @@ using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Actors;
-using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Tests.Weapons;
 using Fieldstrike.Kits.Waypoints;
 
 namespace Fieldstrike.Game.Tests.Actors;
 
 /// <summary>A tank of 100 health driving a path above a slab: hull zone, fire, two wheels, a track, a turret, a health bar.</summary>
-[Collection("Engine")]
 public sealed class ArtilleryDamageTests
 {
     private ArtilleryDamage tank = null!;

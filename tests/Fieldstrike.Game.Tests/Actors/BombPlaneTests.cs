@@ -6,7 +6,6 @@ using Fieldstrike.Game.Actors;
 
 namespace Fieldstrike.Game.Tests.Actors;
 
-[Collection("Engine")]
 public sealed class BombPlaneTests
 {
     private readonly GameLoop loop = new();

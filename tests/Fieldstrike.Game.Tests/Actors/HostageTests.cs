@@ -8,7 +8,6 @@ using Fieldstrike.Game.Tests.Mission;
 
 namespace Fieldstrike.Game.Tests.Actors;
 
-[Collection("Engine")]
 public sealed class HostageTests : IDisposable
 {
     private static readonly Vector3 Away = new(0f, 0f, -20f);

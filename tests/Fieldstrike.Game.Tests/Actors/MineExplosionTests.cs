@@ -7,7 +7,6 @@ using Fieldstrike.Kits.Props;
 
 namespace Fieldstrike.Game.Tests.Actors;
 
-[Collection("Engine")]
 public sealed class MineExplosionTests
 {
     private static readonly Vector3 MineAt = new(0f, 0f, 6f);

@@ -5,7 +5,6 @@ using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Game.Actors;
-using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Tests.Weapons;
 using Fieldstrike.Kits.Minimap;
 

@@ -6,12 +6,10 @@ using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Actors;
-using Fieldstrike.Game.Mission;
 using Fieldstrike.Kits.Minimap;
 
 namespace Fieldstrike.Game.Tests.Actors;
 
-[Collection("Engine")]
 public sealed class PlantBombTests
 {
     private static readonly Vector3 Inside = new(0f, 0f, 0.5f);

@@ -5,7 +5,6 @@ using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Game.Actors;
-using Fieldstrike.Game.Mission;
 using Fieldstrike.Kits.Minimap;
 
 namespace Fieldstrike.Game.Tests.Actors;
@@ -14,7 +13,6 @@ namespace Fieldstrike.Game.Tests.Actors;
 /// A station zone at the origin with a trainer and two hidden boards on stands, an enemy manager that lists the
 /// stands (the first one twice, as a designer's list and a self-listing would), and the player 10 m away.
 /// </summary>
-[Collection("Engine")]
 public sealed class RangeTests
 {
     private readonly GameLoop loop = new();

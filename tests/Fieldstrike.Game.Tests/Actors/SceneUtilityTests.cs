@@ -10,7 +10,6 @@ using Fieldstrike.Game.Actors;
 
 namespace Fieldstrike.Game.Tests.Actors;
 
-[Collection("Engine")]
 public sealed class SceneUtilityTests
 {
     private readonly GameLoop loop = new();

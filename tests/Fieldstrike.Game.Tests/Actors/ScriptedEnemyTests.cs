@@ -1,12 +1,10 @@
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Game.Actors;
-using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Tests.Mission;
 
 namespace Fieldstrike.Game.Tests.Actors;
 
-[Collection("Engine")]
 public sealed class ScriptedEnemyTests : IDisposable
 {
     private readonly MissionFixture f = new();

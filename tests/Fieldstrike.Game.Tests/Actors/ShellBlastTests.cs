@@ -13,7 +13,6 @@ namespace Fieldstrike.Game.Tests.Actors;
 /// A shell or bomb dropped onto a slab at the origin among a player in reach, a player behind a wall, a player out
 /// of reach, a loose crate, an explosive barrel and a breakable box.
 /// </summary>
-[Collection("Engine")]
 public sealed class ShellBlastTests
 {
     private const int Mask = (1 << PhysicsLayers.Default) | (1 << PhysicsLayers.Breakable) | (1 << PhysicsLayers.Player);

@@ -4,7 +4,6 @@ using Fieldstrike.Game.Tests.Mission;
 
 namespace Fieldstrike.Game.Tests.Actors;
 
-[Collection("Engine")]
 public sealed class ShootingTutorialsTests : IDisposable
 {
     private readonly MissionFixture f = new();

@@ -7,7 +7,6 @@ using Fieldstrike.Kits.Sensors;
 namespace Fieldstrike.Game.Tests.Actors;
 
 /// <summary>A turret at the origin facing +Z, a player-layer target up and to the right, and a shell template.</summary>
-[Collection("Engine")]
 public sealed class TurrentShootTests
 {
     private TurrentShoot turret = null!;

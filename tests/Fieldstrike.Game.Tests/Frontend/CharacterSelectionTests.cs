@@ -2,14 +2,12 @@ using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Frontend;
-using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Kits.Typing;
 
 namespace Fieldstrike.Game.Tests.Frontend;
 
-[Collection("Engine")]
-public sealed class CharacterSelectionTests : IDisposable
+public sealed class CharacterSelectionTests
 {
     private readonly MenuFixture menu = new();
     private CharacterSelection soldiers = null!;
@@ -20,8 +18,6 @@ public sealed class CharacterSelectionTests : IDisposable
     {
         menu.Loop.Scenes.Register(new SceneRecipe("Soldiers", Build));
     }
-
-    public void Dispose() => menu.Dispose();
 
     private void Build(Scene scene)
     {

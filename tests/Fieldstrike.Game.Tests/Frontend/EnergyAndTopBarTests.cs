@@ -7,8 +7,7 @@ using Fieldstrike.Game.Profile;
 
 namespace Fieldstrike.Game.Tests.Frontend;
 
-[Collection("Engine")]
-public sealed class EnergyAndTopBarTests : IDisposable
+public sealed class EnergyAndTopBarTests
 {
     private static readonly DateTime Now = new(2026, 12, 23, 9, 0, 0);
 
@@ -16,12 +15,9 @@ public sealed class EnergyAndTopBarTests : IDisposable
 
     public EnergyAndTopBarTests()
     {
-        EnergyBar.instance = null;
         FirstRunValues.Write(loop, 100);
         loop.Scenes.Register(new SceneRecipe("Menus", s => s.CreateObject("Energy").AddComponent<EnergyBar>()));
     }
-
-    public void Dispose() => EnergyBar.instance = null;
 
     private void Visit()
     {
@@ -89,7 +85,6 @@ public sealed class EnergyAndTopBarTests : IDisposable
         Assert.Equal((4, Ticks(Now)), (PlayerPrefsManager.GetEnergy(), PlayerPrefsManager.GetLastChestOpen()));
 
         // The next run, three hours on, refills as usual.
-        EnergyBar.instance = null;
         var later = new GameLoop(loop.Store) { LocalClock = static () => Now.AddHours(3) };
         later.Scenes.Register(new SceneRecipe("Menus", s => s.CreateObject("Energy").AddComponent<EnergyBar>()));
         later.Scenes.LoadNow("Menus");

@@ -4,8 +4,7 @@ using Fieldstrike.Kits.Cameras;
 
 namespace Fieldstrike.Game.Tests.Frontend;
 
-[Collection("Engine")]
-public sealed class GearSelectionTests : IDisposable
+public sealed class GearSelectionTests
 {
     private readonly MenuFixture menu = new(withAds: true);
 
@@ -14,8 +13,6 @@ public sealed class GearSelectionTests : IDisposable
         PlayerPrefsManager.SetNext(3);
         menu.Open();
     }
-
-    public void Dispose() => menu.Dispose();
 
     private (bool Lock, bool Buy, bool Plate, bool Select) Controls => (menu.Gear.lockImageOfChar!.ActiveSelf, menu.Gear.purchaseCharacterButton!.ActiveSelf,
         menu.Gear.gunPriceText!.Owner.Transform.Parent!.Owner.ActiveSelf, menu.Gear.selectCharacterButton!.ActiveSelf);

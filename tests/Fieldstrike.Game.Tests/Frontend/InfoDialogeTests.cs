@@ -7,7 +7,6 @@ using Fieldstrike.Game.Profile;
 
 namespace Fieldstrike.Game.Tests.Frontend;
 
-[Collection("Engine")]
 public sealed class InfoDialogeTests
 {
     private readonly GameLoop loop = new();

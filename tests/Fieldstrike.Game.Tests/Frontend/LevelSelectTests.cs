@@ -4,12 +4,9 @@ using Fieldstrike.Game.Services;
 
 namespace Fieldstrike.Game.Tests.Frontend;
 
-[Collection("Engine")]
-public sealed class LevelSelectTests : IDisposable
+public sealed class LevelSelectTests
 {
     private readonly MenuFixture menu = new(withAds: true);
-
-    public void Dispose() => menu.Dispose();
 
     private bool[] Open() => [.. menu.LevelButtons.Select(b => b.GetComponent<Button>()!.interactable)];
 

@@ -3,12 +3,9 @@ using Fieldstrike.Game.Services;
 
 namespace Fieldstrike.Game.Tests.Frontend;
 
-[Collection("Engine")]
-public sealed class MainMenuTests : IDisposable
+public sealed class MainMenuTests
 {
     private readonly MenuFixture menu = new(withAds: true);
-
-    public void Dispose() => menu.Dispose();
 
     [Theory]
     [InlineData(3, false, false, true)]

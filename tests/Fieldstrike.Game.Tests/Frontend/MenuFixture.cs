@@ -4,7 +4,6 @@ using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.Storage;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Frontend;
-using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Game.Services;
 using Fieldstrike.Game.Tests.Services;
@@ -16,14 +15,12 @@ namespace Fieldstrike.Game.Tests.Frontend;
 /// guns, the message dialog and, when asked for, an ad scheduler over recording networks. Story one's
 /// mission scene is in the build, empty.
 /// </summary>
-public sealed class MenuFixture : IDisposable
+public sealed class MenuFixture
 {
     public const int StartingCash = 100;
 
     public MenuFixture(bool withAds = false)
     {
-        AdsManager.instance = null;
-        EnergyBar.instance = null;
         Loop = new GameLoop(new KeyValueStore(null));
         FirstRunValues.Write(Loop, StartingCash);
         Loop.Scenes.Register(new SceneRecipe("Menus", scene => Build(scene, withAds)));
@@ -175,11 +172,5 @@ public sealed class MenuFixture : IDisposable
 
         levels.levelsOfStoryOne = LevelButtons;
         return levels;
-    }
-
-    public void Dispose()
-    {
-        AdsManager.instance = null;
-        EnergyBar.instance = null;
     }
 }

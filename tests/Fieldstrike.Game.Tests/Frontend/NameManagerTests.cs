@@ -7,8 +7,7 @@ using Fieldstrike.Kits.Typing;
 
 namespace Fieldstrike.Game.Tests.Frontend;
 
-[Collection("Engine")]
-public sealed class NameManagerTests : IDisposable
+public sealed class NameManagerTests
 {
     private readonly MenuFixture menu = new();
     private NameManager names = null!;
@@ -19,8 +18,6 @@ public sealed class NameManagerTests : IDisposable
         menu.Loop.Scenes.LoadNow("Name");
         menu.Loop.Step(0.02f);
     }
-
-    public void Dispose() => menu.Dispose();
 
     private void Build(Scene scene)
     {

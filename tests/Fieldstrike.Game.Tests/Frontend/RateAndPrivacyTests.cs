@@ -5,8 +5,7 @@ using Fieldstrike.Game.Profile;
 
 namespace Fieldstrike.Game.Tests.Frontend;
 
-[Collection("Engine")]
-public sealed class RateAndPrivacyTests : IDisposable
+public sealed class RateAndPrivacyTests
 {
     private readonly MenuFixture menu = new();
     private readonly List<string> opened = [];
@@ -21,8 +20,6 @@ public sealed class RateAndPrivacyTests : IDisposable
         menu.Loop.Scenes.LoadNow("Prompts");
         menu.Loop.Step(0.02f);
     }
-
-    public void Dispose() => menu.Dispose();
 
     private void Build(Scene scene)
     {

@@ -8,7 +8,6 @@ using Fieldstrike.Game.Profile;
 namespace Fieldstrike.Game.Tests.Frontend;
 
 /// <summary>The menu's settings panel; in the scene the medium resolution and high quality toggles start on.</summary>
-[Collection("Engine")]
 public sealed class SettingsTests
 {
     private static readonly AudioClip Click = new("click", new float[10], 10);

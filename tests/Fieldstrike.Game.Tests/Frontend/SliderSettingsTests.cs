@@ -5,7 +5,6 @@ using Fieldstrike.Game.Frontend;
 
 namespace Fieldstrike.Game.Tests.Frontend;
 
-[Collection("Engine")]
 public sealed class SliderSettingsTests
 {
     private readonly GameLoop loop = new();

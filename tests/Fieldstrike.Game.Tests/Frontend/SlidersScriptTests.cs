@@ -13,7 +13,6 @@ namespace Fieldstrike.Game.Tests.Frontend;
 /// A hidden settings panel with the sensitivity (0.2 to 3) and view-distance (60 to 400) sliders, a look controller
 /// and a main camera; showing the panel loads the sliders.
 /// </summary>
-[Collection("Engine")]
 public sealed class SlidersScriptTests
 {
     private static readonly AudioClip Click = new("click", new float[10], 10);
@@ -22,7 +21,11 @@ public sealed class SlidersScriptTests
     private bool withSensitivity = true;
     private bool withFar = true;
 
-    public SlidersScriptTests() => loop.Scenes.Register(new SceneRecipe("Settings", Build));
+    public SlidersScriptTests()
+    {
+        KitProfile.Connect(loop, gunCount: 1);
+        loop.Scenes.Register(new SceneRecipe("Settings", Build));
+    }
 
     private SlidersScript Sliders => loop.FindComponent<SlidersScript>(includeInactive: true)!;
 

@@ -3,25 +3,27 @@ using Fieldstrike.Game.Services;
 
 namespace Fieldstrike.Game.Tests.Frontend;
 
-[Collection("Engine")]
-public sealed class TopBarTests : IDisposable
+public sealed class TopBarTests
 {
     private readonly MenuFixture menu = new(withAds: true);
 
-    public void Dispose() => menu.Dispose();
-
     [Fact]
-    public void The_labels_show_the_profile_once_refreshed_and_a_negative_balance_keeps_its_sign()
+    public void The_labels_follow_every_change_of_the_profile_and_a_negative_balance_keeps_its_sign()
     {
         menu.Open();
         Assert.Equal(("Soldier", "100"), (menu.TopBar.nameText!.text, menu.TopBar.cashText!.text));
         PlayerPrefsManager.SetCash(50);
-        Assert.Equal("100", menu.TopBar.cashText.text);
-        menu.TopBar.Initialization();
         Assert.Equal("150", menu.TopBar.cashText.text);
         PlayerPrefsManager.DeductCash(200);
-        menu.TopBar.Initialization();
+        PlayerPrefsManager.SetPlayerName("Ace");
+        Assert.Equal(("Ace", "-50"), (menu.TopBar.nameText.text, menu.TopBar.cashText.text));
+
+        // A hidden bar hears nothing, and shows the profile again when it comes back.
+        menu.TopBar.Owner.SetActive(false);
+        PlayerPrefsManager.SetCash(20);
         Assert.Equal("-50", menu.TopBar.cashText.text);
+        menu.TopBar.Owner.SetActive(true);
+        Assert.Equal("-30", menu.TopBar.cashText.text);
     }
 
     [Theory]
@@ -52,7 +54,7 @@ public sealed class TopBarTests : IDisposable
     [Fact]
     public void Without_an_ad_scheduler_the_back_control_does_nothing()
     {
-        using var bare = new MenuFixture();
+        var bare = new MenuFixture();
         bare.Open();
         Assert.Null(AdsManager.instance);
         bare.TopBar.ShowAdsOnBackButton();

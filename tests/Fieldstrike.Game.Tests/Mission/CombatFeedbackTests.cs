@@ -10,7 +10,6 @@ using Fieldstrike.Kits.FirstPerson;
 namespace Fieldstrike.Game.Tests.Mission;
 
 /// <summary>The hit tick and kill confirmation of the player's shots, and the low-health state.</summary>
-[Collection("Engine")]
 public sealed class CombatFeedbackTests
 {
     private static readonly AudioClip Tick = new("tick", new float[10], 10);

@@ -5,7 +5,6 @@ using Fieldstrike.Kits.Waypoints;
 namespace Fieldstrike.Game.Tests.Mission;
 
 /// <summary>The story camera flies a 3 m path at 1 m/s, so the path ends 3 s into the briefing.</summary>
-[Collection("Engine")]
 public sealed class CutScenePathTests : IDisposable
 {
     private readonly MissionFixture f = new();

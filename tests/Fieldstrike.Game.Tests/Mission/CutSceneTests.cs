@@ -6,7 +6,6 @@ using Fieldstrike.Kits.Cameras;
 
 namespace Fieldstrike.Game.Tests.Mission;
 
-[Collection("Engine")]
 public sealed class CutSceneTests
 {
     private readonly GameLoop loop = new();

@@ -10,7 +10,6 @@ using Fieldstrike.Kits.FirstPerson;
 namespace Fieldstrike.Game.Tests.Mission;
 
 /// <summary>The arcs around the crosshair that point at whoever hurt the player.</summary>
-[Collection("Engine")]
 public sealed class DamageArcsTests
 {
     private readonly GameLoop loop = new();

@@ -7,7 +7,6 @@ using Fieldstrike.Kits.Minimap;
 
 namespace Fieldstrike.Game.Tests.Mission;
 
-[Collection("Engine")]
 public sealed class EnemyManagerTests : IDisposable
 {
     private readonly MissionFixture f = new();

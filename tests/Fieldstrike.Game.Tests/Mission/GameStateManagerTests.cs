@@ -6,7 +6,6 @@ using Fieldstrike.Kits.Minimap;
 
 namespace Fieldstrike.Game.Tests.Mission;
 
-[Collection("Engine")]
 public sealed class GameStateManagerTests : IDisposable
 {
     private readonly MissionFixture f = new();
@@ -313,7 +312,10 @@ public sealed class GameStateManagerTests : IDisposable
         Assert.Equal(scene, f.Loop.Scenes.ActiveScene.Name);
         Assert.Equal(1f, f.Loop.Time.TimeScale);
         Assert.Equal((next, level), (PlayerPrefsManager.GetNext(), PlayerPrefsManager.GetCurrentLevelOfStoryOne()));
-        Assert.Equal(button == "Retry", GameStateManager.instance != first);
+
+        // Retry builds a new controller; the menus hold none, and the destroyed one is no longer the instance.
+        var now = GameStateManager.instance;
+        Assert.Equal(button == "Retry" ? "new" : "none", now is null ? "none" : now == first ? "stale" : "new");
     }
 
     [Fact]

@@ -6,7 +6,6 @@ using Fieldstrike.Game.Mission;
 namespace Fieldstrike.Game.Tests.Mission;
 
 /// <summary>The countdown ring, the gun display and the frame-time label.</summary>
-[Collection("Engine")]
 public sealed class HudPartsTests
 {
     private readonly GameLoop loop = new();

@@ -3,13 +3,13 @@ using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Actors;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Kits.Minimap;
 
 namespace Fieldstrike.Game.Tests.Mission;
 
 /// <summary>The markers that show the player the last enemies.</summary>
-[Collection("Engine")]
 public sealed class LastEnemyMarkersTests : IDisposable
 {
     private readonly MissionFixture f = new();

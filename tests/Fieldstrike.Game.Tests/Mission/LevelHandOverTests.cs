@@ -2,7 +2,6 @@ using Fieldstrike.Game.Mission;
 
 namespace Fieldstrike.Game.Tests.Mission;
 
-[Collection("Engine")]
 public sealed class LevelHandOverTests : IDisposable
 {
     private readonly MissionFixture f = new();

@@ -3,10 +3,10 @@ using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Game.Mission;
+using Fieldstrike.Tests;
 
 namespace Fieldstrike.Game.Tests.Mission;
 
-[Collection("Engine")]
 public sealed class LevelLoaderTests : IDisposable
 {
     private readonly GameLoop loop = new();
@@ -14,10 +14,11 @@ public sealed class LevelLoaderTests : IDisposable
     private SceneObject[] levels = [];
     private SceneObject? planes;
     private LevelLoader? loader;
+    private readonly OwnLog ownLog;
 
-    public LevelLoaderTests() => Log.Written += OnLog;
+    public LevelLoaderTests() => ownLog = new OwnLog(OnLog);
 
-    public void Dispose() => Log.Written -= OnLog;
+    public void Dispose() => ownLog.Dispose();
 
     private void OnLog(LogLevel level, string line)
     {

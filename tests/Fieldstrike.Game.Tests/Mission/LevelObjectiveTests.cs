@@ -1,12 +1,12 @@
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Kits.Typing;
 
 namespace Fieldstrike.Game.Tests.Mission;
 
-[Collection("Engine")]
 public sealed class LevelObjectiveTests
 {
     private readonly GameLoop loop = new();

@@ -4,7 +4,6 @@ using Fieldstrike.Game.Mission;
 
 namespace Fieldstrike.Game.Tests.Mission;
 
-[Collection("Engine")]
 public sealed class LevelReseterTests
 {
     [Fact]

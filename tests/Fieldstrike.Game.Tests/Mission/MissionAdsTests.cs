@@ -6,7 +6,6 @@ using Fieldstrike.Game.Tests.Services;
 namespace Fieldstrike.Game.Tests.Mission;
 
 /// <summary>The mission controller's side of the ads: banner, rewarded videos and the interstitial rotation.</summary>
-[Collection("Engine")]
 public sealed class MissionAdsTests : IDisposable
 {
     private readonly MissionFixture f = new();
@@ -14,7 +13,6 @@ public sealed class MissionAdsTests : IDisposable
 
     public MissionAdsTests()
     {
-        AdsManager.instance = null;
         f.Loop.Store.SetInt("Cash", 1000);
         f.AddToMission = scene =>
         {
@@ -25,11 +23,7 @@ public sealed class MissionAdsTests : IDisposable
         };
     }
 
-    public void Dispose()
-    {
-        f.Dispose();
-        AdsManager.instance = null;
-    }
+    public void Dispose() => f.Dispose();
 
     private GameStateManager Gsm => f.Gsm;
 

@@ -7,6 +7,7 @@ using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Mission;
+using Fieldstrike.Tests;
 
 namespace Fieldstrike.Game.Tests.Mission;
 
@@ -22,6 +23,7 @@ public sealed class MissionFixture : IDisposable
 
     public readonly GameLoop Loop = new();
     public readonly List<string> LogLines = [];
+    private readonly OwnLog ownLog;
     public Action<LevelManager> ConfigureLevel = _ => { };
     public Action<Scene> AddToMission = _ => { };
 
@@ -30,7 +32,7 @@ public sealed class MissionFixture : IDisposable
         GameStateManager.rateScreenCounter = 1;
         GameStateManager.adsCounter = 0;
         GameStateManager.isGameRunning = false;
-        Log.Written += OnLog;
+        ownLog = new OwnLog(OnLog);
         Loop.Scenes.Register(new SceneRecipe("Menus", s => s.CreateObject("Menu")));
         Loop.Scenes.Register(new SceneRecipe("Mission", BuildMission));
         Loop.Store.SetInt("Map", 1);
@@ -61,7 +63,7 @@ public sealed class MissionFixture : IDisposable
         }
     }
 
-    public void Dispose() => Log.Written -= OnLog;
+    public void Dispose() => ownLog.Dispose();
 
     private void OnLog(LogLevel level, string line) => LogLines.Add(line);
 

@@ -3,7 +3,6 @@ using Fieldstrike.Game.Profile;
 
 namespace Fieldstrike.Game.Tests.Mission;
 
-[Collection("Engine")]
 public sealed class MissionResultTests : IDisposable
 {
     private readonly MissionFixture f = new();

@@ -8,7 +8,6 @@ using Fieldstrike.Kits.Props;
 namespace Fieldstrike.Game.Tests.Mission;
 
 /// <summary>The HUD card that counts what is left of the mission's objective, and the banner of each finished step.</summary>
-[Collection("Engine")]
 public sealed class ObjectiveTrackerTests : IDisposable
 {
     private readonly MissionFixture f = new();

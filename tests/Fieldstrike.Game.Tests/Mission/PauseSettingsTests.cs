@@ -1,18 +1,19 @@
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Mission;
+using Fieldstrike.Game.Profile;
 using Fieldstrike.Kits.FirstPerson;
 
 namespace Fieldstrike.Game.Tests.Mission;
 
 /// <summary>The pause screen holds the settings sliders; the controller loads them when it starts and the screen when it opens.</summary>
-[Collection("Engine")]
 public sealed class PauseSettingsTests : IDisposable
 {
     private readonly MissionFixture f = new();
 
     public PauseSettingsTests()
     {
+        KitProfile.Connect(f.Loop, gunCount: 1);
         f.Loop.Store.SetFloat("Sensitivity", 1.2f);
         f.Loop.Store.SetInt("FAR", 150);
         f.AddToMission = scene =>

@@ -6,6 +6,7 @@ using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Actors;
 using Fieldstrike.Game.Mission;
+using Fieldstrike.Game.Profile;
 using Fieldstrike.Kits.FirstPerson;
 
 namespace Fieldstrike.Game.Tests.Mission;
@@ -14,7 +15,6 @@ namespace Fieldstrike.Game.Tests.Mission;
 /// A hidden HUD root with the controller, its buttons, switch, inventory panel and hint; a weapon inventory of
 /// three slots; and a range station whose zone the player walks into.
 /// </summary>
-[Collection("Engine")]
 public sealed class PlayerUIManagerTests
 {
     private readonly GameLoop loop = new();
@@ -106,6 +106,20 @@ public sealed class PlayerUIManagerTests
 
         Assert.True(ui.autoFireToggle.Press());
         Assert.Equal((0, true), (loop.Store.GetInt("AutoFireMode"), ui.fireButton.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_fire_button_follows_an_auto_fire_mode_stored_from_anywhere_while_the_HUD_shows()
+    {
+        Start(0, 3);
+        PlayerPrefsManager.SetAutoFireMode(3);
+        Assert.False(ui.fireButton!.ActiveSelf);
+
+        hud.SetActive(false);
+        PlayerPrefsManager.SetAutoFireMode(0);
+        Assert.False(ui.fireButton.ActiveSelf);
+        hud.SetActive(true);
+        Assert.True(ui.fireButton.ActiveSelf);
     }
 
     [Fact]

@@ -2,21 +2,22 @@ using Fieldstrike.Engine;
 using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.Storage;
 using Fieldstrike.Game.Profile;
+using Fieldstrike.Tests;
 
 namespace Fieldstrike.Game.Tests.Profile;
 
-[Collection("Engine")]
 public sealed class CheckedPrefsTests : IDisposable
 {
     private readonly List<string> warnings = [];
+    private readonly OwnLog ownLog;
 
     public CheckedPrefsTests()
     {
         _ = new GameLoop(new KeyValueStore(null));
-        Log.Written += Capture;
+        ownLog = new OwnLog(Capture);
     }
 
-    public void Dispose() => Log.Written -= Capture;
+    public void Dispose() => ownLog.Dispose();
 
     [Theory]
     [InlineData(1.2f, 1.2f)]

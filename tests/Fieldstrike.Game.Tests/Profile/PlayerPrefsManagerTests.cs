@@ -4,7 +4,6 @@ using Fieldstrike.Game.Profile;
 
 namespace Fieldstrike.Game.Tests.Profile;
 
-[Collection("Engine")]
 public sealed class PlayerPrefsManagerTests
 {
     private readonly KeyValueStore store = new(null);

@@ -7,7 +7,6 @@ using Fieldstrike.Game.Profile;
 
 namespace Fieldstrike.Game.Tests.Profile;
 
-[Collection("Engine")]
 public sealed class SceneLoadRoutineTests
 {
     private readonly GameLoop loop = new();

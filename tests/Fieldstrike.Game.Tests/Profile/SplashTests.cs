@@ -7,7 +7,6 @@ using Fieldstrike.Game.Profile;
 
 namespace Fieldstrike.Game.Tests.Profile;
 
-[Collection("Engine")]
 public sealed class SplashTests
 {
     private static readonly DateTime LaunchTime = new(2026, 12, 23, 9, 30, 0, DateTimeKind.Local);

@@ -4,15 +4,16 @@ using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.Storage;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Game.Services;
+using Fieldstrike.Tests;
 
 namespace Fieldstrike.Game.Tests.Services;
 
-[Collection("Engine")]
 public sealed class AdsManagerTests : IDisposable
 {
     private readonly GameLoop loop = new(new KeyValueStore(null));
     private readonly FakeAdNetworks networks = new();
     private readonly List<string> log = [];
+    private readonly OwnLog ownLog;
     private readonly AdSettings settings = new()
     {
         testAppId = "test-app",
@@ -30,16 +31,11 @@ public sealed class AdsManagerTests : IDisposable
 
     public AdsManagerTests()
     {
-        AdsManager.instance = null;
-        Log.Written += Capture;
+        ownLog = new OwnLog(Capture);
         loop.Scenes.Register(new SceneRecipe("Launch", s => AddScheduler(s, networks)));
     }
 
-    public void Dispose()
-    {
-        Log.Written -= Capture;
-        AdsManager.instance = null;
-    }
+    public void Dispose() => ownLog.Dispose();
 
     private void Capture(LogLevel level, string line) => log.Add(line);
 

@@ -5,25 +5,24 @@ using Fieldstrike.Engine.Storage;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Game.Services;
 using Fieldstrike.Kits.Analytics;
+using Fieldstrike.Tests;
 
 namespace Fieldstrike.Game.Tests.Services;
 
-[Collection("Engine")]
 public sealed class AnalyticsScriptTests : IDisposable
 {
     private readonly GameLoop loop = new(new KeyValueStore(null));
     private readonly List<string> log = [];
+    private readonly OwnLog ownLog;
 
     public AnalyticsScriptTests()
     {
-        AnalyticsService.Clear();
-        AnalyticsScript.instance = null;
         loop.Scenes.Register(new SceneRecipe("Here"));
         loop.Scenes.LoadNow(0);
-        Log.Written += Capture;
+        ownLog = new OwnLog(Capture);
     }
 
-    public void Dispose() => Log.Written -= Capture;
+    public void Dispose() => ownLog.Dispose();
 
     private void Capture(LogLevel level, string line) => log.Add(line);
 
@@ -39,7 +38,7 @@ public sealed class AnalyticsScriptTests : IDisposable
 
         AnalyticsScript.SendLevelEvent("level_complete");
 
-        var (eventName, parameters) = Assert.Single(AnalyticsService.Recorded);
+        var (eventName, parameters) = Assert.Single(loop.Services.GetOrAdd<AnalyticsService>().Recorded);
         Assert.Equal(name, eventName);
         Assert.Equal(new Dictionary<string, string> { ["level_index"] = level }, parameters);
         Assert.Contains(name + "level_index" + level, log);
@@ -55,7 +54,7 @@ public sealed class AnalyticsScriptTests : IDisposable
         PlayerPrefsManager.SetSMap(3);
         AnalyticsScript.SendLevelEvent("level_start");
 
-        Assert.Empty(AnalyticsService.Recorded);
+        Assert.Empty(loop.Services.GetOrAdd<AnalyticsService>().Recorded);
     }
 
     [Fact]

@@ -3,7 +3,6 @@ using Fieldstrike.Engine.Physics;
 
 namespace Fieldstrike.Game.Tests.Weapons;
 
-[Collection("Engine")]
 public sealed class WeaponFiringTests
 {
     private static WeaponRig ReadyGun()

@@ -5,7 +5,6 @@ using Fieldstrike.Kits.FirstPerson;
 
 namespace Fieldstrike.Game.Tests.Weapons;
 
-[Collection("Engine")]
 public sealed class WeaponFrameTests
 {
     private static string Mode(WeaponBehavior w) => w.semiAuto ? "semi" : w.burstFire ? "burst" : "auto";

@@ -8,7 +8,6 @@ namespace Fieldstrike.Game.Tests.Weapons;
 /// The kick is read back from the look controller's recoil accumulators: with the streak factor off, the upward
 /// kick adds an eighth of itself upwards and the sideways kick a quarter of itself to the right.
 /// </summary>
-[Collection("Engine")]
 public sealed class WeaponKickTests
 {
     private static (WeaponRig Rig, LookController Look) Bench(Action<WeaponBehavior> configure)

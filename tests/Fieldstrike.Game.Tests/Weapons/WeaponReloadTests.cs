@@ -1,6 +1,5 @@
 namespace Fieldstrike.Game.Tests.Weapons;
 
-[Collection("Engine")]
 public sealed class WeaponReloadTests
 {
     private static ReloadBench Rifle(int left, int reserve) => new(w =>

@@ -3,7 +3,6 @@ using Fieldstrike.Engine.Core;
 
 namespace Fieldstrike.Game.Tests.Weapons;
 
-[Collection("Engine")]
 public sealed class WeaponRollTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Fieldstrike.Game.Weapons;
 
 namespace Fieldstrike.Game.Tests.Weapons;
 
-[Collection("Engine")]
 public sealed class WeaponSetUpTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Fieldstrike.Game.Actors;
 
 namespace Fieldstrike.Game.Tests.Weapons;
 
-[Collection("Engine")]
 public sealed class WeaponSightRayTests
 {
     // A thin target straight ahead along the gun, so its face sits at the distance given.

@@ -1,6 +1,5 @@
 namespace Fieldstrike.Game.Tests.Weapons;
 
-[Collection("Engine")]
 public sealed class WeaponSpreadTests
 {
     [Theory]

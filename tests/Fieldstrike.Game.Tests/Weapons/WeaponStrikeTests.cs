@@ -8,7 +8,6 @@ using Fieldstrike.Kits.Projectiles;
 
 namespace Fieldstrike.Game.Tests.Weapons;
 
-[Collection("Engine")]
 public sealed class WeaponStrikeTests
 {
     private static WeaponRig Ready(Action<Game.Weapons.WeaponBehavior> configure, Action<Engine.Scenes.Scene>? world = null)

@@ -4,7 +4,6 @@ using Fieldstrike.Game.Actors;
 
 namespace Fieldstrike.Game.Tests.Weapons;
 
-[Collection("Engine")]
 public sealed class WeaponTargetTests
 {
     [Theory]

@@ -2,16 +2,9 @@ using Fieldstrike.Kits.Analytics;
 
 namespace Fieldstrike.Kits.Tests.Analytics;
 
-[Collection("Engine")]
-public sealed class AnalyticsServiceTests : IDisposable
+public sealed class AnalyticsServiceTests
 {
-    public AnalyticsServiceTests()
-    {
-        AnalyticsService.FilePath = null;
-        AnalyticsService.Clear();
-    }
-
-    public void Dispose() => AnalyticsService.Clear();
+    private readonly AnalyticsService service = new();
 
     [Theory]
     [InlineData(3)]
@@ -21,12 +14,12 @@ public sealed class AnalyticsServiceTests : IDisposable
     {
         for (var i = 1; i <= sent; i++)
         {
-            AnalyticsService.CustomEvent("level_start_1", new Dictionary<string, object> { ["level_index"] = i });
+            service.CustomEvent("level_start_1", new Dictionary<string, object> { ["level_index"] = i });
         }
 
         var kept = Math.Min(sent, AnalyticsService.KeptEvents);
         Assert.Equal(
             Enumerable.Range(sent - kept + 1, kept).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)),
-            AnalyticsService.Recorded.Select(e => e.Parameters["level_index"]));
+            service.Recorded.Select(e => e.Parameters["level_index"]));
     }
 }

@@ -4,7 +4,6 @@ using Fieldstrike.Kits.Cameras;
 
 namespace Fieldstrike.Kits.Tests.Cameras;
 
-[Collection("Engine")]
 public sealed class FollowCameraTests
 {
     private readonly KitWorld world = new();

@@ -6,7 +6,6 @@ using Fieldstrike.Kits.Cameras;
 namespace Fieldstrike.Kits.Tests.Cameras;
 
 /// <summary>A camera placed 4 m south of a stand and 4 m up, looking at it: yaw 0, pitch 45.</summary>
-[Collection("Engine")]
 public sealed class OrbitCameraTests
 {
     private readonly KitWorld world = new();

@@ -6,7 +6,6 @@ using Fieldstrike.Kits.Tests.Npc;
 
 namespace Fieldstrike.Kits.Tests.Effects;
 
-[Collection("Engine")]
 public sealed class ImpactEffectsTests
 {
     [Theory]

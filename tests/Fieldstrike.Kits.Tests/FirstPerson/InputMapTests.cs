@@ -3,7 +3,6 @@ using Fieldstrike.Kits.FirstPerson;
 
 namespace Fieldstrike.Kits.Tests.FirstPerson;
 
-[Collection("Engine")]
 public sealed class InputMapTests
 {
     [Fact]

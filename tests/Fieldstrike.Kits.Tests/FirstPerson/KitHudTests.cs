@@ -5,7 +5,6 @@ using Fieldstrike.Kits.FirstPerson;
 
 namespace Fieldstrike.Kits.Tests.FirstPerson;
 
-[Collection("Engine")]
 public sealed class KitHudTests
 {
     private static KitHud Hud(PlayerRig rig)
@@ -32,7 +31,7 @@ public sealed class KitHudTests
     [Fact]
     public void A_hit_pops_the_marker_which_fades_and_widens_until_it_hides()
     {
-        using var rig = new PlayerRig();
+        var rig = new PlayerRig();
         var hud = Hud(rig);
         rig.Run();
         Assert.False(hud.hitMarker!.ActiveSelf);
@@ -62,7 +61,7 @@ public sealed class KitHudTests
     [Fact]
     public void The_weapon_in_hand_shows_its_counters_its_fire_mode_and_its_name_for_a_moment_and_the_empty_hands_none()
     {
-        using var rig = new PlayerRig(gun: 0);
+        var rig = new PlayerRig(gun: 0);
         var hud = Hud(rig);
         hud.fireModeOf = static weapon => weapon.Name == "Slot1" ? "AUTO" : null;
         rig.Inventory.weaponOrder[2].Name = "LightMachineGun";

@@ -1,16 +1,15 @@
 namespace Fieldstrike.Kits.Tests.FirstPerson;
 
-[Collection("Engine")]
 public sealed class LookControllerTests
 {
     [Fact]
     public void Reads_the_sensitivity_each_time_it_is_enabled()
     {
-        using var rig = new PlayerRig(sensitivity: 2f);
+        var rig = new PlayerRig(sensitivity: 2f);
         rig.Run();
         Assert.Equal(2f, rig.Look.sensitivity);
 
-        KitSettings.Sensitivity = () => 0.5f;
+        rig.Settings.Sensitivity = () => 0.5f;
         rig.Run();
         Assert.Equal(2f, rig.Look.sensitivity);
         rig.Look.Enabled = false;
@@ -21,7 +20,7 @@ public sealed class LookControllerTests
     [Fact]
     public void Mouse_motion_turns_the_body_and_pitches_the_camera_within_the_limit()
     {
-        using var rig = new PlayerRig(sensitivity: 1f);
+        var rig = new PlayerRig(sensitivity: 1f);
         rig.Run();
         rig.World.Input.Move(100f, 0f);
         rig.Run();
@@ -38,7 +37,7 @@ public sealed class LookControllerTests
     [Fact]
     public void Recoil_turns_into_view_rotation_and_the_accumulators_ease_to_zero()
     {
-        using var rig = new PlayerRig();
+        var rig = new PlayerRig();
         rig.Run();
         rig.Look.AddRecoil(2f, 5f);
         rig.Run();

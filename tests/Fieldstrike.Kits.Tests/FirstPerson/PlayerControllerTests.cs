@@ -2,13 +2,12 @@ using Fieldstrike.Kits.Combat;
 
 namespace Fieldstrike.Kits.Tests.FirstPerson;
 
-[Collection("Engine")]
 public sealed class PlayerControllerTests
 {
     [Fact]
     public void Damage_hurts_shakes_the_view_and_kills_once()
     {
-        using var rig = new PlayerRig();
+        var rig = new PlayerRig();
         rig.Run();
         var deaths = 0;
         rig.Controller.Died += _ => deaths++;
@@ -32,7 +31,7 @@ public sealed class PlayerControllerTests
     [Fact]
     public void Aims_while_the_zoom_button_is_held_with_a_gun_and_not_with_empty_hands()
     {
-        using var rig = new PlayerRig();
+        var rig = new PlayerRig();
         rig.Run();
         rig.World.Input.Hold(Engine.Input.MouseButton.Right);
         rig.Run();
@@ -41,7 +40,7 @@ public sealed class PlayerControllerTests
         rig.Run();
         Assert.False(rig.Controller.zoomed);
 
-        using var unarmed = new PlayerRig(gun: 7);
+        var unarmed = new PlayerRig(gun: 7);
         unarmed.Run();
         unarmed.World.Input.Hold(Engine.Input.MouseButton.Right);
         unarmed.Run(2);

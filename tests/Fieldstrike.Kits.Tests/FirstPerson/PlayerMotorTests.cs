@@ -4,19 +4,18 @@ using Fieldstrike.Engine.Physics;
 
 namespace Fieldstrike.Kits.Tests.FirstPerson;
 
-[Collection("Engine")]
 public sealed class PlayerMotorTests
 {
     [Fact]
     public void Walks_forward_at_walking_speed_and_sprints_faster()
     {
-        using var walker = new PlayerRig();
+        var walker = new PlayerRig();
         walker.RunSeconds(0.2f);
         walker.World.Input.Hold(Key.W);
         walker.RunSeconds(1f);
         var walked = walker.Body.Transform.Position.Z;
 
-        using var sprinter = new PlayerRig();
+        var sprinter = new PlayerRig();
         sprinter.RunSeconds(0.2f);
         sprinter.World.Input.Hold(Key.W).Hold(Key.LeftShift);
         sprinter.RunSeconds(1f);
@@ -33,7 +32,7 @@ public sealed class PlayerMotorTests
     [Fact]
     public void Jumps_and_lands_back_on_the_floor()
     {
-        using var rig = new PlayerRig();
+        var rig = new PlayerRig();
         rig.RunSeconds(0.2f);
         Assert.True(rig.Motor.grounded);
 
@@ -62,7 +61,7 @@ public sealed class PlayerMotorTests
     [Fact]
     public void A_long_fall_hurts_on_landing()
     {
-        using var rig = new PlayerRig(feet: new Vector3(0f, 10f, 0f));
+        var rig = new PlayerRig(feet: new Vector3(0f, 10f, 0f));
         rig.RunSeconds(2f);
 
         Assert.True(rig.Motor.grounded);
@@ -72,7 +71,7 @@ public sealed class PlayerMotorTests
     [Fact]
     public void Crouching_under_a_low_ceiling_refuses_to_stand()
     {
-        using var rig = new PlayerRig(before: r => r.Box("Ceiling", new Vector3(0f, 1.55f, 3f), new Vector3(4f, 0.2f, 4f)));
+        var rig = new PlayerRig(before: r => r.Box("Ceiling", new Vector3(0f, 1.55f, 3f), new Vector3(4f, 0.2f, 4f)));
         rig.RunSeconds(0.2f);
 
         rig.World.Input.Press(Key.C);
@@ -103,7 +102,7 @@ public sealed class PlayerMotorTests
     [Fact]
     public void Swimming_in_deep_water_lowers_the_gun_until_the_player_walks_out()
     {
-        using var rig = new PlayerRig(feet: new Vector3(0f, 0.5f, 0f), before: r =>
+        var rig = new PlayerRig(feet: new Vector3(0f, 0.5f, 0f), before: r =>
             r.Box("Pond", new Vector3(0f, 1.25f, 0f), new Vector3(10f, 2.5f, 10f), PhysicsLayers.Water, trigger: true, tag: "Water"));
         rig.RunSeconds(1f);
 
@@ -124,7 +123,7 @@ public sealed class PlayerMotorTests
     [Fact]
     public void Lying_down_in_shallow_water_holds_breath_without_swimming()
     {
-        using var rig = new PlayerRig(before: r =>
+        var rig = new PlayerRig(before: r =>
             r.Box("Puddle", new Vector3(0f, 0.4f, 0f), new Vector3(10f, 0.8f, 10f), PhysicsLayers.Water, trigger: true, tag: "Water"));
         rig.RunSeconds(0.2f);
         Assert.True(rig.Motor.inWater);
@@ -146,7 +145,7 @@ public sealed class PlayerMotorTests
     [Fact]
     public void Climbs_up_inside_a_climb_trigger_with_the_weapon_put_away()
     {
-        using var rig = new PlayerRig(before: r => r.Box("Ladder", new Vector3(0f, 3f, 0.5f), new Vector3(2f, 6f, 2f), trigger: true, tag: "Climb"));
+        var rig = new PlayerRig(before: r => r.Box("Ladder", new Vector3(0f, 3f, 0.5f), new Vector3(2f, 6f, 2f), trigger: true, tag: "Climb"));
         rig.RunSeconds(0.2f);
         Assert.False(rig.Motor.climbing);
 

@@ -8,17 +8,17 @@ namespace Fieldstrike.Kits.Tests.FirstPerson;
 
 /// <summary>
 /// A kit world with a floor and a player built the way the game's template is: body, camera, pivot, holder and
-/// weapon slots (slot 0 the empty hands, every other slot a <see cref="TestWeapon"/>). Profile values are set through <see cref="KitSettings"/> and reset on dispose.
+/// weapon slots (slot 0 the empty hands, every other slot a <see cref="TestWeapon"/>). Profile values are set through the loop's <see cref="KitSettings"/>.
 /// </summary>
-public sealed class PlayerRig : IDisposable
+public sealed class PlayerRig
 {
     public const float Step = 0.02f;
 
     public PlayerRig(int slots = 5, int gun = 0, int storyOneLevel = 2, float sensitivity = 1.2f, Vector3? feet = null, Action<PlayerRig>? before = null)
     {
-        KitSettings.SelectedGun = () => gun;
-        KitSettings.CurrentLevelOfStoryOne = () => storyOneLevel;
-        KitSettings.Sensitivity = () => sensitivity;
+        Settings.SelectedGun = () => gun;
+        Settings.CurrentLevelOfStoryOne = () => storyOneLevel;
+        Settings.Sensitivity = () => sensitivity;
         Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f));
         before?.Invoke(this);
 
@@ -60,6 +60,8 @@ public sealed class PlayerRig : IDisposable
 
     public KitWorld World { get; } = new();
 
+    public KitSettings Settings => World.Loop.Services.GetOrAdd<KitSettings>();
+
     public SceneObject Body { get; }
 
     public CharacterCapsule Capsule { get; }
@@ -91,13 +93,5 @@ public sealed class PlayerRig : IDisposable
         box.isTrigger = trigger;
         obj.SetActive(true);
         return obj;
-    }
-
-    public void Dispose()
-    {
-        KitSettings.SelectedGun = static () => 0;
-        KitSettings.CurrentLevelOfStoryOne = static () => 0;
-        KitSettings.Sensitivity = static () => 1.2f;
-        KitSettings.AutoFireMode = static () => false;
     }
 }

@@ -8,13 +8,12 @@ using Fieldstrike.Kits.Props;
 
 namespace Fieldstrike.Kits.Tests.FirstPerson;
 
-[Collection("Engine")]
 public sealed class PlayerTemplateTests
 {
     [Fact]
     public void A_spawned_copy_plays_with_its_own_rig_while_the_template_stays_asleep()
     {
-        using var rig = new PlayerRig(gun: 1);
+        var rig = new PlayerRig(gun: 1);
         rig.Body.SetActive(false);
         var box = rig.Box("Target", new Vector3(20f, 1.6f, 10f), new Vector3(1.5f, 1.5f, 1.5f));
         box.Layer = PhysicsLayers.Breakable;

@@ -1,6 +1,5 @@
 namespace Fieldstrike.Kits.Tests.FirstPerson;
 
-[Collection("Engine")]
 public sealed class WeaponInventoryTests
 {
     public static TheoryData<int, int, int, int[], int> Loadouts => new()
@@ -18,7 +17,7 @@ public sealed class WeaponInventoryTests
     [MemberData(nameof(Loadouts))]
     public void Starts_with_the_selected_gun_and_one_more(int slots, int gun, int level, int[] held, int shown)
     {
-        using var rig = new PlayerRig(slots, gun, level);
+        var rig = new PlayerRig(slots, gun, level);
         rig.Run();
 
         var holding = Enumerable.Range(0, slots).Where(rig.Inventory.HasWeapon).ToArray();
@@ -33,7 +32,7 @@ public sealed class WeaponInventoryTests
     [Fact]
     public void A_number_key_switches_through_a_lowered_weapon_telling_both_and_refuses_slots_not_held()
     {
-        using var rig = new PlayerRig(gun: 0);
+        var rig = new PlayerRig(gun: 0);
         rig.Run();
 
         rig.World.Input.Press(Engine.Input.Key.Digit4);

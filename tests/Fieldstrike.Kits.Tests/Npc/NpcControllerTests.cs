@@ -3,7 +3,6 @@ using Fieldstrike.Kits.Npc;
 
 namespace Fieldstrike.Kits.Tests.Npc;
 
-[Collection("Engine")]
 public sealed class NpcControllerTests
 {
     [Theory]

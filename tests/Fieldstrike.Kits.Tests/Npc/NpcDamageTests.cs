@@ -3,7 +3,6 @@ using Fieldstrike.Engine.Physics;
 
 namespace Fieldstrike.Kits.Tests.Npc;
 
-[Collection("Engine")]
 public sealed class NpcDamageTests
 {
     [Fact]

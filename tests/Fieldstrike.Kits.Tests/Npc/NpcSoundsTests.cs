@@ -6,7 +6,6 @@ using Fieldstrike.Kits.Npc;
 namespace Fieldstrike.Kits.Tests.Npc;
 
 /// <summary>An enemy's footsteps, grunts and cries, and the kill it confirms to the player.</summary>
-[Collection("Engine")]
 public sealed class NpcSoundsTests
 {
     private static readonly AudioClip Left = new("left", new float[10], 10);

@@ -6,7 +6,6 @@ using Fieldstrike.Kits.Tests.Npc;
 
 namespace Fieldstrike.Kits.Tests.Props;
 
-[Collection("Engine")]
 public sealed class EffectsAndGrenadeTests
 {
     [Fact]

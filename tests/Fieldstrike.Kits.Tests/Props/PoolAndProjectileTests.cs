@@ -7,7 +7,6 @@ using Fieldstrike.Kits.Tests.Npc;
 
 namespace Fieldstrike.Kits.Tests.Props;
 
-[Collection("Engine")]
 public sealed class PoolAndProjectileTests
 {
     private static (ObjectPool Pool, SceneObject Template) Pool(KitWorld world, int prewarm)

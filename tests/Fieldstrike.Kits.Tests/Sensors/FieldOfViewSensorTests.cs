@@ -6,7 +6,6 @@ using Fieldstrike.Kits.Sensors;
 namespace Fieldstrike.Kits.Tests.Sensors;
 
 /// <summary>A turret-style sensor at the origin looking along +Z: 20 m, a 90° cone, players as targets, walls as obstacles.</summary>
-[Collection("Engine")]
 public sealed class FieldOfViewSensorTests
 {
     private readonly KitWorld world = new();

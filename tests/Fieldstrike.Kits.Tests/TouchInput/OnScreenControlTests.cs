@@ -5,7 +5,6 @@ using Fieldstrike.Kits.TouchInput;
 namespace Fieldstrike.Kits.Tests.TouchInput;
 
 /// <summary>On-screen controls worked by the free pointer in a 1280 × 720 window.</summary>
-[Collection("Engine")]
 public sealed class OnScreenControlTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Fieldstrike.Kits.TouchInput;
 
 namespace Fieldstrike.Kits.Tests.TouchInput;
 
-[Collection("Engine")]
 public sealed class TouchControlsTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Fieldstrike.Kits.Typing;
 namespace Fieldstrike.Kits.Tests.Typing;
 
 /// <summary>Eight characters a second on 0.125 s frames: one character a frame once the delay has passed.</summary>
-[Collection("Engine")]
 public sealed class TypewriterTextTests
 {
     private const string Line = "Mission No. 1";

@@ -7,7 +7,6 @@ namespace Fieldstrike.Kits.Tests.Waypoints;
 /// A mover at the origin on a path of three child waypoints, 2 m apart, driving 0.2 m per 0.02 s frame: ten
 /// frames a leg.
 /// </summary>
-[Collection("Engine")]
 public sealed class WaypointMoverTests
 {
     private static readonly Vector3[] Points = [new(2f, 0f, 0f), new(2f, 0f, 2f), new(0f, 0f, 2f)];

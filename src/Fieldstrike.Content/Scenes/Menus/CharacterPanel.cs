@@ -3,7 +3,6 @@ using Fieldstrike.Content.Ui;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Frontend;
-using Fieldstrike.Game.Mission;
 using Fieldstrike.Kits.Typing;
 
 namespace Fieldstrike.Content.Scenes.Menus;

@@ -4,7 +4,6 @@ using Fieldstrike.Content.Ui;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Frontend;
-using Fieldstrike.Game.Mission;
 
 namespace Fieldstrike.Content.Scenes.Menus;
 

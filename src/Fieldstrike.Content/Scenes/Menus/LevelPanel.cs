@@ -5,7 +5,6 @@ using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Frontend;
-using Fieldstrike.Game.Mission;
 
 namespace Fieldstrike.Content.Scenes.Menus;
 

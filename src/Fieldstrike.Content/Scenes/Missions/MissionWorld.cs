@@ -6,6 +6,7 @@ using Fieldstrike.Engine;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Actors;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Kits.Effects;
 using Fieldstrike.Kits.Npc;

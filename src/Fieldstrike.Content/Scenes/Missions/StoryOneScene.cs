@@ -2,6 +2,7 @@ using System.Numerics;
 using Fieldstrike.Content.Prefabs;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Scenes;
+using Fieldstrike.Game.Actors;
 using Fieldstrike.Game.Mission;
 
 namespace Fieldstrike.Content.Scenes.Missions;

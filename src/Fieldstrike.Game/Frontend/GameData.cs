@@ -1,6 +1,6 @@
 using Fieldstrike.Engine.Core;
 
-namespace Fieldstrike.Game.Mission;
+namespace Fieldstrike.Game.Frontend;
 
 /// <summary>
 /// The designer-filled tables shared by the menu and mission scenes, indexed by level number − 1 per story.

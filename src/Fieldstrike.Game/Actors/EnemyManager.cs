@@ -1,10 +1,10 @@
+using Fieldstrike.Engine;
 using Fieldstrike.Engine.Core;
-using Fieldstrike.Game.Actors;
 using Fieldstrike.Kits.Minimap;
 using Fieldstrike.Kits.Npc;
 using Fieldstrike.Kits.Props;
 
-namespace Fieldstrike.Game.Mission;
+namespace Fieldstrike.Game.Actors;
 
 /// <summary>The mission's living enemies and standing explosives, and the test that decides victory.</summary>
 public sealed class EnemyManager : Component
@@ -28,7 +28,7 @@ public sealed class EnemyManager : Component
         both = 2,
     }
 
-    public static EnemyManager? instance;
+    public static EnemyManager? instance => GameLoop.Current?.Services.Get<EnemyManager>();
 
     public Mode gameMode = Mode.Normal;
     public GameType gameType = GameType.Killing;
@@ -42,16 +42,10 @@ public sealed class EnemyManager : Component
     public Transform[] enemyInsPoints = [];
     public int maxEnemies;
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated() => Loop.Services.Set(this);
 
     // A mission scene without a manager must not wake the enemies of a scene already left.
-    protected override void OnDestroyed()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroyed() => Loop.Services.Remove(this);
 
     public void EnemySpawned(SceneObject enemy) => activeEnemies.Add(enemy);
 
@@ -167,7 +161,7 @@ public sealed class EnemyManager : Component
         };
         if (won)
         {
-            GameStateManager.instance?.LevelCompleted(waitTimeForVictory);
+            Loop.Services.Get<IMissionGoals>()?.LevelCompleted(waitTimeForVictory);
         }
     }
 

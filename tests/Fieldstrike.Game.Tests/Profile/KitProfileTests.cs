@@ -1,0 +1,41 @@
+using Fieldstrike.Engine;
+using Fieldstrike.Engine.Scenes;
+using Fieldstrike.Game.Profile;
+using Fieldstrike.Kits.FirstPerson;
+
+namespace Fieldstrike.Game.Tests.Profile;
+
+public sealed class KitProfileTests
+{
+    private readonly GameLoop loop = new();
+
+    public KitProfileTests()
+    {
+        KitProfile.Connect(loop, gunCount: 4);
+        loop.Scenes.Register(new SceneRecipe("Here", s => s.CreateObject("Player").AddComponent<LookController>()));
+        loop.Store.SetFloat(PlayerPrefsManager.SensitivityPref, 2f);
+        loop.Scenes.LoadNow(0);
+        loop.Step(0.02f);
+    }
+
+    private LookController Look => loop.FindComponent<LookController>()!;
+
+    [Fact]
+    public void The_look_controller_hears_every_stored_sensitivity_checked_while_it_runs_and_reads_it_again_when_enabled()
+    {
+        Assert.Equal(2f, Look.sensitivity);
+        PlayerPrefsManager.SetSensitivity(2.5f);
+        Assert.Equal(2.5f, Look.sensitivity);
+        PlayerPrefsManager.SetSensitivity(9f);
+        Assert.Equal(CheckedPrefs.SensitivityMax, Look.sensitivity);
+
+        Look.Enabled = false;
+        PlayerPrefsManager.SetSensitivity(0.5f);
+        Assert.Equal(CheckedPrefs.SensitivityMax, Look.sensitivity);
+        Look.Enabled = true;
+        Assert.Equal(0.5f, Look.sensitivity);
+
+        PlayerPrefsManager.DeleteAllData();
+        Assert.Equal(CheckedPrefs.SensitivityDefault, Look.sensitivity);
+    }
+}
