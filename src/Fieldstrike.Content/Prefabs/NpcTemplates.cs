@@ -21,13 +21,24 @@ public static class NpcTemplates
 {
     public const string FleshTag = "Flesh";
 
+    // A rifleman in olive with a patrol cap, chest rig and rolled sleeves; a heavy in slate armour with a visored
+    // helmet, a pack and a machine gun: told apart by their outline before their colours.
+    private static readonly SoldierLook RiflemanLook = new(
+        Color.FromHex("#5F6B3C"), Color.FromHex("#4B5433"), Color.FromHex("#7D7450"), Color.FromHex("#C8966E"), Color.FromHex("#C8966E"),
+        Color.FromHex("#8E2A22"), SoldierHeadgear.Cap, Color.FromHex("#56623A"), SoldierKit.ChestRig, SoldierExtras.RolledSleeves, "AssaultRifle");
+
+    private static readonly SoldierLook HeavyLook = new(
+        Color.FromHex("#404858"), Color.FromHex("#363C48"), Color.FromHex("#23272D"), Color.FromHex("#9A6C4C"), Color.FromHex("#1C1D1F"),
+        Color.FromHex("#B8862E"), SoldierHeadgear.Helmet, Color.FromHex("#2E343C"), SoldierKit.HeavyArmour,
+        SoldierExtras.Visor | SoldierExtras.Backpack | SoldierExtras.KneePads, "LightMachineGun");
+
     private static readonly Lazy<Motion> IdleMotion = new(() => Limbs(new Motion(3f, loop: true), 0f, 0f, breathe: true));
     private static readonly Lazy<Motion> WalkMotion = new(() => Limbs(new Motion(1f, loop: true), 28f, 22f, breathe: false));
     private static readonly Lazy<Motion> AimMotion = new(() => Aiming(new Motion(1f, loop: true), 0f));
     private static readonly Lazy<Motion> AimWalkMotion = new(() => Aiming(new Motion(1f, loop: true), 28f));
     private static readonly Lazy<Motion> CrouchMotion = new(() => Crouching(new Motion(1f, loop: true)));
 
-    public static SceneObject Rifleman(Scene scene) => Soldier(scene, "Rifleman", new Color(0.36f, 0.42f, 0.26f), helmet: false, npc =>
+    public static SceneObject Rifleman(Scene scene) => Soldier(scene, "Rifleman", RiflemanLook, npc =>
     {
         // Tuned so that three riflemen in the open are hopeless at 5 m and a real fight at 20 m.
         npc.accuracy = 0.85f;
@@ -41,7 +52,7 @@ public static class NpcTemplates
         npc.shotSound = SoundLibrary.Shared.RifleShot;
     }, health: 100f);
 
-    public static SceneObject Heavy(Scene scene) => Soldier(scene, "Heavy", new Color(0.26f, 0.29f, 0.34f), helmet: true, npc =>
+    public static SceneObject Heavy(Scene scene) => Soldier(scene, "Heavy", HeavyLook, npc =>
     {
         npc.accuracy = 0.6f;
         npc.accurateRange = 12f;
@@ -84,7 +95,7 @@ public static class NpcTemplates
         }
     }
 
-    private static SceneObject Soldier(Scene scene, string name, Color uniform, bool helmet, Action<NpcController> tune, float health)
+    private static SceneObject Soldier(Scene scene, string name, SoldierLook look, Action<NpcController> tune, float health)
     {
         var root = scene.CreateObject(name);
         root.SetActive(false);
@@ -97,25 +108,13 @@ public static class NpcTemplates
         capsule.height = 0.8f;
         capsule.center = new Vector3(0f, 0.4f, 0f);
 
-        var skin = new Material(new Color(0.86f, 0.68f, 0.54f), "Skin");
-        var cloth = new Material(uniform, name + " uniform");
-        var dark = new Material(new Color(0.12f, 0.12f, 0.13f), "Gun metal");
-
-        Zone(root, "Torso", new Vector3(0f, 1.18f, 0f), new Vector3(0.56f, 0.66f, 0.46f), 1f, cloth);
-        var head = Zone(root, "Head", new Vector3(0f, 1.66f, 0f), new Vector3(0.3f, 0.32f, 0.3f), 2.5f, skin);
-        if (helmet)
-        {
-            Mesh(head, "Helmet", new Vector3(0f, 0.14f, 0f), new Vector3(0.36f, 0.12f, 0.36f), dark);
-        }
-
-        Limb(root, "LegL", new Vector3(-0.13f, 0.85f, 0f), new Vector3(0.2f, 0.85f, 0.22f), cloth, zone: true);
-        Limb(root, "LegR", new Vector3(0.13f, 0.85f, 0f), new Vector3(0.2f, 0.85f, 0.22f), cloth, zone: true);
-        Limb(root, "ArmL", new Vector3(-0.36f, 1.48f, 0f), new Vector3(0.14f, 0.62f, 0.14f), cloth, zone: false);
-        var armR = Limb(root, "ArmR", new Vector3(0.36f, 1.48f, 0f), new Vector3(0.14f, 0.62f, 0.14f), cloth, zone: false);
-        // The gun lies along the right arm, so it points ahead when the arm is raised to aim.
-        Mesh(armR, "Gun", new Vector3(0f, -0.72f, 0.06f), new Vector3(0.07f, 0.6f, 0.12f), dark);
-        var muzzle = armR.CreateChild("Muzzle");
-        muzzle.Transform.LocalPosition = new Vector3(0f, -1.05f, 0.06f);
+        var body = SoldierModel.Build(root, look);
+        // The zones cover the visible parts: the head with its headgear counts most, the legs least.
+        Zone(body.Torso, Vector3.Zero, new Vector3(0.56f, 0.66f, 0.46f), 1f);
+        Zone(body.Head, new Vector3(0f, 0.02f, 0f), new Vector3(0.3f, 0.36f, 0.32f), 2.5f);
+        Zone(body.LegL, new Vector3(0f, -0.43f, 0f), new Vector3(0.2f, 0.86f, 0.24f), 0.7f);
+        Zone(body.LegR, new Vector3(0f, -0.43f, 0f), new Vector3(0.2f, 0.86f, 0.24f), 0.7f);
+        var muzzle = body.Muzzle;
         var flash = Mesh(muzzle, "MuzzleFlash", Vector3.Zero, new Vector3(0.22f, 0.3f, 0.22f), new Material(new Color(1f, 0.86f, 0.45f), "Muzzle flash") { unlit = true });
         flash.GetComponent<MeshRenderer>()!.mesh = MeshFactory.SharedSphere;
         flash.SetActive(false);
@@ -174,36 +173,14 @@ public static class NpcTemplates
         return root;
     }
 
-    private static SceneObject Zone(SceneObject root, string name, Vector3 centre, Vector3 size, float multiplier, Material material)
+    private static void Zone(SceneObject part, Vector3 centre, Vector3 size, float multiplier)
     {
-        var part = root.CreateChild(name);
         part.Tag = FleshTag;
         part.Layer = PhysicsLayers.Npc;
-        part.Transform.LocalPosition = centre;
-        part.AddComponent<BoxCollider>().size = size;
+        var box = part.AddComponent<BoxCollider>();
+        box.center = centre;
+        box.size = size;
         part.AddComponent<NpcHitZone>().damageMultiplier = multiplier;
-        Mesh(part, "Mesh", Vector3.Zero, size, material);
-        return part;
-    }
-
-    // A limb hangs from a pivot at its top joint, so its motions swing it from the shoulder or hip.
-    private static SceneObject Limb(SceneObject root, string name, Vector3 joint, Vector3 size, Material material, bool zone)
-    {
-        var pivot = root.CreateChild(name);
-        pivot.Transform.LocalPosition = joint;
-        var middle = new Vector3(0f, -size.Y / 2f, 0f);
-        Mesh(pivot, "Mesh", middle, size, material);
-        if (zone)
-        {
-            pivot.Tag = FleshTag;
-            pivot.Layer = PhysicsLayers.Npc;
-            var box = pivot.AddComponent<BoxCollider>();
-            box.center = middle;
-            box.size = size;
-            pivot.AddComponent<NpcHitZone>().damageMultiplier = 0.7f;
-        }
-
-        return pivot;
     }
 
     private static SceneObject Mesh(SceneObject parent, string name, Vector3 position, Vector3 size, Material material)
