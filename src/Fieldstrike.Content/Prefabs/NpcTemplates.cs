@@ -14,7 +14,7 @@ namespace Fieldstrike.Content.Prefabs;
 /// <summary>
 /// Enemy soldiers built from primitives, as inactive templates whose NPC components are asleep until the enemy
 /// manager (or <see cref="Wake"/>) enables them. Body parts are "Flesh" hit zones on the NPC layer; the head
-/// counts most. The capsule stops at the knees so shots above reach the zones, and a soldier crouched behind low
+/// counts most; each zone covers its visible part. The capsule stops at the knees so shots above reach the zones, and a soldier crouched behind low
 /// cover shows nothing above it; the capsule itself (tagged "Flesh") counts as the body for shots low on the legs.
 /// </summary>
 public static class NpcTemplates
@@ -109,11 +109,14 @@ public static class NpcTemplates
         capsule.center = new Vector3(0f, 0.4f, 0f);
 
         var body = SoldierModel.Build(root, look);
-        // The zones cover the visible parts: the head with its headgear counts most, the legs least.
-        Zone(body.Torso, Vector3.Zero, new Vector3(0.56f, 0.66f, 0.46f), 1f);
-        Zone(body.Head, new Vector3(0f, 0.02f, 0f), new Vector3(0.3f, 0.36f, 0.32f), 2.5f);
-        Zone(body.LegL, new Vector3(0f, -0.43f, 0f), new Vector3(0.2f, 0.86f, 0.24f), 0.7f);
-        Zone(body.LegR, new Vector3(0f, -0.43f, 0f), new Vector3(0.2f, 0.86f, 0.24f), 0.7f);
+        // Each zone is its part's visible extent, never smaller than the boxes the fights were tuned with, so what
+        // is seen can be hit and a soldier is as easy to hit as ever: the head counts most, the limbs least.
+        Zone(body.Torso, new Vector3(0.56f, 0.66f, 0.46f), 1f);
+        Zone(body.Head, new Vector3(0.3f, 0.32f, 0.3f), 2.5f);
+        Zone(body.LegL, new Vector3(0.2f, 0.85f, 0.22f), 0.7f);
+        Zone(body.LegR, new Vector3(0.2f, 0.85f, 0.22f), 0.7f);
+        Zone(body.ArmL, Vector3.Zero, 0.7f);
+        Zone(body.ArmR, Vector3.Zero, 0.7f);
         var muzzle = body.Muzzle;
         var flash = Mesh(muzzle, "MuzzleFlash", Vector3.Zero, new Vector3(0.22f, 0.3f, 0.22f), new Material(new Color(1f, 0.86f, 0.45f), "Muzzle flash") { unlit = true });
         flash.GetComponent<MeshRenderer>()!.mesh = MeshFactory.SharedSphere;
@@ -173,13 +176,14 @@ public static class NpcTemplates
         return root;
     }
 
-    private static void Zone(SceneObject part, Vector3 centre, Vector3 size, float multiplier)
+    private static void Zone(SceneObject part, Vector3 leastSize, float multiplier)
     {
         part.Tag = FleshTag;
         part.Layer = PhysicsLayers.Npc;
+        var seen = part.Transform.FindChild("Mesh")!.Owner.GetComponent<MeshRenderer>()!.mesh!.Bounds;
         var box = part.AddComponent<BoxCollider>();
-        box.center = centre;
-        box.size = size;
+        box.center = seen.Center;
+        box.size = Vector3.Max(seen.Size, leastSize);
         part.AddComponent<NpcHitZone>().damageMultiplier = multiplier;
     }
 
