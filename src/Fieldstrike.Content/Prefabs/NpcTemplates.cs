@@ -37,6 +37,9 @@ public static class NpcTemplates
     private static readonly Lazy<Motion> AimMotion = new(() => Aiming(new Motion(1f, loop: true), 0f));
     private static readonly Lazy<Motion> AimWalkMotion = new(() => Aiming(new Motion(1f, loop: true), 28f));
     private static readonly Lazy<Motion> CrouchMotion = new(() => Crouching(new Motion(1f, loop: true)));
+    private static readonly Lazy<Motion> RunMotion = new(() => Running(new Motion(0.7f, loop: true)));
+    private static readonly Lazy<Motion> FireMotion = new(() => Recoil(new Motion(0.14f)));
+    private static readonly Lazy<Motion> HitMotion = new(() => Flinching(new Motion(0.4f)));
 
     public static SceneObject Rifleman(Scene scene) => Soldier(scene, "Rifleman", RiflemanLook, npc =>
     {
@@ -136,7 +139,12 @@ public static class NpcTemplates
             .State(NpcController.WalkState, WalkMotion.Value)
             .State(NpcController.AimState, AimMotion.Value)
             .State(NpcController.AimWalkState, AimWalkMotion.Value)
-            .State(NpcController.CrouchState, CrouchMotion.Value);
+            .State(NpcController.CrouchState, CrouchMotion.Value)
+            .State(NpcController.RunState, RunMotion.Value)
+            .State(NpcController.FireState, FireMotion.Value)
+            .State(NpcController.HitState, HitMotion.Value)
+            .After(NpcController.FireState, NpcController.AimState)
+            .After(NpcController.HitState, NpcController.IdleState, fade: 0.1f);
 
         var npc = root.AddComponent<NpcController>();
         npc.capsule = capsule;
@@ -241,6 +249,46 @@ public static class NpcTemplates
             .Scale("LegR", y: Curve.Constant(-0.88f))
             .Rotation("ArmR", Curve.Constant(-70f))
             .Rotation("ArmL", Curve.Constant(-60f), Curve.Constant(28f));
+    }
+
+    // Long strides, leaning into the run, the gun held across the chest and rocking with the steps.
+    private static Motion Running(Motion motion)
+    {
+        var half = motion.Duration / 2f;
+        var end = motion.Duration;
+        var quarter = end / 4f;
+        var bob = Curve.Smooth((0f, 0f), (quarter, 0.035f), (half, 0f), (half + quarter, 0.035f), (end, 0f));
+        return motion.Rotation("LegL", Swing(42f, half, end))
+            .Rotation("LegR", Swing(-42f, half, end))
+            .Rotation("ArmR", Curve.Smooth((0f, -48f), (half, -58f), (end, -48f)), Curve.Constant(-10f))
+            .Rotation("ArmL", Curve.Smooth((0f, -66f), (half, -56f), (end, -66f)), Curve.Constant(34f))
+            .Rotation("Torso", Curve.Constant(7f))
+            .Position("Torso", y: bob)
+            .Position("Head", y: bob, z: Curve.Constant(0.05f));
+    }
+
+    // The aim with the kick of one shot: the gun jumps up and back and settles.
+    private static Motion Recoil(Motion motion)
+    {
+        var end = motion.Duration;
+        return motion.Rotation("ArmR", Curve.Smooth((0f, -88f), (0.03f, -97f), (end, -88f)))
+            .Rotation("ArmL", Curve.Smooth((0f, -75f), (0.03f, -83f), (end, -75f)), Curve.Constant(28f))
+            .Position("ArmR", z: Curve.Smooth((0f, 0f), (0.03f, -0.04f), (end, 0f)))
+            .Rotation("Head", Curve.Smooth((0f, 0f), (0.03f, -3f), (end, 0f)));
+    }
+
+    // Struck: the body snaps back from the blow, the head jerks, the arms fly up, then it recovers.
+    private static Motion Flinching(Motion motion)
+    {
+        var end = motion.Duration;
+        return motion.Rotation("Torso", Curve.Smooth((0f, 0f), (0.08f, -14f), (end, 0f)))
+            .Position("Torso", z: Curve.Smooth((0f, 0f), (0.08f, -0.05f), (end, 0f)))
+            .Rotation("Head", Curve.Smooth((0f, 0f), (0.06f, -22f), (end, 0f)), Curve.Smooth((0f, 0f), (0.06f, 10f), (end, 0f)))
+            .Position("Head", z: Curve.Smooth((0f, 0f), (0.08f, -0.07f), (end, 0f)))
+            .Rotation("ArmR", Curve.Smooth((0f, -60f), (0.1f, -25f), (end, -55f)))
+            .Rotation("ArmL", Curve.Smooth((0f, -50f), (0.1f, -15f), (end, -45f)), Curve.Constant(20f))
+            .Rotation("LegL", Curve.Smooth((0f, 0f), (0.1f, -10f), (end, 0f)))
+            .Rotation("LegR", Curve.Smooth((0f, 0f), (0.1f, 8f), (end, 0f)));
     }
 
     private static Curve Swing(float degrees, float half, float end) =>
