@@ -17,9 +17,9 @@ public static class GunModel
     /// <summary>Where the barrel starts, ahead of the origin; it ends <see cref="GunRow.BarrelLength"/> further on.</summary>
     public const float BarrelStart = 0.1f;
 
-    private static readonly Color Blued = Color.FromHex("#3B4048");
+    private static readonly Color Blued = Color.FromHex("#464C55");
     private static readonly Color Gunmetal = Color.FromHex("#5C636D");
-    private static readonly Color Black = Color.FromHex("#26292E");
+    private static readonly Color Black = Color.FromHex("#33373D");
     private static readonly Color Steel = Color.FromHex("#8A9099");
     private static readonly Color Wood = Color.FromHex("#7A5230");
     private static readonly Color Tan = Color.FromHex("#A8916A");
@@ -167,8 +167,8 @@ public static class GunModel
 
         s.Tube(new Vector3(0f, BoreHeight + 0.006f, end), 0.012f, 0.004f, Black);
         IronSights(s, rear + 0.012f, end - 0.012f, 0.052f);
-        s.Box(new Vector3(0f, -0.055f, rear + 0.022f), new Vector3(0.03f, 0.1f, 0.046f), frame, pitch: 14f);
-        s.Box(new Vector3(0f, -0.105f, rear + 0.01f), new Vector3(0.032f, 0.012f, 0.05f), Black, pitch: 14f);
+        s.Box(new Vector3(0f, -0.05f, rear + 0.022f), new Vector3(0.03f, 0.088f, 0.046f), frame, pitch: 18f);
+        s.Box(new Vector3(0f, -0.094f, rear + 0.008f), new Vector3(0.032f, 0.012f, 0.05f), Black, pitch: 18f);
         s.Box(new Vector3(0f, -0.016f, rear + 0.075f), new Vector3(0.008f, 0.008f, 0.05f), frame, bevel: 0f);
         s.Box(new Vector3(0f, -0.008f, rear + 0.065f), new Vector3(0.004f, 0.016f, 0.006f), Steel, bevel: 0f);
     }
