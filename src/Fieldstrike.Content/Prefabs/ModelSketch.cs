@@ -12,8 +12,8 @@ namespace Fieldstrike.Content.Prefabs;
 public sealed class ModelSketch
 {
     // Low-poly on purpose: these pieces are a few centimetres across on screen.
-    private static readonly Lazy<Mesh> Round = new(() => MeshFactory.Cylinder(0.5f, 1f, 10));
-    private static readonly Lazy<Mesh> Ball = new(() => MeshFactory.Sphere(0.5f, 12, 8));
+    private static readonly Lazy<Mesh> Round = new(() => MeshFactory.Cylinder(0.5f, 1f, 8));
+    private static readonly Lazy<Mesh> Ball = new(() => MeshFactory.Sphere(0.5f, 10, 6));
 
     private readonly List<(Mesh Mesh, Matrix4x4 Placement, Color Tint)> pieces = [];
 

@@ -65,12 +65,18 @@ public static class MeshFactory
     /// <summary>
     /// A box with full extents <paramref name="size"/> whose edges and corners are cut off by <paramref name="bevel"/>
     /// (at most just under half the smallest side): flat faces, a chamfer strip along each edge and a triangle at each
-    /// corner, so the light catches the edges for 44 triangles.
+    /// corner, so the light catches the edges for 44 triangles; without a bevel, a plain box.
     /// </summary>
     public static Mesh BevelledBox(Vector3 size, float bevel)
     {
         var h = size * 0.5f;
         var b = Math.Clamp(bevel, 0f, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.95f);
+        if (b <= 0f)
+        {
+            // No bevel: the strips and corners would have no area.
+            return Cube(size);
+        }
+
         var builder = new Builder();
 
         // The point of the face across axis a next to the corner with signs s: on the face, pulled in by the bevel.

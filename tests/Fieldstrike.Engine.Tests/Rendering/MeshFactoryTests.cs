@@ -17,6 +17,7 @@ public sealed class MeshFactoryTests
         { "quad", MeshFactory.Quad(2, 1), new Vector3(2, 1, 0) },
         { "bevelled box", MeshFactory.BevelledBox(new Vector3(0.6f, 0.2f, 1.4f), 0.04f), new Vector3(0.6f, 0.2f, 1.4f) },
         { "box with a bevel wider than it", MeshFactory.BevelledBox(new Vector3(0.1f, 0.5f, 0.3f), 0.2f), new Vector3(0.1f, 0.5f, 0.3f) },
+        { "box without a bevel", MeshFactory.BevelledBox(new Vector3(0.02f, 0.01f, 0.05f), 0f), new Vector3(0.02f, 0.01f, 0.05f) },
     };
 
     [Theory]
