@@ -12,10 +12,11 @@ using Fieldstrike.Kits.Npc;
 namespace Fieldstrike.Content.Prefabs;
 
 /// <summary>
-/// Enemy soldiers built from primitives, as inactive templates whose NPC components are asleep until the enemy
-/// manager (or <see cref="Wake"/>) enables them. Body parts are "Flesh" hit zones on the NPC layer; the head
-/// counts most; each zone covers its visible part. The capsule stops at the knees so shots above reach the zones, and a soldier crouched behind low
-/// cover shows nothing above it; the capsule itself (tagged "Flesh") counts as the body for shots low on the legs.
+/// Enemy soldiers (see <see cref="SoldierModel"/>), as inactive templates whose NPC components are asleep until the
+/// enemy manager (or <see cref="Wake"/>) enables them. Body parts are "Flesh" hit zones on the NPC layer, each
+/// covering its visible part; the head counts most. The capsule stops at the knees so shots above reach the zones,
+/// and a soldier crouched behind low cover shows nothing above it; the capsule itself (tagged "Flesh") counts as the
+/// body for shots low on the legs.
 /// </summary>
 public static class NpcTemplates
 {

@@ -8,7 +8,8 @@ namespace Fieldstrike.Content.Prefabs;
 /// <summary>
 /// A soldier of about 1.85 m built from bevelled pieces: head with face and headgear, torso with belt and what is
 /// worn over it, arms with shoulder, sleeve and glove, legs with boots, and a gun of the arsenal in the right hand.
-/// Each moving part is baked into one mesh per look, so a soldier costs six draws and copies of one kind batch.
+/// Each moving part and the gun are baked into one mesh per look, so a soldier costs seven draws and copies of one
+/// kind batch.
 /// The root stands at the feet, facing +Z.
 /// </summary>
 public static class SoldierModel
