@@ -12,22 +12,37 @@ using Fieldstrike.Kits.Npc;
 namespace Fieldstrike.Content.Prefabs;
 
 /// <summary>
-/// Enemy soldiers built from primitives, as inactive templates whose NPC components are asleep until the enemy
-/// manager (or <see cref="Wake"/>) enables them. Body parts are "Flesh" hit zones on the NPC layer; the head
-/// counts most. The capsule stops at the knees so shots above reach the zones, and a soldier crouched behind low
-/// cover shows nothing above it; the capsule itself (tagged "Flesh") counts as the body for shots low on the legs.
+/// Enemy soldiers (see <see cref="SoldierModel"/>), as inactive templates whose NPC components are asleep until the
+/// enemy manager (or <see cref="Wake"/>) enables them. Body parts are "Flesh" hit zones on the NPC layer, each
+/// covering its visible part; the head counts most. The capsule stops at the knees so shots above reach the zones,
+/// and a soldier crouched behind low cover shows nothing above it; the capsule itself (tagged "Flesh") counts as the
+/// body for shots low on the legs.
 /// </summary>
 public static class NpcTemplates
 {
     public const string FleshTag = "Flesh";
+
+    // A rifleman in olive with a patrol cap, chest rig and rolled sleeves; a heavy in slate armour with a visored
+    // helmet, a pack and a machine gun: told apart by their outline before their colours.
+    private static readonly SoldierLook RiflemanLook = new(
+        Color.FromHex("#5F6B3C"), Color.FromHex("#4B5433"), Color.FromHex("#7D7450"), Color.FromHex("#C8966E"), Color.FromHex("#C8966E"),
+        Color.FromHex("#8E2A22"), SoldierHeadgear.Cap, Color.FromHex("#56623A"), SoldierKit.ChestRig, SoldierExtras.RolledSleeves, "AssaultRifle");
+
+    private static readonly SoldierLook HeavyLook = new(
+        Color.FromHex("#404858"), Color.FromHex("#363C48"), Color.FromHex("#23272D"), Color.FromHex("#9A6C4C"), Color.FromHex("#1C1D1F"),
+        Color.FromHex("#B8862E"), SoldierHeadgear.Helmet, Color.FromHex("#2E343C"), SoldierKit.HeavyArmour,
+        SoldierExtras.Visor | SoldierExtras.Backpack | SoldierExtras.KneePads, "LightMachineGun");
 
     private static readonly Lazy<Motion> IdleMotion = new(() => Limbs(new Motion(3f, loop: true), 0f, 0f, breathe: true));
     private static readonly Lazy<Motion> WalkMotion = new(() => Limbs(new Motion(1f, loop: true), 28f, 22f, breathe: false));
     private static readonly Lazy<Motion> AimMotion = new(() => Aiming(new Motion(1f, loop: true), 0f));
     private static readonly Lazy<Motion> AimWalkMotion = new(() => Aiming(new Motion(1f, loop: true), 28f));
     private static readonly Lazy<Motion> CrouchMotion = new(() => Crouching(new Motion(1f, loop: true)));
+    private static readonly Lazy<Motion> RunMotion = new(() => Running(new Motion(0.7f, loop: true)));
+    private static readonly Lazy<Motion> FireMotion = new(() => Recoil(new Motion(0.14f)));
+    private static readonly Lazy<Motion> HitMotion = new(() => Flinching(new Motion(0.4f)));
 
-    public static SceneObject Rifleman(Scene scene) => Soldier(scene, "Rifleman", new Color(0.36f, 0.42f, 0.26f), helmet: false, npc =>
+    public static SceneObject Rifleman(Scene scene) => Soldier(scene, "Rifleman", RiflemanLook, npc =>
     {
         // Tuned so that three riflemen in the open are hopeless at 5 m and a real fight at 20 m.
         npc.accuracy = 0.85f;
@@ -41,7 +56,7 @@ public static class NpcTemplates
         npc.shotSound = SoundLibrary.Shared.RifleShot;
     }, health: 100f);
 
-    public static SceneObject Heavy(Scene scene) => Soldier(scene, "Heavy", new Color(0.26f, 0.29f, 0.34f), helmet: true, npc =>
+    public static SceneObject Heavy(Scene scene) => Soldier(scene, "Heavy", HeavyLook, npc =>
     {
         npc.accuracy = 0.6f;
         npc.accurateRange = 12f;
@@ -84,7 +99,7 @@ public static class NpcTemplates
         }
     }
 
-    private static SceneObject Soldier(Scene scene, string name, Color uniform, bool helmet, Action<NpcController> tune, float health)
+    private static SceneObject Soldier(Scene scene, string name, SoldierLook look, Action<NpcController> tune, float health)
     {
         var root = scene.CreateObject(name);
         root.SetActive(false);
@@ -97,25 +112,16 @@ public static class NpcTemplates
         capsule.height = 0.8f;
         capsule.center = new Vector3(0f, 0.4f, 0f);
 
-        var skin = new Material(new Color(0.86f, 0.68f, 0.54f), "Skin");
-        var cloth = new Material(uniform, name + " uniform");
-        var dark = new Material(new Color(0.12f, 0.12f, 0.13f), "Gun metal");
-
-        Zone(root, "Torso", new Vector3(0f, 1.18f, 0f), new Vector3(0.56f, 0.66f, 0.46f), 1f, cloth);
-        var head = Zone(root, "Head", new Vector3(0f, 1.66f, 0f), new Vector3(0.3f, 0.32f, 0.3f), 2.5f, skin);
-        if (helmet)
-        {
-            Mesh(head, "Helmet", new Vector3(0f, 0.14f, 0f), new Vector3(0.36f, 0.12f, 0.36f), dark);
-        }
-
-        Limb(root, "LegL", new Vector3(-0.13f, 0.85f, 0f), new Vector3(0.2f, 0.85f, 0.22f), cloth, zone: true);
-        Limb(root, "LegR", new Vector3(0.13f, 0.85f, 0f), new Vector3(0.2f, 0.85f, 0.22f), cloth, zone: true);
-        Limb(root, "ArmL", new Vector3(-0.36f, 1.48f, 0f), new Vector3(0.14f, 0.62f, 0.14f), cloth, zone: false);
-        var armR = Limb(root, "ArmR", new Vector3(0.36f, 1.48f, 0f), new Vector3(0.14f, 0.62f, 0.14f), cloth, zone: false);
-        // The gun lies along the right arm, so it points ahead when the arm is raised to aim.
-        Mesh(armR, "Gun", new Vector3(0f, -0.72f, 0.06f), new Vector3(0.07f, 0.6f, 0.12f), dark);
-        var muzzle = armR.CreateChild("Muzzle");
-        muzzle.Transform.LocalPosition = new Vector3(0f, -1.05f, 0.06f);
+        var body = SoldierModel.Build(root, look);
+        // Each zone is its part's visible extent, never smaller than the boxes the fights were tuned with, so what
+        // is seen can be hit and a soldier is as easy to hit as ever: the head counts most, the limbs least.
+        Zone(body.Torso, new Vector3(0.56f, 0.66f, 0.46f), 1f);
+        Zone(body.Head, new Vector3(0.3f, 0.32f, 0.3f), 2.5f);
+        Zone(body.LegL, new Vector3(0.2f, 0.85f, 0.22f), 0.7f);
+        Zone(body.LegR, new Vector3(0.2f, 0.85f, 0.22f), 0.7f);
+        Zone(body.ArmL, Vector3.Zero, 0.7f);
+        Zone(body.ArmR, Vector3.Zero, 0.7f);
+        var muzzle = body.Muzzle;
         var flash = Mesh(muzzle, "MuzzleFlash", Vector3.Zero, new Vector3(0.22f, 0.3f, 0.22f), new Material(new Color(1f, 0.86f, 0.45f), "Muzzle flash") { unlit = true });
         flash.GetComponent<MeshRenderer>()!.mesh = MeshFactory.SharedSphere;
         flash.SetActive(false);
@@ -134,7 +140,12 @@ public static class NpcTemplates
             .State(NpcController.WalkState, WalkMotion.Value)
             .State(NpcController.AimState, AimMotion.Value)
             .State(NpcController.AimWalkState, AimWalkMotion.Value)
-            .State(NpcController.CrouchState, CrouchMotion.Value);
+            .State(NpcController.CrouchState, CrouchMotion.Value)
+            .State(NpcController.RunState, RunMotion.Value)
+            .State(NpcController.FireState, FireMotion.Value)
+            .State(NpcController.HitState, HitMotion.Value)
+            .After(NpcController.FireState, NpcController.AimState)
+            .After(NpcController.HitState, NpcController.IdleState, fade: 0.1f);
 
         var npc = root.AddComponent<NpcController>();
         npc.capsule = capsule;
@@ -174,36 +185,15 @@ public static class NpcTemplates
         return root;
     }
 
-    private static SceneObject Zone(SceneObject root, string name, Vector3 centre, Vector3 size, float multiplier, Material material)
+    private static void Zone(SceneObject part, Vector3 leastSize, float multiplier)
     {
-        var part = root.CreateChild(name);
         part.Tag = FleshTag;
         part.Layer = PhysicsLayers.Npc;
-        part.Transform.LocalPosition = centre;
-        part.AddComponent<BoxCollider>().size = size;
+        var seen = part.Transform.FindChild("Mesh")!.Owner.GetComponent<MeshRenderer>()!.mesh!.Bounds;
+        var box = part.AddComponent<BoxCollider>();
+        box.center = seen.Center;
+        box.size = Vector3.Max(seen.Size, leastSize);
         part.AddComponent<NpcHitZone>().damageMultiplier = multiplier;
-        Mesh(part, "Mesh", Vector3.Zero, size, material);
-        return part;
-    }
-
-    // A limb hangs from a pivot at its top joint, so its motions swing it from the shoulder or hip.
-    private static SceneObject Limb(SceneObject root, string name, Vector3 joint, Vector3 size, Material material, bool zone)
-    {
-        var pivot = root.CreateChild(name);
-        pivot.Transform.LocalPosition = joint;
-        var middle = new Vector3(0f, -size.Y / 2f, 0f);
-        Mesh(pivot, "Mesh", middle, size, material);
-        if (zone)
-        {
-            pivot.Tag = FleshTag;
-            pivot.Layer = PhysicsLayers.Npc;
-            var box = pivot.AddComponent<BoxCollider>();
-            box.center = middle;
-            box.size = size;
-            pivot.AddComponent<NpcHitZone>().damageMultiplier = 0.7f;
-        }
-
-        return pivot;
     }
 
     private static SceneObject Mesh(SceneObject parent, string name, Vector3 position, Vector3 size, Material material)
@@ -260,6 +250,46 @@ public static class NpcTemplates
             .Scale("LegR", y: Curve.Constant(-0.88f))
             .Rotation("ArmR", Curve.Constant(-70f))
             .Rotation("ArmL", Curve.Constant(-60f), Curve.Constant(28f));
+    }
+
+    // Long strides, leaning into the run, the gun held across the chest and rocking with the steps.
+    private static Motion Running(Motion motion)
+    {
+        var half = motion.Duration / 2f;
+        var end = motion.Duration;
+        var quarter = end / 4f;
+        var bob = Curve.Smooth((0f, 0f), (quarter, 0.035f), (half, 0f), (half + quarter, 0.035f), (end, 0f));
+        return motion.Rotation("LegL", Swing(42f, half, end))
+            .Rotation("LegR", Swing(-42f, half, end))
+            .Rotation("ArmR", Curve.Smooth((0f, -48f), (half, -58f), (end, -48f)), Curve.Constant(-10f))
+            .Rotation("ArmL", Curve.Smooth((0f, -66f), (half, -56f), (end, -66f)), Curve.Constant(34f))
+            .Rotation("Torso", Curve.Constant(7f))
+            .Position("Torso", y: bob)
+            .Position("Head", y: bob, z: Curve.Constant(0.05f));
+    }
+
+    // The aim with the kick of one shot: the gun jumps up and back and settles.
+    private static Motion Recoil(Motion motion)
+    {
+        var end = motion.Duration;
+        return motion.Rotation("ArmR", Curve.Smooth((0f, -88f), (0.03f, -97f), (end, -88f)))
+            .Rotation("ArmL", Curve.Smooth((0f, -75f), (0.03f, -83f), (end, -75f)), Curve.Constant(28f))
+            .Position("ArmR", z: Curve.Smooth((0f, 0f), (0.03f, -0.04f), (end, 0f)))
+            .Rotation("Head", Curve.Smooth((0f, 0f), (0.03f, -3f), (end, 0f)));
+    }
+
+    // Struck: the body snaps back from the blow, the head jerks, the arms fly up, then it recovers.
+    private static Motion Flinching(Motion motion)
+    {
+        var end = motion.Duration;
+        return motion.Rotation("Torso", Curve.Smooth((0f, 0f), (0.08f, -14f), (end, 0f)))
+            .Position("Torso", z: Curve.Smooth((0f, 0f), (0.08f, -0.05f), (end, 0f)))
+            .Rotation("Head", Curve.Smooth((0f, 0f), (0.06f, -22f), (end, 0f)), Curve.Smooth((0f, 0f), (0.06f, 10f), (end, 0f)))
+            .Position("Head", z: Curve.Smooth((0f, 0f), (0.08f, -0.07f), (end, 0f)))
+            .Rotation("ArmR", Curve.Smooth((0f, -60f), (0.1f, -25f), (end, -55f)))
+            .Rotation("ArmL", Curve.Smooth((0f, -50f), (0.1f, -15f), (end, -45f)), Curve.Constant(20f))
+            .Rotation("LegL", Curve.Smooth((0f, 0f), (0.1f, -10f), (end, 0f)))
+            .Rotation("LegR", Curve.Smooth((0f, 0f), (0.1f, 8f), (end, 0f)));
     }
 
     private static Curve Swing(float degrees, float half, float end) =>

@@ -72,6 +72,9 @@ public sealed class Animator : Component
 
     public bool IsInState(string name) => current >= 0 && states[current].Name == name;
 
+    /// <summary>Whether a state of this name was declared, for code that plays a state only some animators have.</summary>
+    public bool HasState(string name) => stateIndex.ContainsKey(name);
+
     /// <summary>Passes of the current state so far: 0 to 1 for a state that does not loop; past 1 for a looping one.</summary>
     public float GetCurrentStateNormalizedTime()
     {

@@ -15,6 +15,7 @@ public static class MeshFactory
     private static readonly Lazy<Mesh> UnitPlane = new(() => Plane());
     private static readonly Lazy<Mesh> UnitCone = new(() => Cone());
     private static readonly Lazy<Mesh> UnitQuad = new(() => Quad());
+    private static readonly float[] Signs = [-1f, 1f];
 
     /// <summary>Shared 1 m primitives: scenes that use them draw one uploaded mesh many times.</summary>
     public static Mesh SharedCube => UnitCube.Value;
@@ -59,6 +60,87 @@ public static class MeshFactory
         }
 
         return b.Build("Cube");
+    }
+
+    /// <summary>
+    /// A box with full extents <paramref name="size"/> whose edges and corners are cut off by <paramref name="bevel"/>
+    /// (at most just under half the smallest side): flat faces, a chamfer strip along each edge and a triangle at each
+    /// corner, so the light catches the edges for 44 triangles; without a bevel, a plain box.
+    /// </summary>
+    public static Mesh BevelledBox(Vector3 size, float bevel)
+    {
+        var h = size * 0.5f;
+        var b = Math.Clamp(bevel, 0f, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.95f);
+        if (b <= 0f)
+        {
+            // No bevel: the strips and corners would have no area.
+            return Cube(size);
+        }
+
+        var builder = new Builder();
+
+        // The point of the face across axis a next to the corner with signs s: on the face, pulled in by the bevel.
+        Vector3 At(int a, Vector3 s)
+        {
+            var p = s * (h - new Vector3(b));
+            p[a] = s[a] * h[a];
+            return p;
+        }
+
+        int Vertex(int a, Vector3 s, Vector3 normal)
+        {
+            var p = At(a, s);
+            var u = new Vector2((p[(a + 1) % 3] / size[(a + 1) % 3]) + 0.5f, 0.5f - (p[(a + 2) % 3] / size[(a + 2) % 3]));
+            return builder.Vertex(p, normal, u);
+        }
+
+        for (var a = 0; a < 3; a++)
+        {
+            var (i, j) = ((a + 1) % 3, (a + 2) % 3);
+            foreach (var sa in Signs)
+            {
+                var n = Vector3.Zero;
+                n[a] = sa;
+                builder.Quad(Vertex(a, Corner(a, sa, i, -1, j, -1), n), Vertex(a, Corner(a, sa, i, 1, j, -1), n),
+                    Vertex(a, Corner(a, sa, i, 1, j, 1), n), Vertex(a, Corner(a, sa, i, -1, j, 1), n));
+            }
+
+            // The chamfer along the edges parallel to axis a, between the faces across i and j.
+            foreach (var si in Signs)
+            {
+                foreach (var sj in Signs)
+                {
+                    var n = Vector3.Zero;
+                    n[i] = si;
+                    n[j] = sj;
+                    builder.Quad(Vertex(i, Corner(i, si, j, sj, a, -1), n), Vertex(i, Corner(i, si, j, sj, a, 1), n),
+                        Vertex(j, Corner(j, sj, i, si, a, 1), n), Vertex(j, Corner(j, sj, i, si, a, -1), n));
+                }
+            }
+        }
+
+        foreach (var sx in Signs)
+        {
+            foreach (var sy in Signs)
+            {
+                foreach (var sz in Signs)
+                {
+                    var s = new Vector3(sx, sy, sz);
+                    builder.Triangle(Vertex(0, s, s), Vertex(1, s, s), Vertex(2, s, s));
+                }
+            }
+        }
+
+        return builder.Build("BevelledBox");
+    }
+
+    private static Vector3 Corner(int a, float sa, int i, float si, int j, float sj)
+    {
+        var s = Vector3.Zero;
+        s[a] = sa;
+        s[i] = si;
+        s[j] = sj;
+        return s;
     }
 
     public static Mesh Sphere(float radius = 0.5f, int segments = 24, int rings = 16)

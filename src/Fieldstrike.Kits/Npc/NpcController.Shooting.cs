@@ -220,6 +220,11 @@ public sealed partial class NpcController
             flashUntil = Time.Time + 0.06;
         }
 
+        if (animator is not null && animator.IsInState(AimState) && animator.HasState(FireState))
+        {
+            animator.Play(FireState);
+        }
+
         var reach = attackRange * 1.5f;
         var hit = FirstHitOutsideSelf(origin, dir, reach);
         impactEffects?.BulletTracer(dir, origin, hit?.Distance ?? reach, reach * 0.1f, false);

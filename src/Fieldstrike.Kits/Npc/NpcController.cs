@@ -25,6 +25,13 @@ public sealed partial class NpcController : Component
     public const string AimState = "Aim";
     public const string AimWalkState = "AimWalk";
     public const string CrouchState = "Crouch";
+    public const string RunState = "Run";
+
+    /// <summary>A one-shot recoil played over the aim on each shot, where the animator has it.</summary>
+    public const string FireState = "Fire";
+
+    /// <summary>A one-shot flinch played when a blow does not kill, where the animator has it.</summary>
+    public const string HitState = "Hit";
 
     public CharacterCapsule? capsule;
 
@@ -424,13 +431,33 @@ public sealed partial class NpcController : Component
         }
 
         var moving = move.LengthSquared() > 0.01f;
-        var state = Crouched ? CrouchState : moving ? (Alerted ? AimWalkState : WalkState) : (Alerted ? AimState : IdleState);
+        var running = moving && move.Length() > walkSpeed * 1.4f && animator.HasState(RunState);
+        var state = Crouched ? CrouchState : running ? RunState : moving ? (Alerted ? AimWalkState : WalkState) : (Alerted ? AimState : IdleState);
+
+        // A recoil plays out while the aim holds, a flinch unless the NPC ducks.
+        var reacting = animator.GetCurrentStateNormalizedTime() < 1f
+            && ((animator.IsInState(FireState) && state == AimState) || (animator.IsInState(HitState) && state != CrouchState));
+        if (reacting)
+        {
+            return;
+        }
+
         if (!animator.IsInState(state))
         {
             animator.Play(state);
         }
 
-        animator.Speed = moving ? Math.Max(move.Length() / walkSpeed, 0.5f) : 1f;
+        animator.Speed = running ? move.Length() / runSpeed : moving ? Math.Max(move.Length() / walkSpeed, 0.5f) : 1f;
+    }
+
+    /// <summary>Plays the flinch of a blow that did not kill; the pose carries on after it.</summary>
+    public void Flinch()
+    {
+        if (animator is not null && State != NpcState.Dead && !Crouched && animator.HasState(HitState))
+        {
+            animator.Speed = 1f;
+            animator.Play(HitState);
+        }
     }
 
     // Yaws toward the direction; true once it faces it within a few degrees.

@@ -48,6 +48,7 @@ public sealed class NpcDamageReceiver : Component, IDamageable
 
         if (health > 0f)
         {
+            Controller?.Flinch();
             return;
         }
 

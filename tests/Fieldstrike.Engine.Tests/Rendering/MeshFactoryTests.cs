@@ -15,6 +15,9 @@ public sealed class MeshFactoryTests
         { "plane", MeshFactory.Plane(10, 4, 3), new Vector3(10, 0, 4) },
         { "cone", MeshFactory.Cone(0.5f, 1f), new Vector3(1, 1, 1) },
         { "quad", MeshFactory.Quad(2, 1), new Vector3(2, 1, 0) },
+        { "bevelled box", MeshFactory.BevelledBox(new Vector3(0.6f, 0.2f, 1.4f), 0.04f), new Vector3(0.6f, 0.2f, 1.4f) },
+        { "box with a bevel wider than it", MeshFactory.BevelledBox(new Vector3(0.1f, 0.5f, 0.3f), 0.2f), new Vector3(0.1f, 0.5f, 0.3f) },
+        { "box without a bevel", MeshFactory.BevelledBox(new Vector3(0.02f, 0.01f, 0.05f), 0f), new Vector3(0.02f, 0.01f, 0.05f) },
     };
 
     [Theory]
@@ -35,6 +38,38 @@ public sealed class MeshFactoryTests
             Assert.True(cross.LengthSquared() > 1e-12f, $"{name}: triangle {t / 3} is degenerate");
             Assert.True(Vector3.Dot(cross, mesh.Normals[a] + mesh.Normals[b] + mesh.Normals[c]) < 0f, $"{name}: triangle {t / 3} faces inward");
         }
+    }
+
+    [Theory]
+    [InlineData(0.6f, 0.2f, 1.4f, 0.04f)]
+    [InlineData(0.1f, 0.5f, 0.3f, 0.2f)]
+    public void A_bevelled_box_is_closed_and_has_its_edges_cut(float x, float y, float z, float bevel)
+    {
+        var size = new Vector3(x, y, z);
+        var mesh = MeshFactory.BevelledBox(size, bevel);
+
+        // Closed: every edge between two corner points is shared by exactly two triangles, so no light leaks through.
+        var edges = new Dictionary<(Vector3, Vector3), int>();
+        for (var t = 0; t < mesh.Triangles.Count; t += 3)
+        {
+            for (var k = 0; k < 3; k++)
+            {
+                var p = mesh.Vertices[mesh.Triangles[t + k]];
+                var q = mesh.Vertices[mesh.Triangles[t + (k + 1) % 3]];
+                var key = p.X < q.X || (p.X == q.X && (p.Y < q.Y || (p.Y == q.Y && p.Z < q.Z))) ? (p, q) : (q, p);
+                edges[key] = edges.GetValueOrDefault(key) + 1;
+            }
+        }
+
+        Assert.All(edges.Values, count => Assert.Equal(2, count));
+
+        // No vertex sits on an edge of the plain box: each lies on at most one of its faces.
+        var half = size / 2f;
+        Assert.All(mesh.Vertices, v =>
+        {
+            var onFaces = (MathF.Abs(MathF.Abs(v.X) - half.X) < 1e-5f ? 1 : 0) + (MathF.Abs(MathF.Abs(v.Y) - half.Y) < 1e-5f ? 1 : 0) + (MathF.Abs(MathF.Abs(v.Z) - half.Z) < 1e-5f ? 1 : 0);
+            Assert.Equal(1, onFaces);
+        });
     }
 
     [Fact]

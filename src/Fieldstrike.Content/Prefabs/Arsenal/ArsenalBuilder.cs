@@ -26,10 +26,6 @@ public static class ArsenalBuilder
     /// <summary>The loosed arrow's slot in the weapon effects pool.</summary>
     public const int ArrowSlot = 3;
 
-    private static readonly Color Gunmetal = Color.FromHex("#3A3F46");
-    private static readonly Color Polymer = Color.FromHex("#3F4538");
-    private static readonly Color Wood = Color.FromHex("#6B4A2B");
-    private static readonly Color Steel = Color.FromHex("#5E636B");
     private static readonly Color Brass = Color.FromHex("#B08D3C");
 
     // Props, breakables and the ground take bullets; the player's own layer and triggers do not.
@@ -106,7 +102,16 @@ public static class ArsenalBuilder
                 return obj;
         }
 
-        Model(model, row);
+        GunModel.Build(model, row);
+
+        // Held low on the right as a shouldered gun sits, far enough out that the stock stays off the screen
+        // and the gun takes the corner of the view, not half of it.
+        obj.Transform.LocalPosition = row.Kind switch
+        {
+            GunKind.Knife => new Vector3(0.15f, -0.15f, 0.42f),
+            GunKind.Pistol => new Vector3(0.12f, -0.13f, 0.46f),
+            _ => new Vector3(0.14f, -0.165f, 0.5f),
+        };
         WeaponMotions.Build(model.AddComponent<Animator>(), row.ReloadSeconds);
 
         // A pistol is raised in front while running, a long gun swung across the chest.
@@ -174,7 +179,7 @@ public static class ArsenalBuilder
 
     private static void Muzzle(SceneObject gun, WeaponBehavior w, float barrelLength)
     {
-        var muzzlePoint = new Vector3(0f, 0.02f, 0.12f + barrelLength);
+        var muzzlePoint = new Vector3(0f, GunModel.BoreHeight, GunModel.BarrelStart + barrelLength + 0.02f);
         var flash = gun.CreateChild("MuzzleFlash");
         flash.Transform.LocalPosition = muzzlePoint;
         flash.Transform.LocalScale = new Vector3(0.09f, 0.09f, 0.14f);
@@ -228,44 +233,5 @@ public static class ArsenalBuilder
         smoke.startColor = new Color(0.75f, 0.74f, 0.72f, 0.3f);
         smoke.endColor = new Color(0.8f, 0.8f, 0.8f, 0f);
         return smoke;
-    }
-
-    private static void Model(SceneObject mesh, GunRow row)
-    {
-        if (row.Kind == GunKind.Knife)
-        {
-            Parts.Add(mesh, "Blade", MeshFactory.SharedCube, new Vector3(0f, 0f, 0.12f), new Vector3(0.008f, 0.03f, 0.18f), Steel);
-            Parts.Add(mesh, "Handle", MeshFactory.SharedCube, new Vector3(0f, 0f, -0.02f), new Vector3(0.02f, 0.03f, 0.1f), Polymer);
-            return;
-        }
-
-        var barrel = row.BarrelMetres;
-        Parts.Add(mesh, "Barrel", MeshFactory.SharedCylinder, new Vector3(0f, 0.02f, 0.1f + barrel / 2f), new Vector3(0.022f, barrel / 2f, 0.022f), Steel, pitch: 90f);
-        switch (row.Kind)
-        {
-            case GunKind.Pistol:
-                Parts.Add(mesh, "Slide", MeshFactory.SharedCube, new Vector3(0f, 0.02f, 0.06f), new Vector3(0.035f, 0.045f, 0.2f), Gunmetal);
-                Parts.Add(mesh, "Grip", MeshFactory.SharedCube, new Vector3(0f, -0.05f, -0.01f), new Vector3(0.03f, 0.1f, 0.045f), Polymer, pitch: 12f);
-                break;
-            case GunKind.Shotgun:
-                Parts.Add(mesh, "Receiver", MeshFactory.SharedCube, new Vector3(0f, 0.01f, 0.02f), new Vector3(0.05f, 0.07f, 0.24f), Gunmetal);
-                Parts.Add(mesh, "Pump", MeshFactory.SharedCylinder, new Vector3(0f, -0.02f, 0.3f), new Vector3(0.035f, 0.08f, 0.035f), Wood, pitch: 90f);
-                Parts.Add(mesh, "Stock", MeshFactory.SharedCube, new Vector3(0f, -0.02f, -0.2f), new Vector3(0.045f, 0.08f, 0.22f), Wood);
-                break;
-            default:
-                var heavy = row.Kind == GunKind.MachineGun;
-                Parts.Add(mesh, "Receiver", MeshFactory.SharedCube, new Vector3(0f, 0.01f, 0.05f), new Vector3(0.05f, 0.07f, heavy ? 0.4f : 0.34f), Gunmetal);
-                Parts.Add(mesh, "Stock", MeshFactory.SharedCube, new Vector3(0f, -0.01f, -0.2f), new Vector3(0.045f, 0.08f, 0.2f), row.MagazineRounds >= 35 ? Polymer : Wood);
-                // Bigger magazines look bigger: a box under a machine gun, a longer curved one under a rifle.
-                var magLength = 0.06f + row.MagazineRounds * 0.002f;
-                Parts.Add(mesh, "Magazine", MeshFactory.SharedCube, new Vector3(0f, -0.04f - magLength / 2f, 0.1f),
-                    heavy ? new Vector3(0.08f, magLength * 0.6f, 0.09f) : new Vector3(0.035f, magLength, 0.05f), Gunmetal, pitch: heavy ? 0f : 15f);
-                if (row.Kind == GunKind.SelectableRifle || row.Name == "Marksman")
-                {
-                    Parts.Add(mesh, "Scope", MeshFactory.SharedCylinder, new Vector3(0f, 0.07f, 0.05f), new Vector3(0.035f, 0.1f, 0.035f), Gunmetal, pitch: 90f);
-                }
-
-                break;
-        }
     }
 }
