@@ -30,12 +30,13 @@ public sealed class GameLoop
     private readonly List<Component> destroyComponents = [];
     private bool listsDirty;
 
-    public GameLoop(KeyValueStore? store = null)
+    public GameLoop(KeyValueStore? store = null, KeyValueStore? settingsStore = null)
     {
         Time = new GameTime();
         Delays = new DelayedCalls(Time);
         Scenes = new SceneLoader(this);
         Store = store ?? new KeyValueStore(null);
+        SettingsStore = settingsStore ?? new KeyValueStore(null);
         App = new AppServices();
         Input = new InputState();
         Physics = new PhysicsWorld(this);
@@ -51,6 +52,9 @@ public sealed class GameLoop
     public SceneLoader Scenes { get; }
 
     public KeyValueStore Store { get; }
+
+    /// <summary>The player's machine settings (display, volumes), kept apart from the profile and saved the same way.</summary>
+    public KeyValueStore SettingsStore { get; }
 
     public AppServices App { get; }
 
@@ -192,6 +196,7 @@ public sealed class GameLoop
         Scenes.ActiveScene.Unload();
         Scenes.KeptScene.Unload();
         Store.Save();
+        SettingsStore.Save();
         Log.Info("Game loop shut down.");
         ShutDown?.Invoke();
     }
@@ -363,6 +368,7 @@ public sealed class GameLoop
         }
 
         Store.SaveIfChanged();
+        SettingsStore.SaveIfChanged();
     }
 
     private static void CollectTagged(IReadOnlyList<SceneObject> roots, string tag, List<SceneObject> results)

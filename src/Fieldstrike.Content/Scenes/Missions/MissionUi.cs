@@ -58,8 +58,10 @@ public static class MissionUi
         gsm.loseEffect = SoundLibrary.Shared.LoseSting;
         gsm.buttonAudioSource = scene.CreateObject("ButtonSound").AddComponent<AudioSource>();
         gsm.buttonAudioSource.clip = SoundLibrary.Shared.ButtonClick;
+        gsm.buttonAudioSource.channel = AudioChannel.Interface;
         var music = scene.CreateObject("BackgroundMusic").AddComponent<AudioSource>();
         music.clip = SoundLibrary.Shared.Music;
+        music.channel = AudioChannel.Music;
         music.loop = true;
         music.playOnAwake = true;
         music.volume = 0.35f;
