@@ -25,6 +25,15 @@ public static class SettingsPanel
 
     private static readonly string[] TabNames = ["DISPLAY", "CONTROLS", "AUDIO", "ACCESSIBILITY"];
 
+    // The axes are named for the code; the list says what they do.
+    private static readonly Dictionary<string, string> ActionNames = new()
+    {
+        ["Vertical"] = "Move",
+        ["Horizontal"] = "Strafe",
+        ["Mouse X"] = "Turn",
+        ["Mouse Y"] = "Look up/down",
+    };
+
     /// <summary>The screen starts hidden; <paramref name="toggle"/> is what DONE does with it.</summary>
     public static Settings Build(SceneObject canvas, AudioSource click, AudioSource music, Action<SceneObject> toggle)
     {
@@ -142,7 +151,7 @@ public static class SettingsPanel
             for (var i = c * perColumn; i < Math.Min(names.Count, (c + 1) * perColumn); i++)
             {
                 var row = UiFactory.Group(column, names[i], Placement.Sized(350, 32)).Owner;
-                UiKit.Label(row, "Action", Placement.Stretch(0, 0, 170, 0), Spaced(names[i]), 20f, Palette.TextDim, TextAnchor.MiddleLeft, bold: true);
+                UiKit.Label(row, "Action", Placement.Stretch(0, 0, 170, 0), ActionNames.GetValueOrDefault(names[i]) ?? Spaced(names[i]), 20f, Palette.TextDim, TextAnchor.MiddleLeft, bold: true);
                 UiKit.Label(row, "Keys", Placement.Stretch(180, 0, 0, 0), string.Join(", ", controls[names[i]]), 20f, Palette.Text, TextAnchor.MiddleLeft);
             }
 
@@ -154,12 +163,14 @@ public static class SettingsPanel
     private static void AudioPage(SceneObject page, Settings settings, MachineSettings machine)
     {
         var column = UiFactory.Group(page, "Volumes", Placement.At(Anchor.Top, new Vector2(0, 10), new Vector2(820, PageHeight))).Owner;
-        machine.masterSlider = Volume(column, "Master", "Master volume", machine, PlayerSettings.MasterVolumeKey, () => machine.masterSlider);
-        machine.musicSlider = Volume(column, "Music", "Music volume", machine, PlayerSettings.MusicVolumeKey, () => machine.musicSlider);
-        settings.AmbientMusic = Switch(machine.musicSlider.Owner.Transform.Parent!.Owner, "MusicToggle", "Music", settings.Set_AmbientMusic);
-        machine.effectsSlider = Volume(column, "Effects", "Effects volume", machine, PlayerSettings.EffectsVolumeKey, () => machine.effectsSlider);
-        machine.interfaceSlider = Volume(column, "Interface", "Interface volume", machine, PlayerSettings.InterfaceVolumeKey, () => machine.interfaceSlider);
-        settings.AmbientSound = Switch(machine.interfaceSlider.Owner.Transform.Parent!.Owner, "SoundToggle", "Sound", settings.Set_AmbientSound);
+        machine.masterSlider = Volume(Row(column, "Master"), "Master volume", machine, PlayerSettings.MasterVolumeKey, () => machine.masterSlider);
+        var music = Row(column, "Music");
+        machine.musicSlider = Volume(music, "Music volume", machine, PlayerSettings.MusicVolumeKey, () => machine.musicSlider);
+        settings.AmbientMusic = Switch(music, "MusicToggle", "Music", settings.Set_AmbientMusic);
+        machine.effectsSlider = Volume(Row(column, "Effects"), "Effects volume", machine, PlayerSettings.EffectsVolumeKey, () => machine.effectsSlider);
+        var clicks = Row(column, "Interface");
+        machine.interfaceSlider = Volume(clicks, "Interface volume", machine, PlayerSettings.InterfaceVolumeKey, () => machine.interfaceSlider);
+        settings.AmbientSound = Switch(clicks, "SoundToggle", "Sound", settings.Set_AmbientSound);
         foreach (var row in column.Transform.Children)
         {
             FlowLayout.Row(row.Owner, 40f, Anchor.Left);
@@ -172,12 +183,11 @@ public static class SettingsPanel
     private static void AccessibilityPage(SceneObject page) =>
         UiKit.Label(page, "Note", Placement.At(Anchor.Top, new Vector2(0, 40), new Vector2(900, 40)), "Nothing to set here yet.", 24f, Palette.TextDim);
 
-    /// <summary>A volume slider on the left of its row, with room on the right for a switch.</summary>
-    private static Slider Volume(SceneObject column, string name, string caption, MachineSettings machine, string key, Func<Slider?> slider)
-    {
-        var row = UiFactory.Group(column, name, Placement.Sized(820, 80)).Owner;
-        return UiKit.SettingSlider(row, "Volume", Placement.Sized(620, 80), caption, 0f, 1f, wholeNumbers: false, "0%", "", () => machine.SetVolume(key, slider()));
-    }
+    /// <summary>A row of the volume column: a slider on the left, room on the right for a switch.</summary>
+    private static SceneObject Row(SceneObject column, string name) => UiFactory.Group(column, name, Placement.Sized(820, 80)).Owner;
+
+    private static Slider Volume(SceneObject row, string caption, MachineSettings machine, string key, Func<Slider?> slider) =>
+        UiKit.SettingSlider(row, "Volume", Placement.Sized(620, 80), caption, 0f, 1f, wholeNumbers: false, "0%", "", () => machine.SetVolume(key, slider()));
 
     private static void Rows(params SceneObject[] rows)
     {
