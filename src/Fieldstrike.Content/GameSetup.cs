@@ -10,7 +10,7 @@ using Fieldstrike.Kits.Analytics;
 
 namespace Fieldstrike.Content;
 
-/// <summary>Creates a game: the profile store in the data folder, the log and the ad settings beside it, the build list, the launch scene.</summary>
+/// <summary>Creates a game: the profile store in the data folder, the log, the settings and the ad settings beside it, the build list, the launch scene.</summary>
 public static class GameSetup
 {
     /// <summary>The cash a new profile starts with.</summary>
@@ -31,13 +31,16 @@ public static class GameSetup
         Log.Info($"Fieldstrike starting; profile {DataFolder.ForDisplay(folder.ProfilePath)}");
         var store = new KeyValueStore(folder.ProfilePath);
         var adStore = AdSettings.OpenStore(folder.FolderPath);
+        var settingsStore = PlayerSettings.OpenStore(folder.FolderPath);
         if (!owner)
         {
             store.StopSaving();
             adStore.StopSaving();
+            settingsStore.StopSaving();
         }
 
-        var loop = new GameLoop(store);
+        var loop = new GameLoop(store, settingsStore);
+        PlayerSettings.ApplyVolumes(loop.Audio);
         if (folderLock is not null)
         {
             loop.ShutDown += folderLock.Dispose;

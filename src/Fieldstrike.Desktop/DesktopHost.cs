@@ -5,6 +5,7 @@ using Fieldstrike.Engine;
 using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.Storage;
 using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Profile;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineColor = Fieldstrike.Engine.Rendering.Color;
@@ -18,6 +19,7 @@ namespace Fieldstrike.Desktop;
 /// </summary>
 internal sealed class DesktopHost(GameLoop loop, HostOptions options)
 {
+    private readonly WindowState window = new();
     private (int Width, int Height) refusedSize;
 
     public int Run()
@@ -29,6 +31,12 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
         if (loop.App.Quality.Current.AntiAliasing)
         {
             flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        // Set before the window opens so the first frames already follow the setting.
+        if (PlayerSettings.GetVSync())
+        {
+            flags |= ConfigFlags.VSyncHint;
         }
 
         SetConfigFlags(flags);
@@ -44,6 +52,8 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
         SetExitKey(KeyboardKey.Null);
         // The frame meter keeps to the cap itself, so it can tell the frame's work from the wait.
         SetTargetFPS(0);
+        window.VSyncApplied(PlayerSettings.GetVSync());
+        window.WindowedSize = (options.WindowWidth, options.WindowHeight);
         var code = 0;
         using (var audio = RaylibAudioBackend.TryAttach(loop))
         using (var fonts = new FontCache())
@@ -55,11 +65,12 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
             var guiRenderer = new GuiRenderer(shapes, text);
             var gui = new ImmediateGui();
             var input = new DesktopInput();
-            var meter = new FrameMeter(options.FpsCap);
+            var meter = new FrameMeter(WindowState.WantedFps(options.FpsCap));
             var focus = new FocusGuard();
             for (var frame = 1; !WindowShouldClose() && !loop.App.QuitRequested; frame++)
             {
                 meter.BeginFrame();
+                FollowDisplaySettings(meter);
                 var (width, height) = KeepWithinLimits();
                 focus.Update(loop, IsWindowFocused(), IsWindowMinimized());
                 input.Feed(loop, gui, idle: focus.Away);
@@ -99,6 +110,89 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
 
         CloseWindow();
         return code;
+    }
+
+    /// <summary>
+    /// Brings the window in line with the settings file: F11 or Alt+Enter first, then the window mode, vsync and the
+    /// frame cap, each changed only when it differs from what the window has. Allocates nothing.
+    /// </summary>
+    private void FollowDisplaySettings(FrameMeter meter)
+    {
+        var monitor = GetCurrentMonitor();
+        loop.App.DisplaySize = (GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        var altDown = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        if (WindowState.IsTogglePressed(IsKeyPressed(KeyboardKey.F11), altDown, IsKeyPressed(KeyboardKey.Enter)))
+        {
+            WindowState.Toggle();
+        }
+
+        var mode = WindowState.WantedMode;
+        if (mode != window.Mode)
+        {
+            ChangeMode(window.Mode, mode);
+            window.ModeApplied(mode);
+        }
+
+        var vsync = PlayerSettings.GetVSync();
+        if (vsync != window.VSync)
+        {
+            if (vsync)
+            {
+                SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                ClearWindowState(ConfigFlags.VSyncHint);
+            }
+
+            window.VSyncApplied(vsync);
+        }
+
+        // The meter paces the frames itself (raylib's own cap stays off), so it can tell the work from the wait.
+        var fps = WindowState.WantedFps(options.FpsCap);
+        if (fps != window.TargetFps)
+        {
+            meter.Cap = fps;
+            window.FpsApplied(fps);
+        }
+    }
+
+    private void ChangeMode(WindowMode from, WindowMode to)
+    {
+        // Leave the current mode first: raylib's toggles flip, they do not set.
+        if (from == WindowMode.Windowed)
+        {
+            window.WindowedSize = (GetScreenWidth(), GetScreenHeight());
+        }
+        else if (from == WindowMode.Fullscreen && IsWindowFullscreen())
+        {
+            ToggleFullscreen();
+        }
+        else if (from == WindowMode.Borderless && IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            ToggleBorderlessWindowed();
+        }
+
+        switch (to)
+        {
+            case WindowMode.Fullscreen:
+                var (w, h) = DisplaySizes.Choose(PlayerSettings.GetFullscreenSize(), loop.App.DisplaySize.Width, loop.App.DisplaySize.Height);
+                if (w > 0)
+                {
+                    SetWindowSize(w, h);
+                }
+
+                ToggleFullscreen();
+                break;
+            case WindowMode.Borderless:
+                ToggleBorderlessWindowed();
+                break;
+            default:
+                SetWindowSize(window.WindowedSize.Width, window.WindowedSize.Height);
+                break;
+        }
+
+        Log.Info($"Window mode: {to}.");
     }
 
     /// <summary>

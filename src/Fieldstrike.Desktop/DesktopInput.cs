@@ -41,7 +41,8 @@ internal sealed class DesktopInput
             Ui.Backspace();
         }
 
-        if (input.WentDown(Key.Enter))
+        // Alt+Enter switches fullscreen; it does not also confirm a field.
+        if (input.WentDown(Key.Enter) && !input.IsDown(Key.LeftAlt) && !input.IsDown(Key.RightAlt))
         {
             Ui.Enter();
         }

@@ -20,17 +20,24 @@ internal sealed class FrameMeter
     private readonly Stopwatch span = new();
     private readonly Stopwatch work = new();
     private readonly float[] samples = new float[MaxSamples];
-    private readonly double budget;
-    private readonly int cap;
+    private double budget;
+    private int cap;
     private long frames;
     private long startBytes;
     private int startCollections;
 
     /// <param name="fpsCap">The most frames a second; 0 for none.</param>
-    public FrameMeter(int fpsCap)
+    public FrameMeter(int fpsCap) => Cap = fpsCap;
+
+    /// <summary>The most frames a second, 0 for none; the settings screen may change it while the game runs.</summary>
+    public int Cap
     {
-        cap = fpsCap;
-        budget = fpsCap > 0 ? 1.0 / fpsCap : 0.0;
+        get => cap;
+        set
+        {
+            cap = value;
+            budget = value > 0 ? 1.0 / value : 0.0;
+        }
     }
 
     public void BeginFrame()

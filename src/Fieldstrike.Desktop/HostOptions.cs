@@ -36,8 +36,11 @@ public sealed record HostOptions
 
     public bool UnlockAll { get; init; }
 
-    /// <summary>The most frames drawn a second; 0 draws as fast as the machine can, for measuring.</summary>
-    public int FpsCap { get; init; } = 60;
+    /// <summary>
+    /// The most frames drawn a second; 0 draws as fast as the machine can, for measuring. Unset, the settings file's
+    /// frame cap holds; given, it wins over the file for this run.
+    /// </summary>
+    public int? FpsCap { get; init; }
 
     /// <summary>Reads the arguments; on a mistake returns null and says what was wrong.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)

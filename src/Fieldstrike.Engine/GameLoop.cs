@@ -34,12 +34,13 @@ public sealed class GameLoop
     // local follows the flow across threads, where a thread-static would not when a test runner moves it.
     private static readonly AsyncLocal<GameLoop?> CurrentLoop = new();
 
-    public GameLoop(KeyValueStore? store = null)
+    public GameLoop(KeyValueStore? store = null, KeyValueStore? settingsStore = null)
     {
         Time = new GameTime();
         Delays = new DelayedCalls(Time);
         Scenes = new SceneLoader(this);
         Store = store ?? new KeyValueStore(null);
+        SettingsStore = settingsStore ?? new KeyValueStore(null);
         App = new AppServices();
         Input = new InputState();
         Physics = new PhysicsWorld(this);
@@ -61,6 +62,9 @@ public sealed class GameLoop
     public SceneLoader Scenes { get; }
 
     public KeyValueStore Store { get; }
+
+    /// <summary>The player's machine settings (display, volumes), kept apart from the profile and saved the same way.</summary>
+    public KeyValueStore SettingsStore { get; }
 
     public AppServices App { get; }
 
@@ -202,6 +206,7 @@ public sealed class GameLoop
         Scenes.ActiveScene.Unload();
         Scenes.KeptScene.Unload();
         Store.Save();
+        SettingsStore.Save();
         Log.Info("Game loop shut down.");
         ShutDown?.Invoke();
     }
@@ -383,6 +388,7 @@ public sealed class GameLoop
         }
 
         Store.SaveIfChanged();
+        SettingsStore.SaveIfChanged();
     }
 
     private static void CollectTagged(IReadOnlyList<SceneObject> roots, string tag, List<SceneObject> results)

@@ -23,10 +23,10 @@ public sealed class HostOptionsTests
     }
 
     [Theory]
-    [InlineData(new string[0], 60)]
+    [InlineData(new string[0], null)]
     [InlineData(new[] { "--fps-cap", "0" }, 0)]
     [InlineData(new[] { "--fps-cap", "144", "--frames", "10" }, 144)]
-    public void The_frame_cap_defaults_to_60_and_0_lifts_it(string[] args, int cap)
+    public void The_frame_cap_is_left_to_the_settings_unless_given_and_0_lifts_it(string[] args, int? cap)
     {
         var options = HostOptions.Parse(args, out var error);
         Assert.Null(error);

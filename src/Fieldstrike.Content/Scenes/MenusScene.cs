@@ -25,8 +25,10 @@ public static class MenusScene
     {
         var click = scene.CreateObject("ButtonAudio").AddComponent<AudioSource>();
         click.clip = SoundLibrary.Shared.ButtonClick;
+        click.channel = AudioChannel.Interface;
         var music = scene.CreateObject("MenuMusic").AddComponent<AudioSource>();
         music.clip = SoundLibrary.Shared.Music;
+        music.channel = AudioChannel.Music;
         music.loop = true;
         music.playOnAwake = true;
         music.volume = 0.5f;

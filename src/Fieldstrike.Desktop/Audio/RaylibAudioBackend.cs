@@ -31,8 +31,16 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the sound device and makes it the loop's audio back end; null (logged) when there is none.</summary>
     public static RaylibAudioBackend? TryAttach(GameLoop loop)
     {
-        InitAudioDevice();
-        if (!IsAudioDeviceReady())
+        // The system picks the device. Without one, raylib and ALSA would each report it in their own words;
+        // the game's single line below is the one that says it.
+        SetTraceLogLevel(TraceLogLevel.None);
+        var ready = AlsaMessages.WithoutMessages(static () =>
+        {
+            InitAudioDevice();
+            return IsAudioDeviceReady();
+        });
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!ready)
         {
             Log.Warning("No audio device could be opened; the game runs without sound.");
             return null;

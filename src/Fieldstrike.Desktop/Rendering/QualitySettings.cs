@@ -26,6 +26,9 @@ internal static class QualitySettings
     /// </summary>
     public static float RenderScale(int level) => level == 2 ? 0.8f : 1f;
 
+    /// <summary>The 3D pass's scale this frame: the level's, lowered further when the player's slider asks for less.</summary>
+    public static float RenderScale(int level, float chosen) => Math.Min(RenderScale(level), chosen);
+
     /// <summary>Whether surfaces are lit per vertex, which leaves each pixel a multiply and the fog.</summary>
     public static bool LightPerVertex(int level) => level <= 1;
 }

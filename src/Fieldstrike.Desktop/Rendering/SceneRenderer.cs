@@ -2,6 +2,7 @@ using System.Numerics;
 using Fieldstrike.Desktop.UI;
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.Rendering;
+using Fieldstrike.Game.Profile;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineCamera = Fieldstrike.Engine.Rendering.Camera;
@@ -110,7 +111,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var quality = loop.App.Quality;
         var shake = Shake(loop);
         UseLighting(QualitySettings.LightPerVertex(quality.Level));
-        var toTexture = scaled.Begin(width, height, QualitySettings.RenderScale(quality.Level), out var passWidth, out var passHeight);
+        var toTexture = scaled.Begin(width, height, QualitySettings.RenderScale(quality.Level, PlayerSettings.GetRenderScale()), out var passWidth, out var passHeight);
         views.Clear();
         foreach (var camera in cameras)
         {

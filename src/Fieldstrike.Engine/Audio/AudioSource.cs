@@ -35,6 +35,9 @@ public sealed class AudioSource : Component
 
     public bool mute;
 
+    /// <summary>Which of the audio system's channel volumes this source is heard through.</summary>
+    public AudioChannel channel;
+
     /// <summary>Play the clip whenever the source becomes enabled (music that returns when its object is shown again).</summary>
     public bool playOnAwake;
 

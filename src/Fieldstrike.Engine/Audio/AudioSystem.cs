@@ -14,6 +14,7 @@ public sealed class AudioSystem
     private readonly List<AudioListener> listeners = [];
     private readonly Stack<AudioVoice> spare = new();
     private readonly HashSet<AudioClip> loaded = [];
+    private readonly float[] channelVolumes = [1f, 1f, 1f];
     private IAudioBackend backend = new RecordingAudioBackend();
     private float volume = 1f;
     private bool muted;
@@ -58,6 +59,13 @@ public sealed class AudioSystem
             backend.SetMasterVolume(MasterVolume);
         }
     }
+
+    /// <summary>Volume of one channel, 0..1, under <see cref="Volume"/>.</summary>
+    public float ChannelVolume(AudioChannel channel) => channelVolumes[(int)channel];
+
+    /// <summary>Sets a channel's volume (clamped to 0..1, NaN is silence); playing voices follow in the late step.</summary>
+    public void SetChannelVolume(AudioChannel channel, float value) =>
+        channelVolumes[(int)channel] = Clamp01(value);
 
     public AudioListener? Listener => listeners.Count > 0 ? listeners[^1] : null;
 
@@ -126,7 +134,7 @@ public sealed class AudioSystem
     /// </summary>
     internal (float Volume, float Pan) Mix(AudioSource source)
     {
-        var vol = source.mute ? 0f : Clamp01(source.volume);
+        var vol = source.mute ? 0f : Clamp01(source.volume) * ChannelVolume(source.channel);
         var pan = float.IsNaN(source.panStereo) ? 0f : Math.Clamp(source.panStereo, -1f, 1f);
         var blend = Clamp01(source.spatialBlend);
         if (blend <= 0f || Listener is not { } listener)

@@ -43,6 +43,9 @@ public sealed class AppServices
 
     public QualityLevels Quality { get; } = new();
 
+    /// <summary>The size of the monitor the window is on, in pixels, as the host last saw it; zero when unknown (headless).</summary>
+    public (int Width, int Height) DisplaySize { get; set; }
+
     /// <summary>A line the host keeps on screen for the whole run, such as that this run saves nothing; null for none.</summary>
     public string? Notice { get; set; }
 

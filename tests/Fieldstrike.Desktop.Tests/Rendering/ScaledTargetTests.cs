@@ -18,3 +18,17 @@ public class ScaledTargetTests
         Assert.Equal((passWidth, passHeight), ScaledTarget.SizeFor(width, height, scale));
     }
 }
+
+public class RenderScaleChoiceTests
+{
+    [Theory]
+    [InlineData(0, 1f, 1f)]
+    [InlineData(0, 0.6f, 0.6f)]
+    [InlineData(2, 1f, 0.8f)]
+    [InlineData(2, 0.6f, 0.6f)]
+    [InlineData(5, 0.5f, 0.5f)]
+    public void The_players_slider_only_ever_lowers_the_levels_scale(int level, float chosen, float scale)
+    {
+        Assert.Equal(scale, QualitySettings.RenderScale(level, chosen));
+    }
+}

@@ -5,28 +5,79 @@ using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Profile;
+using Fieldstrike.Kits.TouchInput;
 
 namespace Fieldstrike.Content.Scenes.Menus;
 
-/// <summary>The settings dialog over the main menu: sound switches and detail choices on the left, the look sliders on the right.</summary>
+/// <summary>
+/// The settings screen, over the main menu and over the pause screen: DISPLAY (the colour, quality and resolution
+/// choices and the look sliders beside the window, sync, frame cap and render scale), CONTROLS (the key list),
+/// AUDIO (the volumes beside the sound and music switches) and ACCESSIBILITY.
+/// </summary>
 public static class SettingsPanel
 {
-    private const float Column = 230f;
+    private const float CardWidth = 1180f;
+    private const float CardHeight = 690f;
+    private const float ColumnWidth = 520f;
+    private const float Column = 290f;
+    private const float PageTop = 128f;
+    private const float PageHeight = 450f;
 
+    private static readonly string[] TabNames = ["DISPLAY", "CONTROLS", "AUDIO", "ACCESSIBILITY"];
+
+    // The axes are named for the code; the list says what they do.
+    private static readonly Dictionary<string, string> ActionNames = new()
+    {
+        ["Vertical"] = "Move",
+        ["Horizontal"] = "Strafe",
+        ["Mouse X"] = "Turn",
+        ["Mouse Y"] = "Look up/down",
+    };
+
+    /// <summary>The screen starts hidden; <paramref name="toggle"/> is what DONE does with it.</summary>
     public static Settings Build(SceneObject canvas, AudioSource click, AudioSource music, Action<SceneObject> toggle)
     {
         var dialog = MenuLook.Shaded(canvas, "SettingsPanel");
-        var card = MenuLook.Card(dialog, "Card", Placement.Centered(new Vector2(980, 560)));
-        UiKit.Title(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 20), new Vector2(900, 60)), "SETTINGS", 48f, Palette.Text);
+        var card = MenuLook.Card(dialog, "Card", Placement.Centered(new Vector2(CardWidth, CardHeight)));
+        UiKit.Title(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 10), new Vector2(900, 56)), "SETTINGS", 44f, Palette.Text);
         var settings = card.AddComponent<Settings>();
         settings.buttonAudioSource = click;
         settings.bgMusicAudioSource = music;
+        var machine = card.AddComponent<MachineSettings>();
+        machine.click = click;
 
-        var left = UiFactory.Group(card, "Switches", Placement.At(Anchor.Top, new Vector2(-Column, 100), new Vector2(420, 360))).Owner;
-        var sound = Section(left, "Sound", "SOUND AND COLOUR");
-        settings.AmbientSound = Switch(sound, "SoundToggle", "Effects", settings.Set_AmbientSound);
-        settings.AmbientMusic = Switch(sound, "MusicToggle", "Music", settings.Set_AmbientMusic);
-        settings.amplifyColor = Switch(sound, "ColorToggle", "Colour", settings.Set_AmplifyColor);
+        var strip = card.AddComponent<TabStrip>();
+        strip.tabs = new Panel[TabNames.Length];
+        strip.pages = new SceneObject[TabNames.Length];
+        var tabRow = UiFactory.Group(card, "Tabs", Placement.At(Anchor.Top, new Vector2(0, 70), new Vector2(4 * 250 + 3 * 10, 46))).Owner;
+        for (var i = 0; i < TabNames.Length; i++)
+        {
+            var page = i;
+            var tab = MenuLook.Button(tabRow, TabNames[i] + "Tab", Placement.Sized(250, 46), TabNames[i], () =>
+            {
+                click.Play();
+                strip.Show(page);
+            }, Palette.CardEdge, 22f);
+            strip.tabs[i] = tab.Owner.GetComponent<Panel>()!;
+            strip.pages[i] = UiFactory.Group(card, TabNames[i] + "Page", Placement.At(Anchor.Top, new Vector2(0, PageTop), new Vector2(CardWidth - 60, PageHeight))).Owner;
+        }
+
+        FlowLayout.Row(tabRow, 10f, Anchor.Center);
+        DisplayPage(strip.pages[0], settings, machine);
+        ControlsPage(strip.pages[1]);
+        AudioPage(strip.pages[2], settings, machine);
+        AccessibilityPage(strip.pages[3]);
+
+        MenuLook.Button(card, "CloseButton", Placement.At(Anchor.Bottom, new Vector2(0, -22), new Vector2(260, 60)), "DONE", () => toggle(dialog), MenuLook.Go, 28f);
+        return settings;
+    }
+
+    /// <summary>The colour, quality and resolution choices and the look sliders on the left; the window on the right.</summary>
+    private static void DisplayPage(SceneObject page, Settings settings, MachineSettings machine)
+    {
+        var left = ColumnOf(page, "Picture", -Column);
+        var colour = Section(left, "Colour", "COLOUR");
+        settings.amplifyColor = Switch(colour, "ColorToggle", "Colour", settings.Set_AmplifyColor);
 
         // Each group of choices has a row of its own, so turning one on turns off only its neighbours.
         var qualityRow = Section(left, "Quality", "QUALITY");
@@ -40,45 +91,138 @@ public static class SettingsPanel
         settings.lowResToggle = Choice(resolutionRow, "LowResToggle", "506p", resolution, () => settings.SetResolution(506));
         settings.medResToggle = Choice(resolutionRow, "MedResToggle", "720p", resolution, () => settings.SetResolution(720));
         settings.highResToggle = Choice(resolutionRow, "HighResToggle", "1080p", resolution, () => settings.SetResolution(1080));
-        foreach (var row in new[] { sound, qualityRow, resolutionRow })
+
+        Rows(colour, qualityRow, resolutionRow);
+        var sliders = left.AddComponent<SlidersScript>();
+        sliders.source = settings.buttonAudioSource;
+        sliders.sensitivitySlider = UiKit.SettingSlider(left, "Sensitivity", Placement.Sized(ColumnWidth, 80), "Look sensitivity", CheckedPrefs.SensitivityMin, CheckedPrefs.SensitivityMax, wholeNumbers: false, "0.00", "", sliders.OnChangeSensitivity);
+        sliders.farSlider = UiKit.SettingSlider(left, "ViewDistance", Placement.Sized(ColumnWidth, 80), "View distance", CheckedPrefs.FarMin, CheckedPrefs.FarMax, wholeNumbers: true, "0", " m", sliders.OnChangeFOV);
+        FlowLayout.Column(left, 12f, Anchor.TopLeft);
+
+        Divider(page);
+        var right = ColumnOf(page, "Window", Column);
+        var modeRow = Section(right, "Mode", "WINDOW  (F11 / ALT+ENTER)");
+        var modes = modeRow.AddComponent<ToggleGroup>();
+        machine.windowedToggle = Choice(modeRow, "WindowedToggle", "Window", modes, () => machine.SetWindowMode(WindowMode.Windowed), 165);
+        machine.borderlessToggle = Choice(modeRow, "BorderlessToggle", "Borderless", modes, () => machine.SetWindowMode(WindowMode.Borderless), 165);
+        machine.fullscreenToggle = Choice(modeRow, "FullscreenToggle", "Fullscreen", modes, () => machine.SetWindowMode(WindowMode.Fullscreen), 165);
+
+        var sizeRow = Section(right, "FullscreenSize", "FULLSCREEN SIZE");
+        MenuLook.Button(sizeRow, "PreviousSize", Placement.Sized(56, 40), "<", () => machine.NextFullscreenSize(-1), MenuLook.Secondary, 24f);
+        machine.fullscreenSizeText = UiKit.Label(sizeRow, "Size", Placement.Sized(220, 40), "", 24f, Palette.Text, bold: true);
+        MenuLook.Button(sizeRow, "NextSize", Placement.Sized(56, 40), ">", () => machine.NextFullscreenSize(1), MenuLook.Secondary, 24f);
+        machine.vsyncToggle = Switch(sizeRow, "VSyncToggle", "Vsync", machine.SetVSync);
+
+        var capRow = Section(right, "FrameCap", "FRAME CAP");
+        var caps = capRow.AddComponent<ToggleGroup>();
+        machine.frameCapToggles = new Toggle[PlayerSettings.FrameCaps.Length];
+        for (var i = 0; i < PlayerSettings.FrameCaps.Length; i++)
+        {
+            var cap = PlayerSettings.FrameCaps[i];
+            var caption = cap == 0 ? "None" : cap.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            machine.frameCapToggles[i] = Choice(capRow, "Cap" + caption, caption, caps, () => machine.SetFrameCap(cap), 96);
+        }
+
+        Rows(modeRow, sizeRow, capRow);
+        machine.renderScaleSlider = UiKit.SettingSlider(right, "RenderScale", Placement.Sized(ColumnWidth, 80), "Render scale", PlayerSettings.RenderScaleMin, PlayerSettings.RenderScaleMax, wholeNumbers: false, "0%", "", machine.SetRenderScale);
+        FlowLayout.Column(right, 12f, Anchor.TopLeft);
+    }
+
+    /// <summary>What each key and mouse button does, as the game binds them; listed, not yet changeable.</summary>
+    private static void ControlsPage(SceneObject page)
+    {
+        var names = new List<string>();
+        var controls = new Dictionary<string, List<string>>();
+        foreach (var binding in InputBindings.All)
+        {
+            if (!controls.TryGetValue(binding.Name, out var list))
+            {
+                controls[binding.Name] = list = [];
+                names.Add(binding.Name);
+            }
+
+            list.Add(binding.Control);
+        }
+
+        var perColumn = (names.Count + 2) / 3;
+        for (var c = 0; c < 3; c++)
+        {
+            var column = UiFactory.Group(page, "Keys" + c, Placement.At(Anchor.TopLeft, new Vector2(20 + (c * 370), 0), new Vector2(350, PageHeight))).Owner;
+            for (var i = c * perColumn; i < Math.Min(names.Count, (c + 1) * perColumn); i++)
+            {
+                var row = UiFactory.Group(column, names[i], Placement.Sized(350, 32)).Owner;
+                UiKit.Label(row, "Action", Placement.Stretch(0, 0, 170, 0), ActionNames.GetValueOrDefault(names[i]) ?? Spaced(names[i]), 20f, Palette.TextDim, TextAnchor.MiddleLeft, bold: true);
+                UiKit.Label(row, "Keys", Placement.Stretch(180, 0, 0, 0), string.Join(", ", controls[names[i]]), 20f, Palette.Text, TextAnchor.MiddleLeft);
+            }
+
+            FlowLayout.Column(column, 2f, Anchor.TopLeft);
+        }
+    }
+
+    /// <summary>A slider per volume; the music and sound switches sit beside the sliders they silence when off.</summary>
+    private static void AudioPage(SceneObject page, Settings settings, MachineSettings machine)
+    {
+        var column = UiFactory.Group(page, "Volumes", Placement.At(Anchor.Top, new Vector2(0, 10), new Vector2(820, PageHeight))).Owner;
+        machine.masterSlider = Volume(Row(column, "Master"), "Master volume", machine, PlayerSettings.MasterVolumeKey, () => machine.masterSlider);
+        var music = Row(column, "Music");
+        machine.musicSlider = Volume(music, "Music volume", machine, PlayerSettings.MusicVolumeKey, () => machine.musicSlider);
+        settings.AmbientMusic = Switch(music, "MusicToggle", "Music", settings.Set_AmbientMusic);
+        machine.effectsSlider = Volume(Row(column, "Effects"), "Effects volume", machine, PlayerSettings.EffectsVolumeKey, () => machine.effectsSlider);
+        var clicks = Row(column, "Interface");
+        machine.interfaceSlider = Volume(clicks, "Interface volume", machine, PlayerSettings.InterfaceVolumeKey, () => machine.interfaceSlider);
+        settings.AmbientSound = Switch(clicks, "SoundToggle", "Sound", settings.Set_AmbientSound);
+        foreach (var row in column.Transform.Children)
+        {
+            FlowLayout.Row(row.Owner, 40f, Anchor.Left);
+        }
+
+        FlowLayout.Column(column, 18f, Anchor.TopLeft);
+        UiKit.Label(page, "Note", Placement.At(Anchor.Bottom, new Vector2(0, -6), new Vector2(820, 34)), "A switch that is off keeps its sound silent whatever its slider says.", 20f, Palette.TextDim);
+    }
+
+    private static void AccessibilityPage(SceneObject page) =>
+        UiKit.Label(page, "Note", Placement.At(Anchor.Top, new Vector2(0, 40), new Vector2(900, 40)), "Nothing to set here yet.", 24f, Palette.TextDim);
+
+    /// <summary>A row of the volume column: a slider on the left, room on the right for a switch.</summary>
+    private static SceneObject Row(SceneObject column, string name) => UiFactory.Group(column, name, Placement.Sized(820, 80)).Owner;
+
+    private static Slider Volume(SceneObject row, string caption, MachineSettings machine, string key, Func<Slider?> slider) =>
+        UiKit.SettingSlider(row, "Volume", Placement.Sized(620, 80), caption, 0f, 1f, wholeNumbers: false, "0%", "", () => machine.SetVolume(key, slider()));
+
+    private static void Rows(params SceneObject[] rows)
+    {
+        foreach (var row in rows)
         {
             FlowLayout.Row(row, 10f, Anchor.Left);
         }
-
-        FlowLayout.Column(left, 34f, Anchor.TopLeft);
-
-        UiFactory.Panel(card, "Divider", Placement.At(Anchor.Top, new Vector2(0, 104), new Vector2(2, 320)), Palette.CardEdge);
-        var right = UiFactory.Group(card, "Sliders", Placement.At(Anchor.Top, new Vector2(Column, 100), new Vector2(400, 320))).Owner;
-        MenuLook.Caption(right, "ControlsCaption", Placement.Sized(400, 28), "CONTROLS", TextAnchor.MiddleLeft);
-        var sliders = right.AddComponent<SlidersScript>();
-        sliders.source = click;
-        sliders.sensitivitySlider = UiKit.SettingSlider(right, "Sensitivity", Placement.Sized(400, 80), "Look sensitivity", CheckedPrefs.SensitivityMin, CheckedPrefs.SensitivityMax, wholeNumbers: false, "0.00", "", sliders.OnChangeSensitivity);
-        sliders.farSlider = UiKit.SettingSlider(right, "ViewDistance", Placement.Sized(400, 80), "View distance", CheckedPrefs.FarMin, CheckedPrefs.FarMax, wholeNumbers: true, "0", " m", sliders.OnChangeFOV);
-        FlowLayout.Column(right, 16f, Anchor.TopLeft);
-
-        MenuLook.Button(card, "CloseButton", Placement.At(Anchor.Bottom, new Vector2(0, -28), new Vector2(260, 62)), "DONE", () => toggle(dialog), MenuLook.Go, 28f);
-        return settings;
     }
 
-    /// <summary>A caption over a row for a group of toggles; the row is returned.</summary>
+    private static SceneObject ColumnOf(SceneObject page, string name, float x) =>
+        UiFactory.Group(page, name, Placement.At(Anchor.Top, new Vector2(x, 0), new Vector2(ColumnWidth, PageHeight))).Owner;
+
+    private static void Divider(SceneObject page) =>
+        UiFactory.Panel(page, "Divider", Placement.At(Anchor.Top, new Vector2(0, 4), new Vector2(2, PageHeight - 8)), Palette.CardEdge);
+
+    /// <summary>A caption over a row for a group of controls; the row is returned and lays itself out.</summary>
     private static SceneObject Section(SceneObject column, string name, string caption)
     {
-        var section = UiFactory.Group(column, name, Placement.Sized(420, 76)).Owner;
-        MenuLook.Caption(section, "Caption", Placement.At(Anchor.TopLeft, Vector2.Zero, new Vector2(420, 28)), caption, TextAnchor.MiddleLeft);
-        return UiFactory.Group(section, "Choices", Placement.Stretch(0f, 36f, 0f, 0f)).Owner;
+        var section = UiFactory.Group(column, name, Placement.Sized(ColumnWidth, 72)).Owner;
+        MenuLook.Caption(section, "Caption", Placement.At(Anchor.TopLeft, Vector2.Zero, new Vector2(ColumnWidth, 28)), caption, TextAnchor.MiddleLeft);
+        var row = UiFactory.Group(section, "Choices", Placement.Stretch(0f, 32f, 0f, 0f)).Owner;
+        return row;
     }
 
     private static Toggle Switch(SceneObject row, string name, string caption, Action changed)
     {
-        var toggle = UiFactory.Toggle(row, name, Placement.Sized(135, 40), caption);
+        var toggle = UiFactory.Toggle(row, name, Placement.Sized(150, 40), caption);
         toggle.onValueChanged = _ => changed();
         return toggle;
     }
 
     /// <summary>One of a group's choices; only the choice being turned on is stored.</summary>
-    private static Toggle Choice(SceneObject row, string name, string caption, ToggleGroup group, Action chosen)
+    private static Toggle Choice(SceneObject row, string name, string caption, ToggleGroup group, Action chosen, float width = 150)
     {
-        var toggle = UiFactory.Toggle(row, name, Placement.Sized(135, 40), caption);
+        var toggle = UiFactory.Toggle(row, name, Placement.Sized(width, 40), caption);
         toggle.group = group;
         toggle.onValueChanged = on =>
         {
@@ -88,5 +232,22 @@ public static class SettingsPanel
             }
         };
         return toggle;
+    }
+
+    /// <summary>"WeaponNext" reads "Weapon Next".</summary>
+    private static string Spaced(string name)
+    {
+        var text = new System.Text.StringBuilder(name.Length + 4);
+        for (var i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && (char.IsUpper(name[i]) || (char.IsDigit(name[i]) && !char.IsDigit(name[i - 1]))) && name[i - 1] != ' ')
+            {
+                text.Append(' ');
+            }
+
+            text.Append(name[i]);
+        }
+
+        return text.ToString();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fieldstrike.Content.Audio;
+using Fieldstrike.Content.Scenes.Menus;
 using Fieldstrike.Content.Ui;
 using Fieldstrike.Engine.Audio;
 using Fieldstrike.Engine.Core;
@@ -58,8 +59,10 @@ public static class MissionUi
         gsm.loseEffect = SoundLibrary.Shared.LoseSting;
         gsm.buttonAudioSource = scene.CreateObject("ButtonSound").AddComponent<AudioSource>();
         gsm.buttonAudioSource.clip = SoundLibrary.Shared.ButtonClick;
+        gsm.buttonAudioSource.channel = AudioChannel.Interface;
         var music = scene.CreateObject("BackgroundMusic").AddComponent<AudioSource>();
         music.clip = SoundLibrary.Shared.Music;
+        music.channel = AudioChannel.Music;
         music.loop = true;
         music.playOnAwake = true;
         music.volume = 0.35f;
@@ -258,12 +261,24 @@ public static class MissionUi
     {
         var screen = Shaded(canvas, "GamePauseScreen");
         gsm.gamePauseScreen = screen;
-        var card = Card(screen, "PauseCard", new Vector2(860, 424), Vector2.Zero);
+        var card = Card(screen, "PauseCard", new Vector2(860, 500), Vector2.Zero);
         UiKit.Title(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 22), new Vector2(800, 64)), "PAUSED", 52f, Palette.Text);
         Row(card, "ResumeButton", 110, "RESUME", gsm.ResumeGame, Go);
         Row(card, "RetryButton", 186, "RETRY", gsm.RetryButton, Secondary);
         Row(card, "LevelsButton", 262, ChangeGun, gsm.LevelsButton, Secondary);
         Row(card, "MainMenuButton", 338, "MAIN MENU", gsm.MainMenuButton, Secondary);
+
+        // The whole settings screen opens over the pause screen; closing it brings the pause card's own controls up to date.
+        var all = SettingsPanel.Build(canvas, gsm.buttonAudioSource!, gsm.bgMusicAudioSource!, shown =>
+        {
+            shown.SetActive(false);
+            gsm.InitializeSettings();
+        });
+        Row(card, "SettingsButton", 414, "SETTINGS", () =>
+        {
+            all.Initialization();
+            all.Owner.Transform.Parent!.Owner.SetActive(true);
+        }, Secondary);
 
         UiFactory.Panel(card, "Divider", Placement.At(Anchor.Top, new Vector2(0, 110), new Vector2(2, 288)), Palette.CardEdge);
         var settings = UiFactory.Group(card, "Settings", Placement.At(Anchor.Top, new Vector2(SettingsColumn, 104), new Vector2(340, 294))).Owner;

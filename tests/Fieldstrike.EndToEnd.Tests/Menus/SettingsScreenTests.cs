@@ -1,0 +1,94 @@
+using Fieldstrike.Content.Ui;
+using Fieldstrike.Engine.Audio;
+using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.Input;
+using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Mission;
+using Fieldstrike.Game.Profile;
+
+namespace Fieldstrike.EndToEnd.Tests.Menus;
+
+/// <summary>The tabbed settings screen as a player reaches it: from the main menu and from the pause screen.</summary>
+[Collection("Engine")]
+public sealed class SettingsScreenTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private static Slider Slider(SceneObject screen, string row) =>
+        screen.GetComponentsInChildren<Slider>(includeInactive: true).Single(s => s.Owner.Transform.Parent!.Owner.Transform.Parent!.Owner.Name == row);
+
+    [Fact]
+    public void A_volume_set_on_the_audio_tab_applies_at_once_and_is_shown_again_after_a_restart()
+    {
+        using (var game = new GameSession(folder.Path))
+        {
+            game.WaitForMenus();
+            game.Frames(1);
+            GameSession.Press(game.Loop.FindObject("MainMenuScreen"), "SettingsButton");
+            game.Frames(1);
+            var screen = game.Loop.FindObject("SettingsPanel")!;
+            Assert.True(screen.ActiveInHierarchy);
+            Assert.True(game.Loop.FindObject("DISPLAYPage")!.ActiveInHierarchy);
+
+            GameSession.Press(screen, "AUDIOTab");
+            game.Frames(1);
+            Assert.False(game.Loop.FindObject("DISPLAYPage")!.ActiveInHierarchy);
+            Slider(screen, "Music").SetValue(0.3f);
+            Assert.Equal(0.3f, game.Loop.Audio.ChannelVolume(AudioChannel.Music));
+            GameSession.Press(screen, "CloseButton");
+            game.Frames(1);
+            Assert.False(screen.ActiveInHierarchy);
+        }
+
+        Fieldstrike.Engine.Diagnostics.Log.CloseFile();
+        using var again = new GameSession(folder.Path);
+        again.WaitForMenus();
+        again.Frames(1);
+        Assert.Equal(0.3f, again.Loop.Audio.ChannelVolume(AudioChannel.Music));
+        GameSession.Press(again.Loop.FindObject("MainMenuScreen"), "SettingsButton");
+        again.Frames(1);
+        var shown = again.Loop.FindObject("SettingsPanel")!;
+        GameSession.Press(shown, "AUDIOTab");
+        again.Frames(1);
+        Assert.Equal("30%", Slider(shown, "Music").Owner.Transform.Parent!.Owner.GetComponent<SliderReadout>()!.label!.text);
+    }
+
+    [Fact]
+    public void From_pause_the_screen_opens_on_top_and_its_music_switch_reaches_the_pause_card()
+    {
+        using var game = new GameSession(folder.Path);
+        game.StartFromMenus(1, 1);
+        game.Until(() => GameStateManager.instance?.playButton?.ActiveInHierarchy == true, 60 * 8, "the briefing's play button");
+        var gsm = GameStateManager.instance!;
+        gsm.OkButton();
+        game.Frames(2);
+        game.Loop.Input.SetKey(Key.Escape, true);
+        game.Frames(1);
+        game.Loop.Input.SetKey(Key.Escape, false);
+        game.Frames(1);
+
+        // Pausing may bring an ad over everything; the player closes it first.
+        game.Loop.FindComponent<AdCard>()?.Close(false);
+        game.Frames(1);
+
+        GameSession.Press(gsm.gamePauseScreen, "SettingsButton");
+        game.Frames(1);
+        var screen = game.Loop.FindObject("SettingsPanel")!;
+        Assert.Same(screen.GetComponent<Modal>(), Modal.Top(game.Loop));
+        GameSession.Press(screen, "AUDIOTab");
+        game.Frames(1);
+        var music = screen.GetComponentsInChildren<Toggle>().Single(t => t.Owner.Name == "MusicToggle");
+        Assert.True(music.isOn);
+        music.SetIsOn(false);
+        game.Frames(1);
+        Assert.False(gsm.bgMusicAudioSource!.Owner.ActiveSelf);
+
+        GameSession.Press(screen, "CloseButton");
+        game.Frames(1);
+        Assert.Same(gsm.gamePauseScreen!.GetComponent<Modal>(), Modal.Top(game.Loop));
+        Assert.False(gsm.ambientMusic!.isOn);
+        Assert.Equal(0, PlayerPrefsManager.GetAmbientMusic());
+    }
+}
