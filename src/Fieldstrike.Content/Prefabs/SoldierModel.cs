@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Fieldstrike.Content.Prefabs.Arsenal;
 using Fieldstrike.Engine.Core;
@@ -31,23 +32,20 @@ public static class SoldierModel
     private static readonly Color Glass = Color.FromHex("#2F4F66");
     private static readonly Color Buckle = Color.FromHex("#9A9A8E");
 
-    private static readonly Dictionary<SoldierLook, Mesh[]> Baked = [];
+    // Baked once per look for every game of the process; games built side by side (tests) share the cache.
+    private static readonly ConcurrentDictionary<SoldierLook, Mesh[]> Baked = new();
 
     public static SoldierBody Build(SceneObject root, SoldierLook look)
     {
-        if (!Baked.TryGetValue(look, out var meshes))
-        {
-            meshes =
-            [
-                Torso(look).Build("Torso"),
-                Head(look).Build("Head"),
-                Leg(look, -1f).Build("LegL"),
-                Leg(look, 1f).Build("LegR"),
-                Arm(look, -1f).Build("ArmL"),
-                Arm(look, 1f).Build("ArmR"),
-            ];
-            Baked[look] = meshes;
-        }
+        var meshes = Baked.GetOrAdd(look, static look =>
+        [
+            Torso(look).Build("Torso"),
+            Head(look).Build("Head"),
+            Leg(look, -1f).Build("LegL"),
+            Leg(look, 1f).Build("LegR"),
+            Arm(look, -1f).Build("ArmL"),
+            Arm(look, 1f).Build("ArmR"),
+        ]);
 
         var torso = Bone(root, "Torso", TorsoCentre, meshes[0]);
         var head = Bone(root, "Head", HeadCentre, meshes[1]);

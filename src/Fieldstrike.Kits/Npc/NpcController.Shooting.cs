@@ -53,7 +53,6 @@ public sealed partial class NpcController
 
     private const float ViewCos = 0.57f;
     private static readonly float[] BodyHeights = [1.15f, 1.55f, 0.6f];
-    private static readonly List<NpcController> Shooters = [];
 
     private double nextShot;
     private int burstShots;
@@ -164,16 +163,7 @@ public sealed partial class NpcController
             return true;
         }
 
-        var busy = 0;
-        foreach (var other in Shooters)
-        {
-            if (ReferenceEquals(other.Loop, Loop))
-            {
-                busy++;
-            }
-        }
-
-        if (busy >= Math.Max(1, maxShooters))
+        if (Shooters.Count >= Math.Max(1, maxShooters))
         {
             return false;
         }
@@ -183,6 +173,9 @@ public sealed partial class NpcController
     }
 
     private void EndTurn() => Shooters.Remove(this);
+
+    // The turns are the loop's own, so games side by side (tests in parallel) never share them.
+    private List<NpcController> Shooters => Loop.Services.GetOrAdd<NpcRoster>().Shooters;
 
     private void AbandonBurst()
     {

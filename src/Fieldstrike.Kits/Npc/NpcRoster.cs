@@ -1,7 +1,9 @@
 namespace Fieldstrike.Kits.Npc;
 
-/// <summary>The NPCs awake in one game loop, which hear its noises.</summary>
+/// <summary>The NPCs of one game loop: those awake, which hear its noises, and those in a burst at the player.</summary>
 internal sealed class NpcRoster
 {
     public List<NpcController> Awake { get; } = [];
+
+    public List<NpcController> Shooters { get; } = [];
 }

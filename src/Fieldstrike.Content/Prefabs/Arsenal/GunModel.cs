@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Rendering;
@@ -42,17 +43,13 @@ public static class GunModel
         ["Knife"] = (Black, false),
     };
 
-    private static readonly Dictionary<string, Mesh> Baked = [];
+    // Baked once per gun for every game of the process; games built side by side (tests) share the cache.
+    private static readonly ConcurrentDictionary<string, Mesh> Baked = new(StringComparer.Ordinal);
 
     /// <summary>Adds the gun of <paramref name="row"/> under <paramref name="parent"/> as one child named "Body".</summary>
     public static SceneObject Build(SceneObject parent, GunRow row)
     {
-        if (!Baked.TryGetValue(row.Name, out var mesh))
-        {
-            mesh = Sketch(row).Build(row.Name);
-            Baked[row.Name] = mesh;
-        }
-
+        var mesh = Baked.GetOrAdd(row.Name, static (_, row) => Sketch(row).Build(row.Name), row);
         return ModelSketch.Attach(parent, "Body", mesh);
     }
 
