@@ -1,11 +1,11 @@
 using System.Numerics;
-using Fieldstrike.Content.Scenes.Missions;
 using Fieldstrike.Engine.Animation;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Actors;
+using Fieldstrike.Game.Mission;
 using Fieldstrike.Kits.Minimap;
 
 namespace Fieldstrike.Content.Prefabs;

@@ -3,6 +3,7 @@ using Fieldstrike.Content.Audio;
 using Fieldstrike.Content.Prefabs.Arsenal;
 using Fieldstrike.Engine.Animation;
 using Fieldstrike.Engine.Audio;
+using Fieldstrike.Kits.Cameras;
 using Fieldstrike.Kits.Effects;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
@@ -52,6 +53,7 @@ public static class PlayerTemplate
         var camera = cameraObj.AddComponent<Camera>();
         camera.fieldOfView = 65f;
         camera.nearClipPlane = 0.05f;
+        cameraObj.AddComponent<ViewDistance>();
         cameraObj.AddComponent<AudioListener>();
         var anims = cameraObj.AddComponent<CamAndWeapAnims>();
         var rig = cameraObj.AddComponent<CameraController>();

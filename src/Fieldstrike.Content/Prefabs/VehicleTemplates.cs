@@ -9,6 +9,7 @@ using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Actors;
+using Fieldstrike.Game.Mission;
 using Fieldstrike.Kits.Minimap;
 using Fieldstrike.Kits.Sensors;
 using Fieldstrike.Kits.Waypoints;

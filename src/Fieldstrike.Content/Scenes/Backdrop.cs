@@ -19,7 +19,8 @@ public static class Backdrop
         cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Transform.Position = SandboxScene.Ground.Ground(0, -30) + new Vector3(0, 9, 0);
         cameraObject.Transform.LookAt(centre.Transform.Position);
-        cameraObject.AddComponent<Camera>().farClipPlane = 220f;
+        cameraObject.AddComponent<Camera>();
+        cameraObject.AddComponent<ViewDistance>();
         var orbit = cameraObject.AddComponent<OrbitCamera>();
         orbit.target = centre.Transform;
         orbit.maxDistance = 60f;

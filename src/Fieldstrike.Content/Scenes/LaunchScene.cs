@@ -33,6 +33,7 @@ public static class LaunchScene
             "Win missions to earn cash, then spend it on new soldiers and guns.", 22f, Palette.TextDim);
 
         scene.CreateObject("Analytics").AddComponent<AnalyticsScript>();
+        scene.CreateObject("PlayServices").AddComponent<PlayServices>();
         BuildAdScheduler(scene, adSettings);
 
         var splash = scene.CreateObject("Splash").AddComponent<Splash>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fieldstrike.Content.Audio;
 using Fieldstrike.Content.Data;
+using Fieldstrike.Content.Prefabs.Arsenal;
 using Fieldstrike.Content.Scenes.Menus;
 using Fieldstrike.Content.Ui;
 using Fieldstrike.Engine.Audio;
@@ -167,6 +168,8 @@ public static class MenusScene
         MenuLook.Caption(card, "Caption", Placement.At(Anchor.Top, new Vector2(0, 18), new Vector2(340, 26)), "YOUR SQUAD");
         var squad = card.AddComponent<SquadCard>();
         squad.storyOneMissions = storyOneMissions;
+        squad.soldierNames = SoldierModels.Names;
+        squad.gunNames = [.. ArsenalTable.Weapons.Take(ArsenalTable.GunCount).Select(w => GearPanel.Spaced(w.Name).ToUpperInvariant())];
         var rows = UiFactory.Group(card, "Rows", Placement.Stretch(20f, 60f, 20f, 20f)).Owner;
         squad.soldierText = SquadRow(rows, "Soldier", "SOLDIER");
         squad.gunText = SquadRow(rows, "Gun", "GUN");

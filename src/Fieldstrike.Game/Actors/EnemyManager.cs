@@ -42,6 +42,9 @@ public sealed class EnemyManager : Component
     public Transform[] enemyInsPoints = [];
     public int maxEnemies;
 
+    /// <summary>Raised for every death a survival level books, for the goal that counts them.</summary>
+    public event Action? SurvivalKill;
+
     protected override void OnCreated() => Loop.Services.Set(this);
 
     // A mission scene without a manager must not wake the enemies of a scene already left.
@@ -137,6 +140,7 @@ public sealed class EnemyManager : Component
                 InstantiateEnemies(1);
             }
 
+            SurvivalKill?.Invoke();
             return;
         }
 

@@ -1,6 +1,5 @@
 using Fieldstrike.Engine.Audio;
 using Fieldstrike.Engine.Core;
-using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Kits;
@@ -9,8 +8,7 @@ namespace Fieldstrike.Game.Frontend;
 
 /// <summary>
 /// The look-sensitivity and view-distance sliders: loaded from the profile when shown, stored the moment they
-/// move. The look controller hears of a stored sensitivity from the profile itself; the view distance is applied
-/// to the scene's main camera, whichever camera that is.
+/// move. The look controller and the cameras' view distance hear of a stored value from the profile itself.
 /// </summary>
 public sealed class SlidersScript : Component
 {
@@ -56,13 +54,8 @@ public sealed class SlidersScript : Component
     /// <summary>Has the look controllers read the stored sensitivity again, as when it changes.</summary>
     public void LoadSensitivitySettings() => Loop.Services.GetOrAdd<KitSettings>().NotifySensitivityChanged();
 
-    public void LoadFOVSettings()
-    {
-        if (Camera.FindMain(Loop) is { } camera)
-        {
-            camera.farClipPlane = CheckedPrefs.GetFAR();
-        }
-    }
+    /// <summary>Has the cameras read the stored view distance again, as when it changes.</summary>
+    public void LoadFOVSettings() => Loop.Services.GetOrAdd<KitSettings>().NotifyFarClipChanged();
 
     public void OnChangeSensitivity()
     {
@@ -85,6 +78,5 @@ public sealed class SlidersScript : Component
 
         source?.Play();
         PlayerPrefsManager.SetFAR((int)MathF.Round(farSlider.value, MidpointRounding.ToEven));
-        LoadFOVSettings();
     }
 }

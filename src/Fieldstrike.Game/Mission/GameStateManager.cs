@@ -610,6 +610,16 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
 
     public void GoogleRewardDouble() => DoubleTheReward();
 
+    /// <summary>The leaderboard hook of the results: the game reports no score.</summary>
+    public void SetScoreToLB()
+    {
+    }
+
+    /// <summary>The achievements hook of the results: the game reports no progress.</summary>
+    public void UnlockAchivement()
+    {
+    }
+
     /// <summary>Completes the mission without playing it; still works after a failure, which is what the offer is for.</summary>
     public void SkipTheLevel()
     {

@@ -1,24 +1,40 @@
 using System.Globalization;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Actors;
 
 namespace Fieldstrike.Game.Mission;
 
 /// <summary>
-/// The end of a survival level: the designer sets how many kills win it; every death the enemy manager books
-/// is counted here and shown on the HUD, and the goal completes the mission once.
+/// The end of a survival level: the designer sets how many kills win it; every death the enemy manager beside
+/// it books is counted here and shown on the HUD, and the goal completes the mission once.
 /// </summary>
 public sealed class SurvivalGoal : Component
 {
     public int killsToWin = 20;
     public Text? killCountText;
     public int kills;
+    private EnemyManager? enemies;
 
     protected override void OnEnabled()
     {
+        enemies = GetComponent<EnemyManager>();
+        if (enemies is not null)
+        {
+            enemies.SurvivalKill += EnemyKilled;
+        }
+
         // The counter's panel is hidden on every other level.
         killCountText?.Owner.Transform.Parent?.Owner.SetActive(true);
         ShowCount();
+    }
+
+    protected override void OnDisabled()
+    {
+        if (enemies is not null)
+        {
+            enemies.SurvivalKill -= EnemyKilled;
+        }
     }
 
     public void EnemyKilled()

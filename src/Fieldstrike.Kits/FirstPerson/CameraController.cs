@@ -8,8 +8,7 @@ namespace Fieldstrike.Kits.FirstPerson;
 /// The main camera of the player rig: it sits at the motor's eased eye height, or behind the right shoulder in
 /// third-person view (then the character model shows), and its field of view eases to <see cref="zoomFov"/> while
 /// the player aims; the camera animation's offset (<see cref="CamAndWeapAnims.camPosAnim"/>) is added to the eye.
-/// It takes the far clipping distance from the profile each time it is enabled. Weapons reach the player and the
-/// weapon holder through it.
+/// Weapons reach the player and the weapon holder through it.
 /// </summary>
 public sealed class CameraController : Component
 {
@@ -51,14 +50,6 @@ public sealed class CameraController : Component
         player = playerObj?.GetComponent<PlayerController>();
         motor = playerObj?.GetComponent<PlayerMotor>();
         anims = GetComponent<CamAndWeapAnims>();
-    }
-
-    protected override void OnEnabled()
-    {
-        if (view is not null)
-        {
-            view.farClipPlane = Loop.Services.GetOrAdd<KitSettings>().FarClip();
-        }
     }
 
     protected override void OnFrame()

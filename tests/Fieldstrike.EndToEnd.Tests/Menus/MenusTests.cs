@@ -96,6 +96,22 @@ public sealed class MenusTests : IDisposable
     }
 
     [Fact]
+    public void Leaving_the_mission_list_for_the_gear_panel_remembers_the_story_chosen()
+    {
+        using var game = new GameSession(folder.Path);
+        game.WaitForMenus();
+        GameSession.Press(game.Loop.FindObject("MainMenuScreen"), "PlayButton");
+        var levels = game.Loop.FindObject("LevelSelection");
+        GameSession.Press(levels, "StoryTwoTab");
+        GameSession.Press(levels, "StoryTwoLevel1");
+        game.Frames(1);
+
+        Assert.False(levels!.ActiveSelf);
+        Assert.True(game.Loop.FindObject("GearSelection")!.ActiveSelf);
+        Assert.Equal(2, LevelReseter.mapCheckerStatic);
+    }
+
+    [Fact]
     public void After_a_won_mission_next_opens_the_mission_list_with_the_next_mission_open()
     {
         using var game = new GameSession(folder.Path);

@@ -105,6 +105,30 @@ public sealed class MissionRunTests : IDisposable
     }
 
     [Fact]
+    public void In_game_mode_1_each_soldier_the_player_kills_pays_10_cash_at_once()
+    {
+        using var game = new GameSession(folder.Path);
+        game.WaitForMenus();
+        PlayerPrefsManager.SetGameMode(1);
+        var gsm = StartStoryOne(game, 1);
+        game.Until(() => gsm.playButton!.ActiveSelf, 60 * 3, "the play button");
+        Press(gsm.gameObjectiveScreen, "PlayButton");
+        game.Frames(2);
+        var cash = PlayerPrefsManager.GetCash();
+
+        var enemies = EnemyManager.instance!.activeEnemies.ToList();
+        enemies[0].GetComponent<NpcDamageReceiver>()!.ApplyDamage(1000f, DamageInfo.Plain with { FromPlayer = true });
+        game.Frames(1);
+        Assert.Equal(cash + 10, PlayerPrefsManager.GetCash());
+        Assert.Equal("You got 10 cash", gsm.objectiveDuringGameplay!.text);
+        Assert.Equal(enemies.Count - 1, EnemyManager.instance!.activeEnemies.Count);
+
+        enemies[1].GetComponent<NpcDamageReceiver>()!.ApplyDamage(1000f, DamageInfo.Plain with { FromPlayer = true });
+        game.Frames(1);
+        Assert.Equal(cash + 20, PlayerPrefsManager.GetCash());
+    }
+
+    [Fact]
     public void The_players_death_fails_the_mission_and_levels_leads_back_to_the_menus()
     {
         using var game = new GameSession(folder.Path);

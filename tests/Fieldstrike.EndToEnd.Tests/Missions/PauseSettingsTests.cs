@@ -3,6 +3,7 @@ using Fieldstrike.Content.Ui;
 using Fieldstrike.Engine.Input;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Kits.FirstPerson;

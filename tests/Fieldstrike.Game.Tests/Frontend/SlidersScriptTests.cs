@@ -5,6 +5,7 @@ using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Profile;
+using Fieldstrike.Kits.Cameras;
 using Fieldstrike.Kits.FirstPerson;
 
 namespace Fieldstrike.Game.Tests.Frontend;
@@ -38,6 +39,7 @@ public sealed class SlidersScriptTests
         var camera = scene.CreateObject("Camera");
         camera.Tag = Camera.MainCameraTag;
         camera.AddComponent<Camera>();
+        camera.AddComponent<ViewDistance>();
         scene.CreateObject("Player").AddComponent<LookController>();
 
         var panel = scene.CreateObject("Panel");
@@ -154,7 +156,8 @@ public sealed class SlidersScriptTests
         Sliders.OnChangeFOV();
 
         Assert.Equal(sensitivity ? 2.5f : 0.7f, Look.sensitivity);
-        Assert.Equal(far ? 90f : 1000f, MainCamera.farClipPlane);
+        // The camera follows the stored distance by itself; a missing slider leaves that value alone.
+        Assert.Equal((90, 90f), (PlayerPrefsManager.GetFAR(), MainCamera.farClipPlane));
         Assert.Equal((sensitivity ? 1 : 0) + (far ? 1 : 0), Clicks);
     }
 

@@ -1,6 +1,8 @@
 using Fieldstrike.Engine;
+using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Game.Profile;
+using Fieldstrike.Kits.Cameras;
 using Fieldstrike.Kits.FirstPerson;
 
 namespace Fieldstrike.Game.Tests.Profile;
@@ -12,13 +14,24 @@ public sealed class KitProfileTests
     public KitProfileTests()
     {
         KitProfile.Connect(loop, gunCount: 4);
-        loop.Scenes.Register(new SceneRecipe("Here", s => s.CreateObject("Player").AddComponent<LookController>()));
+        loop.Scenes.Register(new SceneRecipe("Here", s =>
+        {
+            s.CreateObject("Player").AddComponent<LookController>();
+            var camera = s.CreateObject("Camera");
+            camera.AddComponent<Camera>();
+            camera.AddComponent<ViewDistance>();
+        }));
         loop.Store.SetFloat(PlayerPrefsManager.SensitivityPref, 2f);
+        loop.Store.SetInt(PlayerPrefsManager.FARPref, 90);
         loop.Scenes.LoadNow(0);
         loop.Step(0.02f);
     }
 
     private LookController Look => loop.FindComponent<LookController>()!;
+
+    private ViewDistance Distance => loop.FindComponent<ViewDistance>()!;
+
+    private float Far => loop.FindComponent<Camera>()!.farClipPlane;
 
     [Fact]
     public void The_look_controller_hears_every_stored_sensitivity_checked_while_it_runs_and_reads_it_again_when_enabled()
@@ -37,5 +50,24 @@ public sealed class KitProfileTests
 
         PlayerPrefsManager.DeleteAllData();
         Assert.Equal(CheckedPrefs.SensitivityDefault, Look.sensitivity);
+    }
+
+    [Fact]
+    public void The_camera_hears_every_stored_view_distance_checked_while_it_runs_and_reads_it_again_when_enabled()
+    {
+        Assert.Equal(90f, Far);
+        PlayerPrefsManager.SetFAR(250);
+        Assert.Equal(250f, Far);
+        PlayerPrefsManager.SetFAR(5000);
+        Assert.Equal(CheckedPrefs.FarMax, Far);
+
+        Distance.Enabled = false;
+        PlayerPrefsManager.SetFAR(70);
+        Assert.Equal(CheckedPrefs.FarMax, Far);
+        Distance.Enabled = true;
+        Assert.Equal(70f, Far);
+
+        PlayerPrefsManager.DeleteAllData();
+        Assert.Equal(CheckedPrefs.FarDefault, Far);
     }
 }

@@ -5,6 +5,7 @@ using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Frontend;
+using Fieldstrike.Game.Mission;
 
 namespace Fieldstrike.Content.Scenes.Menus;
 
@@ -23,6 +24,7 @@ public static class LevelPanel
         select.buttonAudioSource = wiring.Click;
         select.infoDialoge = wiring.Info;
         select.gearSelection = wiring.Gear;
+        screen.AddComponent<LevelReseter>();
 
         // The gear panel's back control leads here, whichever way the gear panel was opened.
         wiring.Gear?.TakeMyReference(screen);

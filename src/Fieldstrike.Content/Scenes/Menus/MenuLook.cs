@@ -3,6 +3,7 @@ using Fieldstrike.Content.Ui;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Frontend;
 
 namespace Fieldstrike.Content.Scenes.Menus;
 

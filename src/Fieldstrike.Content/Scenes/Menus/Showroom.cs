@@ -4,6 +4,7 @@ using Fieldstrike.Content.Ui;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Scenes;
+using Fieldstrike.Game.Frontend;
 using Fieldstrike.Kits.Cameras;
 
 namespace Fieldstrike.Content.Scenes.Menus;

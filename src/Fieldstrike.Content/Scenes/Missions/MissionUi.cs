@@ -204,6 +204,7 @@ public static class MissionUi
         panel.outlineColor = Palette.CardEdge;
         panel.outlineWidth = 2f;
         var list = panel.Owner.AddComponent<WeaponList>();
+        (list.inHandFill, list.carriedFill, list.inHandCaption, list.carriedCaption) = (Palette.Accent, Palette.CardEdge, Palette.Backdrop, Palette.Text);
         UiKit.Label(panel.Owner, "Title", Placement.At(Anchor.TopLeft, new Vector2(16, 8), new Vector2(200, 40)), "WEAPONS", 24f, Palette.Accent, TextAnchor.MiddleLeft, bold: true);
         var close = UiKit.Button(panel.Owner, "CloseButton", Placement.At(Anchor.TopRight, new Vector2(-8, 8), new Vector2(130, 40)), "CLOSE  [I]", ui.ToggleInvectory, Secondary);
         close.Owner.GetComponentInChildren<Text>(includeInactive: true)!.fontSize = 20f;

@@ -10,6 +10,7 @@ using Fieldstrike.Game.Actors;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Kits.Effects;
 using Fieldstrike.Kits.Npc;
+using Fieldstrike.Kits.Props;
 
 namespace Fieldstrike.Content.Scenes.Missions;
 
@@ -85,7 +86,7 @@ public sealed class MissionWorld
     }
 
     /// <summary>An asleep enemy of <paramref name="template"/> in <paramref name="level"/>, patrolling <paramref name="route"/> when given.</summary>
-    public SceneObject Enemy(SceneObject level, EnemyManager manager, SceneObject template, Vector2 at, float yaw, params Vector2[] route)
+    public SceneObject Enemy(SceneObject level, SceneObject template, Vector2 at, float yaw, params Vector2[] route)
     {
         List<Transform>? points = null;
         if (route.Length > 0)
@@ -97,16 +98,14 @@ public sealed class MissionWorld
 
         var enemy = NpcTemplates.Place(template, Ground.Ground(at.X, at.Y), yaw, points, PatrolMode.PingPong);
         enemy.Transform.SetParent(level.Transform);
-        manager.activeEnemies.Add(enemy);
         return enemy;
     }
 
     /// <summary>An unarmed explosive barrel in <paramref name="level"/> that counts for the enemy manager.</summary>
-    public SceneObject ExplosiveBarrel(SceneObject level, EnemyManager manager, Vector2 at)
+    public SceneObject ExplosiveBarrel(SceneObject level, Vector2 at)
     {
         var barrel = PropTemplates.Place(Barrel, Ground.Ground(at.X, at.Y), yaw: at.X * 17f);
         barrel.Transform.SetParent(level.Transform);
-        manager.activeExplosives.Add(barrel);
         return barrel;
     }
 
@@ -118,13 +117,8 @@ public sealed class MissionWorld
         return point;
     }
 
-    /// <summary>The survival copy of the rifleman: every death also counts for <paramref name="goal"/>.</summary>
-    public SceneObject SurvivalRifleman(SurvivalGoal goal)
-    {
-        var template = NpcTemplates.Rifleman(Scene);
-        EnemyDeathReport.Attach(template, goal);
-        return template;
-    }
+    /// <summary>The template a survival level respawns its waves from.</summary>
+    public SceneObject SurvivalRifleman() => Reporting(NpcTemplates.Rifleman(Scene));
 
     private static Transform Waypoint(SceneObject path, Vector2 at)
     {
@@ -133,9 +127,19 @@ public sealed class MissionWorld
         return point.Transform;
     }
 
+    // Bound on the template, so every copy, placed or respawned, lists itself and reports its own death.
     private static SceneObject Reporting(SceneObject template)
     {
-        EnemyDeathReport.Attach(template);
+        if (template.GetComponent<NpcDamageReceiver>() is { } receiver)
+        {
+            receiver.Died = template.AddComponent<NPCEnemey>().Dead;
+        }
+
+        if (template.GetComponent<ExplosiveObject>() is { } explosive)
+        {
+            explosive.Exploded = template.AddComponent<ExplosiveEnemy>().Destroyed;
+        }
+
         return template;
     }
 

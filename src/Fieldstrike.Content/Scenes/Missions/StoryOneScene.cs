@@ -18,11 +18,11 @@ public static class StoryOneScene
     private static SceneObject ClearTheOutpost(MissionWorld w)
     {
         var (level, _, enemies) = w.Level("Level1", new Vector2(0, -30), 0f, minutes: 2, seconds: 59);
-        w.Enemy(level, enemies, w.Rifleman, new Vector2(-6, 4), 180f, new Vector2(8, 6));
-        w.Enemy(level, enemies, w.Rifleman, new Vector2(-14, 2), 160f);
-        w.Enemy(level, enemies, w.Rifleman, new Vector2(12, 8), 200f, new Vector2(20, 4));
-        w.Enemy(level, enemies, w.Rifleman, new Vector2(-4, 24), 180f);
-        w.Enemy(level, enemies, w.Rifleman, new Vector2(4, -4), 180f);
+        w.Enemy(level, w.Rifleman, new Vector2(-6, 4), 180f, new Vector2(8, 6));
+        w.Enemy(level, w.Rifleman, new Vector2(-14, 2), 160f);
+        w.Enemy(level, w.Rifleman, new Vector2(12, 8), 200f, new Vector2(20, 4));
+        w.Enemy(level, w.Rifleman, new Vector2(-4, 24), 180f);
+        w.Enemy(level, w.Rifleman, new Vector2(4, -4), 180f);
         return level;
     }
 
@@ -33,11 +33,11 @@ public static class StoryOneScene
         enemies.killingType = EnemyManager.KillingMode.explosives;
         foreach (var p in new Vector2[] { new(9, 9.5f), new(10.4f, 10.2f), new(-11, 5), new(-9.6f, 4.2f), new(3, 20), new(20, 6) })
         {
-            w.ExplosiveBarrel(level, enemies, p);
+            w.ExplosiveBarrel(level, p);
         }
 
-        w.Enemy(level, enemies, w.Rifleman, new Vector2(6, 6), 180f, new Vector2(-8, 6));
-        w.Enemy(level, enemies, w.Rifleman, new Vector2(2, 18), 180f);
+        w.Enemy(level, w.Rifleman, new Vector2(6, 6), 180f, new Vector2(-8, 6));
+        w.Enemy(level, w.Rifleman, new Vector2(2, 18), 180f);
         return level;
     }
 
@@ -46,12 +46,12 @@ public static class StoryOneScene
     {
         var (level, settings, enemies) = w.Level("Level3", new Vector2(-12, -34), 15f, minutes: 3, seconds: 59);
         PlaneShow.CutSceneFor(w, level, settings, new Vector3(0, 34, -95), new Vector3(-8, 24, -66), new Vector3(0, 17, -44));
-        w.Enemy(level, enemies, w.Rifleman, new Vector2(-10, -2), 170f, new Vector2(-20, -4));
-        w.Enemy(level, enemies, w.Rifleman, new Vector2(6, 2), 180f);
-        w.Enemy(level, enemies, w.Heavy, new Vector2(12, 12), 190f);
-        w.Enemy(level, enemies, w.Rifleman, new Vector2(-24, 8), 150f, new Vector2(-26, 18));
-        w.Enemy(level, enemies, w.Heavy, new Vector2(-2, 28), 180f);
-        w.Enemy(level, enemies, w.Rifleman, new Vector2(-28, -10), 120f);
+        w.Enemy(level, w.Rifleman, new Vector2(-10, -2), 170f, new Vector2(-20, -4));
+        w.Enemy(level, w.Rifleman, new Vector2(6, 2), 180f);
+        w.Enemy(level, w.Heavy, new Vector2(12, 12), 190f);
+        w.Enemy(level, w.Rifleman, new Vector2(-24, 8), 150f, new Vector2(-26, 18));
+        w.Enemy(level, w.Heavy, new Vector2(-2, 28), 180f);
+        w.Enemy(level, w.Rifleman, new Vector2(-28, -10), 120f);
         return level;
     }
 
@@ -62,7 +62,7 @@ public static class StoryOneScene
         enemies.killingType = EnemyManager.KillingMode.both;
         foreach (var p in new Vector2[] { new(-12, 4), new(-10.8f, 4.6f), new(11, 9), new(-2, 20) })
         {
-            w.ExplosiveBarrel(level, enemies, p);
+            w.ExplosiveBarrel(level, p);
         }
 
         // A minefield across the approach: each mine counts, blown up or defused.
@@ -79,10 +79,10 @@ public static class StoryOneScene
             MineTemplates.WarningSign(w.Scene, MissionWorld.Ground.Ground(p.X, p.Y), MissionWorld.Ground.Ground(6, -34)).Transform.SetParent(level.Transform);
         }
 
-        w.Enemy(level, enemies, w.Rifleman, new Vector2(-8, 2), 180f, new Vector2(-16, 0));
-        w.Enemy(level, enemies, w.Rifleman, new Vector2(10, 4), 180f);
-        w.Enemy(level, enemies, w.Heavy, new Vector2(14, 20), 200f);
-        w.Enemy(level, enemies, w.Rifleman, new Vector2(-6, 26), 180f, new Vector2(2, 28));
+        w.Enemy(level, w.Rifleman, new Vector2(-8, 2), 180f, new Vector2(-16, 0));
+        w.Enemy(level, w.Rifleman, new Vector2(10, 4), 180f);
+        w.Enemy(level, w.Heavy, new Vector2(14, 20), 200f);
+        w.Enemy(level, w.Rifleman, new Vector2(-6, 26), 180f, new Vector2(2, 28));
         return level;
     }
 
@@ -95,7 +95,7 @@ public static class StoryOneScene
         var goal = level.AddComponent<SurvivalGoal>();
         goal.killsToWin = 20;
         goal.killCountText = w.KillCount;
-        enemies.enemyPrefab = w.SurvivalRifleman(goal);
+        enemies.enemyPrefab = w.SurvivalRifleman();
         enemies.enemyInsPoints =
         [
             w.Point(level, "RespawnNorth", new Vector2(0, 34)).Transform,

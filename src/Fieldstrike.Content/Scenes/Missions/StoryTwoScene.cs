@@ -18,10 +18,10 @@ public static class StoryTwoScene
     {
         var (level, _, enemies) = w.Level("Level1", new Vector2(10, -30), -15f, minutes: 3, seconds: 59);
         enemies.gameType = EnemyManager.GameType.Hostage;
-        w.Enemy(level, enemies, w.Rifleman, new Vector2(-8, 24), 180f, new Vector2(2, 24));
-        w.Enemy(level, enemies, w.Rifleman, new Vector2(-12, 32), 90f);
-        w.Enemy(level, enemies, w.Heavy, new Vector2(0, 20), 180f);
-        w.Enemy(level, enemies, w.Rifleman, new Vector2(6, 14), 200f, new Vector2(-6, 12));
+        w.Enemy(level, w.Rifleman, new Vector2(-8, 24), 180f, new Vector2(2, 24));
+        w.Enemy(level, w.Rifleman, new Vector2(-12, 32), 90f);
+        w.Enemy(level, w.Heavy, new Vector2(0, 20), 180f);
+        w.Enemy(level, w.Rifleman, new Vector2(6, 14), 200f, new Vector2(-6, 12));
 
         // Tied up inside the hut, facing its doorway; the key turns up behind the hut, on the player's side.
         var hostage = HostageTemplates.Hostage(level, MissionWorld.Ground.Ground(-4, 29.6f) + new Vector3(0f, 0.1f, 0f), 0f);
@@ -34,11 +34,11 @@ public static class StoryTwoScene
     private static SceneObject HeavyDepot(MissionWorld w)
     {
         var (level, _, enemies) = w.Level("Level2", new Vector2(-6, -32), 20f, minutes: 2, seconds: 59);
-        w.Enemy(level, enemies, w.Heavy, new Vector2(10, 8), 190f);
-        w.Enemy(level, enemies, w.Heavy, new Vector2(16, 12), 200f, new Vector2(20, 2));
-        w.Enemy(level, enemies, w.Heavy, new Vector2(4, 20), 180f);
-        w.Enemy(level, enemies, w.Rifleman, new Vector2(-2, 4), 170f, new Vector2(-12, 6));
-        w.Enemy(level, enemies, w.Rifleman, new Vector2(22, 24), 210f);
+        w.Enemy(level, w.Heavy, new Vector2(10, 8), 190f);
+        w.Enemy(level, w.Heavy, new Vector2(16, 12), 200f, new Vector2(20, 2));
+        w.Enemy(level, w.Heavy, new Vector2(4, 20), 180f);
+        w.Enemy(level, w.Rifleman, new Vector2(-2, 4), 170f, new Vector2(-12, 6));
+        w.Enemy(level, w.Rifleman, new Vector2(22, 24), 210f);
 
         // Armour guards the depot too; the objective is the gunners, so it is listed for its map marker only.
         var shell = VehicleTemplates.Shell(w.Scene, VehicleTemplates.Explosion(w.Scene));

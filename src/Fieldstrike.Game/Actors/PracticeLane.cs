@@ -1,9 +1,8 @@
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.Rendering;
-using Fieldstrike.Game.Actors;
 
-namespace Fieldstrike.Content.Prefabs;
+namespace Fieldstrike.Game.Actors;
 
 /// <summary>
 /// Runs a shooting practice from its station's zone: stepping in raises the current board, a board that goes

@@ -1,8 +1,7 @@
 using Fieldstrike.Engine.Core;
-using Fieldstrike.Game.Mission;
 using Fieldstrike.Kits.FirstPerson;
 
-namespace Fieldstrike.Content.Scenes.Missions;
+namespace Fieldstrike.Game.Mission;
 
 /// <summary>On the mission's player template: the player's death ends the mission as a failure.</summary>
 public sealed class PlayerDeathFails : Component

@@ -2,7 +2,7 @@ using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Kits.FirstPerson;
 
-namespace Fieldstrike.Content.Scenes.Missions;
+namespace Fieldstrike.Game.Mission;
 
 /// <summary>
 /// On the red edges the player's view shows while hurt: each hit lights them as strongly as it hurt (a graze

@@ -2,7 +2,7 @@ using System.Globalization;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.UI;
 
-namespace Fieldstrike.Content.Ui;
+namespace Fieldstrike.Game.Frontend;
 
 /// <summary>
 /// Shows a slider's value in a label, after every frame's changes: a drag and a silent load from the profile

@@ -3,7 +3,7 @@ using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Profile;
 
-namespace Fieldstrike.Content.Scenes.Menus;
+namespace Fieldstrike.Game.Frontend;
 
 /// <summary>Shows the stored energy on the top bar's gauge, out of the ten it refills to.</summary>
 public sealed class EnergyGauge : Component

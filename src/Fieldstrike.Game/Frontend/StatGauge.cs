@@ -2,7 +2,7 @@ using System.Globalization;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.UI;
 
-namespace Fieldstrike.Content.Ui;
+namespace Fieldstrike.Game.Frontend;
 
 /// <summary>Fills a bar from the figure a label shows (out of <see cref="fullScale"/>), after every frame's changes.</summary>
 public sealed class StatGauge : Component

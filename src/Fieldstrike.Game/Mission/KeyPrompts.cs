@@ -1,8 +1,7 @@
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Game.Actors;
-using Fieldstrike.Game.Mission;
 
-namespace Fieldstrike.Content.Scenes.Missions;
+namespace Fieldstrike.Game.Mission;
 
 /// <summary>On the key: the objective line tells the player when the key shows up and when it has been taken.</summary>
 public sealed class KeyPrompts : Component

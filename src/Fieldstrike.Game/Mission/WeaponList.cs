@@ -1,10 +1,10 @@
 using System.Numerics;
-using Fieldstrike.Content.Ui;
 using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Kits.FirstPerson;
 
-namespace Fieldstrike.Content.Scenes.Missions;
+namespace Fieldstrike.Game.Mission;
 
 /// <summary>
 /// On the weapon inventory panel: each time it opens it shows the buttons of the weapons the player carries, packed
@@ -22,6 +22,12 @@ public sealed class WeaponList : Component
 
     /// <summary>Canvas units from the panel's top to the first row.</summary>
     public float top = 56f;
+
+    /// <summary>The buttons' fill and caption colours: the weapon in hand stands out from the others carried.</summary>
+    public Color inHandFill = Color.White;
+    public Color carriedFill = Color.Black;
+    public Color inHandCaption = Color.Black;
+    public Color carriedCaption = Color.White;
 
     private bool wasAiming;
 
@@ -51,9 +57,9 @@ public sealed class WeaponList : Component
             var widget = button.Owner.GetComponent<Widget>()!;
             widget.position = new Vector2(gap + column * (cellSize.X + gap), top + row * (cellSize.Y + gap));
             var inHand = weapons!.CurrentWeapon == slot;
-            button.targetGraphic!.color = inHand ? Palette.Accent : Palette.CardEdge;
+            button.targetGraphic!.color = inHand ? inHandFill : carriedFill;
             var caption = button.Owner.GetComponentInChildren<Text>(includeInactive: true)!;
-            caption.color = inHand ? Palette.Backdrop : Palette.Text;
+            caption.color = inHand ? inHandCaption : carriedCaption;
             caption.shadow = !inHand;
         }
 

@@ -3,7 +3,7 @@ using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.UI;
 
-namespace Fieldstrike.Content.Ui;
+namespace Fieldstrike.Game.Mission;
 
 /// <summary>Keeps its widget on the screen just above <see cref="target"/>, as seen by the main camera.</summary>
 public sealed class HealthBarFollow : Component

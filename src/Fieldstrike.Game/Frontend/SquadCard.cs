@@ -1,10 +1,9 @@
 using System.Globalization;
-using Fieldstrike.Content.Prefabs.Arsenal;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Profile;
 
-namespace Fieldstrike.Content.Scenes.Menus;
+namespace Fieldstrike.Game.Frontend;
 
 /// <summary>The main menu's summary of the player's squad: the chosen soldier and gun and how far story one is open.</summary>
 public sealed class SquadCard : Component
@@ -14,11 +13,14 @@ public sealed class SquadCard : Component
     public Text? missionsText;
     public int storyOneMissions;
 
+    /// <summary>The names shown, by the profile's character and gun numbers.</summary>
+    public string[] soldierNames = [];
+    public string[] gunNames = [];
+
     protected override void OnEnabled()
     {
-        Write(soldierText, Pick(SoldierModels.Names, PlayerPrefsManager.GetCurrentlySelectedCharacter()));
-        var gun = PlayerPrefsManager.GetCurrentlySelectedGun();
-        Write(gunText, gun >= 0 && gun < ArsenalTable.GunCount ? GearPanel.Spaced(ArsenalTable.Weapons[gun].Name).ToUpperInvariant() : "");
+        Write(soldierText, Pick(soldierNames, PlayerPrefsManager.GetCurrentlySelectedCharacter()));
+        Write(gunText, Pick(gunNames, PlayerPrefsManager.GetCurrentlySelectedGun()));
         var open = Math.Clamp(PlayerPrefsManager.GetLevelsOfStory_One(), 0, storyOneMissions);
         Write(missionsText, open.ToString(CultureInfo.InvariantCulture) + " / " + storyOneMissions.ToString(CultureInfo.InvariantCulture));
     }

@@ -1,8 +1,7 @@
 using Fieldstrike.Engine.Core;
-using Fieldstrike.Game.Mission;
 using Fieldstrike.Kits.TouchInput;
 
-namespace Fieldstrike.Content.Scenes.Missions;
+namespace Fieldstrike.Game.Mission;
 
 /// <summary>
 /// The pause button's key: from the start of play until a result screen shows, the "Pause" control (Escape)

@@ -1,7 +1,7 @@
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.UI;
 
-namespace Fieldstrike.Content.Scenes.Menus;
+namespace Fieldstrike.Game.Frontend;
 
 /// <summary>Writes the name of whichever showroom model is shown into a label, so the caption follows browsing.</summary>
 public sealed class ShownNameplate : Component

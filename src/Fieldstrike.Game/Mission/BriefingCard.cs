@@ -1,6 +1,6 @@
 using Fieldstrike.Engine.Core;
 
-namespace Fieldstrike.Content.Scenes.Missions;
+namespace Fieldstrike.Game.Mission;
 
 /// <summary>
 /// On the briefing screen: its card shows only together with the play button, so a cut-scene plays on a clear

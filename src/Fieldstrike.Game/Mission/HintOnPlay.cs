@@ -1,8 +1,7 @@
 using Fieldstrike.Engine.Core;
-using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
 
-namespace Fieldstrike.Content.Scenes.Missions;
+namespace Fieldstrike.Game.Mission;
 
 /// <summary>On the HUD root: when play starts, the level's hint shows for a while on the objective line.</summary>
 public sealed class HintOnPlay : Component

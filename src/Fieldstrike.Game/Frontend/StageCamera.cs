@@ -4,7 +4,7 @@ using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Kits.Cameras;
 
-namespace Fieldstrike.Content.Scenes.Menus;
+namespace Fieldstrike.Game.Frontend;
 
 /// <summary>
 /// A camera that films a showroom stage only while its panel is open: the gear panel leaves its orbit camera

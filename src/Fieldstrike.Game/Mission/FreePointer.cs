@@ -1,7 +1,7 @@
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Kits.FirstPerson;
 
-namespace Fieldstrike.Content.Scenes.Missions;
+namespace Fieldstrike.Game.Mission;
 
 /// <summary>
 /// On a screen that must be clicked while the player already stands in the world (the briefing): keeps the pointer
