@@ -6,7 +6,7 @@ using Fieldstrike.Engine.Diagnostics;
 namespace Fieldstrike.Desktop.Tests;
 
 /// <summary>Opening the sound device: with no device the terminal and the log get the game's one line, not the libraries' dozens.</summary>
-[Collection("Engine")]
+[Collection(ProcessErrorStream.Name)]
 public sealed class AudioDeviceTests
 {
     [Fact]
