@@ -1,7 +1,7 @@
 namespace Fieldstrike.Kits;
 
 /// <summary>
-/// The profile values the kits read, one set per game loop (found through its services). The game connects
+/// The profile and settings-file values the kits read, one set per game loop (found through its services). The game connects
 /// these to its profile at start-up, so the kits never spell a profile key; until then each answers a safe
 /// default. The game also raises the change notices when the profile's value changes, and the kits listen.
 /// </summary>
@@ -22,13 +22,27 @@ public sealed class KitSettings
     /// <summary>Whether the weapons fire by themselves while the sight rests on a target.</summary>
     public Func<bool> AutoFireMode { get; set; } = static () => false;
 
+    /// <summary>The horizontal field of view in degrees, kept whatever the window's shape.</summary>
+    public Func<float> FieldOfView { get; set; } = static () => 97f;
+
+    /// <summary>Whether moving the mouse up looks down.</summary>
+    public Func<bool> InvertLook { get; set; } = static () => false;
+
+    /// <summary>The look sensitivity is multiplied by this while aiming down the sights.</summary>
+    public Func<float> AimSensitivity { get; set; } = static () => 0.5f;
+
     /// <summary>Raised after <see cref="Sensitivity"/> changed its answer.</summary>
     public event Action? SensitivityChanged;
 
     /// <summary>Raised after <see cref="FarClip"/> changed its answer.</summary>
     public event Action? FarClipChanged;
 
+    /// <summary>Raised after <see cref="FieldOfView"/>, <see cref="InvertLook"/> or <see cref="AimSensitivity"/> changed its answer.</summary>
+    public event Action? AimChanged;
+
     public void NotifySensitivityChanged() => SensitivityChanged?.Invoke();
 
     public void NotifyFarClipChanged() => FarClipChanged?.Invoke();
+
+    public void NotifyAimChanged() => AimChanged?.Invoke();
 }

@@ -15,6 +15,9 @@ public sealed class InputField : Selectable
     /// <summary>Most characters the text may hold, counted as the reader sees them (text elements); 0 for no limit.</summary>
     public int characterLimit;
 
+    /// <summary>Only digits and one decimal point can be typed, for a number field.</summary>
+    public bool decimalNumber;
+
     public Text? textComponent;
 
     public Text? placeholder;
@@ -52,12 +55,13 @@ public sealed class InputField : Selectable
     }
 
     /// <summary>
-    /// Adds a typed UTF-16 unit at the end while focused; control characters and characters past the limit are
-    /// dropped. A unit that joins the last character (the second half of an emoji, an accent) is no new character.
+    /// Adds a typed UTF-16 unit at the end while focused; control characters, characters past the limit and, in a
+    /// number field, anything but a digit or the first decimal point are dropped. A unit that joins the last
+    /// character (the second half of an emoji, an accent) is no new character.
     /// </summary>
     public void TypeCharacter(char c)
     {
-        if (!IsFocused || char.IsControl(c))
+        if (!IsFocused || char.IsControl(c) || (decimalNumber && !char.IsAsciiDigit(c) && (c != '.' || text.Contains('.'))))
         {
             return;
         }

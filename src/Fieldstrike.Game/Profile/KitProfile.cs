@@ -4,8 +4,8 @@ using Fieldstrike.Kits;
 namespace Fieldstrike.Game.Profile;
 
 /// <summary>
-/// Connects a loop's kit settings to its profile: the kits read the checked profile values through them, and hear
-/// of a change when the store reports one for the key, so nothing that writes the profile pushes values to them.
+/// Connects a loop's kit settings to its profile and its settings file: the kits read the checked values through
+/// them, and hear of a change when the store reports one for the key, so nothing that writes the profile pushes values to them.
 /// </summary>
 public static class KitProfile
 {
@@ -17,6 +17,9 @@ public static class KitProfile
         settings.Sensitivity = CheckedPrefs.GetSensitivity;
         settings.FarClip = static () => CheckedPrefs.GetFAR();
         settings.AutoFireMode = static () => PlayerPrefsManager.GetAutoFireMode() == PlayerPrefsManager.FlagOn;
+        settings.FieldOfView = PlayerSettings.GetFieldOfView;
+        settings.InvertLook = PlayerSettings.GetInvertLook;
+        settings.AimSensitivity = PlayerSettings.GetAimSensitivity;
         loop.Store.Changed += key =>
         {
             // Null: the whole profile was deleted, so every value may have moved.
@@ -28,6 +31,13 @@ public static class KitProfile
             if (key is null or PlayerPrefsManager.FARPref)
             {
                 settings.NotifyFarClipChanged();
+            }
+        };
+        loop.SettingsStore.Changed += key =>
+        {
+            if (key is null or PlayerSettings.FieldOfViewKey or PlayerSettings.InvertLookKey or PlayerSettings.AimSensitivityKey)
+            {
+                settings.NotifyAimChanged();
             }
         };
     }

@@ -5,7 +5,7 @@ using Fieldstrike.Engine.Storage;
 namespace Fieldstrike.Game.Profile;
 
 /// <summary>
-/// The machine's own settings (display and volumes), kept in <see cref="FileName"/> beside the profile so the
+/// The machine's own settings (display, volumes, look and aim), kept in <see cref="FileName"/> beside the profile so the
 /// profile's keys stay as they were. Every getter reads the store and falls back to the default when the stored
 /// value is missing, of another type or out of range, so a hand-edited file never reaches the window or the mix.
 /// </summary>
@@ -23,6 +23,9 @@ public static class PlayerSettings
     public const string MusicVolumeKey = "MusicVolume";
     public const string EffectsVolumeKey = "EffectsVolume";
     public const string InterfaceVolumeKey = "InterfaceVolume";
+    public const string FieldOfViewKey = "FieldOfView";
+    public const string InvertLookKey = "InvertLook";
+    public const string AimSensitivityKey = "AimSensitivity";
 
     /// <summary>The frame caps offered; 0 is no cap.</summary>
     public static readonly int[] FrameCaps = [30, 60, 120, 144, 0];
@@ -30,6 +33,16 @@ public static class PlayerSettings
     public const int DefaultFrameCap = 60;
     public const float RenderScaleMin = 0.5f;
     public const float RenderScaleMax = 1f;
+
+    /// <summary>Horizontal degrees; the default is the view the game always had in a 16:9 window.</summary>
+    public const float FieldOfViewMin = 60f;
+    public const float FieldOfViewMax = 110f;
+    public const float FieldOfViewDefault = 97f;
+
+    /// <summary>The look sensitivity is multiplied by this while aiming down the sights.</summary>
+    public const float AimSensitivityMin = 0.1f;
+    public const float AimSensitivityMax = 2f;
+    public const float AimSensitivityDefault = 0.5f;
 
     private static readonly string[] WindowModeNames = ["windowed", "borderless", "fullscreen"];
 
@@ -95,6 +108,26 @@ public static class PlayerSettings
         audio.SetChannelVolume(AudioChannel.Music, GetVolume(MusicVolumeKey));
         audio.SetChannelVolume(AudioChannel.Effects, GetVolume(EffectsVolumeKey));
         audio.SetChannelVolume(AudioChannel.Interface, GetVolume(InterfaceVolumeKey));
+    }
+
+    public static float GetFieldOfView() => Within(FieldOfViewKey, FieldOfViewMin, FieldOfViewMax, FieldOfViewDefault);
+
+    public static void SetFieldOfView(float degrees) => Store.SetFloat(FieldOfViewKey, degrees);
+
+    /// <summary>Off unless the file says 1: moving the mouse up looks down.</summary>
+    public static bool GetInvertLook() => Store.GetInt(InvertLookKey) == 1;
+
+    public static void SetInvertLook(bool on) => Store.SetInt(InvertLookKey, on ? 1 : 0);
+
+    public static float GetAimSensitivity() => Within(AimSensitivityKey, AimSensitivityMin, AimSensitivityMax, AimSensitivityDefault);
+
+    public static void SetAimSensitivity(float factor) => Store.SetFloat(AimSensitivityKey, factor);
+
+    /// <summary>A stored value brought into [min, max]; a missing one or one that is not a number is <paramref name="fallback"/>.</summary>
+    private static float Within(string key, float min, float max, float fallback)
+    {
+        var v = Store.GetFloat(key, fallback);
+        return float.IsFinite(v) ? Math.Clamp(v, min, max) : fallback;
     }
 
     /// <summary>A stored value within [min, max]; a value outside it is brought to the nearest end, one that is not a number is max.</summary>

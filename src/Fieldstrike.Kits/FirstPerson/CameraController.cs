@@ -6,9 +6,12 @@ namespace Fieldstrike.Kits.FirstPerson;
 
 /// <summary>
 /// The main camera of the player rig: it sits at the motor's eased eye height, or behind the right shoulder in
-/// third-person view (then the character model shows), and its field of view eases to <see cref="zoomFov"/> while
-/// the player aims; the camera animation's offset (<see cref="CamAndWeapAnims.camPosAnim"/>) is added to the eye.
-/// Weapons reach the player and the weapon holder through it.
+/// third-person view (then the character model shows); the camera animation's offset
+/// (<see cref="CamAndWeapAnims.camPosAnim"/>) is added to the eye. The chosen field of view is horizontal, so each
+/// frame it is turned into the camera's vertical one by the window's shape: a wider window shows more at the sides,
+/// not less above and below. Aiming eases in the sights' <see cref="aimZoom"/> on top of it. The field of view is
+/// read when enabled and whenever the settings change; the far clipping distance is its own listener's
+/// (<c>ViewDistance</c>). Weapons reach the player and the weapon holder through it.
 /// </summary>
 public sealed class CameraController : Component
 {
@@ -31,11 +34,17 @@ public sealed class CameraController : Component
     /// <summary>Sideways and upward shift of the third-person camera.</summary>
     public Vector2 shoulderOffset = new(0.55f, 0.25f);
 
-    public float normalFov = 65f;
-    public float zoomFov = 45f;
+    /// <summary>Working: the chosen horizontal field of view in degrees.</summary>
+    public float horizontalFov = 97f;
+
+    /// <summary>How many times the sights magnify: a 65° view narrows to 45° (tangents of the half angles).</summary>
+    public float aimZoom = 1.54f;
 
     /// <summary>How fast the field of view follows aiming (1/s).</summary>
     public float fovSpeed = 12f;
+
+    /// <summary>Working: how far aiming has eased in, 0 to 1.</summary>
+    private float aimed;
 
     private Camera? view;
     private PlayerController? player;
@@ -51,6 +60,18 @@ public sealed class CameraController : Component
         motor = playerObj?.GetComponent<PlayerMotor>();
         anims = GetComponent<CamAndWeapAnims>();
     }
+
+    /// <summary>The vertical field of view, in degrees, that shows <paramref name="horizontalDegrees"/> across a view <paramref name="aspect"/> times as wide as tall.</summary>
+    public static float VerticalFov(float horizontalDegrees, float aspect) =>
+        2f * MathF.Atan(MathF.Tan(horizontalDegrees * MathF.PI / 360f) / aspect) * 180f / MathF.PI;
+
+    protected override void OnEnabled()
+    {
+        Loop.Services.GetOrAdd<KitSettings>().AimChanged += ReadFieldOfView;
+        ReadFieldOfView();
+    }
+
+    protected override void OnDisabled() => Loop.Services.GetOrAdd<KitSettings>().AimChanged -= ReadFieldOfView;
 
     protected override void OnFrame()
     {
@@ -68,10 +89,21 @@ public sealed class CameraController : Component
             characterModel.SetActive(thirdPerson);
         }
 
-        if (view is not null && Time.DeltaTime > 0f)
+        if (view is null)
         {
-            var target = player is { zoomed: true } ? zoomFov : normalFov;
-            view.fieldOfView += (target - view.fieldOfView) * (1f - MathF.Exp(-fovSpeed * Time.DeltaTime));
+            return;
         }
+
+        if (Time.DeltaTime > 0f)
+        {
+            var target = player is { zoomed: true } ? 1f : 0f;
+            aimed += (target - aimed) * (1f - MathF.Exp(-fovSpeed * Time.DeltaTime));
+        }
+
+        var window = Loop.Input.WindowSize;
+        var zoom = 1f + ((aimZoom - 1f) * aimed);
+        view.fieldOfView = VerticalFov(horizontalFov, window.X / window.Y * zoom);
     }
+
+    private void ReadFieldOfView() => horizontalFov = Loop.Services.GetOrAdd<KitSettings>().FieldOfView();
 }

@@ -9,8 +9,9 @@ namespace Fieldstrike.Kits.FirstPerson;
 /// (and the on-screen look area while it is free). Weapons add to the two recoil accumulators; each frame a share of
 /// them turns into view rotation, so they ease to zero and the view climbs smoothly. A camera kick that a weapon
 /// writes straight into the camera's rotation eases back out the same way. The camera animation's angles
-/// (<see cref="CamAndWeapAnims.camAngleAnim"/>) are laid over the pitch. Sensitivity is read from the profile
-/// each time the controller is enabled.
+/// (<see cref="CamAndWeapAnims.camAngleAnim"/>) are laid over the pitch. Sensitivity, the aiming multiplier and
+/// invert are read when the controller is enabled and whenever the settings change. The turn is the raw motion
+/// times the sensitivity, with no acceleration: a swipe turns the view as far however fast it was made.
 /// </summary>
 public sealed class LookController : Component
 {
@@ -21,6 +22,9 @@ public sealed class LookController : Component
 
     /// <summary>Sensitivity factor while aiming.</summary>
     public float zoomSensitivity = 0.5f;
+
+    /// <summary>Moving the mouse up looks down.</summary>
+    public bool invertLook;
 
     public float pitchLimit = 88f;
 
@@ -67,18 +71,26 @@ public sealed class LookController : Component
         cameraTransform ??= player?.cameraController?.Transform;
     }
 
-    // The profile's sensitivity is read when enabled and whenever it changes; no one else sets it.
+    // The settings are read when enabled and whenever they change; no one else sets them.
     protected override void OnEnabled()
     {
-        Loop.Services.GetOrAdd<KitSettings>().SensitivityChanged += ReadSensitivity;
+        var settings = Loop.Services.GetOrAdd<KitSettings>();
+        settings.SensitivityChanged += ReadSensitivity;
+        settings.AimChanged += ReadAim;
         ReadSensitivity();
+        ReadAim();
         cameraTransform ??= player?.cameraController?.Transform;
         anims = cameraTransform?.Owner.GetComponent<CamAndWeapAnims>();
         horizontalLook = playerBody?.LocalEulerAngles.Y ?? 0f;
         lastLook = PitchRotation();
     }
 
-    protected override void OnDisabled() => Loop.Services.GetOrAdd<KitSettings>().SensitivityChanged -= ReadSensitivity;
+    protected override void OnDisabled()
+    {
+        var settings = Loop.Services.GetOrAdd<KitSettings>();
+        settings.SensitivityChanged -= ReadSensitivity;
+        settings.AimChanged -= ReadAim;
+    }
 
     protected override void OnFrame()
     {
@@ -91,7 +103,7 @@ public sealed class LookController : Component
         var turn = sensitivity * degreesPerUnit * (player is { zoomed: true } ? zoomSensitivity : 1f);
         var dead = player?.IsDead ?? false;
         var lookX = input is not null && !dead ? input.LookX * turn : 0f;
-        var lookY = input is not null && !dead ? input.LookY * turn : 0f;
+        var lookY = input is not null && !dead ? input.LookY * (invertLook ? -turn : turn) : 0f;
 
         var share = 1f - MathF.Exp(-recoilRecovery * dt);
         var recoilRight = Settle(ref recoilX, share);
@@ -129,6 +141,13 @@ public sealed class LookController : Component
     }
 
     private void ReadSensitivity() => sensitivity = Loop.Services.GetOrAdd<KitSettings>().Sensitivity();
+
+    private void ReadAim()
+    {
+        var settings = Loop.Services.GetOrAdd<KitSettings>();
+        zoomSensitivity = settings.AimSensitivity();
+        invertLook = settings.InvertLook();
+    }
 
     private Quaternion PitchRotation() => EulerMath.FromEuler(-verticalLook, 0f, 0f);
 }

@@ -125,6 +125,21 @@ public sealed class ControlTests
     }
 
     [Theory]
+    [InlineData("1.25", "1.25")]
+    [InlineData("-0,5x", "05")]
+    [InlineData("1.2.5", "1.25")]
+    [InlineData("2 e1", "21")]
+    public void A_number_field_takes_digits_and_one_decimal_point_only(string typed, string kept)
+    {
+        var ui = new UiScene();
+        var field = UiFactory.InputField(ui.Root, "Number", Placement.Centered(new Vector2(400, 60)), "");
+        field.decimalNumber = true;
+        ui.Click(640, 360);
+        ui.Input.TypeText(typed);
+        Assert.Equal(kept, field.text);
+    }
+
+    [Theory]
     [InlineData("ABCD\U0001F600", "ABCD\U0001F600")]
     [InlineData("ABCDE\U0001F600", "ABCDE")]
     [InlineData("AB\U0001F44D\U0001F3FDCDE", "AB\U0001F44D\U0001F3FDCD")]

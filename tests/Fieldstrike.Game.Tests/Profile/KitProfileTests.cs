@@ -19,6 +19,7 @@ public sealed class KitProfileTests
             s.CreateObject("Player").AddComponent<LookController>();
             var camera = s.CreateObject("Camera");
             camera.AddComponent<Camera>();
+            camera.AddComponent<CameraController>();
             camera.AddComponent<ViewDistance>();
         }));
         loop.Store.SetFloat(PlayerPrefsManager.SensitivityPref, 2f);
@@ -32,6 +33,8 @@ public sealed class KitProfileTests
     private ViewDistance Distance => loop.FindComponent<ViewDistance>()!;
 
     private float Far => loop.FindComponent<Camera>()!.farClipPlane;
+
+    private CameraController View => loop.FindComponent<CameraController>()!;
 
     [Fact]
     public void The_look_controller_hears_every_stored_sensitivity_checked_while_it_runs_and_reads_it_again_when_enabled()
@@ -69,5 +72,26 @@ public sealed class KitProfileTests
 
         PlayerPrefsManager.DeleteAllData();
         Assert.Equal(CheckedPrefs.FarDefault, Far);
+    }
+
+    [Fact]
+    public void The_settings_files_look_keys_reach_the_running_look_and_camera_checked_and_a_deleted_file_brings_back_the_defaults()
+    {
+        PlayerSettings.SetInvertLook(true);
+        PlayerSettings.SetAimSensitivity(0.8f);
+        PlayerSettings.SetFieldOfView(75f);
+        Assert.True(Look.invertLook);
+        Assert.Equal(0.8f, Look.zoomSensitivity);
+        Assert.Equal(75f, View.horizontalFov);
+
+        PlayerSettings.SetFieldOfView(150f);
+        PlayerSettings.SetAimSensitivity(0f);
+        Assert.Equal(PlayerSettings.FieldOfViewMax, View.horizontalFov);
+        Assert.Equal(PlayerSettings.AimSensitivityMin, Look.zoomSensitivity);
+
+        loop.SettingsStore.DeleteAll();
+        Assert.False(Look.invertLook);
+        Assert.Equal(PlayerSettings.AimSensitivityDefault, Look.zoomSensitivity);
+        Assert.Equal(PlayerSettings.FieldOfViewDefault, View.horizontalFov);
     }
 }

@@ -31,7 +31,10 @@ public sealed class PlayerSettingsTests : IDisposable
               "EffectsVolume": { "float": 0.25 },
               "InterfaceVolume": { "int": 1, "float": 0.5 },
               "FullscreenWidth": { "int": -1920 },
-              "FullscreenHeight": { "int": 1080 }
+              "FullscreenHeight": { "int": 1080 },
+              "FieldOfView": { "float": 300 },
+              "InvertLook": { "string": "yes" },
+              "AimSensitivity": { "int": 1 }
             } }
             """);
         var loop = Open();
@@ -46,6 +49,9 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Equal(0.25f, loop.Audio.ChannelVolume(AudioChannel.Effects));
         Assert.Equal(1f, loop.Audio.ChannelVolume(AudioChannel.Interface));
         Assert.Contains(PlayerSettings.InterfaceVolumeKey, loop.SettingsStore.UnreadableKeys);
+        Assert.Equal(PlayerSettings.FieldOfViewMax, PlayerSettings.GetFieldOfView());
+        Assert.False(PlayerSettings.GetInvertLook());
+        Assert.Equal(PlayerSettings.AimSensitivityDefault, PlayerSettings.GetAimSensitivity());
     }
 
     [Theory]
@@ -74,6 +80,9 @@ public sealed class PlayerSettingsTests : IDisposable
         PlayerSettings.SetFrameCap(144);
         PlayerSettings.SetRenderScale(0.75f);
         PlayerSettings.SetVolume(PlayerSettings.MusicVolumeKey, 0.3f);
+        PlayerSettings.SetFieldOfView(84f);
+        PlayerSettings.SetInvertLook(true);
+        PlayerSettings.SetAimSensitivity(0.35f);
         first.Shutdown();
 
         var second = Open();
@@ -83,6 +92,9 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Equal(144, PlayerSettings.GetFrameCap());
         Assert.Equal(0.75f, PlayerSettings.GetRenderScale());
         Assert.Equal(0.3f, second.Audio.ChannelVolume(AudioChannel.Music));
+        Assert.Equal(84f, PlayerSettings.GetFieldOfView());
+        Assert.True(PlayerSettings.GetInvertLook());
+        Assert.Equal(0.35f, PlayerSettings.GetAimSensitivity());
     }
 
     private GameLoop Open()

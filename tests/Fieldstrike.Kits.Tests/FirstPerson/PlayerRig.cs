@@ -35,7 +35,7 @@ public sealed class PlayerRig
 
         var camera = Body.CreateChild("MainCamera");
         camera.Tag = Camera.MainCameraTag;
-        camera.AddComponent<Camera>();
+        Camera = camera.AddComponent<Camera>();
         var rig = camera.AddComponent<CameraController>();
         rig.playerObj = Body;
         var pivot = camera.CreateChild("WeaponPivot");
@@ -71,6 +71,8 @@ public sealed class PlayerRig
     public PlayerMotor Motor { get; }
 
     public LookController Look { get; }
+
+    public Camera Camera { get; }
 
     public WeaponInventory Inventory { get; }
 

@@ -11,8 +11,8 @@ namespace Fieldstrike.Content.Scenes.Menus;
 
 /// <summary>
 /// The settings screen, over the main menu and over the pause screen: DISPLAY (the colour, quality and resolution
-/// choices and the look sliders beside the window, sync, frame cap and render scale), CONTROLS (the key list),
-/// AUDIO (the volumes beside the sound and music switches) and ACCESSIBILITY.
+/// choices and the look sliders beside the window, sync, frame cap and render scale), CONTROLS (look and aim over
+/// the key list), AUDIO (the volumes beside the sound and music switches) and ACCESSIBILITY.
 /// </summary>
 public static class SettingsPanel
 {
@@ -64,7 +64,7 @@ public static class SettingsPanel
 
         FlowLayout.Row(tabRow, 10f, Anchor.Center);
         DisplayPage(strip.pages[0], settings, machine);
-        ControlsPage(strip.pages[1]);
+        ControlsPage(strip.pages[1], click);
         AudioPage(strip.pages[2], settings, machine);
         AccessibilityPage(strip.pages[3]);
 
@@ -129,8 +129,9 @@ public static class SettingsPanel
     }
 
     /// <summary>What each key and mouse button does, as the game binds them; listed, not yet changeable.</summary>
-    private static void ControlsPage(SceneObject page)
+    private static void ControlsPage(SceneObject page, AudioSource click)
     {
+        LookAimSection.Build(page, click);
         var names = new List<string>();
         var controls = new Dictionary<string, List<string>>();
         foreach (var binding in InputBindings.All)
@@ -147,7 +148,7 @@ public static class SettingsPanel
         var perColumn = (names.Count + 2) / 3;
         for (var c = 0; c < 3; c++)
         {
-            var column = UiFactory.Group(page, "Keys" + c, Placement.At(Anchor.TopLeft, new Vector2(20 + (c * 370), 0), new Vector2(350, PageHeight))).Owner;
+            var column = UiFactory.Group(page, "Keys" + c, Placement.At(Anchor.TopLeft, new Vector2(20 + (c * 370), LookAimSection.Height), new Vector2(350, PageHeight - LookAimSection.Height))).Owner;
             for (var i = c * perColumn; i < Math.Min(names.Count, (c + 1) * perColumn); i++)
             {
                 var row = UiFactory.Group(column, names[i], Placement.Sized(350, 32)).Owner;
