@@ -22,6 +22,12 @@ public sealed class KitSettings
     /// <summary>Whether the weapons fire by themselves while the sight rests on a target.</summary>
     public Func<bool> AutoFireMode { get; set; } = static () => false;
 
+    /// <summary>
+    /// Whether the named button ("Crouch", "Prone", "Sprint" or "Zoom") works while held rather than as a
+    /// toggle: out of the box sprint and aim are held, crouch and prone toggle.
+    /// </summary>
+    public Func<string, bool> HoldToUse { get; set; } = static button => button is "Sprint" or "Zoom";
+
     /// <summary>Raised after <see cref="Sensitivity"/> changed its answer.</summary>
     public event Action? SensitivityChanged;
 
