@@ -26,7 +26,7 @@ public sealed class InputBindings
         new("Grenade", InputSource.Key, Key.G, Action: "Grenade"),
         new("Flashlight", InputSource.Key, Key.T, Action: "Flashlight"),
         new("Sprint", InputSource.Key, Key.LeftShift, Action: "Sprint"),
-        new("Sprint", InputSource.Key, Key.RightShift, Action: "Sprint (second key)"),
+        new("Sprint", InputSource.Key, Key.RightShift, Action: "Sprint (2nd key)"),
         new("Crouch", InputSource.Key, Key.C, Action: "Crouch"),
         new("Prone", InputSource.Key, Key.Z, Action: "Prone"),
         new("Jump", InputSource.Key, Key.Space, Action: "Jump"),

@@ -60,12 +60,12 @@ public static class ControlsRows
             {
                 var label = defaults[index].Label;
                 var row = UiFactory.Group(column, label, Placement.Sized(ColumnWidth - 10, RowHeight)).Owner;
-                UiKit.Label(row, "Action", Placement.Stretch(0, 0, 130, 0), label, 17f, Palette.TextDim, TextAnchor.MiddleLeft, bold: true);
-                var button = MenuLook.Button(row, "Control", Placement.Stretch(132, 1, 0, 1), "", () =>
+                UiKit.Label(row, "Action", Placement.Stretch(0, 0, 134, 0), label, 16f, Palette.TextDim, TextAnchor.MiddleLeft, bold: true);
+                var button = MenuLook.Button(row, "Control", Placement.Stretch(128, 1, 0, 1), "", () =>
                 {
                     click.Play();
                     rows.Listen(index);
-                }, Palette.CardEdge, 16f);
+                }, Palette.CardEdge, 14f);
                 rows.controlTexts[index] = button.Owner.Transform.FindChild("Caption")?.Owner.GetComponent<Text>();
             }
 
