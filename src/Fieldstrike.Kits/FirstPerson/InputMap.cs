@@ -19,6 +19,8 @@ public sealed class InputMap : Component
     private static readonly string[] WeaponButtons =
         ["Weapon1", "Weapon2", "Weapon3", "Weapon4", "Weapon5", "Weapon6", "Weapon7", "Weapon8", "Weapon9", "Weapon10", "Weapon11", "Weapon12"];
 
+    private static readonly int FireRow = InputBindings.IndexOf("Fire");
+
     /// <summary>Below this time scale the game counts as paused: the pause screen runs at 0, the result screens at 1e-7.</summary>
     private const float PausedTimeScale = 0.01f;
 
@@ -158,8 +160,9 @@ public sealed class InputMap : Component
     /// <summary>Judged in the frame the press went down, by the first reader or the map's own step, whichever comes first.</summary>
     private void JudgeTriggerPress()
     {
+        // Whatever the player bound to fire; the click on the view that takes the pointer back counts too.
         var input = Loop.Input;
-        if (input.WentDown(MouseButton.Left))
+        if (input.WentDown(MouseButton.Left) || InputBindings.Of(Loop).All[FireRow].WentDown(input))
         {
             triggerPressAimed = input.PointerCapturedAtStart;
         }

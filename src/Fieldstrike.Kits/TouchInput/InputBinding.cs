@@ -27,6 +27,16 @@ public readonly record struct InputBinding(string Name, InputSource Source, Key 
         control.Source is InputSource.Key ? control.Key is not (Key.None or Key.Escape)
         : Source != InputSource.KeyAxis && control.Source is InputSource.MouseButton or InputSource.WheelUp or InputSource.WheelDown;
 
+    /// <summary>The control went down this frame, captured pointer or not.</summary>
+    public bool WentDown(InputState input) => Source switch
+    {
+        InputSource.Key or InputSource.KeyAxis => input.WentDown(Key),
+        InputSource.MouseButton => input.WentDown(Button),
+        InputSource.WheelUp => input.WheelDelta > 0f,
+        InputSource.WheelDown => input.WheelDelta < 0f,
+        _ => false,
+    };
+
     /// <summary>Both are worked by the same key, mouse button or wheel direction.</summary>
     public bool SameControl(InputBinding other)
     {
