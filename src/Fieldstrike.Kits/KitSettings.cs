@@ -26,7 +26,9 @@ public sealed class KitSettings
     /// Whether the named button ("Crouch", "Prone", "Sprint" or "Zoom") works while held rather than as a
     /// toggle: out of the box sprint and aim are held, crouch and prone toggle.
     /// </summary>
-    public Func<string, bool> HoldToUse { get; set; } = static button => button is "Sprint" or "Zoom";
+    public Func<string, bool> HoldToUse { get; set; } = HeldByDefault;
+
+    public static bool HeldByDefault(string button) => button is "Sprint" or "Zoom";
 
     /// <summary>Raised after <see cref="Sensitivity"/> changed its answer.</summary>
     public event Action? SensitivityChanged;

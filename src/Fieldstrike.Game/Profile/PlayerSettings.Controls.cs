@@ -18,7 +18,7 @@ public static partial class PlayerSettings
     public static readonly string[] HoldOrToggleButtons = ["Crouch", "Prone", "Sprint", "Zoom"];
 
     public static bool GetHoldToUse(string button) =>
-        Store.GetInt(HoldKeyPrefix + button, button is "Sprint" or "Zoom" ? 1 : 0) != 0;
+        Store.GetInt(HoldKeyPrefix + button, KitSettings.HeldByDefault(button) ? 1 : 0) != 0;
 
     public static void SetHoldToUse(string button, bool hold) => Store.SetInt(HoldKeyPrefix + button, hold ? 1 : 0);
 

@@ -6,7 +6,8 @@ namespace Fieldstrike.Kits.TouchInput;
 
 /// <summary>
 /// One keyboard or mouse binding of a named button or axis; the whole set is <see cref="InputBindings"/>.
-/// <paramref name="Action"/> tells apart rows that share a button or axis (the four movement keys).
+/// <paramref name="Action"/> is what the player calls the row, which also tells apart rows that share a button or
+/// axis (the four movement keys, the two sprint keys).
 /// </summary>
 public readonly record struct InputBinding(string Name, InputSource Source, Key Key = Key.None, MouseButton Button = MouseButton.Left, float Scale = 1f, string? Action = null)
 {
