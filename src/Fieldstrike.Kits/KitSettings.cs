@@ -31,6 +31,14 @@ public sealed class KitSettings
     /// <summary>The look sensitivity is multiplied by this while aiming down the sights.</summary>
     public Func<float> AimSensitivity { get; set; } = static () => 0.5f;
 
+    /// <summary>
+    /// Whether the named button ("Crouch", "Prone", "Sprint" or "Zoom") works while held rather than as a
+    /// toggle: out of the box sprint and aim are held, crouch and prone toggle.
+    /// </summary>
+    public Func<string, bool> HoldToUse { get; set; } = HeldByDefault;
+
+    public static bool HeldByDefault(string button) => button is "Sprint" or "Zoom";
+
     /// <summary>Raised after <see cref="Sensitivity"/> changed its answer.</summary>
     public event Action? SensitivityChanged;
 

@@ -1,6 +1,5 @@
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.Core;
-using Fieldstrike.Engine.Input;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Game.Weapons;
@@ -122,7 +121,8 @@ public sealed class PlayerUIManager : Component, Actors.IInventoryTutorial
 
     protected override void OnFrame()
     {
-        if (TouchControls.GetKeyDown(Key.I))
+        // The inventory binding, I unless the player moved it.
+        if (TouchControls.GetButtonDown("Inventory"))
         {
             ToggleInvectory();
         }

@@ -9,7 +9,7 @@ namespace Fieldstrike.Game.Profile;
 /// profile's keys stay as they were. Every getter reads the store and falls back to the default when the stored
 /// value is missing, of another type or out of range, so a hand-edited file never reaches the window or the mix.
 /// </summary>
-public static class PlayerSettings
+public static partial class PlayerSettings
 {
     public const string FileName = "settings.json";
 

@@ -19,10 +19,16 @@ public sealed class InputMap : Component
     private static readonly string[] WeaponButtons =
         ["Weapon1", "Weapon2", "Weapon3", "Weapon4", "Weapon5", "Weapon6", "Weapon7", "Weapon8", "Weapon9", "Weapon10", "Weapon11", "Weapon12"];
 
+    private static readonly int FireRow = InputBindings.IndexOf("Fire");
+
     /// <summary>Below this time scale the game counts as paused: the pause screen runs at 0, the result screens at 1e-7.</summary>
     private const float PausedTimeScale = 0.01f;
 
     private bool wasPaused;
+
+    // Toggled buttons: on or off, and the frame their press was last counted, so every reader sees one flip.
+    private Latch aimLatch = new() { Frame = -1 };
+    private Latch sprintLatch = new() { Frame = -1 };
 
     // A press of the trigger shoots only if the pointer was aiming when it went down: the click that takes the
     // pointer back, or a press that began on a button or a screen, stays no shot until it is let go.
@@ -32,9 +38,11 @@ public sealed class InputMap : Component
 
     public bool FirePressed => Aiming && TouchControls.GetButtonDown("Fire");
 
-    public bool ZoomHeld => TouchControls.GetButton("Zoom");
+    /// <summary>The aim button held, or with aim as a toggle, switched on.</summary>
+    public bool ZoomHeld => Hold("Zoom") ? TouchControls.GetButton("Zoom") : Latched("Zoom", ref aimLatch);
 
-    public bool ZoomPressed => TouchControls.GetButtonDown("Zoom");
+    /// <summary>The aim button went down; with aim as a toggle, only the press that switches it on.</summary>
+    public bool ZoomPressed => TouchControls.GetButtonDown("Zoom") && (Hold("Zoom") || Latched("Zoom", ref aimLatch));
 
     public bool ReloadPressed => TouchControls.GetButtonDown("Reload");
 
@@ -55,11 +63,18 @@ public sealed class InputMap : Component
 
     public bool PreviousWeaponPressed => TouchControls.GetButtonDown("WeaponPrev");
 
-    public bool SprintHeld => TouchControls.GetButton("Sprint");
+    /// <summary>The sprint button held, or with sprint as a toggle, switched on and the player still moving.</summary>
+    public bool SprintHeld => Hold("Sprint") ? TouchControls.GetButton("Sprint") : Latched("Sprint", ref sprintLatch);
 
     public bool CrouchPressed => TouchControls.GetButtonDown("Crouch");
 
+    /// <summary>With crouch held, letting go stands the player up.</summary>
+    public bool CrouchReleased => TouchControls.GetButtonUp("Crouch") && Hold("Crouch");
+
     public bool PronePressed => TouchControls.GetButtonDown("Prone");
+
+    /// <summary>With prone held, letting go stands the player up.</summary>
+    public bool ProneReleased => TouchControls.GetButtonUp("Prone") && Hold("Prone");
 
     public bool JumpPressed => TouchControls.GetButtonDown("Jump");
 
@@ -110,11 +125,44 @@ public sealed class InputMap : Component
         }
     }
 
+    /// <summary>Aiming ended by itself (a sprint, a reload, a switch): a toggled aim waits for the next press.</summary>
+    public void DropAim() => aimLatch.On = false;
+
+    private bool Hold(string button) => Loop.Services.GetOrAdd<KitSettings>().HoldToUse(button);
+
+    /// <summary>A toggled button: each press flips it, once per frame however often it is read.</summary>
+    private bool Latched(string button, ref Latch latch)
+    {
+        var frame = Time.FrameCount;
+        if (latch.Frame != frame)
+        {
+            latch.Frame = frame;
+            if (TouchControls.GetButtonDown(button))
+            {
+                latch.On = !latch.On;
+            }
+            else if (button == "Sprint" && MoveX == 0f && MoveY == 0f)
+            {
+                // A toggled run ends when the player stops.
+                latch.On = false;
+            }
+        }
+
+        return latch.On;
+    }
+
+    private struct Latch
+    {
+        public bool On;
+        public long Frame;
+    }
+
     /// <summary>Judged in the frame the press went down, by the first reader or the map's own step, whichever comes first.</summary>
     private void JudgeTriggerPress()
     {
+        // Whatever the player bound to fire; the click on the view that takes the pointer back counts too.
         var input = Loop.Input;
-        if (input.WentDown(MouseButton.Left))
+        if (input.WentDown(MouseButton.Left) || InputBindings.Of(Loop).All[FireRow].WentDown(input))
         {
             triggerPressAimed = input.PointerCapturedAtStart;
         }

@@ -158,7 +158,7 @@ public sealed class PlayerController : Component, IDamageable
         }
     }
 
-    /// <summary>Aiming starts on a press of the zoom button with a weapon in hand and ends on its release.</summary>
+    /// <summary>Aiming starts on a press of the zoom button with a weapon in hand and ends on its release (or its next press, as a toggle).</summary>
     private void UpdateZoom()
     {
         if (inputMap is null || IsDead || Time.TimeScale <= 0f)
@@ -168,7 +168,12 @@ public sealed class PlayerController : Component, IDamageable
 
         var canAim = inventory is not { CurrentWeapon: 0 } && !(inventory?.switching ?? false)
             && !(motor?.sprintActive ?? false) && !(sightsController?.reloading ?? false);
-        if (!inputMap.ZoomHeld || !canAim)
+        if (!canAim)
+        {
+            zoomed = false;
+            inputMap.DropAim();
+        }
+        else if (!inputMap.ZoomHeld)
         {
             zoomed = false;
         }

@@ -233,6 +233,11 @@ public sealed class PlayerMotor : Component
             }
         }
 
+        if (free && ((map.CrouchReleased && crouched && !prone) || (map.ProneReleased && prone)))
+        {
+            TrySetStance(crouch: false, lie: false);
+        }
+
         if (free && map.PronePressed)
         {
             if (prone)

@@ -4,9 +4,54 @@ using Fieldstrike.Engine.Input;
 
 namespace Fieldstrike.Kits.TouchInput;
 
-/// <summary>One keyboard or mouse binding of a named button or axis; the whole set is <see cref="InputBindings.All"/>.</summary>
-public readonly record struct InputBinding(string Name, InputSource Source, Key Key = Key.None, MouseButton Button = MouseButton.Left, float Scale = 1f)
+/// <summary>
+/// One keyboard or mouse binding of a named button or axis; the whole set is <see cref="InputBindings"/>.
+/// <paramref name="Action"/> is what the player calls the row, which also tells apart rows that share a button or
+/// axis (the four movement keys, the two sprint keys).
+/// </summary>
+public readonly record struct InputBinding(string Name, InputSource Source, Key Key = Key.None, MouseButton Button = MouseButton.Left, float Scale = 1f, string? Action = null)
 {
+    /// <summary>A key as a control to bind.</summary>
+    public static InputBinding OfKey(Key key) => new(string.Empty, InputSource.Key, key);
+
+    /// <summary>A mouse button as a control to bind.</summary>
+    public static InputBinding OfButton(MouseButton button) => new(string.Empty, InputSource.MouseButton, Button: button);
+
+    /// <summary>What the settings screen and the stored file call this row.</summary>
+    public string Label => Action ?? Name;
+
+    /// <summary>Pointer motion stays the look, and Esc stays the way out of play and of the capture itself.</summary>
+    public bool Rebindable => Source is not (InputSource.PointerX or InputSource.PointerY) && Name != "Pause";
+
+    /// <summary>Movement axes take keys only; a button takes a key, a mouse button or a wheel direction.</summary>
+    public bool Accepts(InputBinding control) =>
+        control.Source is InputSource.Key ? control.Key is not (Key.None or Key.Escape)
+        : Source != InputSource.KeyAxis && control.Source is InputSource.MouseButton or InputSource.WheelUp or InputSource.WheelDown;
+
+    /// <summary>The control went down this frame, captured pointer or not.</summary>
+    public bool WentDown(InputState input) => Source switch
+    {
+        InputSource.Key or InputSource.KeyAxis => input.WentDown(Key),
+        InputSource.MouseButton => input.WentDown(Button),
+        InputSource.WheelUp => input.WheelDelta > 0f,
+        InputSource.WheelDown => input.WheelDelta < 0f,
+        _ => false,
+    };
+
+    /// <summary>Both are worked by the same key, mouse button or wheel direction.</summary>
+    public bool SameControl(InputBinding other)
+    {
+        var key = Source is InputSource.Key or InputSource.KeyAxis;
+        if (key != other.Source is InputSource.Key or InputSource.KeyAxis)
+        {
+            return false;
+        }
+
+        return key ? Key == other.Key
+            : Source == other.Source && (Source != InputSource.MouseButton || Button == other.Button)
+              && Source is not (InputSource.PointerX or InputSource.PointerY);
+    }
+
     /// <summary>The mouse works the game only while the pointer is captured; when it is free it clicks on-screen controls.</summary>
     public bool NeedsCapture => Source is not (InputSource.Key or InputSource.KeyAxis);
 

@@ -107,7 +107,7 @@ internal sealed class TouchControlSet
 
         var input = loop.Input;
         // By index: enumerating the read-only list would box its enumerator every frame.
-        var bindings = InputBindings.All;
+        var bindings = InputBindings.Of(loop).All;
         for (var i = 0; i < bindings.Count; i++)
         {
             var binding = bindings[i];

@@ -6,7 +6,7 @@ namespace Fieldstrike.Kits.TouchInput;
 /// <summary>
 /// The touch-input kit: named buttons and axes that the game reads, fed by the on-screen controls
 /// (<see cref="TouchButton"/>, <see cref="TouchJoystick"/>, <see cref="TouchLookArea"/>) and by the keyboard and
-/// mouse through <see cref="InputBindings.All"/>. Any source holds a button; its edges hold for exactly one frame,
+/// mouse through the loop's <see cref="InputBindings"/>. Any source holds a button; its edges hold for exactly one frame,
 /// however many sources pressed it. Answers are about the current game loop; unknown names are up and at rest.
 /// </summary>
 public static class TouchControls

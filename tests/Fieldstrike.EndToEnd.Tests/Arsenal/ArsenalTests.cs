@@ -219,6 +219,44 @@ public sealed class ArsenalTests : IDisposable
         }
     }
 
+    [Fact]
+    public void V_cycles_each_gun_through_its_own_modes_and_leaves_a_one_mode_gun_alone()
+    {
+        var loop = GameSetup.Create(folder.Path, SandboxScene.Name);
+        try
+        {
+            var player = Player(loop);
+            var input = new ScriptedInput(loop);
+            var cycles = new Dictionary<string, string>();
+            for (var slot = 1; slot <= ShotgunSlot; slot++)
+            {
+                var row = ArsenalTable.Weapons[slot - 1];
+                Equip(loop, player, slot);
+                var tags = new List<string?> { FireModeTag(loop) };
+                var presses = Math.Max(2, BitOperations.PopCount((uint)row.FireModes));
+                for (var i = 0; i < presses; i++)
+                {
+                    input.Press(Key.V).Step(1, 1f / 60f);
+                    input.Step(30, 1f / 60f);
+                    tags.Add(FireModeTag(loop));
+                }
+
+                cycles[row.Name] = string.Join(' ', tags);
+                var shown = tags.Where(t => t != "PUMP").Select(t => Enum.Parse<FireModes>(t!, ignoreCase: true)).Aggregate(FireModes.None, (all, m) => all | m);
+                Assert.Equal(row.Kind == GunKind.Shotgun ? FireModes.None : row.FireModes, shown);
+            }
+
+            Assert.Equal("AUTO SEMI AUTO", cycles["AssaultRifle"]);
+            Assert.Equal("AUTO SEMI BURST AUTO", cycles["Carbine"]);
+            Assert.Equal("SEMI SEMI SEMI", cycles["Pistol"]);
+            Assert.Equal("AUTO AUTO AUTO", cycles["LightMachineGun"]);
+        }
+        finally
+        {
+            loop.Shutdown();
+        }
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(RifleSlot)]

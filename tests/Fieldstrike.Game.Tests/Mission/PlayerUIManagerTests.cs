@@ -144,6 +144,24 @@ public sealed class PlayerUIManagerTests
         Assert.Equal(2, weapons.CurrentWeapon);
     }
 
+    [Fact]
+    public void The_inventory_follows_its_binding_when_the_player_moves_it()
+    {
+        Start(0, 1);
+        Kits.TouchInput.InputBindings.Of(loop).Rebind(Kits.TouchInput.InputBindings.IndexOf("Inventory"), Kits.TouchInput.InputBinding.OfKey(Engine.Input.Key.Tab));
+
+        loop.Input.BeginFrame();
+        loop.Input.SetKey(Engine.Input.Key.I, true);
+        loop.Step(0.02f);
+        var byOldKey = ui.inventory!.ActiveSelf;
+        loop.Input.BeginFrame();
+        loop.Input.SetKey(Engine.Input.Key.Tab, true);
+        loop.Step(0.02f);
+
+        Assert.False(byOldKey);
+        Assert.True(ui.inventory.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]

@@ -1,5 +1,6 @@
 using Fieldstrike.Engine.Input;
 using Fieldstrike.Kits.FirstPerson;
+using Fieldstrike.Kits.TouchInput;
 
 namespace Fieldstrike.Kits.Tests.FirstPerson;
 
@@ -27,5 +28,25 @@ public sealed class InputMapTests
         world.Input.Hold(MouseButton.Left).Step();
         Assert.True(map.FirePressed);
         Assert.True(map.FireHeld);
+    }
+
+    [Fact]
+    public void Fire_bound_to_a_key_shoots_while_the_pointer_is_captured_and_not_while_it_is_free()
+    {
+        var world = new KitWorld();
+        InputBindings.Of(world.Loop).Rebind(InputBindings.IndexOf("Fire"), InputBinding.OfKey(Key.E));
+        var map = world.Add<InputMap>();
+        world.Input.Step();
+
+        world.Input.Hold(Key.E).Step();
+        Assert.True(map.FirePressed);
+        world.Input.Step();
+        Assert.True(map.FireHeld);
+        world.Input.Release(Key.E).Step();
+        Assert.False(map.FireHeld);
+
+        world.Input.Press(Key.Escape).Step();
+        world.Input.Hold(Key.E).Step();
+        Assert.False(map.FireHeld);
     }
 }

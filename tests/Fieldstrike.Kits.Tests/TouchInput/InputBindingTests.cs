@@ -18,8 +18,61 @@ public sealed class InputBindingTests
     [Fact]
     public void Every_key_is_bound_at_most_once()
     {
-        var keys = InputBindings.All.Where(static b => b.Source is InputSource.Key or InputSource.KeyAxis).Select(static b => b.Key).ToList();
+        var keys = InputBindings.Defaults.Where(static b => b.Source is InputSource.Key or InputSource.KeyAxis).Select(static b => b.Key).ToList();
 
         Assert.Equal(keys.Count, keys.Distinct().Count());
+    }
+
+    private static int Row(string action) => InputBindings.IndexOf(action);
+
+    [Fact]
+    public void A_control_bound_to_two_actions_shows_on_both_rows_until_one_is_moved_or_all_are_reset()
+    {
+        var bindings = new InputBindings();
+        Assert.True(bindings.Rebind(Row("Reload"), InputBinding.OfKey(Key.V)));
+
+        Assert.True(bindings.HasConflict(Row("Reload")));
+        Assert.True(bindings.HasConflict(Row("Fire mode")));
+        Assert.False(bindings.HasConflict(Row("Jump")));
+
+        Assert.True(bindings.Rebind(Row("Fire mode"), InputBinding.OfButton(MouseButton.Middle)));
+        Assert.False(bindings.HasConflict(Row("Reload")));
+        Assert.False(bindings.HasConflict(Row("Fire mode")));
+
+        bindings.Rebind(Row("Jump"), InputBinding.OfKey(Key.Q));
+        bindings.ResetToDefaults();
+        Assert.Equal(InputBindings.Defaults, bindings.All);
+    }
+
+    [Theory]
+    [InlineData("Move forward", InputSource.Key, Key.Up, true)]
+    [InlineData("Move forward", InputSource.MouseButton, Key.None, false)]
+    [InlineData("Move forward", InputSource.WheelUp, Key.None, false)]
+    [InlineData("Fire", InputSource.Key, Key.Enter, true)]
+    [InlineData("Next weapon", InputSource.WheelUp, Key.None, true)]
+    [InlineData("Jump", InputSource.Key, Key.Escape, false)]
+    public void A_row_takes_only_controls_it_can_read(string action, InputSource source, Key key, bool taken)
+    {
+        var bindings = new InputBindings();
+        var before = bindings.All[Row(action)];
+
+        Assert.Equal(taken, bindings.Rebind(Row(action), new InputBinding(string.Empty, source, key, MouseButton.Middle)));
+        Assert.Equal(taken, bindings.All[Row(action)] != before);
+        Assert.Equal(before.Name, bindings.All[Row(action)].Name);
+    }
+
+    [Fact]
+    public void A_rebound_key_works_the_action_and_the_old_key_no_longer_does()
+    {
+        var world = new KitWorld();
+        InputBindings.Of(world.Loop).Rebind(Row("Reload"), InputBinding.OfKey(Key.Q));
+
+        world.Input.Press(Key.Q).Step();
+        var byNewKey = TouchControls.GetButtonDown("Reload");
+        world.Input.Press(Key.R).Step();
+        var byOldKey = TouchControls.GetButtonDown("Reload");
+
+        Assert.True(byNewKey);
+        Assert.False(byOldKey);
     }
 }

@@ -147,20 +147,13 @@ public static class ArsenalBuilder
                 return obj;
             case GunKind.Pistol:
                 w.PistolSprintAnim = true;
-                w.semiAuto = true;
                 w.fireSnd = sounds.PistolShot;
-                break;
-            case GunKind.SelectableRifle:
-                w.fireModeSelectable = true;
-                w.burstAndAuto = true;
-                w.fireSnd = sounds.RifleShot;
                 break;
             case GunKind.MachineGun:
                 w.fireSnd = sounds.LightMachineGunShot;
                 w.useRecoilIncrease = true;
                 break;
             case GunKind.Shotgun:
-                w.semiAuto = true;
                 w.bulletsToReload = 1;
                 w.fireSnd = sounds.ShotgunShot;
                 w.reloadLastSnd = sounds.MagazineIn;
@@ -171,8 +164,23 @@ public static class ArsenalBuilder
                 break;
         }
 
+        Select(w, row.FireModes);
         Muzzle(obj, w, row.BarrelMetres);
         return obj;
+    }
+
+    /// <summary>Sets the weapon's selector to the gun's modes, starting on the most automatic one.</summary>
+    private static void Select(WeaponBehavior w, FireModes modes)
+    {
+        w.fireModeSelectable = modes is not (FireModes.Semi or FireModes.Burst or FireModes.Auto);
+        w.burstAndAuto = modes == (FireModes.Semi | FireModes.Burst | FireModes.Auto);
+        (w.semiAuto, w.burstFire) = modes switch
+        {
+            FireModes.Semi => (true, false),
+            FireModes.Burst or (FireModes.Semi | FireModes.Burst) => (false, true),
+            FireModes.Auto or (FireModes.Semi | FireModes.Auto) or (FireModes.Semi | FireModes.Burst | FireModes.Auto) => (false, false),
+            _ => throw new ArgumentException($"no selector has the modes {modes}", nameof(modes)),
+        };
     }
 
     private static GunRow Row(GunKind kind) => Array.Find(ArsenalTable.Weapons, r => r.Kind == kind);

@@ -5,7 +5,6 @@ public enum GunKind
 {
     Pistol,
     Rifle,
-    SelectableRifle,
     MachineGun,
     Shotgun,
     Knife,

@@ -34,4 +34,7 @@ public readonly record struct GunRow(string Name, GunKind Kind)
 
     /// <summary>Rays per shot: more than one for a shotgun.</summary>
     public int Pellets { get; init; } = 1;
+
+    /// <summary>The selector's settings; blades, bows and throwables have none.</summary>
+    public FireModes FireModes { get; init; }
 }

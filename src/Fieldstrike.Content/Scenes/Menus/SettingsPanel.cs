@@ -5,7 +5,6 @@ using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Profile;
-using Fieldstrike.Kits.TouchInput;
 
 namespace Fieldstrike.Content.Scenes.Menus;
 
@@ -24,15 +23,6 @@ public static class SettingsPanel
     private const float PageHeight = 450f;
 
     private static readonly string[] TabNames = ["DISPLAY", "CONTROLS", "AUDIO", "ACCESSIBILITY"];
-
-    // The axes are named for the code; the list says what they do.
-    private static readonly Dictionary<string, string> ActionNames = new()
-    {
-        ["Vertical"] = "Move",
-        ["Horizontal"] = "Strafe",
-        ["Mouse X"] = "Turn",
-        ["Mouse Y"] = "Look up/down",
-    };
 
     /// <summary>The screen starts hidden; <paramref name="toggle"/> is what DONE does with it.</summary>
     public static Settings Build(SceneObject canvas, AudioSource click, AudioSource music, Action<SceneObject> toggle)
@@ -64,7 +54,8 @@ public static class SettingsPanel
 
         FlowLayout.Row(tabRow, 10f, Anchor.Center);
         DisplayPage(strip.pages[0], settings, machine);
-        ControlsPage(strip.pages[1], click);
+        LookAimSection.Build(strip.pages[1], click);
+        ControlsRows.Build(strip.pages[1], click);
         AudioPage(strip.pages[2], settings, machine);
         AccessibilityPage(strip.pages[3]);
 
@@ -126,38 +117,6 @@ public static class SettingsPanel
         Rows(modeRow, sizeRow, capRow);
         machine.renderScaleSlider = UiKit.SettingSlider(right, "RenderScale", Placement.Sized(ColumnWidth, 80), "Render scale", PlayerSettings.RenderScaleMin, PlayerSettings.RenderScaleMax, wholeNumbers: false, "0%", "", machine.SetRenderScale);
         FlowLayout.Column(right, 12f, Anchor.TopLeft);
-    }
-
-    /// <summary>What each key and mouse button does, as the game binds them; listed, not yet changeable.</summary>
-    private static void ControlsPage(SceneObject page, AudioSource click)
-    {
-        LookAimSection.Build(page, click);
-        var names = new List<string>();
-        var controls = new Dictionary<string, List<string>>();
-        foreach (var binding in InputBindings.All)
-        {
-            if (!controls.TryGetValue(binding.Name, out var list))
-            {
-                controls[binding.Name] = list = [];
-                names.Add(binding.Name);
-            }
-
-            list.Add(binding.Control);
-        }
-
-        var perColumn = (names.Count + 2) / 3;
-        for (var c = 0; c < 3; c++)
-        {
-            var column = UiFactory.Group(page, "Keys" + c, Placement.At(Anchor.TopLeft, new Vector2(20 + (c * 370), LookAimSection.Height), new Vector2(350, PageHeight - LookAimSection.Height))).Owner;
-            for (var i = c * perColumn; i < Math.Min(names.Count, (c + 1) * perColumn); i++)
-            {
-                var row = UiFactory.Group(column, names[i], Placement.Sized(350, 32)).Owner;
-                UiKit.Label(row, "Action", Placement.Stretch(0, 0, 170, 0), ActionNames.GetValueOrDefault(names[i]) ?? Spaced(names[i]), 20f, Palette.TextDim, TextAnchor.MiddleLeft, bold: true);
-                UiKit.Label(row, "Keys", Placement.Stretch(180, 0, 0, 0), string.Join(", ", controls[names[i]]), 20f, Palette.Text, TextAnchor.MiddleLeft);
-            }
-
-            FlowLayout.Column(column, 2f, Anchor.TopLeft);
-        }
     }
 
     /// <summary>A slider per volume; the music and sound switches sit beside the sliders they silence when off.</summary>
@@ -233,22 +192,5 @@ public static class SettingsPanel
             }
         };
         return toggle;
-    }
-
-    /// <summary>"WeaponNext" reads "Weapon Next".</summary>
-    private static string Spaced(string name)
-    {
-        var text = new System.Text.StringBuilder(name.Length + 4);
-        for (var i = 0; i < name.Length; i++)
-        {
-            if (i > 0 && (char.IsUpper(name[i]) || (char.IsDigit(name[i]) && !char.IsDigit(name[i - 1]))) && name[i - 1] != ' ')
-            {
-                text.Append(' ');
-            }
-
-            text.Append(name[i]);
-        }
-
-        return text.ToString();
     }
 }

@@ -1,0 +1,110 @@
+using Fieldstrike.Engine;
+using Fieldstrike.Engine.Diagnostics;
+using Fieldstrike.Engine.Input;
+using Fieldstrike.Engine.Storage;
+using Fieldstrike.Kits;
+using Fieldstrike.Kits.TouchInput;
+
+namespace Fieldstrike.Game.Profile;
+
+// The controls: one key per bound action, "Binding.<action>" = "Key:V", "Mouse:Right", "Wheel:Up" or "Wheel:Down",
+// and one per button that can be held or toggled, "Hold.<button>" = 1 (held) or 0 (toggled).
+public static partial class PlayerSettings
+{
+    public const string BindingKeyPrefix = "Binding.";
+    public const string HoldKeyPrefix = "Hold.";
+
+    /// <summary>The buttons that work either held or as a toggle, by their kit names.</summary>
+    public static readonly string[] HoldOrToggleButtons = ["Crouch", "Prone", "Sprint", "Zoom"];
+
+    public static bool GetHoldToUse(string button) =>
+        Store.GetInt(HoldKeyPrefix + button, KitSettings.HeldByDefault(button) ? 1 : 0) != 0;
+
+    public static void SetHoldToUse(string button, bool hold) => Store.SetInt(HoldKeyPrefix + button, hold ? 1 : 0);
+
+    /// <summary>
+    /// Puts the stored bindings on <paramref name="bindings"/>. A stored value that names no control, or one its row
+    /// cannot take, leaves that row at its default, with one log line for it.
+    /// </summary>
+    public static void LoadBindings(KeyValueStore store, InputBindings bindings)
+    {
+        for (var row = 0; row < InputBindings.Defaults.Count; row++)
+        {
+            var key = BindingKeyPrefix + InputBindings.Defaults[row].Label;
+            if (!store.HasKey(key))
+            {
+                continue;
+            }
+
+            var stored = store.GetString(key, string.Empty);
+            if (!TryParse(stored, out var control) || !bindings.Rebind(row, control))
+            {
+                Log.Warning($"Settings value '{key}' = '{stored}' is no control for it; using {InputBindings.Defaults[row].Control}.");
+            }
+        }
+    }
+
+    /// <summary>Stores every row that differs from its default and forgets the others.</summary>
+    public static void SaveBindings(InputBindings bindings)
+    {
+        var store = Store;
+        for (var row = 0; row < InputBindings.Defaults.Count; row++)
+        {
+            var key = BindingKeyPrefix + InputBindings.Defaults[row].Label;
+            var bound = bindings.All[row];
+            if (bound.SameControl(InputBindings.Defaults[row]) || !bound.Rebindable)
+            {
+                store.DeleteKey(key);
+            }
+            else
+            {
+                store.SetString(key, Format(bound));
+            }
+        }
+    }
+
+    private static string Format(InputBinding b) => b.Source switch
+    {
+        InputSource.MouseButton => "Mouse:" + b.Button,
+        InputSource.WheelUp => "Wheel:Up",
+        InputSource.WheelDown => "Wheel:Down",
+        _ => "Key:" + b.Key,
+    };
+
+    private static bool TryParse(string text, out InputBinding control)
+    {
+        control = default;
+        var colon = text.IndexOf(':', StringComparison.Ordinal);
+        if (colon < 0)
+        {
+            return false;
+        }
+
+        var (kind, name) = (text[..colon], text[(colon + 1)..]);
+        if (kind == "Key" && Enum.TryParse<Key>(name, out var key) && Enum.IsDefined(key) && !int.TryParse(name, out _))
+        {
+            control = InputBinding.OfKey(key);
+        }
+        else if (kind == "Mouse" && Enum.TryParse<MouseButton>(name, out var button) && Enum.IsDefined(button) && !int.TryParse(name, out _))
+        {
+            control = InputBinding.OfButton(button);
+        }
+        else if (kind == "Wheel" && name is "Up" or "Down")
+        {
+            control = new InputBinding(string.Empty, name == "Up" ? InputSource.WheelUp : InputSource.WheelDown);
+        }
+        else
+        {
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Connects the kit's hold-or-toggle question and the loop's bindings to this file.</summary>
+    public static void ConnectControls(GameLoop loop)
+    {
+        loop.Services.GetOrAdd<KitSettings>().HoldToUse = GetHoldToUse;
+        LoadBindings(loop.SettingsStore, InputBindings.Of(loop));
+    }
+}
