@@ -5,6 +5,7 @@ using Fieldstrike.Engine.Physics;
 namespace Fieldstrike.Engine.Tests.Physics;
 
 /// <summary>Colliders and rigid bodies switched off and on again, as pooled casings are shot after shot.</summary>
+[Collection(AllocationMeasurements.Name)]
 public sealed class BodyReuseTests
 {
     public static TheoryData<string> Kinds => ["casing", "crate with a child box", "static wall"];

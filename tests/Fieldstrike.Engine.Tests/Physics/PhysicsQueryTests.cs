@@ -3,6 +3,7 @@ using Fieldstrike.Engine.Physics;
 
 namespace Fieldstrike.Engine.Tests.Physics;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class PhysicsQueryTests
 {
     private static readonly Vector3 Forward = Vector3.UnitZ;

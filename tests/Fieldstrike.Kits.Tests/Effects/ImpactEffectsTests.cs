@@ -6,6 +6,7 @@ using Fieldstrike.Kits.Tests.Npc;
 
 namespace Fieldstrike.Kits.Tests.Effects;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class ImpactEffectsTests
 {
     [Theory]

@@ -7,6 +7,7 @@ using Fieldstrike.Kits.Minimap;
 namespace Fieldstrike.Kits.Tests.Minimap;
 
 /// <summary>A 200-unit round map in the HUD's top right corner showing 50 m around the player: 2 canvas units per metre.</summary>
+[Collection(AllocationMeasurements.Name)]
 public sealed class MapCanvasTests
 {
     private readonly KitWorld world = new();

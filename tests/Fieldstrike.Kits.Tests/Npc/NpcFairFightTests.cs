@@ -5,7 +5,7 @@ using Fieldstrike.Kits.Npc;
 
 namespace Fieldstrike.Kits.Tests.Npc;
 
-[Collection("Engine")]
+[Collection(AllocationMeasurements.Name)]
 public sealed class NpcFairFightTests
 {
     private const float Step = 0.05f;
