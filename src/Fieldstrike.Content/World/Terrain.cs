@@ -114,7 +114,12 @@ public sealed class Terrain
 
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.mesh = new Mesh("Terrain", vertices, normals, uv, triangles, colours);
-        renderer.material = new Material(Color.White, "Ground");
+        var size = (Samples - 1) * CellSize;
+        renderer.material = new Material(Color.White, "Ground")
+        {
+            mainTexture = GroundTexture.Shared,
+            mainTextureScale = new Vector2(size / GroundTexture.RepeatMetres),
+        };
         return obj;
     }
 }
