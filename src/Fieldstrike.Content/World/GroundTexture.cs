@@ -28,8 +28,10 @@ public static class GroundTexture
                 var clumps = Noise(x, y, 32, 11u);
                 var tufts = Noise(x, y, 8, 23u);
                 var grit = Hash((uint)x, (uint)y, 37u);
-                var v = 0.55f * clumps + 0.3f * tufts + 0.15f * grit;
-                var shade = 0.74f + 0.26f * v;
+                // The clumps stay faint: what survives filtering is the broad layer, and a strong one would
+                // show the repeat as a grid from afar.
+                var v = 0.2f * clumps + 0.45f * tufts + 0.35f * grit;
+                var shade = 0.72f + 0.28f * v;
                 pixels[y * Size + x] = new Color(shade, shade, shade * 0.97f);
             }
         }

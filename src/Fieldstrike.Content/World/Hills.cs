@@ -41,10 +41,11 @@ public static class Hills
     }
 
     /// <summary>
-    /// Builds the skirt round <paramref name="ground"/>: coloured <paramref name="near"/> at the edge, turning
-    /// <paramref name="far"/> on the hills (the fog does the rest).
+    /// Builds the skirt round <paramref name="ground"/>: at the edge in the ground's own <paramref name="colour"/>
+    /// (world x, z; taken at the nearest edge point), turning <paramref name="far"/> on the hills, with the
+    /// ground's slope tint and detail (the fog does the rest).
     /// </summary>
-    public static SceneObject Build(Scene scene, Terrain ground, Color near, Color far)
+    public static SceneObject Build(Scene scene, Terrain ground, Func<float, float, Color> colour, Color far)
     {
         var size = (ground.Samples - 1) * ground.CellSize;
         var cells = (int)MathF.Round((size + 2f * Reach) / CellSize);
@@ -61,7 +62,8 @@ public static class Hills
                 float wx = origin.X + x * CellSize, wz = origin.Z + z * CellSize;
                 vertices[i] = new Vector3(x * CellSize, HeightAt(ground, wx, wz), z * CellSize);
                 var outside = MathF.Max(MathF.Abs(wx - ground.Origin.X - size / 2f), MathF.Abs(wz - ground.Origin.Z - size / 2f)) - size / 2f;
-                colours[i] = Color.Lerp(near, far, SmoothStep(0f, Reach * 0.6f, outside));
+                var edge = colour(Math.Clamp(wx, ground.Origin.X, ground.Origin.X + size), Math.Clamp(wz, ground.Origin.Z, ground.Origin.Z + size));
+                colours[i] = Color.Lerp(edge, far, SmoothStep(0f, Reach * 0.6f, outside));
                 uv[i] = new Vector2(x / (float)cells, z / (float)cells);
             }
         }
@@ -75,7 +77,9 @@ public static class Hills
                 var right = vertices[z * samples + Math.Min(x + 1, cells)].Y;
                 var back = vertices[Math.Max(z - 1, 0) * samples + x].Y;
                 var front = vertices[Math.Min(z + 1, cells) * samples + x].Y;
-                normals[z * samples + x] = Vector3.Normalize(new Vector3(left - right, 2f * CellSize, back - front));
+                var normal = Vector3.Normalize(new Vector3(left - right, 2f * CellSize, back - front));
+                normals[z * samples + x] = normal;
+                colours[z * samples + x] = Terrain.SlopeTint(colours[z * samples + x], normal);
             }
         }
 
@@ -104,7 +108,11 @@ public static class Hills
         obj.Transform.Position = origin;
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.mesh = new Mesh("Hills", vertices, normals, uv, [.. triangles], colours);
-        renderer.material = new Material(Color.White, "Hills");
+        renderer.material = new Material(Color.White, "Hills")
+        {
+            mainTexture = GroundTexture.Shared,
+            mainTextureScale = new Vector2(cells * CellSize / GroundTexture.RepeatMetres),
+        };
         return obj;
     }
 

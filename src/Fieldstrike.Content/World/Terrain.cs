@@ -61,6 +61,10 @@ public sealed class Terrain
 
     public Vector3 Ground(float worldX, float worldZ) => new(worldX, HeightAt(worldX, worldZ), worldZ);
 
+    /// <summary>Steep ground turns from its own colour to bare earth and rock.</summary>
+    public static Color SlopeTint(Color shade, Vector3 normal) =>
+        Color.Lerp(shade, shade * new Color(0.72f, 0.66f, 0.58f), Math.Clamp((0.9f - normal.Y) * 4f, 0f, 1f));
+
     public SceneObject Build(Scene scene, Func<float, float, Color> colour)
     {
         var obj = scene.CreateObject("Terrain");
@@ -89,7 +93,7 @@ public sealed class Terrain
                 normals[i] = normal;
                 uv[i] = new Vector2(x / (float)(Samples - 1), z / (float)(Samples - 1));
                 var shade = colour(Origin.X + vertices[i].X, Origin.Z + vertices[i].Z);
-                colours[i] = Color.Lerp(shade, shade * new Color(0.72f, 0.66f, 0.58f), Math.Clamp((0.9f - normal.Y) * 4f, 0f, 1f));
+                colours[i] = SlopeTint(shade, normal);
             }
         }
 

@@ -12,7 +12,7 @@ public sealed class HillsTests
     public void The_skirt_meets_the_ground_on_its_edge_hides_under_it_and_rises_into_hills_beyond()
     {
         var world = new KitWorld();
-        var hills = Hills.Build(world.Scene, Ground, Color.White, Color.Black);
+        var hills = Hills.Build(world.Scene, Ground, static (_, _) => Color.White, Color.Black);
         var mesh = hills.GetComponent<MeshRenderer>()!.mesh!;
         var origin = hills.Transform.Position;
         var onEdge = 0;
@@ -45,7 +45,7 @@ public sealed class HillsTests
     public void The_skirt_leaves_out_the_cells_under_the_play_area()
     {
         var world = new KitWorld();
-        var hills = Hills.Build(world.Scene, Ground, Color.White, Color.Black);
+        var hills = Hills.Build(world.Scene, Ground, static (_, _) => Color.White, Color.Black);
         var mesh = hills.GetComponent<MeshRenderer>()!.mesh!;
         var origin = hills.Transform.Position;
         for (var t = 0; t < mesh.Triangles.Count; t += 3)
