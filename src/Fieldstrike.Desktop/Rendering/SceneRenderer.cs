@@ -437,7 +437,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var transforms = batch.Transforms;
             if (transforms.Length >= InstanceThreshold && litInstanced.Valid)
             {
-                litInstanced.SetSurface(key.Unlit, key.Texture is not null, key.UvScale, key.UvOffset);
+                litInstanced.SetSurface(key.Unlit, key.Texture, key.UvScale, key.UvOffset);
                 SetAlbedo(ref instancedMaterial, key.Color, texture);
                 fixed (Matrix4x4* first = transforms)
                 {
@@ -450,7 +450,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            lit.SetSurface(key.Unlit, key.Texture is not null, key.UvScale, key.UvOffset);
+            lit.SetSurface(key.Unlit, key.Texture, key.UvScale, key.UvOffset);
             SetAlbedo(ref material, key.Color, texture);
             foreach (var m in transforms)
             {
@@ -485,7 +485,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var (_, r, world) in transparent)
         {
             var mat = r.material!;
-            lit.SetSurface(mat.unlit, mat.mainTexture is not null, mat.mainTextureScale, mat.mainTextureOffset);
+            lit.SetSurface(mat.unlit, mat.mainTexture, mat.mainTextureScale, mat.mainTextureOffset);
             SetAlbedo(ref material, RaylibSpace.Color(mat.FinalColor), mat.mainTexture is null ? white : cache.Get(mat.mainTexture));
             DrawParts(cache.Get(r.mesh!), RaylibSpace.Model(world), view);
         }

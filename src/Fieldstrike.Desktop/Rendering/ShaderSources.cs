@@ -123,7 +123,7 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// The surface's colour (its texture sampled only when it has one), lit, and fog that is full at the far
+    /// The surface's colour (its texture sampled only when it has one; detail twice at the levels lit per pixel), lit, and fog that is full at the far
     /// distance; the fog goes by each pixel's own distance, so it stays right across large triangles.
     /// </summary>
     public const string LitFragment = """
@@ -150,9 +150,17 @@ internal static class ShaderSources
         void main()
         {
             vec4 albedo = colDiffuse * fragColor;
-            if (textured == 1)
+            if (textured != 0)
             {
-                albedo *= texture(texture0, fragTexCoord);
+                vec4 picture = texture(texture0, fragTexCoord);
+        #ifndef VERTEX_LIT
+                if (textured == 2)
+                {
+                    // Detail again at a broad, turned scale, so its repeat does not line up across the ground.
+                    picture.rgb *= 0.55 + 0.55 * texture(texture0, mat2(0.8, 0.6, -0.6, 0.8) * fragTexCoord * 0.21).rgb;
+                }
+        #endif
+                albedo *= picture;
             }
             vec3 color = albedo.rgb;
         #ifdef VERTEX_LIT
