@@ -41,8 +41,8 @@ public static class Hills
     }
 
     /// <summary>
-    /// Builds the skirt round <paramref name="ground"/>: at the edge in the ground's own <paramref name="colour"/>
-    /// (world x, z; taken at the nearest edge point), turning <paramref name="far"/> on the hills, with the
+    /// Builds the skirt round <paramref name="ground"/>: at the edge in the ground's own colour from
+    /// <paramref name="colour"/> (world x, z; taken at the nearest edge point), turning <paramref name="far"/> on the hills, with the
     /// ground's slope tint and detail (the fog does the rest).
     /// </summary>
     public static SceneObject Build(Scene scene, Terrain ground, Func<float, float, Color> colour, Color far)
@@ -62,7 +62,7 @@ public static class Hills
                 float wx = origin.X + x * CellSize, wz = origin.Z + z * CellSize;
                 vertices[i] = new Vector3(x * CellSize, HeightAt(ground, wx, wz), z * CellSize);
                 var outside = MathF.Max(MathF.Abs(wx - ground.Origin.X - size / 2f), MathF.Abs(wz - ground.Origin.Z - size / 2f)) - size / 2f;
-                var edge = colour(Math.Clamp(wx, ground.Origin.X, ground.Origin.X + size), Math.Clamp(wz, ground.Origin.Z, ground.Origin.Z + size));
+                var edge = ground.SurfaceColour(colour, Math.Clamp(wx, ground.Origin.X, ground.Origin.X + size), Math.Clamp(wz, ground.Origin.Z, ground.Origin.Z + size));
                 colours[i] = Color.Lerp(edge, far, SmoothStep(0f, Reach * 0.6f, outside));
                 uv[i] = new Vector2(x / (float)cells, z / (float)cells);
             }
