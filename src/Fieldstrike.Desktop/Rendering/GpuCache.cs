@@ -207,9 +207,10 @@ internal sealed unsafe class GpuCache : IDisposable
         if (source.Smooth)
         {
             // Filtered down with distance: a detailed picture repeated far off would sparkle, and the small
-            // levels read fewer texels.
+            // levels read fewer texels. Bilinear from the nearest level: blending two levels (trilinear) costs
+            // the software renderer a good part of a millisecond across the ground.
             GenTextureMipmaps(ref texture);
-            SetTextureFilter(texture, TextureFilter.Trilinear);
+            SetTextureFilter(texture, TextureFilter.Bilinear);
         }
         else
         {
