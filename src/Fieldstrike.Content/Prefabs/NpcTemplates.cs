@@ -124,6 +124,11 @@ public static class NpcTemplates
         var muzzle = body.Muzzle;
         var flash = Mesh(muzzle, "MuzzleFlash", Vector3.Zero, new Vector3(0.22f, 0.3f, 0.22f), new Material(new Color(1f, 0.86f, 0.45f), "Muzzle flash") { unlit = true });
         flash.GetComponent<MeshRenderer>()!.mesh = MeshFactory.SharedSphere;
+        // Shown with the flash, so an enemy's shot lights the ground and walls round him for that moment.
+        var flashLight = flash.AddComponent<PointLight>();
+        flashLight.color = new Color(1f, 0.75f, 0.35f);
+        flashLight.intensity = 2.5f;
+        flashLight.range = 5f;
         flash.SetActive(false);
 
         var marker = Mesh(root, "AlertMarker", new Vector3(0f, 2.1f, 0f), new Vector3(0.16f), new Material(new Color(1f, 0.1f, 0.05f), "Alert") { unlit = true });

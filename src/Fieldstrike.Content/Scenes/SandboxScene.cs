@@ -128,6 +128,7 @@ public static class SandboxScene
     private static void BuildGround(Scene scene)
     {
         Ground.Build(scene, GroundColour);
+        Hills.Build(scene, Ground, GroundColour, Color.FromHex("#56684A"));
         Builder.Water(scene, new Vector3(PondCentre.X, WaterLevel, PondCentre.Z), new Vector2(PondRadius * 2.2f, PondRadius * 2.2f), 3f);
     }
 

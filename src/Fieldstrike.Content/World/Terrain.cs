@@ -20,11 +20,17 @@ public sealed class Terrain
         Samples = samples;
         CellSize = cellSize;
         this.heights = heights;
+        Lowest = heights.Min();
+        Highest = heights.Max();
     }
 
     public Vector3 Origin { get; }
 
     public int Samples { get; }
+
+    public float Lowest { get; }
+
+    public float Highest { get; }
 
     public float CellSize { get; }
 
@@ -61,6 +67,22 @@ public sealed class Terrain
 
     public Vector3 Ground(float worldX, float worldZ) => new(worldX, HeightAt(worldX, worldZ), worldZ);
 
+    /// <summary>
+    /// The ground's colour at a world point before its slope tint: the scene's <paramref name="colour"/>, lusher
+    /// in the hollows and drier on the tops, where the soil is thin.
+    /// </summary>
+    public Color SurfaceColour(Func<float, float, Color> colour, float worldX, float worldZ)
+    {
+        var shade = colour(worldX, worldZ);
+        var t = (HeightAt(worldX, worldZ) - Lowest) / Math.Max(Highest - Lowest, 1e-3f);
+        var dry = Color.Lerp(shade, shade * new Color(1.12f, 1.04f, 0.8f), 0.6f * SmoothStep(0.55f, 1f, t));
+        return Color.Lerp(dry, dry * new Color(0.88f, 0.98f, 0.86f), 0.45f * (1f - SmoothStep(0f, 0.35f, t)));
+    }
+
+    /// <summary>Steep ground turns from its own colour to bare earth and rock.</summary>
+    public static Color SlopeTint(Color shade, Vector3 normal) =>
+        Color.Lerp(shade, shade * new Color(0.72f, 0.66f, 0.58f), Math.Clamp((0.9f - normal.Y) * 4f, 0f, 1f));
+
     public SceneObject Build(Scene scene, Func<float, float, Color> colour)
     {
         var obj = scene.CreateObject("Terrain");
@@ -88,8 +110,8 @@ public sealed class Terrain
                 var normal = Vector3.Normalize(new Vector3(left - right, 2f * CellSize, back - front));
                 normals[i] = normal;
                 uv[i] = new Vector2(x / (float)(Samples - 1), z / (float)(Samples - 1));
-                var shade = colour(Origin.X + vertices[i].X, Origin.Z + vertices[i].Z);
-                colours[i] = Color.Lerp(shade, shade * new Color(0.72f, 0.66f, 0.58f), Math.Clamp((0.9f - normal.Y) * 4f, 0f, 1f));
+                var shade = SurfaceColour(colour, Origin.X + vertices[i].X, Origin.Z + vertices[i].Z);
+                colours[i] = SlopeTint(shade, normal);
             }
         }
 
@@ -114,7 +136,18 @@ public sealed class Terrain
 
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.mesh = new Mesh("Terrain", vertices, normals, uv, triangles, colours);
-        renderer.material = new Material(Color.White, "Ground");
+        var size = (Samples - 1) * CellSize;
+        renderer.material = new Material(Color.White, "Ground")
+        {
+            mainTexture = GroundTexture.Shared,
+            mainTextureScale = new Vector2(size / GroundTexture.RepeatMetres),
+        };
         return obj;
+    }
+
+    private static float SmoothStep(float from, float to, float value)
+    {
+        var t = Math.Clamp((value - from) / (to - from), 0f, 1f);
+        return t * t * (3f - 2f * t);
     }
 }

@@ -204,7 +204,18 @@ internal sealed unsafe class GpuCache : IDisposable
         var image = new Image { Data = pixels, Width = source.Width, Height = source.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var texture = LoadTextureFromImage(image);
         MemFree(pixels);
-        SetTextureFilter(texture, source.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        if (source.Smooth)
+        {
+            // Filtered down with distance: a detailed picture repeated far off would sparkle, and the small
+            // levels read fewer texels. Bilinear from the nearest level: blending two levels (trilinear) costs
+            // the software renderer a good part of a millisecond across the ground.
+            GenTextureMipmaps(ref texture);
+            SetTextureFilter(texture, TextureFilter.Bilinear);
+        }
+        else
+        {
+            SetTextureFilter(texture, TextureFilter.Point);
+        }
         SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fieldstrike.Engine.Diagnostics;
 using Raylib_cs;
+using EngineTexture = Fieldstrike.Engine.Rendering.Texture;
 using static Raylib_cs.Raylib;
 
 namespace Fieldstrike.Desktop.Rendering;
@@ -107,8 +108,11 @@ internal sealed class LitShader : IDisposable
         SetShaderValue(Shader, fogEnd, light.FogEnd, ShaderUniformDataType.Float);
     }
 
-    /// <summary>Per-draw surface values.</summary>
-    public void SetSurface(bool isUnlit, bool hasTexture, Vector2 scale, Vector2 offset)
+    /// <summary>
+    /// Per-draw surface values. A smooth texture is detail (the ground's), which the levels lit per pixel sample
+    /// a second time at a broad scale to break its repeat; a hard-edged one (stripes) is drawn as it is.
+    /// </summary>
+    public void SetSurface(bool isUnlit, EngineTexture? texture, Vector2 scale, Vector2 offset)
     {
         if (!Valid)
         {
@@ -116,7 +120,7 @@ internal sealed class LitShader : IDisposable
         }
 
         SetShaderValue(Shader, unlit, isUnlit ? 1 : 0, ShaderUniformDataType.Int);
-        SetShaderValue(Shader, textured, hasTexture ? 1 : 0, ShaderUniformDataType.Int);
+        SetShaderValue(Shader, textured, texture is null ? 0 : texture.Smooth ? 2 : 1, ShaderUniformDataType.Int);
         SetShaderValue(Shader, uvScale, scale, ShaderUniformDataType.Vec2);
         SetShaderValue(Shader, uvOffset, offset, ShaderUniformDataType.Vec2);
     }

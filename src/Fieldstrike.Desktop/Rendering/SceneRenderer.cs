@@ -53,7 +53,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader perVertex = new(instanced: false, perVertex: true);
     private readonly LitShader perVertexInstanced = new(instanced: true, perVertex: true);
     private readonly Shader sky;
-    private readonly int skyRight, skyUp, skyForward, skyHalfExtent, skyTop, skyHorizon;
+    private readonly int skyRight, skyUp, skyForward, skyHalfExtent, skyTop, skyHorizon, skyHaze, skyToSun, skySun, skyCloud, skyDrift;
     private readonly Texture2D white;
     private readonly FrameLighting lighting = new();
     private readonly Dictionary<BatchKey, Batch> batches = [];
@@ -86,6 +86,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         skyHalfExtent = GetShaderLocation(sky, "halfExtent");
         skyTop = GetShaderLocation(sky, "topColor");
         skyHorizon = GetShaderLocation(sky, "horizonColor");
+        skyHaze = GetShaderLocation(sky, "hazeColor");
+        skyToSun = GetShaderLocation(sky, "toSun");
+        skySun = GetShaderLocation(sky, "sunColor");
+        skyCloud = GetShaderLocation(sky, "cloudColor");
+        skyDrift = GetShaderLocation(sky, "cloudDrift");
     }
 
     public void Draw(GameLoop loop, int width, int height)
@@ -128,7 +133,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawOpaque(view, eye);
             if (camera.clear == CameraClear.Sky)
             {
-                DrawSky(air, view);
+                DrawSky(air, sun, view, (float)loop.Time.Time);
             }
 
             DrawTransparent(view);
@@ -238,15 +243,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.ColorMask(true, true, true, true);
                 break;
             default:
-                // The sky itself comes after the opaque surfaces.
-                ClearBackground(RaylibSpace.Color(air.skyBottomColor));
+                // The sky itself comes after the opaque surfaces; what shows of the clear is haze at the horizon.
+                ClearBackground(RaylibSpace.Color(air.fogColor));
                 break;
         }
     }
 
     /// <summary>The sky over every pixel still at the far depth; call in 3D mode, after the opaque surfaces.</summary>
-    private void DrawSky(SceneLighting air, in CameraView view)
+    private void DrawSky(SceneLighting air, DirectionalLight? sun, in CameraView view, float time)
     {
+        // The sky's directions are in our space; the disc sits where the sun's light comes from.
+        var toSun = sun is null ? Vector3.UnitY : -Vector3.Normalize(sun.Transform.Forward);
+        var sunLight = sun is null ? Vector3.Zero : RaylibSpace.Rgb(sun.color) * Math.Clamp(sun.intensity, 0f, 1f);
+        SetShaderValue(sky, skyHaze, RaylibSpace.Rgb(air.fogColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(sky, skyToSun, toSun, ShaderUniformDataType.Vec3);
+        SetShaderValue(sky, skySun, sunLight, ShaderUniformDataType.Vec3);
+        SetShaderValue(sky, skyCloud, Vector3.Lerp(RaylibSpace.Rgb(air.skyBottomColor), Vector3.One, 0.75f), ShaderUniformDataType.Vec3);
+        SetShaderValue(sky, skyDrift, new Vector2(time * 0.004f, time * 0.0015f), ShaderUniformDataType.Vec2);
         SetShaderValue(sky, skyRight, view.Right, ShaderUniformDataType.Vec3);
         SetShaderValue(sky, skyUp, view.Up, ShaderUniformDataType.Vec3);
         SetShaderValue(sky, skyForward, view.Forward, ShaderUniformDataType.Vec3);
@@ -425,7 +438,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var transforms = batch.Transforms;
             if (transforms.Length >= InstanceThreshold && litInstanced.Valid)
             {
-                litInstanced.SetSurface(key.Unlit, key.Texture is not null, key.UvScale, key.UvOffset);
+                litInstanced.SetSurface(key.Unlit, key.Texture, key.UvScale, key.UvOffset);
                 SetAlbedo(ref instancedMaterial, key.Color, texture);
                 fixed (Matrix4x4* first = transforms)
                 {
@@ -438,7 +451,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            lit.SetSurface(key.Unlit, key.Texture is not null, key.UvScale, key.UvOffset);
+            lit.SetSurface(key.Unlit, key.Texture, key.UvScale, key.UvOffset);
             SetAlbedo(ref material, key.Color, texture);
             foreach (var m in transforms)
             {
@@ -473,7 +486,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var (_, r, world) in transparent)
         {
             var mat = r.material!;
-            lit.SetSurface(mat.unlit, mat.mainTexture is not null, mat.mainTextureScale, mat.mainTextureOffset);
+            lit.SetSurface(mat.unlit, mat.mainTexture, mat.mainTextureScale, mat.mainTextureOffset);
             SetAlbedo(ref material, RaylibSpace.Color(mat.FinalColor), mat.mainTexture is null ? white : cache.Get(mat.mainTexture));
             DrawParts(cache.Get(r.mesh!), RaylibSpace.Model(world), view);
         }

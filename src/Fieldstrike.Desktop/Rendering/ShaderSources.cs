@@ -123,7 +123,7 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// The surface's colour (its texture sampled only when it has one), lit, and fog that is full at the far
+    /// The surface's colour (its texture sampled only when it has one; detail twice at the levels lit per pixel), lit, and fog that is full at the far
     /// distance; the fog goes by each pixel's own distance, so it stays right across large triangles.
     /// </summary>
     public const string LitFragment = """
@@ -150,9 +150,17 @@ internal static class ShaderSources
         void main()
         {
             vec4 albedo = colDiffuse * fragColor;
-            if (textured == 1)
+            if (textured != 0)
             {
-                albedo *= texture(texture0, fragTexCoord);
+                vec4 picture = texture(texture0, fragTexCoord);
+        #ifndef VERTEX_LIT
+                if (textured == 2)
+                {
+                    // Detail again at a broad, turned scale, so its repeat does not line up across the ground.
+                    picture.rgb *= 0.55 + 0.55 * texture(texture0, mat2(0.8, 0.6, -0.6, 0.8) * fragTexCoord * 0.21).rgb;
+                }
+        #endif
+                albedo *= picture;
             }
             vec3 color = albedo.rgb;
         #ifdef VERTEX_LIT
@@ -217,9 +225,9 @@ internal static class ShaderSources
 
     /// <summary>
     /// The sky as a grid over the whole view, given in clip space so no matrix touches it, at the far depth: drawn
-    /// after the opaque surfaces, it fills only the pixels they left uncovered. Its colour by view direction
-    /// (zenith colour above, horizon colour at and below the horizon) is worked out at the grid's corners, so a
-    /// sky pixel costs no more than a blend of two colours.
+    /// after the opaque surfaces, it fills only the pixels they left uncovered. The gradient (the fog colour at and
+    /// below the horizon, so fogged ground meets the sky without a seam, then the horizon colour, then the zenith
+    /// colour) is worked out at the grid's corners; each pixel adds only the sun and the clouds.
     /// </summary>
     public const string SkyVertex = """
         #version 330
@@ -230,24 +238,52 @@ internal static class ShaderSources
         uniform vec2 halfExtent;
         uniform vec3 topColor;
         uniform vec3 horizonColor;
+        uniform vec3 hazeColor;
         out vec3 skyColor;
+        out vec3 viewDir;
         void main()
         {
             vec2 ndc = vertexPosition.xy;
-            vec3 dir = normalize(camForward + camRight * ndc.x * halfExtent.x + camUp * ndc.y * halfExtent.y);
+            viewDir = camForward + camRight * ndc.x * halfExtent.x + camUp * ndc.y * halfExtent.y;
+            vec3 dir = normalize(viewDir);
             float t = smoothstep(0.0, 0.55, dir.y);
-            skyColor = mix(horizonColor, topColor, sqrt(t));
+            vec3 above = mix(horizonColor, topColor, sqrt(t));
+            skyColor = mix(hazeColor, above, smoothstep(0.0, 0.08, dir.y));
             gl_Position = vec4(ndc, 1.0, 1.0);
         }
         """;
 
+    /// <summary>
+    /// A sun disc with a glow round it, and soft clouds on a plane above the world from a few warped sines (worked
+    /// out, not sampled), fading into the haze near the horizon.
+    /// </summary>
     public const string SkyFragment = """
         #version 330
         in vec3 skyColor;
+        in vec3 viewDir;
+        uniform vec3 toSun;
+        uniform vec3 sunColor;
+        uniform vec3 cloudColor;
+        uniform vec2 cloudDrift;
         out vec4 finalColor;
         void main()
         {
-            finalColor = vec4(skyColor, 1.0);
+            vec3 d = normalize(viewDir);
+            float s = max(dot(d, toSun), 0.0);
+            vec3 color = skyColor;
+            if (d.y > 0.0)
+            {
+                vec2 p = d.xz / (d.y + 0.1) * 1.6 + cloudDrift;
+                float broad = sin(p.x * 0.9 + 1.6 * sin(p.y * 0.55)) + sin(p.y * 1.1 + 1.4 * sin(p.x * 0.7 + 1.3));
+                vec2 q = p * 2.7 + vec2(broad, -broad) * 0.6;
+                float fine = sin(q.x + 2.0 * sin(q.y * 0.8)) * sin(q.y * 1.2 + 0.7);
+                float cover = smoothstep(0.35, 1.4, broad + 0.45 * fine) * smoothstep(0.0, 0.2, d.y);
+                vec3 cloud = cloudColor * (0.82 + 0.18 * d.y) + sunColor * 0.25 * s * s;
+                color = mix(color, cloud, cover * 0.85);
+            }
+            float disc = smoothstep(0.9993, 0.9996, s);
+            color += sunColor * (disc * 1.5 + 0.35 * pow(s, 24.0) + 0.12 * pow(s, 4.0));
+            finalColor = vec4(min(color, vec3(1.0)), 1.0);
         }
         """;
 
