@@ -6,6 +6,7 @@ using Fieldstrike.Engine.Tests.Storage;
 
 namespace Fieldstrike.Engine.Tests.Animation;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class AnimatorTests
 {
     // Frames and clip lengths are binary fractions, so state times add up exactly.

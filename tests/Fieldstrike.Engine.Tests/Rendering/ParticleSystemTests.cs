@@ -3,6 +3,7 @@ using Fieldstrike.Engine.Rendering;
 
 namespace Fieldstrike.Engine.Tests.Rendering;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class ParticleSystemTests
 {
     private const float Frame = 0.02f;

@@ -10,6 +10,7 @@ using Fieldstrike.Kits.FirstPerson;
 namespace Fieldstrike.Game.Tests.Mission;
 
 /// <summary>The hit tick and kill confirmation of the player's shots, and the low-health state.</summary>
+[Collection(AllocationMeasurements.Name)]
 public sealed class CombatFeedbackTests
 {
     private static readonly AudioClip Tick = new("tick", new float[10], 10);

@@ -10,6 +10,7 @@ using Fieldstrike.Kits.Minimap;
 namespace Fieldstrike.Game.Tests.Mission;
 
 /// <summary>The markers that show the player the last enemies.</summary>
+[Collection(AllocationMeasurements.Name)]
 public sealed class LastEnemyMarkersTests : IDisposable
 {
     private readonly MissionFixture f = new();

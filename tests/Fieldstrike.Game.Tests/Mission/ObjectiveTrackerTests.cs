@@ -8,6 +8,7 @@ using Fieldstrike.Kits.Props;
 namespace Fieldstrike.Game.Tests.Mission;
 
 /// <summary>The HUD card that counts what is left of the mission's objective, and the banner of each finished step.</summary>
+[Collection(AllocationMeasurements.Name)]
 public sealed class ObjectiveTrackerTests : IDisposable
 {
     private readonly MissionFixture f = new();

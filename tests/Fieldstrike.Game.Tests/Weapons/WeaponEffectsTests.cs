@@ -5,6 +5,7 @@ using Fieldstrike.Game.Weapons;
 
 namespace Fieldstrike.Game.Tests.Weapons;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class WeaponEffectsTests
 {
     private static readonly Vector3 Eye = new(0f, 1.65f, 0f);
