@@ -255,11 +255,12 @@ public sealed class WeaponEffectsTests
         Assert.Equal(8, shells.Pool.CreatedCount(WeaponFxRig.CasingSlot));
     }
 
-    // Bytes allocated over 300 frames of held fire after a warm-up streak. The recorder of the shot sounds gets
-    // room for them first, so only what the weapon and its effects allocate counts.
+    // Bytes allocated over 300 frames of held fire after a warm-up streak as long, so the pools and the physics
+    // engine's scratch lists of this thread (which may be fresh) have reached their size. The recorder of the shot
+    // sounds gets room for them first, so only what the weapon and its effects allocate counts.
     private static long SteadyFireBytes(WeaponFxRig fx)
     {
-        fx.HoldFire(100);
+        fx.HoldFire(300);
         fx.Rig.Audio.Starts.Capacity = fx.Rig.Audio.Starts.Count + 1000;
         var before = GC.GetAllocatedBytesForCurrentThread();
         fx.HoldFire(300);
