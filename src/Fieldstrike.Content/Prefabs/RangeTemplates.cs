@@ -184,7 +184,7 @@ public static class RangeTemplates
         return animator;
     }
 
-    /// <summary>A camera-facing label of <paramref name="size"/> metres on <paramref name="parent"/>.</summary>
+    /// <summary>A label of <paramref name="size"/> metres on <paramref name="parent"/>, facing the way its sign faces.</summary>
     public static WorldLabel Label(SceneObject parent, string name, Vector3 position, string text, Color colour, float size, bool bold)
     {
         var obj = parent.CreateChild(name);

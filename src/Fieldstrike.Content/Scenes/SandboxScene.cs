@@ -321,22 +321,9 @@ public static class SandboxScene
         Builder.Block(scene, "PostL", feet + new Vector3(-1.1f, 1.1f, 0f), new Vector3(0.12f, 2.2f, 0.12f), post, parent: sign);
         Builder.Block(scene, "PostR", feet + new Vector3(1.1f, 1.1f, 0f), new Vector3(0.12f, 2.2f, 0.12f), post, parent: sign);
         Builder.Block(scene, "Board", feet + new Vector3(0f, 2.1f, 0f), new Vector3(2.7f, 0.9f, 0.06f), Color.FromHex("#B3261E"), parent: sign);
-        SignText(sign, "Title", new Vector3(0f, 2.24f, 0.04f), "LIVE FIRE AREA", 0.26f, Color.FromHex("#FFF4E0"), bold: true);
-        SignText(sign, "Rule", new Vector3(0f, 1.94f, 0.04f), "Hostile soldiers inside", 0.15f, Color.FromHex("#FFD9C7"), bold: false);
+        RangeTemplates.Label(sign, "Title", new Vector3(0f, 2.24f, 0.04f), "LIVE FIRE AREA", Color.FromHex("#FFF4E0"), 0.26f, bold: true).shadow = false;
+        RangeTemplates.Label(sign, "Rule", new Vector3(0f, 1.94f, 0.04f), "Hostile soldiers inside", Color.FromHex("#FFD9C7"), 0.15f, bold: false).shadow = false;
         return sign;
-    }
-
-    private static void SignText(SceneObject sign, string name, Vector3 local, string text, float size, Color colour, bool bold)
-    {
-        var obj = sign.CreateChild(name);
-        obj.Transform.LocalPosition = local;
-        var label = obj.AddComponent<WorldLabel>();
-        label.text = text;
-        label.size = size;
-        label.bold = bold;
-        label.faceCamera = false;
-        label.shadow = false;
-        label.color = colour;
     }
 
     /// <summary>
