@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace Fieldstrike.Game.Campaign;
+
+/// <summary>A short text on a board that turns to face the player.</summary>
+public sealed record SignSpec
+{
+    public Vector2 At { get; init; }
+
+    public string Text { get; init; } = "";
+}

@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Fieldstrike.Game.Campaign;
+
+/// <summary>A pond or lake: a rectangle of water whose surface is <see cref="Level"/> metres high; the ground under it is dug out.</summary>
+public sealed record WaterSpec
+{
+    public Vector2 At { get; init; }
+
+    /// <summary>Width (x) and depth (z), metres.</summary>
+    public Vector2 Size { get; init; } = new(20f, 20f);
+
+    /// <summary>Height of the surface, metres.</summary>
+    public float Level { get; init; } = -0.7f;
+
+    /// <summary>How deep the water is, metres.</summary>
+    public float Depth { get; init; } = 3f;
+}
