@@ -34,7 +34,7 @@ public static class MapValidator
         check.Range("terrain.cell", terrain.Cell, 0.5f, 10f, "m");
         if (terrain.Cell > 0f && terrain.Size / terrain.Cell > MaxSamples)
         {
-            check.Add("terrain.cell", "at least size / " + FieldChecks.Number(MaxSamples) + " m (" + FieldChecks.Number(terrain.Size / MaxSamples) + " m), or the ground is too fine to load quickly", FieldChecks.Number(terrain.Cell));
+            check.Add("terrain.cell", "at least " + FieldChecks.Number(terrain.Size / MaxSamples) + " m (the size / " + FieldChecks.Number(MaxSamples) + "), or the ground has too many points to load quickly", FieldChecks.Number(terrain.Cell));
         }
 
         check.OneOf("terrain.shape", terrain.Shape, Shapes);

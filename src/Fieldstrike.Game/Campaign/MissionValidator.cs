@@ -25,7 +25,7 @@ public static class MissionValidator
         var check = new FieldChecks(positions, problems);
         var obstacles = new MapObstacles(map);
         check.Range("story", mission.Story, 0, 2, "(1 or 2 for the campaign, 0 for your own)");
-        if (mission.Story > 0)
+        if (mission.Story is 1 or 2)
         {
             check.AtLeast("level", mission.Level, 1, "");
         }
@@ -77,6 +77,7 @@ public static class MissionValidator
     {
         var kept = new List<(LoadedMission, SourcePositions)>();
         var expected = 1;
+        var gap = false;
         LoadedMission? last = null;
         foreach (var entry in story.OrderBy(e => e.Mission.Mission.Level).ThenBy(e => e.Mission.FilePath, StringComparer.Ordinal))
         {
@@ -87,11 +88,16 @@ public static class MissionValidator
                 continue;
             }
 
+            if (gap)
+            {
+                continue;
+            }
+
             if (level != expected)
             {
                 problems.Add(entry.Positions.Problem("level", Number(expected) + " (levels run 1, 2, 3 ... without gaps)", Number(level)));
-                // Later levels would sit at the wrong row of the story's tables.
-                expected = int.MaxValue;
+                // Later levels would sit at the wrong row of the story's tables; the first one says why.
+                gap = true;
                 continue;
             }
 
