@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Fieldstrike.Game.Campaign;
 
 namespace Fieldstrike.Game.Tests.Campaign;
@@ -30,6 +31,28 @@ public sealed class ShippedCampaignTests
         var problems = new List<MissionProblem>();
         MissionLibrary.Validate(maps, shipped, problems);
         Assert.Equal([], problems.Select(p => p.Message));
+    }
+
+    [Fact]
+    public void Every_shipped_file_names_its_schema_so_editors_check_it()
+    {
+        var shipped = MissionLibrary.DefaultShippedFolder;
+        var wrong = new List<string>();
+        foreach (var (folder, schema) in new[] { (MissionLibrary.MissionsFolder, "mission.schema.json"), (MissionLibrary.MapsFolder, "map.schema.json") })
+        {
+            var path = Path.Combine(shipped, folder);
+            foreach (var file in Directory.Exists(path) ? Directory.GetFiles(path, "*.json", SearchOption.AllDirectories) : [])
+            {
+                using var json = JsonDocument.Parse(File.ReadAllBytes(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+                var named = json.RootElement.TryGetProperty(SpecReader.SchemaKey, out var value) ? value.GetString() ?? "" : "";
+                if (Path.GetFullPath(Path.Combine(Path.GetDirectoryName(file)!, named)) != Path.Combine(shipped, "schema", schema))
+                {
+                    wrong.Add(Path.GetRelativePath(shipped, file) + ": \"$schema\": \"" + named + "\"");
+                }
+            }
+        }
+
+        Assert.Equal([], wrong);
     }
 
     [Fact]
