@@ -19,6 +19,7 @@ public sealed class ScriptedInput(GameLoop loop)
     private readonly List<MouseButton> pressedButtons = [];
     private readonly HashSet<GamepadButton> heldPadButtons = [];
     private readonly List<GamepadButton> pressedPadButtons = [];
+    private readonly float[] padAxes = new float[Enum.GetValues<GamepadAxis>().Length];
     private float pointerX;
     private float pointerY;
     private float deltaX;
@@ -88,6 +89,13 @@ public sealed class ScriptedInput(GameLoop loop)
     {
         heldPadButtons.Add(button);
         pressedPadButtons.Add(button);
+        return this;
+    }
+
+    /// <summary>Tilts a stick or presses a trigger of the pad; it stays there until set again.</summary>
+    public ScriptedInput Tilt(GamepadAxis axis, float value)
+    {
+        padAxes[(int)axis] = value;
         return this;
     }
 
@@ -171,6 +179,11 @@ public sealed class ScriptedInput(GameLoop loop)
         foreach (var button in AllPadButtons)
         {
             input.SetButton(button, heldPadButtons.Contains(button));
+        }
+
+        for (var axis = 0; axis < padAxes.Length; axis++)
+        {
+            input.SetAxis((GamepadAxis)axis, padAxes[axis]);
         }
 
         input.SetPointer(pointerX, pointerY);
