@@ -29,7 +29,7 @@ public sealed class ScriptedInput(GameLoop loop)
 
     public InputState Input => loop.Input;
 
-    /// <summary>When set, the pointer reaches the widgets through it each frame, as the desktop host routes it.</summary>
+    /// <summary>When set, the pointer and the menu keys reach the widgets through it each frame, as the desktop host routes them.</summary>
     public UiInput? Ui { get; init; }
 
     public ScriptedInput Hold(Key key)
@@ -140,6 +140,7 @@ public sealed class ScriptedInput(GameLoop loop)
         {
             Feed();
             Ui?.Pointer(loop);
+            Ui?.Navigate(loop);
             loop.Step(seconds);
             foreach (var key in pressedKeys)
             {
