@@ -10,7 +10,7 @@ namespace Fieldstrike.Game.Frontend;
 /// <summary>
 /// The rebinding list of the settings screen: a click on a row's control listens for the next key, mouse button
 /// or wheel notch and binds it, a click on its pad control for the next gamepad button (Esc, or Start on the pad,
-/// cancels); the keys the window keeps (F11, Enter) are refused with a word why; a control bound to two rows shows on
+/// cancels); the key the window keeps (F11, fullscreen) is refused with a word why; a control bound to two rows shows on
 /// both in red; RESET TO DEFAULTS puts every row back. The menus' own keys rest while it listens. The hold-or-toggle
 /// switches beside it store at once. Every change is saved to the file.
 /// </summary>
@@ -181,7 +181,7 @@ public sealed class ControlBindings : Component
             var keyListening = row == listening && !listeningPad;
             var conflict = bindings.HasConflict(row);
             text.text = !keyListening ? conflict ? bindings.All[row].Control + " !" : bindings.All[row].Control
-                : refused != Key.None ? InputBinding.OfKey(refused).Control + " is kept" : "Press a key...";
+                : refused != Key.None ? InputBinding.OfKey(refused).Control + " is fullscreen" : "Press a key...";
             text.color = keyListening ? listeningColor : conflict ? conflictColor : idleColor;
         }
 

@@ -13,8 +13,11 @@ namespace Fieldstrike.Kits.TouchInput;
 public readonly record struct InputBinding(string Name, InputSource Source, Key Key = Key.None, MouseButton Button = MouseButton.Left, float Scale = 1f, string? Action = null,
     GamepadButton? Pad = null)
 {
-    /// <summary>Keys the window keeps for itself: Esc frees the mouse and pauses, F11 and Alt+Enter switch fullscreen, Enter confirms in menus.</summary>
-    public static bool IsReservedKey(Key key) => key is Key.None or Key.Escape or Key.F11 or Key.Enter;
+    /// <summary>
+    /// Keys the window keeps for itself: Esc frees the mouse and pauses, F11 switches fullscreen. Alt+Enter switches
+    /// it too, so a row bound to Enter does not go down while Alt is held.
+    /// </summary>
+    public static bool IsReservedKey(Key key) => key is Key.None or Key.Escape or Key.F11;
 
     /// <summary>Start pauses and the guide button belongs to the system.</summary>
     public static bool IsReservedPadButton(GamepadButton button) => button is GamepadButton.Start or GamepadButton.Guide;
@@ -80,6 +83,19 @@ public readonly record struct InputBinding(string Name, InputSource Source, Key 
         InputSource.WheelUp => "Mouse wheel up",
         InputSource.WheelDown => "Mouse wheel down",
         _ => "Mouse",
+    };
+
+    /// <summary>The row's control as an on-screen hint names it for <paramref name="device"/>: "R", "Left click", "RT".</summary>
+    public string Prompt(InputDevice device) => device == InputDevice.Gamepad ? PadControl : Source switch
+    {
+        InputSource.MouseButton => Button switch
+        {
+            MouseButton.Left => "Left click",
+            MouseButton.Right => "Right click",
+            _ => "Middle click",
+        },
+        InputSource.WheelUp or InputSource.WheelDown => "Wheel",
+        _ => Control,
     };
 
     /// <summary>The printed names of a pad laid out like the common twin-stick ones.</summary>

@@ -161,6 +161,9 @@ internal sealed class TouchControlSet
     {
         switch (binding.Source)
         {
+            case InputSource.Key when binding.Key == Key.Enter && (input.IsDown(Key.LeftAlt) || input.IsDown(Key.RightAlt)):
+                // Alt+Enter is the window's fullscreen switch.
+                break;
             case InputSource.Key:
                 HoldButton(binding.Name, input.IsDown(binding.Key), input.WentDown(binding.Key));
                 break;

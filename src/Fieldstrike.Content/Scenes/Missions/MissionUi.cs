@@ -97,7 +97,8 @@ public static class MissionUi
         ObjectiveHud.Build(hud);
 
         var hint = UiFactory.Panel(hud, "PointerHint", Placement.At(Anchor.Bottom, new Vector2(0, -90), new Vector2(520, 40)), Palette.Card, 10f).Owner;
-        UiKit.Label(hint, "Text", Placement.Fill, "Click to aim  ·  Esc pauses  ·  I weapons", 20f, Palette.Accent, bold: true);
+        UiKit.Hint(UiKit.Label(hint, "Text", Placement.Fill, "", 20f, Palette.Accent, bold: true), "Click to aim  ·  {Pause} pauses  ·  {Inventory} weapons",
+            "{Fire} to aim  ·  {Pause} pauses  ·  {Inventory} weapons");
         kit.freePointerHint = hint;
 
         // The line's text and its card share one object, so hiding the message also hides the card.
@@ -156,7 +157,8 @@ public static class MissionUi
         ui.autoFireToggle.onValueChanged = _ => ui.ToggleAutoFire();
 
         var slot = Placement.At(Anchor.TopRight, new Vector2(-24, 150), new Vector2(ControlWidth, 48));
-        ui.inventoryButton = UiKit.Button(hud, "InventoryButton", slot, "WEAPONS  [I]", ui.ToggleInvectory, Secondary).Owner;
+        ui.inventoryButton = UiKit.Button(hud, "InventoryButton", slot, "", ui.ToggleInvectory, Secondary).Owner;
+        UiKit.Hint(ui.inventoryButton.Transform.FindChild("Caption")!.Owner.GetComponent<Text>()!, "WEAPONS  [{Inventory}]");
         // A click is one press of the wheel's next-weapon button, which the inventory answers.
         TouchButton? press = null;
         var next = UiKit.Button(hud, "NextWeaponButton", slot, "NEXT WEAPON", () =>
@@ -172,7 +174,7 @@ public static class MissionUi
         var hint = UiFactory.Panel(hud, "InventoryTutorial", Placement.At(Anchor.TopRight, new Vector2(-36 - ControlWidth, 150), new Vector2(330, 48)), Palette.Card, 10f);
         hint.outlineColor = Palette.Accent;
         hint.outlineWidth = 2f;
-        UiKit.Label(hint.Owner, "Text", Placement.Stretch(10, 0, 10, 0), "Press I to change guns  >", 22f, Palette.Accent, bold: true).shrinkToFit = true;
+        UiKit.Hint(UiKit.Label(hint.Owner, "Text", Placement.Stretch(10, 0, 10, 0), "", 22f, Palette.Accent, bold: true), "Press {Inventory} to change guns  >").shrinkToFit = true;
         hint.Owner.SetActive(false);
         ui.inventoryTutorial = hint.Owner;
     }
