@@ -41,10 +41,15 @@ public static partial class PlayerSettings
     /// <summary>The buttons that work either held or as a toggle, by their kit names.</summary>
     public static readonly string[] HoldOrToggleButtons = ["Crouch", "Prone", "Sprint", "Zoom"];
 
-    public static bool GetHoldToUse(string button) =>
-        Store.GetInt(HoldKeyPrefix + button, KitSettings.HeldByDefault(button) ? 1 : 0) != 0;
+    // Asked several times a frame in play, so the keys are built once.
+    private static readonly Dictionary<string, string> HoldKeys = HoldOrToggleButtons.ToDictionary(b => b, b => HoldKeyPrefix + b);
 
-    public static void SetHoldToUse(string button, bool hold) => Store.SetInt(HoldKeyPrefix + button, hold ? 1 : 0);
+    public static bool GetHoldToUse(string button) =>
+        Store.GetInt(HoldKey(button), KitSettings.HeldByDefault(button) ? 1 : 0) != 0;
+
+    public static void SetHoldToUse(string button, bool hold) => Store.SetInt(HoldKey(button), hold ? 1 : 0);
+
+    private static string HoldKey(string button) => HoldKeys.TryGetValue(button, out var key) ? key : HoldKeyPrefix + button;
 
     /// <summary>
     /// Puts the stored bindings on <paramref name="bindings"/>. A stored value that names no control, or one its row
