@@ -375,7 +375,7 @@ public sealed class SpecReader
     }
 
     /// <summary>The known name nearest to a misspelt one, when it is near enough to be what was meant.</summary>
-    private static string? Closest(string name, IEnumerable<string> known)
+    public static string? Closest(string name, IEnumerable<string> known)
     {
         string? best = null;
         var bestDistance = int.MaxValue;

@@ -41,7 +41,7 @@ public sealed class MissionValidatorTests
     }
 
     [Theory]
-    [InlineData("\"map\": \"yard.json\"", "\"map\": \"yrad.json\"", "mine.json:4:10: map: expected the name of a map file beside the mission or in the shipped maps (yard.json), found \"yrad.json\"")]
+    [InlineData("\"map\": \"yard.json\"", "\"map\": \"yrad.json\"", "mine.json:4:10: map: expected a map file beside the mission or one of the maps (yard.json), found \"yrad.json\"; did you mean \"yard.json\"?")]
     [InlineData("\"story\": 0", "\"story\": 3", "mine.json:2:12: story: expected 0 to 2 (1 or 2 for the campaign, 0 for your own), found 3")]
     [InlineData("\"story\": 0", "\"story\": 1, \"level\": 0", "mine.json:2:24: level: expected 1 or more, found 0")]
     [InlineData("\"kind\": \"rifleman\"", "\"kind\": \"sniper\"", "mine.json:11:15: enemies[0].kind: expected one of \"rifleman\" or \"heavy\", found \"sniper\"")]
