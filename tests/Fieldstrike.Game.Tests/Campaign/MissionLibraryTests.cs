@@ -98,4 +98,17 @@ public sealed class MissionLibraryTests
             ],
             problems.Select(p => (p.File, p.Field)));
     }
+
+    [Fact]
+    public void A_mission_laid_out_as_the_campaign_finds_the_maps_folder_beside_its_missions_folder()
+    {
+        using var folder = new CampaignFolder();
+        var mission = folder.WriteCustom("campaign/missions/story1/01.json", Mission(1, 1).Replace("yard.json", "field.json", StringComparison.Ordinal));
+        folder.WriteCustom("campaign/maps/field.json", CampaignFolder.Map);
+        var problems = new List<MissionProblem>();
+
+        MissionLibrary.Validate([mission], Path.Combine(folder.Root, "nothing-shipped"), problems);
+
+        Assert.Empty(problems);
+    }
 }
