@@ -46,10 +46,20 @@ public sealed class MissionLibrary
             // A player's map may sit beside their missions; it is read when a mission names it.
             foreach (var path in JsonFiles(customFolder).Where(p => !IsMap(p)))
             {
-                if (library.LoadMission(path, "custom/" + Path.GetFileNameWithoutExtension(path), library.problems) is { } mission)
+                if (library.LoadMission(path, "custom/" + Path.GetFileNameWithoutExtension(path), library.problems) is not { } mission)
                 {
-                    library.custom.Add(mission.Mission);
+                    continue;
                 }
+
+                // The id, and so the record, comes from the file name alone: two files of one name in different
+                // folders would share a record.
+                if (library.custom.Find(m => m.Id == mission.Mission.Id) is { } first)
+                {
+                    library.problems.Add(mission.Positions.Problem("$", "a file name of its own (the mission's record is named after it)", "the name of " + first.FilePath));
+                    continue;
+                }
+
+                library.custom.Add(mission.Mission);
             }
         }
 

@@ -111,4 +111,17 @@ public sealed class MissionLibraryTests
 
         Assert.Empty(problems);
     }
+
+    [Fact]
+    public void Two_player_files_of_one_name_would_share_a_record_so_the_second_is_left_out()
+    {
+        using var folder = new CampaignFolder();
+        var first = folder.WriteCustom("a/raid.json", Mission(0, 0));
+        var second = folder.WriteCustom("b/raid.json", Mission(0, 0));
+
+        var library = MissionLibrary.Load(folder.Shipped, folder.Custom);
+
+        Assert.Equal([first], library.Custom.Select(m => m.FilePath));
+        Assert.Equal([second + ":1:1: $: expected a file name of its own (the mission's record is named after it), found the name of " + first], library.Problems.Select(p => p.Message));
+    }
 }

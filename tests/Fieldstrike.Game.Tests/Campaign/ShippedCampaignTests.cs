@@ -65,4 +65,23 @@ public sealed class ShippedCampaignTests
             new[] { "airstrike", "armour", "bombsites", "both", "clear", "explosives", "hostage", "minefield", "range", "survival" },
             library.Custom.Select(m => m.Id["custom/".Length..]));
     }
+
+    [Fact]
+    public void The_guide_shows_its_example_files_as_they_are()
+    {
+        var guide = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "DocsMissions", "missions.md")).Split('\n');
+        var shown = 0;
+        for (var i = 0; i + 1 < guide.Length; i++)
+        {
+            if (guide[i].StartsWith("`examples/", StringComparison.Ordinal) && guide[i + 1] == "```json")
+            {
+                var end = Array.IndexOf(guide, "```", i + 2);
+                var block = string.Join('\n', guide[(i + 2)..end]);
+                Assert.Equal(File.ReadAllText(Path.Combine(Examples, guide[i]["`examples/".Length..^1])).TrimEnd('\n'), block);
+                shown++;
+            }
+        }
+
+        Assert.Equal(2, shown);
+    }
 }
