@@ -72,6 +72,11 @@ public sealed class SpecReader
             var column = reader.ColumnOf(line, (int)(e.BytePositionInLine ?? 0) + (line == 0 ? start : 0));
             found.Add(new MissionProblem(file, line + 1, column, reader.currentPath, "well-formed JSON", PlainMessage(e.Message)));
         }
+        catch (InvalidOperationException e) when (e.Message.Contains("UTF", StringComparison.Ordinal))
+        {
+            // A text the parser let through but cannot turn into characters: bytes that are not UTF-8, or half a \u pair.
+            found.Add(positions.Problem(reader.currentPath, "text in UTF-8", PlainMessage(e.Message)));
+        }
 
         return found.Count == before ? model as T : null;
     }
