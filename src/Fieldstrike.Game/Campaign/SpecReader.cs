@@ -61,7 +61,6 @@ public sealed class SpecReader
         try
         {
             json.Read();
-
             model = reader.ReadValue(ref json, typeof(T), false, "$", start);
             // Anything after the closing brace is a mistake the parser reports on this read.
             json.Read();
@@ -444,11 +443,13 @@ public sealed class SpecReader
     private static string Count(int n, string noun) =>
         n.ToString(CultureInfo.InvariantCulture) + " " + noun + (n == 1 ? "" : "s");
 
-    // The parser's own message ends with where it is; the problem says that already.
+    // The parser's own message ends with where it is, which the problem says already, and may quote a stretch of
+    // the file; a problem stays on one line.
     private static string PlainMessage(string message)
     {
         var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return (cut > 0 ? message[..cut] : message).TrimEnd('.', ' ');
+        var plain = string.Join(' ', (cut > 0 ? message[..cut] : message).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries)).TrimEnd('.', ' ');
+        return plain.Length > 120 ? plain[..117] + "..." : plain;
     }
 
     private static Shape ShapeOf(Type type) => Shapes.GetOrAdd(type, t => new Shape(t));

@@ -90,6 +90,29 @@ public sealed class MissionValidatorTests
         Assert.Equal(["mine.json:10:14: enemies: expected at least 1 guard: the key turns up when the last one falls (game \"hostage\"), found none"], Problems(mission));
     }
 
+    [Fact]
+    public void Problems_come_in_the_order_of_the_file_and_a_default_that_lands_in_a_wall_says_it_is_one()
+    {
+        var mission = """
+            {
+              "map": "yard.json",
+              "game": "hostage",
+              "hostage": { "at": [0, 0] },
+              "cash": -1
+            }
+            """;
+        Assert.Equal(
+            [
+                "mine.json:1:1: enemies: expected at least 1 guard: the key turns up when the last one falls (game \"hostage\"), found none",
+                "mine.json:4:14: hostage.key: expected where the key turns up, [x, z] (game \"hostage\"), found nothing",
+                "mine.json:5:11: cash: expected 0 or more, found -1",
+            ],
+            Problems(mission));
+        Assert.Equal(
+            ["mine.json:6:13: player.at: expected open ground, clear of walls, crates and rocks, found [0, 0] (the default: the file does not set it), inside the map's crates[0]"],
+            Problems(Mission.Replace("\"player\": { \"at\": [0, -30] }", "\"player\": {}", StringComparison.Ordinal), CampaignFolder.Map.Replace("\"at\": [5, 5]", "\"at\": [0, 0]", StringComparison.Ordinal)));
+    }
+
     [Theory]
     [InlineData("\"size\": 100", "\"size\": 2400, \"cell\": 4", "shipped/maps/yard.json:3:24: terrain.size: expected 40 to 2000 m, found 2400")]
     [InlineData("\"size\": 100", "\"size\": 100, \"cell\": 20", "shipped/maps/yard.json:3:37: terrain.cell: expected 0.5 to 10 m, found 20")]
