@@ -14,9 +14,6 @@ public sealed class MapObstacles
     /// <summary>How wide a doorway is, metres.</summary>
     public const float DoorWidth = 1.6f;
 
-    /// <summary>How far a soldier's body reaches from where he stands, metres.</summary>
-    public const float BodyRadius = 0.3f;
-
     private readonly List<Box> boxes = [];
 
     public MapObstacles(MapFile map)
@@ -52,12 +49,12 @@ public sealed class MapObstacles
         }
     }
 
-    /// <summary>The field of the map whose footprint holds <paramref name="point"/> with <paramref name="radius"/> around it, or null.</summary>
-    public string? Blocking(Vector2 point, float radius)
+    /// <summary>The field of the map whose footprint holds <paramref name="point"/>, or null.</summary>
+    public string? Blocking(Vector2 point)
     {
         foreach (var box in boxes)
         {
-            if (box.Holds(point, radius))
+            if (box.Holds(point))
             {
                 return box.Field;
             }
@@ -143,11 +140,11 @@ public sealed class MapObstacles
 
     private readonly record struct Box(Vector2 Centre, Vector2 Half, float Facing, string Field)
     {
-        public bool Holds(Vector2 point, float radius)
+        public bool Holds(Vector2 point)
         {
             // Into the box's own frame: the inverse of the turn.
             var local = Turn(point - Centre, -Facing);
-            return MathF.Abs(local.X) <= Half.X + radius && MathF.Abs(local.Y) <= Half.Y + radius;
+            return MathF.Abs(local.X) <= Half.X && MathF.Abs(local.Y) <= Half.Y;
         }
     }
 }

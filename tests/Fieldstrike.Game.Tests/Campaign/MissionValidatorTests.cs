@@ -47,7 +47,7 @@ public sealed class MissionValidatorTests
     [InlineData("\"kind\": \"rifleman\"", "\"kind\": \"sniper\"", "mine.json:11:15: enemies[0].kind: expected one of \"rifleman\" or \"heavy\", found \"sniper\"")]
     [InlineData("\"at\": [-20, 20]", "\"at\": [-20, 60]", "mine.json:11:33: enemies[0].at: expected a point on the map, x and z within ±50 m, found [-20, 60], off the map")]
     [InlineData("[20, 20]", "[20, 30]", "mine.json:11:64: enemies[0].patrol[1]: expected open ground, clear of walls, crates and rocks, found [20, 30], inside the map's walls[0]")]
-    [InlineData("\"at\": [-20, 20]", "\"at\": [-22, 17]", "mine.json:11:33: enemies[0].at: expected open ground, clear of walls, crates and rocks, found [-22, 17], inside the map's buildings[0]")]
+    [InlineData("\"at\": [-20, 20]", "\"at\": [-22, 17.15]", "mine.json:11:33: enemies[0].at: expected open ground, clear of walls, crates and rocks, found [-22, 17.15], inside the map's buildings[0]")]
     [InlineData("\"at\": [0, -30]", "\"at\": [5, 5.4]", "mine.json:6:21: player.at: expected open ground, clear of walls, crates and rocks, found [5, 5.4], inside the map's crates[0]")]
     [InlineData("\"barrels\": []", "\"barrels\": [ { \"at\": [-30, -30] } ]", "mine.json:13:24: barrels[0].at: expected open ground, clear of walls, crates and rocks, found [-30, -30], inside the map's rocks[0]")]
     [InlineData("\"tanks\": []", "\"tanks\": [ { \"at\": [0, 0], \"route\": [[0, 70]] } ]", "mine.json:14:40: tanks[0].route[0]: expected a point on the map, x and z within ±50 m, found [0, 70], off the map")]
