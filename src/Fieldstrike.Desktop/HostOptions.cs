@@ -15,7 +15,8 @@ public sealed record HostOptions
           --window WxH        open the window at this size (default 1280x720)
           --unlock-all        open every mission in the profile, to try them in any order
           --fps-cap N         draw at most N frames a second (default 60; 0 = uncapped, for measuring)
-          --validate FILE...  check mission and map files, print every problem and exit (1 when any)
+          --validate FILE...  check mission and map files (a folder: every file in it), print every problem
+                              and exit (1 when any)
           --help              show this text
         """;
 
@@ -105,7 +106,7 @@ public sealed record HostOptions
 
                     if (files.Count == 0 || files.Any(string.IsNullOrWhiteSpace))
                     {
-                        error = "--validate needs one or more mission or map files.";
+                        error = "--validate needs one or more mission or map files, or folders of them.";
                         return null;
                     }
 

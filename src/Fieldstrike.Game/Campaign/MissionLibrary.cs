@@ -79,12 +79,14 @@ public sealed class MissionLibrary
 
     /// <summary>
     /// Checks mission and map files as an author names them (<c>--validate</c>): each file by itself, a mission
-    /// with the map it names. Which kind a file is comes from its "$schema", its folder or its fields.
+    /// with the map it names, a folder as every file in it. Which kind a file is comes from its "$schema", its
+    /// folder or its fields. Returns how many files were checked.
     /// </summary>
-    public static void Validate(IEnumerable<string> files, string shippedFolder, List<MissionProblem> found)
+    public static int Validate(IEnumerable<string> files, string shippedFolder, List<MissionProblem> found)
     {
         var library = new MissionLibrary(shippedFolder, null);
-        foreach (var path in files)
+        var checkedFiles = files.SelectMany(f => Directory.Exists(f) ? JsonFiles(f) : [f]).Distinct(StringComparer.Ordinal).ToList();
+        foreach (var path in checkedFiles)
         {
             if (IsMap(path))
             {
@@ -95,6 +97,8 @@ public sealed class MissionLibrary
                 library.LoadMission(path, "custom/" + Path.GetFileNameWithoutExtension(path), found);
             }
         }
+
+        return checkedFiles.Count;
     }
 
     private void LoadShipped()
