@@ -253,10 +253,10 @@ public static class MissionValidator
         }
     }
 
-    /// <summary>A point something stands on: on the map and not inside a wall, crate or rock.</summary>
+    /// <summary>A point something stands on: within reach and not inside a wall, crate or rock.</summary>
     private static void Stand(FieldChecks check, MapObstacles obstacles, MapFile map, string path, Vector2 point)
     {
-        if (!check.OnMap(path, point, map))
+        if (!check.InReach(path, point, map))
         {
             return;
         }
