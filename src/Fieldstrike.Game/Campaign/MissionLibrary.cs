@@ -43,24 +43,7 @@ public sealed class MissionLibrary
         library.LoadShipped();
         if (customFolder is not null)
         {
-            // A player's map may sit beside their missions; it is read when a mission names it.
-            foreach (var path in JsonFiles(customFolder).Where(p => !IsMap(p)))
-            {
-                if (library.LoadMission(path, "custom/" + Path.GetFileNameWithoutExtension(path), library.problems) is not { } mission)
-                {
-                    continue;
-                }
-
-                // The id, and so the record, comes from the file name alone: two files of one name in different
-                // folders would share a record.
-                if (library.custom.Find(m => m.Id == mission.Mission.Id) is { } first)
-                {
-                    library.problems.Add(mission.Positions.Problem("$", "a file name of its own (the mission's record is named after it)", "the name of " + first.FilePath));
-                    continue;
-                }
-
-                library.custom.Add(mission.Mission);
-            }
+            library.LoadCustom(customFolder);
         }
 
         return library;
@@ -124,6 +107,28 @@ public sealed class MissionLibrary
         foreach (var story in read.GroupBy(e => e.Mission.Mission.Story).OrderBy(g => g.Key))
         {
             shipped.AddRange(MissionValidator.CheckStory(story, problems).Select(e => e.Mission));
+        }
+    }
+
+    private void LoadCustom(string folder)
+    {
+        // A player's map may sit beside their missions; it is read when a mission names it.
+        foreach (var path in JsonFiles(folder).Where(p => !IsMap(p)))
+        {
+            if (LoadMission(path, "custom/" + Path.GetFileNameWithoutExtension(path), problems) is not { } entry)
+            {
+                continue;
+            }
+
+            // The id, and so the record, comes from the file name alone: two files of one name in different
+            // folders would share a record.
+            if (custom.Find(m => m.Id == entry.Mission.Id) is { } first)
+            {
+                problems.Add(entry.Positions.Problem("$", "a file name of its own (the mission's record is named after it)", "the name of " + first.FilePath));
+                continue;
+            }
+
+            custom.Add(entry.Mission);
         }
     }
 

@@ -65,7 +65,7 @@ public static class MissionValidator
         CheckWayToWin(mission, check);
     }
 
-    /// <summary>The mission with control characters gone from its texts (the reader drops them) and each text cut to its length.</summary>
+    /// <summary>The mission with each of its texts cut to its length; the reader has dropped their control characters already.</summary>
     public static MissionFile Tidy(MissionFile mission) => mission with
     {
         Title = Cut(mission.Title, TitleLength),
