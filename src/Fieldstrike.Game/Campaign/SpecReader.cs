@@ -170,7 +170,10 @@ public sealed class SpecReader
             }
         }
 
-        return Wrong(ref json, path, OneOf(names.Keys));
+        var guess = json.TokenType == JsonTokenType.String ? Closest(json.GetString() ?? "", names.Keys) : null;
+        var found = Describe(ref json) + (guess is null ? "" : "; did you mean \"" + guess + "\"?");
+        problems.Add(positions.Problem(path, OneOf(names.Keys), found));
+        return Skipped;
     }
 
     private object ReadVector(ref Utf8JsonReader json, int count, string path, int offset)

@@ -24,7 +24,7 @@ public sealed class SpecReaderTests
     [InlineData("{ \"minimap\": 1 }", "m.json:1:14: minimap: expected true or false, found 1")]
     [InlineData("{ \"title\": null }", "m.json:1:12: title: expected a text in quotes, found null")]
     [InlineData("{ \"killing\": \"all\" }", "m.json:1:14: killing: expected one of \"enemies\", \"explosives\" or \"both\", found \"all\"")]
-    [InlineData("{ \"mode\": \"Survival\" }", "m.json:1:11: mode: expected one of \"normal\" or \"survival\", found \"Survival\"")]
+    [InlineData("{ \"mode\": \"Survival\" }", "m.json:1:11: mode: expected one of \"normal\" or \"survival\", found \"Survival\"; did you mean \"survival\"?")]
     [InlineData("{ \"enemies\": [ { \"patrolMode\": \"circle\" } ] }", "m.json:1:32: enemies[0].patrolMode: expected one of \"loop\" or \"pingPong\", found \"circle\"")]
     [InlineData("{ \"player\": { \"at\": [1, 2, 3] } }", "m.json:1:21: player.at: expected [x, z] in metres (2 numbers), found an array of 3 values")]
     [InlineData("{ \"player\": { \"at\": [1, \"x\"] } }", "m.json:1:25: player.at[1]: expected a number (metres), found \"x\"")]
