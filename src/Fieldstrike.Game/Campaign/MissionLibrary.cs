@@ -64,6 +64,9 @@ public sealed class MissionLibrary
     /// <summary>Loads one file by itself (a player's <c>--mission</c>); null with <paramref name="found"/> filled when it does not load.</summary>
     public LoadedMission? LoadFile(string path, List<MissionProblem> found) => LoadMission(path, "custom/" + Path.GetFileNameWithoutExtension(path), found);
 
+    /// <summary>Reads a map file by itself (the map viewer, the sandbox); null with <paramref name="found"/> filled when it does not load.</summary>
+    public static MapFile? ReadMap(string path, List<MissionProblem> found) => Read<MapFile>(path, found);
+
     private void LoadFolder(string folder, List<LoadedMission> into, bool customIds)
     {
         if (!Directory.Exists(folder))
