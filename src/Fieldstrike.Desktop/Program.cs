@@ -1,6 +1,7 @@
 using Fieldstrike.Content;
 using Fieldstrike.Desktop;
 using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Campaign;
 
 var options = HostOptions.Parse(args, out var error);
 if (options is null)
@@ -14,6 +15,11 @@ if (options.Help)
 {
     Console.Out.WriteLine(HostOptions.Usage);
     return 0;
+}
+
+if (options.Validate.Count > 0)
+{
+    return CampaignCheck.Run(options.Validate, MissionLibrary.DefaultShippedFolder, Console.Out);
 }
 
 var loop = GameSetup.Create(options.DataDir, options.Scene);
