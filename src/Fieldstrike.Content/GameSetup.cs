@@ -1,9 +1,9 @@
-using Fieldstrike.Content.Data;
 using Fieldstrike.Content.Prefabs.Arsenal;
 using Fieldstrike.Content.Scenes;
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.Storage;
+using Fieldstrike.Game.Campaign;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Game.Services;
 using Fieldstrike.Kits.Analytics;
@@ -54,6 +54,13 @@ public static class GameSetup
         KitProfile.Connect(loop, ArsenalTable.GunCount);
         PlayerSettings.ConnectControls(loop);
         loop.Services.GetOrAdd<AnalyticsService>().FilePath = owner ? Path.Combine(folder.FolderPath, "analytics.jsonl") : null;
+        var missions = MissionLibrary.Load(MissionLibrary.DefaultShippedFolder, Path.Combine(folder.FolderPath, MissionLibrary.MissionsFolder));
+        foreach (var problem in missions.Problems)
+        {
+            Log.Warning($"Mission file skipped: {problem.Message}");
+        }
+
+        loop.Services.Set(missions);
         BuildList.Register(loop.Scenes, AdSettings.Load(adStore));
         if (firstScene is not null && FirstRunValues.IsNewProfile(loop))
         {
@@ -82,7 +89,7 @@ public static class GameSetup
             FirstRunValues.Write(loop, StartingCash);
         }
 
-        PlayerPrefsManager.SetLevelsOfStory_One(MissionTables.Create(null).levelObjectives_StoryOne.Length);
+        PlayerPrefsManager.SetLevelsOfStory_One(loop.Services.Get<MissionLibrary>()?.Story(1).Count ?? 1);
         Log.Info("Every mission is open.");
     }
 }

@@ -4,6 +4,7 @@ using Fieldstrike.Content.Scenes.Missions;
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Campaign;
 using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Profile;
 
@@ -19,6 +20,9 @@ public sealed class GameSession : IDisposable
     }
 
     public string DataFolder { get; }
+
+    /// <summary>The campaign the game ships, as the game reads it.</summary>
+    public static MissionLibrary Shipped => MissionLibrary.Load(MissionLibrary.DefaultShippedFolder, null);
 
     public GameLoop Loop { get; }
 
