@@ -1,6 +1,7 @@
 using Fieldstrike.Content;
 using Fieldstrike.Desktop;
 using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Campaign;
 
 var options = HostOptions.Parse(args, out var error);
 if (options is null)
@@ -16,7 +17,19 @@ if (options.Help)
     return 0;
 }
 
-var loop = GameSetup.Create(options.DataDir, options.Scene);
+LoadedMission? mission = null;
+if (options.MissionFile is { } file)
+{
+    var problems = new List<MissionProblem>();
+    mission = MissionLibrary.Load(MissionLibrary.DefaultShippedFolder, null).LoadFile(Path.GetFullPath(file), problems);
+    if (mission is null)
+    {
+        problems.ForEach(p => Console.Error.WriteLine(p.Message));
+        return 1;
+    }
+}
+
+var loop = GameSetup.Create(options.DataDir, options.Scene, mission);
 if (options.UnlockAll)
 {
     GameSetup.UnlockAllMissions(loop);

@@ -39,19 +39,28 @@ public sealed class CustomMissionList : Component
     public Color playableStatus = new(0.45f, 0.85f, 0.5f, 1f);
 
     private readonly List<Entry> entries = [];
-    private MissionLibrary? reported;
 
     /// <summary>The files as the cards show them, playable ones and broken ones, by file name.</summary>
     public int EntryCount => entries.Count;
 
-    protected override void OnEnabled() => Fill(Library());
+    // The game reads the folders when it starts and logs their problems then.
+    protected override void OnEnabled() => Fill(Loop.Services.Get<MissionLibrary>());
 
-    /// <summary>Reads the folder again, so files added or mended while the game runs show without a restart.</summary>
+    /// <summary>Reads the folder again, so files added or mended while the game runs show without a restart; each problem is logged once.</summary>
     public void Reload()
     {
         buttonAudioSource?.Play();
-        var library = Library().Reload();
+        if (Loop.Services.Get<MissionLibrary>()?.Reload() is not { } library)
+        {
+            return;
+        }
+
         Loop.Services.Set(library);
+        foreach (var problem in Broken(library).SelectMany(g => g))
+        {
+            Log.Warning("Mission file skipped: " + problem.Message);
+        }
+
         Log.Info($"Custom missions reloaded from {library.CustomFolder}: {library.Custom.Count} playable, {Broken(library).Count()} with problems");
         Fill(library);
     }
@@ -98,41 +107,19 @@ public sealed class CustomMissionList : Component
         SetText(infoText, string.Join("\n", entry.Problems.Select(Short)));
     }
 
-    private MissionLibrary Library()
+    private void Fill(MissionLibrary? library)
     {
-        if (Loop.Services.Get<MissionLibrary>() is { } library)
-        {
-            return library;
-        }
-
-        // Until the game registers its library, the panel reads the folders itself.
-        var created = MissionLibrary.Load(MissionLibrary.DefaultShippedFolder, DefaultCustomFolder(Loop.Store.FilePath));
-        Loop.Services.Set(created);
-        return created;
-    }
-
-    /// <summary>The missions folder beside the profile; none when the profile is not kept in a file.</summary>
-    public static string? DefaultCustomFolder(string? profilePath) =>
-        Path.GetDirectoryName(profilePath) is { Length: > 0 } folder ? Path.Combine(folder, MissionLibrary.MissionsFolder) : null;
-
-    private void Fill(MissionLibrary library)
-    {
-        if (library.CustomFolder is { } folder && !Directory.Exists(folder))
+        if (library?.CustomFolder is { } folder && !Directory.Exists(folder))
         {
             TryCreate(folder);
         }
 
         entries.Clear();
-        entries.AddRange(library.Custom.Select(m => new Entry(Path.GetFileName(m.FilePath), m, [])));
-        entries.AddRange(Broken(library).Select(g => new Entry(Path.GetFileName(g.Key), null, [.. g])));
-        entries.Sort(static (a, b) => string.CompareOrdinal(a.File, b.File));
-        if (!ReferenceEquals(reported, library))
+        if (library is not null)
         {
-            reported = library;
-            foreach (var problem in Broken(library).SelectMany(g => g))
-            {
-                Log.Warning("Custom mission skipped: " + problem.Message);
-            }
+            entries.AddRange(library.Custom.Select(m => new Entry(Path.GetFileName(m.FilePath), m, [])));
+            entries.AddRange(Broken(library).Select(g => new Entry(Path.GetFileName(g.Key), null, [.. g])));
+            entries.Sort(static (a, b) => string.CompareOrdinal(a.File, b.File));
         }
 
         var records = CustomMissionRecords.Open(Loop.Store.FilePath);
@@ -148,7 +135,7 @@ public sealed class CustomMissionList : Component
         var count = entries.Count == shown
             ? Count(entries.Count, "file")
             : $"{shown} of {entries.Count} files shown";
-        SetText(folderText, $"MISSION FILES GO IN  {DataFolder.ForDisplay(library.CustomFolder ?? "(no data folder)")}   ·   {count}");
+        SetText(folderText, $"MISSION FILES GO IN  {DataFolder.ForDisplay(library?.CustomFolder ?? "(no data folder)")}   ·   {count}");
         emptyNote?.SetActive(entries.Count == 0);
         ShowInfo(entries.Count == 0 ? -1 : 0);
     }
