@@ -16,6 +16,7 @@ public sealed record HostOptions
           --unlock-all        open every mission in the profile, to try them in any order
           --mission FILE      play the mission file FILE at once, as a custom mission
           --fps-cap N         draw at most N frames a second (default 60; 0 = uncapped, for measuring)
+          --validate FILE...  check mission and map files, print every problem and exit (1 when any)
           --help              show this text
         """;
 
@@ -39,6 +40,9 @@ public sealed record HostOptions
 
     /// <summary>A player's mission file to play at once.</summary>
     public string? MissionFile { get; init; }
+
+    /// <summary>Mission and map files to check and report on, instead of playing; empty when not asked.</summary>
+    public IReadOnlyList<string> Validate { get; init; } = [];
 
     /// <summary>
     /// The most frames drawn a second; 0 draws as fast as the machine can, for measuring. Unset, the settings file's
@@ -98,6 +102,21 @@ public sealed record HostOptions
                     break;
                 case "--scene":
                     options = options with { Scene = Value() ?? Fail(ref error, "--scene needs a scene name.") };
+                    break;
+                case "--validate":
+                    var files = new List<string>();
+                    while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        files.Add(args[++i]);
+                    }
+
+                    if (files.Count == 0 || files.Any(string.IsNullOrWhiteSpace))
+                    {
+                        error = "--validate needs one or more mission or map files.";
+                        return null;
+                    }
+
+                    options = options with { Validate = [.. options.Validate, .. files] };
                     break;
                 case "--fps-cap":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var cap) || cap > 1000)

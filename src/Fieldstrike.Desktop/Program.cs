@@ -17,6 +17,11 @@ if (options.Help)
     return 0;
 }
 
+if (options.Validate.Count > 0)
+{
+    return CampaignCheck.Run(options.Validate, MissionLibrary.DefaultShippedFolder, Console.Out);
+}
+
 LoadedMission? mission = null;
 if (options.MissionFile is { } file)
 {

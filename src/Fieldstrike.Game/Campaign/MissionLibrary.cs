@@ -1,29 +1,24 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Fieldstrike.Game.Campaign;
 
 /// <summary>
 /// Every mission the game knows: the shipped campaign (missions/ and maps/ under the shipped folder) and the
-/// player's own files in the custom folder. A file that does not load is left out and its problems kept.
+/// player's own files in the custom folder. A file with any problem is left out and its problems kept, each
+/// with the file, line and column, field, what was expected and what was found.
 /// </summary>
 public sealed class MissionLibrary
 {
     public const string MissionsFolder = "missions";
     public const string MapsFolder = "maps";
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false), new VectorConverter2(), new VectorConverter3() },
-    };
-
     private readonly List<LoadedMission> shipped = [];
     private readonly List<LoadedMission> custom = [];
     private readonly List<MissionProblem> problems = [];
+
+    // Many missions share a map: each is read and checked once, and its problems told once.
+    private readonly Dictionary<string, MapFile?> maps = new(StringComparer.Ordinal);
 
     private MissionLibrary(string shippedFolder, string? customFolder)
     {
@@ -45,10 +40,17 @@ public sealed class MissionLibrary
     public static MissionLibrary Load(string shippedFolder, string? customFolder)
     {
         var library = new MissionLibrary(shippedFolder, customFolder);
-        library.LoadFolder(Path.Combine(shippedFolder, MissionsFolder), library.shipped, customIds: false);
+        library.LoadShipped();
         if (customFolder is not null)
         {
-            library.LoadFolder(customFolder, library.custom, customIds: true);
+            // A player's map may sit beside their missions; it is read when a mission names it.
+            foreach (var path in JsonFiles(customFolder).Where(p => !IsMap(p)))
+            {
+                if (library.LoadMission(path, "custom/" + Path.GetFileNameWithoutExtension(path), library.problems) is { } mission)
+                {
+                    library.custom.Add(mission.Mission);
+                }
+            }
         }
 
         return library;
@@ -57,52 +59,109 @@ public sealed class MissionLibrary
     /// <summary>The same folders read again, for files added or mended while the game runs.</summary>
     public MissionLibrary Reload() => Load(ShippedFolder, CustomFolder);
 
-    /// <summary>The missions of <paramref name="story"/>, by level number.</summary>
+    /// <summary>The missions of <paramref name="story"/>, by level number: levels 1..N, one each.</summary>
     public IReadOnlyList<LoadedMission> Story(int story) =>
         [.. shipped.Where(m => m.Mission.Story == story).OrderBy(m => m.Mission.Level)];
 
     /// <summary>Loads one file by itself (a player's <c>--mission</c>); null with <paramref name="found"/> filled when it does not load.</summary>
-    public LoadedMission? LoadFile(string path, List<MissionProblem> found) => LoadMission(path, "custom/" + Path.GetFileNameWithoutExtension(path), found);
+    public LoadedMission? LoadFile(string path, List<MissionProblem> found) =>
+        LoadMission(path, "custom/" + Path.GetFileNameWithoutExtension(path), found)?.Mission;
 
-    private void LoadFolder(string folder, List<LoadedMission> into, bool customIds)
+    /// <summary>
+    /// Checks mission and map files as an author names them (<c>--validate</c>): each file by itself, a mission
+    /// with the map it names. Which kind a file is comes from its "$schema", its folder or its fields.
+    /// </summary>
+    public static void Validate(IEnumerable<string> files, string shippedFolder, List<MissionProblem> found)
     {
-        if (!Directory.Exists(folder))
+        var library = new MissionLibrary(shippedFolder, null);
+        foreach (var path in files)
         {
-            return;
-        }
-
-        foreach (var path in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-        {
-            var id = customIds ? "custom/" + Path.GetFileNameWithoutExtension(path) : null;
-            if (LoadMission(path, id, problems) is { } mission)
+            if (IsMap(path))
             {
-                into.Add(mission);
+                library.ReadMap(Path.GetFullPath(path), found, path);
+            }
+            else
+            {
+                library.LoadMission(path, "custom/" + Path.GetFileNameWithoutExtension(path), found);
             }
         }
     }
 
-    private LoadedMission? LoadMission(string path, string? id, List<MissionProblem> found)
+    private void LoadShipped()
     {
-        var mission = Read<MissionFile>(path, found);
+        var read = new List<(LoadedMission Mission, SourcePositions Positions)>();
+        foreach (var path in JsonFiles(Path.Combine(ShippedFolder, MissionsFolder)))
+        {
+            if (LoadMission(path, null, problems) is not { } entry)
+            {
+                continue;
+            }
+
+            if (entry.Mission.Mission.Story is 1 or 2)
+            {
+                read.Add(entry);
+            }
+            else
+            {
+                problems.Add(entry.Positions.Problem("story", "1 or 2 (every shipped mission belongs to a story)", Number(entry.Mission.Mission.Story)));
+            }
+        }
+
+        foreach (var story in read.GroupBy(e => e.Mission.Mission.Story).OrderBy(g => g.Key))
+        {
+            shipped.AddRange(MissionValidator.CheckStory(story, problems).Select(e => e.Mission));
+        }
+    }
+
+    private (LoadedMission Mission, SourcePositions Positions)? LoadMission(string path, string? id, List<MissionProblem> found)
+    {
+        var before = found.Count;
+        var mission = SpecReader.ReadFile<MissionFile>(path, found, out var positions);
         if (mission is null)
         {
             return null;
         }
 
         var mapPath = FindMap(path, mission.Map);
-        var map = mapPath is null ? null : Read<MapFile>(mapPath, found);
-        if (map is null)
+        if (mapPath is null)
         {
-            if (mapPath is null)
-            {
-                found.Add(new MissionProblem(path, 1, 1, "map", "a map file beside the mission or in the shipped maps", Quote(mission.Map)));
-            }
+            found.Add(positions.Problem("map", "the name of a map file beside the mission or in the shipped maps (" + ShippedMapNames() + ")", mission.Map.Length == 0 ? "nothing" : SpecReader.Quote(mission.Map)));
+            return null;
+        }
 
+        if (ReadMap(mapPath, found, mapPath) is not { } map)
+        {
+            found.Add(positions.Problem("map", "a map file without problems", SpecReader.Quote(mission.Map) + ", whose problems are listed"));
+            return null;
+        }
+
+        MissionValidator.Check(mission, map, positions, found);
+        if (found.Count > before)
+        {
             return null;
         }
 
         id ??= string.Create(CultureInfo.InvariantCulture, $"story{mission.Story}-{mission.Level:00}");
-        return new LoadedMission(id, path, mission, map);
+        return (new LoadedMission(id, path, MissionValidator.Tidy(mission), map), positions);
+    }
+
+    private MapFile? ReadMap(string fullPath, List<MissionProblem> found, string shownPath)
+    {
+        if (maps.TryGetValue(fullPath, out var known))
+        {
+            return known;
+        }
+
+        var before = found.Count;
+        var map = SpecReader.ReadFile<MapFile>(shownPath, found, out var positions);
+        if (map is not null)
+        {
+            MapValidator.Check(map, positions, found);
+        }
+
+        map = found.Count == before ? map : null;
+        maps[fullPath] = map;
+        return map;
     }
 
     private string? FindMap(string missionPath, string map)
@@ -112,9 +171,9 @@ public sealed class MissionLibrary
             return null;
         }
 
-        foreach (var folder in new[] { Path.GetDirectoryName(missionPath) ?? ".", Path.Combine(ShippedFolder, MapsFolder) })
+        foreach (var folder in new[] { Path.GetDirectoryName(Path.GetFullPath(missionPath)) ?? ".", Path.Combine(ShippedFolder, MapsFolder) })
         {
-            var candidate = Path.Combine(folder, map);
+            var candidate = Path.GetFullPath(Path.Combine(folder, map));
             if (File.Exists(candidate))
             {
                 return candidate;
@@ -124,85 +183,76 @@ public sealed class MissionLibrary
         return null;
     }
 
-    private static T? Read<T>(string path, List<MissionProblem> found) where T : class
+    private string ShippedMapNames()
     {
+        var folder = Path.Combine(ShippedFolder, MapsFolder);
+        var names = Directory.Exists(folder) ? Directory.EnumerateFiles(folder, "*.json").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList() : [];
+        return names.Count == 0 ? "none shipped" : string.Join(", ", names);
+    }
+
+    private static IEnumerable<string> JsonFiles(string folder) =>
+        Directory.Exists(folder)
+            ? Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+            : [];
+
+    /// <summary>A map file by its "$schema", its folder or, failing both, by having more map fields than mission fields at the top.</summary>
+    private static bool IsMap(string path)
+    {
+        if (Path.GetFileName(Path.GetDirectoryName(Path.GetFullPath(path))) == MapsFolder)
+        {
+            return true;
+        }
+
+        byte[] text;
         try
         {
-            return JsonSerializer.Deserialize<T>(File.ReadAllBytes(path), Json);
+            text = File.ReadAllBytes(path);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            found.Add(new MissionProblem(path, (int)(e.LineNumber ?? 0) + 1, (int)(e.BytePositionInLine ?? 0) + 1, e.Path ?? "$", "valid JSON", e.Message));
-        }
-        catch (IOException e)
-        {
-            found.Add(new MissionProblem(path, 1, 1, "file", "a readable file", e.Message));
+            return false;
         }
 
-        return null;
-    }
-
-    private static string Quote(string text) => text.Length == 0 ? "nothing" : "\"" + text + "\"";
-
-    // [x, z] and [x, y, z] arrays of metres.
-    private sealed class VectorConverter2 : JsonConverter<System.Numerics.Vector2>
-    {
-        public override System.Numerics.Vector2 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        var mapFields = SpecReader.FieldNames(typeof(MapFile));
+        var missionFields = SpecReader.FieldNames(typeof(MissionFile));
+        var score = 0;
+        var json = new Utf8JsonReader(text.AsSpan(text.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0), new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        try
         {
-            var v = ReadNumbers(ref reader, 2);
-            return new System.Numerics.Vector2(v[0], v[1]);
-        }
-
-        public override void Write(Utf8JsonWriter writer, System.Numerics.Vector2 value, JsonSerializerOptions options) =>
-            WriteNumbers(writer, value.X, value.Y);
-    }
-
-    private sealed class VectorConverter3 : JsonConverter<System.Numerics.Vector3>
-    {
-        public override System.Numerics.Vector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-        {
-            var v = ReadNumbers(ref reader, 3);
-            return new System.Numerics.Vector3(v[0], v[1], v[2]);
-        }
-
-        public override void Write(Utf8JsonWriter writer, System.Numerics.Vector3 value, JsonSerializerOptions options) =>
-            WriteNumbers(writer, value.X, value.Y, value.Z);
-    }
-
-    private static float[] ReadNumbers(ref Utf8JsonReader reader, int count)
-    {
-        if (reader.TokenType != JsonTokenType.StartArray)
-        {
-            throw new JsonException($"expected an array of {count} numbers");
-        }
-
-        var values = new float[count];
-        for (var i = 0; i < count; i++)
-        {
-            if (!reader.Read() || reader.TokenType != JsonTokenType.Number)
+            while (json.Read())
             {
-                throw new JsonException($"expected an array of {count} numbers");
+                if (json.TokenType != JsonTokenType.PropertyName || json.CurrentDepth != 1)
+                {
+                    continue;
+                }
+
+                var name = json.GetString() ?? "";
+                json.Read();
+                if (name == SpecReader.SchemaKey && json.TokenType == JsonTokenType.String)
+                {
+                    var schema = json.GetString() ?? "";
+                    if (schema.EndsWith("map.schema.json", StringComparison.Ordinal))
+                    {
+                        return true;
+                    }
+
+                    if (schema.EndsWith("mission.schema.json", StringComparison.Ordinal))
+                    {
+                        return false;
+                    }
+                }
+
+                score += (mapFields.Contains(name) ? 1 : 0) - (missionFields.Contains(name) ? 1 : 0);
+                json.Skip();
             }
-
-            values[i] = reader.GetSingle();
         }
-
-        if (!reader.Read() || reader.TokenType != JsonTokenType.EndArray)
+        catch (JsonException)
         {
-            throw new JsonException($"expected an array of {count} numbers");
+            // Broken JSON reads as a mission; its reading then tells where it breaks.
         }
 
-        return values;
+        return score > 0;
     }
 
-    private static void WriteNumbers(Utf8JsonWriter writer, params float[] values)
-    {
-        writer.WriteStartArray();
-        foreach (var v in values)
-        {
-            writer.WriteNumberValue(v);
-        }
-
-        writer.WriteEndArray();
-    }
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
