@@ -1,8 +1,10 @@
 using Fieldstrike.Desktop.Audio;
+using Fieldstrike.Desktop.Input;
 using Fieldstrike.Desktop.Rendering;
 using Fieldstrike.Desktop.UI;
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.Diagnostics;
+using Fieldstrike.Engine.Platform;
 using Fieldstrike.Engine.Storage;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Profile;
@@ -67,6 +69,8 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
             var input = new DesktopInput();
             var meter = new FrameMeter(WindowState.WantedFps(options.FpsCap));
             var focus = new FocusGuard();
+            Action rumble = static () => RaylibInputFeeder.Rumble(AppServices.VibrationSeconds);
+            loop.App.Vibrated += rumble;
             for (var frame = 1; !WindowShouldClose() && !loop.App.QuitRequested; frame++)
             {
                 meter.BeginFrame();
@@ -105,6 +109,7 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
             }
 
             meter.Report();
+            loop.App.Vibrated -= rumble;
             loop.Shutdown();
         }
 

@@ -27,6 +27,7 @@ internal sealed class DesktopInput
         var input = loop.Input;
         feeder.Update(input, idle);
         Ui.Pointer(loop);
+        Ui.Navigate(loop);
         Pointer = Ui.PointerPosition;
         if (!input.PointerCaptured && input.WentUp(EngineButton.Left))
         {

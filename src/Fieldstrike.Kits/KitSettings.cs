@@ -37,6 +37,18 @@ public sealed class KitSettings
     /// </summary>
     public Func<string, bool> HoldToUse { get; set; } = HeldByDefault;
 
+    /// <summary>Stick travel (0..1) that counts as rest, for both sticks.</summary>
+    public Func<float> StickDeadZone { get; set; } = static () => DefaultStickDeadZone;
+
+    /// <summary>The power the right stick's travel is raised to: 1 turns in proportion, more aims finer near the middle.</summary>
+    public Func<float> StickLookCurve { get; set; } = static () => DefaultStickLookCurve;
+
+    /// <summary>A factor on how fast the right stick turns the view.</summary>
+    public Func<float> StickLookSpeed { get; set; } = static () => 1f;
+
+    public const float DefaultStickDeadZone = 0.15f;
+    public const float DefaultStickLookCurve = 2f;
+
     public static bool HeldByDefault(string button) => button is "Sprint" or "Zoom";
 
     /// <summary>Raised after <see cref="Sensitivity"/> changed its answer.</summary>

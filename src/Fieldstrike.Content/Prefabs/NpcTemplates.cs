@@ -116,7 +116,7 @@ public static class NpcTemplates
         // Each zone is its part's visible extent, never smaller than the boxes the fights were tuned with, so what
         // is seen can be hit and a soldier is as easy to hit as ever: the head counts most, the limbs least.
         Zone(body.Torso, new Vector3(0.56f, 0.66f, 0.46f), 1f);
-        Zone(body.Head, new Vector3(0.3f, 0.32f, 0.3f), 2.5f);
+        Zone(body.Head, new Vector3(0.3f, 0.32f, 0.3f), 2.5f).head = true;
         Zone(body.LegL, new Vector3(0.2f, 0.85f, 0.22f), 0.7f);
         Zone(body.LegR, new Vector3(0.2f, 0.85f, 0.22f), 0.7f);
         Zone(body.ArmL, Vector3.Zero, 0.7f);
@@ -190,7 +190,7 @@ public static class NpcTemplates
         return root;
     }
 
-    private static void Zone(SceneObject part, Vector3 leastSize, float multiplier)
+    private static NpcHitZone Zone(SceneObject part, Vector3 leastSize, float multiplier)
     {
         part.Tag = FleshTag;
         part.Layer = PhysicsLayers.Npc;
@@ -198,7 +198,9 @@ public static class NpcTemplates
         var box = part.AddComponent<BoxCollider>();
         box.center = seen.Center;
         box.size = Vector3.Max(seen.Size, leastSize);
-        part.AddComponent<NpcHitZone>().damageMultiplier = multiplier;
+        var zone = part.AddComponent<NpcHitZone>();
+        zone.damageMultiplier = multiplier;
+        return zone;
     }
 
     private static SceneObject Mesh(SceneObject parent, string name, Vector3 position, Vector3 size, Material material)

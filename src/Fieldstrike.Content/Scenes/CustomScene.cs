@@ -32,6 +32,7 @@ public static class CustomScene
         loader.reportLevelStart = false;
         var controller = scene.FindFirst<GameStateManager>(includeInactive: true)!;
         controller.customMission = mission;
+        scene.FindFirst<MissionRun>(includeInactive: true)?.missionId = mission.Id;
 
         // Nothing is paid for a player's own mission, so there is nothing to double and no skip to buy.
         controller.doubleRewardBtn?.SetActive(false);

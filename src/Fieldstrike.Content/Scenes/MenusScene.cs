@@ -200,7 +200,7 @@ public static class MenusScene
             menu.buttonAudioSource?.Play();
             rate.SetRatePref();
             prompt.SetActive(false);
-        }, MenuLook.Secondary);
+        }, MenuLook.Secondary).isCancel = true;
         MenuLook.Button(answers, "YesButton", Placement.Sized(220, 60), "YES!", () =>
         {
             menu.buttonAudioSource?.Play();
@@ -213,7 +213,7 @@ public static class MenusScene
         UiKit.Title(rate.rateScreen, "Title", Placement.At(Anchor.Top, new Vector2(0, 30), new Vector2(500, 56)), "RATE US", 40f, Palette.Accent);
         UiKit.Label(rate.rateScreen, "Text", Placement.At(Anchor.Top, new Vector2(0, 96), new Vector2(480, 60)), "A good rating on the store helps more soldiers find us.", 24f, Palette.Text);
         var later = MenuLook.Choices(rate.rateScreen);
-        MenuLook.Button(later, "LaterButton", Placement.Sized(220, 60), "LATER", () => menu.ToggleObject(prompt), MenuLook.Secondary);
+        MenuLook.Button(later, "LaterButton", Placement.Sized(220, 60), "LATER", () => menu.ToggleObject(prompt), MenuLook.Secondary).isCancel = true;
         MenuLook.Button(later, "RateButton", Placement.Sized(220, 60), "RATE NOW", rate.RateUsButton, Palette.Accent);
         FlowLayout.Row(later, 20f, Anchor.Center);
         return prompt;
@@ -229,7 +229,7 @@ public static class MenusScene
         policy.AgrementText = "Fieldstrike keeps your progress, name and settings on this device only. "
             + "The game sends no personal data anywhere. Ads shown in the game come from the game itself; "
             + "mission starts, wins and losses are counted on this device to balance the missions.";
-        MenuLook.Button(card, "CloseButton", Placement.At(Anchor.Bottom, new Vector2(0, -28), new Vector2(220, 60)), "CLOSE", () => menu.ToggleObject(panel), MenuLook.Go);
+        MenuLook.Button(card, "CloseButton", Placement.At(Anchor.Bottom, new Vector2(0, -28), new Vector2(220, 60)), "CLOSE", () => menu.ToggleObject(panel), MenuLook.Go).isCancel = true;
         return panel;
     }
 
@@ -257,7 +257,7 @@ public static class MenusScene
         var menu = MenuLook.Shaded(overlays, "InfoDialogeMenu", MenuLook.MessageLayer);
         var card = MenuLook.Card(menu, "DialogCard", Placement.Centered(new Vector2(560, 260)));
         info.infoText = UiKit.Label(card, "InfoText", Placement.Stretch(30, 24, 30, 110), "", 30f, Palette.Text, bold: true);
-        MenuLook.Button(card, "OkButton", Placement.At(Anchor.Bottom, new Vector2(0, -28), new Vector2(220, 62)), "OK", info.HideDialoges, Palette.Accent, 28f);
+        MenuLook.Button(card, "OkButton", Placement.At(Anchor.Bottom, new Vector2(0, -28), new Vector2(220, 62)), "OK", info.HideDialoges, Palette.Accent, 28f).isCancel = true;
         info.infoDialogeMenu = menu;
     }
 

@@ -401,9 +401,11 @@ public static class SandboxScene
         var hud = CombatHud.Build(canvas);
 
         var hint = UiFactory.Panel(canvas, "Hint", Placement.At(Anchor.Top, new Vector2(0, 24), new Vector2(980, 64)), Palette.Card, 12f).Owner;
-        UiKit.Label(hint, "Line1", Placement.At(Anchor.Top, new Vector2(0, 6), new Vector2(960, 28)), "Click to play  ·  Esc frees the mouse", 22f, Palette.Accent, bold: true);
-        var keys = UiKit.Label(hint, "Line2", Placement.At(Anchor.Top, new Vector2(0, 34), new Vector2(960, 24)),
-            "WASD move  ·  Shift sprint  ·  C / Z crouch / prone  ·  Space jump  ·  R reload  ·  V fire mode  ·  G grenade  ·  1-9 0 - = / wheel weapons  ·  T torch", 18f, Palette.TextDim);
+        UiKit.Hint(UiKit.Label(hint, "Line1", Placement.At(Anchor.Top, new Vector2(0, 6), new Vector2(960, 28)), "", 22f, Palette.Accent, bold: true),
+            "Click to play  ·  {Pause} frees the mouse", "{Fire} to play  ·  {Pause} pauses");
+        var keys = UiKit.Hint(UiKit.Label(hint, "Line2", Placement.At(Anchor.Top, new Vector2(0, 34), new Vector2(960, 24)), "", 18f, Palette.TextDim),
+            "{Move} move  ·  {Sprint} sprint  ·  {Crouch} / {Prone} crouch / prone  ·  {Jump} jump  ·  {Reload} reload  ·  {Fire mode} fire mode  ·  {Grenade} grenade  ·  1-9 0 - = / wheel weapons  ·  {Flashlight} torch",
+            "{Move} move  ·  {Look} look  ·  {Sprint} sprint  ·  {Crouch} / {Prone} crouch / prone  ·  {Jump} jump  ·  {Reload} reload  ·  {Fire mode} fire mode  ·  {Grenade} grenade  ·  {Previous weapon} / {Next weapon} weapons  ·  {Flashlight} torch");
         keys.wrap = false;
         keys.shrinkToFit = true;
         hud.freePointerHint = hint;

@@ -3,6 +3,7 @@ using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Frontend;
+using Fieldstrike.Kits.TouchInput;
 
 namespace Fieldstrike.Content.Ui;
 
@@ -41,6 +42,16 @@ public static class UiKit
         button.targetGraphic = background;
         Label(obj, "Caption", Placement.Fill, caption, 26f, Palette.Text, bold: true);
         return button;
+    }
+
+    /// <summary>Makes <paramref name="label"/> a hint that names the player's controls (see <see cref="BindingHint"/>).</summary>
+    public static Text Hint(Text label, string template, string padTemplate = "")
+    {
+        var hint = label.Owner.AddComponent<BindingHint>();
+        hint.label = label;
+        hint.template = template;
+        hint.padTemplate = padTemplate;
+        return label;
     }
 
     /// <summary>

@@ -3,7 +3,9 @@ using Fieldstrike.Engine.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineButton = Fieldstrike.Engine.Input.MouseButton;
+using EngineAxis = Fieldstrike.Engine.Input.GamepadAxis;
 using EnginePadButton = Fieldstrike.Engine.Input.GamepadButton;
+using RaylibAxis = Raylib_cs.GamepadAxis;
 using RaylibButton = Raylib_cs.MouseButton;
 using RaylibPadButton = Raylib_cs.GamepadButton;
 
@@ -49,6 +51,16 @@ public sealed class RaylibInputFeeder
         (EnginePadButton.Start, RaylibPadButton.MiddleRight),
         (EnginePadButton.LeftStick, RaylibPadButton.LeftThumb),
         (EnginePadButton.RightStick, RaylibPadButton.RightThumb),
+    ];
+
+    private static readonly (EngineAxis Axis, RaylibAxis Raylib)[] PadAxes =
+    [
+        (EngineAxis.LeftX, RaylibAxis.LeftX),
+        (EngineAxis.LeftY, RaylibAxis.LeftY),
+        (EngineAxis.RightX, RaylibAxis.RightX),
+        (EngineAxis.RightY, RaylibAxis.RightY),
+        (EngineAxis.LeftTrigger, RaylibAxis.LeftTrigger),
+        (EngineAxis.RightTrigger, RaylibAxis.RightTrigger),
     ];
 
     private bool captured;
@@ -104,9 +116,23 @@ public sealed class RaylibInputFeeder
 
         // A pad unplugged mid-press lets go of its buttons.
         var pad = !idle && IsGamepadAvailable(Gamepad);
+        input.GamepadConnected = pad;
+        foreach (var (axis, raylibAxis) in PadAxes)
+        {
+            var value = pad ? GetGamepadAxisMovement(Gamepad, raylibAxis) : 0f;
+
+            // Raylib's triggers rest at −1 and end at 1.
+            input.SetAxis(axis, pad && axis is EngineAxis.LeftTrigger or EngineAxis.RightTrigger ? (value + 1f) * 0.5f : value);
+        }
+
         foreach (var (button, raylibButton) in PadButtons)
         {
-            input.SetButton(button, pad && IsGamepadButtonDown(Gamepad, raylibButton));
+            var down = pad && IsGamepadButtonDown(Gamepad, raylibButton);
+
+            // A trigger is a button too, whether or not the pad's mapping reports it as one.
+            down |= button == EnginePadButton.LeftTrigger && input.Axis(EngineAxis.LeftTrigger) > 0.5f;
+            down |= button == EnginePadButton.RightTrigger && input.Axis(EngineAxis.RightTrigger) > 0.5f;
+            input.SetButton(button, down);
         }
 
         var position = GetMousePosition();
@@ -134,6 +160,15 @@ public sealed class RaylibInputFeeder
                     input.AddText(units[i]);
                 }
             }
+        }
+    }
+
+    /// <summary>The desktop's vibration reaches the pad's motors (the camera shakes as well).</summary>
+    public static void Rumble(float seconds)
+    {
+        if (IsGamepadAvailable(Gamepad))
+        {
+            SetGamepadVibration(Gamepad, 0.6f, 0.9f, seconds);
         }
     }
 

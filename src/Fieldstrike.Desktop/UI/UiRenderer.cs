@@ -1,6 +1,7 @@
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.UI;
+using EngineColor = Fieldstrike.Engine.Rendering.Color;
 
 namespace Fieldstrike.Desktop.UI;
 
@@ -11,10 +12,15 @@ namespace Fieldstrike.Desktop.UI;
 /// </summary>
 internal sealed class UiRenderer(ShapeDrawer shapes, TextDrawer text)
 {
+    private static readonly EngineColor RingColor = EngineColor.FromHex("#FFD23F");
+
     private readonly List<Canvas> canvases = [];
+    private Selectable? ringed;
 
     public void Draw(GameLoop loop)
     {
+        var focus = FocusNavigator.Of(loop);
+        ringed = focus.ShowRing ? focus.Selected : null;
         Canvas.InDrawOrder(loop, canvases);
         foreach (var canvas in canvases)
         {
@@ -42,6 +48,14 @@ internal sealed class UiRenderer(ShapeDrawer shapes, TextDrawer text)
         foreach (var child in obj.Transform.Children)
         {
             DrawObject(child.Owner, rect, scale);
+        }
+
+        // The keyboard's focus: a bright ring just outside the control, over what the control holds.
+        if (ringed is not null && ringed.Owner == obj && ringed.IsInteractable)
+        {
+            var ring = MathF.Max(2f, 3f * scale);
+            var around = new Rect(pixels.X - 2f * ring, pixels.Y - 2f * ring, pixels.Width + 4f * ring, pixels.Height + 4f * ring);
+            shapes.Draw(around, EngineColor.Clear, ImageShape.Rounded, 10f * scale, 0f, FillMethod.None, 1f, ring, RingColor);
         }
     }
 

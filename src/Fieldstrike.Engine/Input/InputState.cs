@@ -4,7 +4,7 @@ using System.Text;
 namespace Fieldstrike.Engine.Input;
 
 /// <summary>
-/// The keyboard, mouse and first gamepad as they were at the start of this frame. The host feeds it once a frame
+/// The keyboard, mouse and first gamepad (buttons, sticks and triggers) as they were at the start of this frame. The host feeds it once a frame
 /// before <see cref="GameLoop.Step"/>: <see cref="BeginFrame"/>, then the keys, buttons, pointer, wheel and text.
 /// Edges ("went down", "went up") hold for the one frame in which they happened, so a key pressed and released
 /// between two frames still went down (and up) once. Game code only reads it, apart from
@@ -15,6 +15,10 @@ public sealed class InputState
     private static readonly int KeyCount = (int)Enum.GetValues<Key>().Max() + 1;
     private static readonly int ButtonCount = (int)Enum.GetValues<MouseButton>().Max() + 1;
     private static readonly int PadButtonCount = (int)Enum.GetValues<GamepadButton>().Max() + 1;
+    private static readonly int PadAxisCount = (int)Enum.GetValues<GamepadAxis>().Max() + 1;
+
+    /// <summary>How far a stick or trigger must travel before it counts as the player picking up the pad.</summary>
+    private const float PadWakeTravel = 0.5f;
 
     private readonly bool[] keysDown = new bool[KeyCount];
     private readonly bool[] keysWentDown = new bool[KeyCount];
@@ -25,6 +29,7 @@ public sealed class InputState
     private readonly bool[] padDown = new bool[PadButtonCount];
     private readonly bool[] padWentDown = new bool[PadButtonCount];
     private readonly bool[] padWentUp = new bool[PadButtonCount];
+    private readonly float[] padAxes = new float[PadAxisCount];
     private readonly StringBuilder typed = new();
     private string? typedText = string.Empty;
     private bool capturedAtLastFrame;
@@ -78,6 +83,15 @@ public sealed class InputState
 
     public bool WentUp(GamepadButton button) => padWentUp[Index(button)];
 
+    /// <summary>A stick (−1..1, y down) or trigger (0..1) of the first gamepad; 0 without a pad.</summary>
+    public float Axis(GamepadAxis axis) => padAxes[Index(axis)];
+
+    /// <summary>The device the player last pressed, moved or tilted; prompts follow it.</summary>
+    public InputDevice LastDevice { get; private set; }
+
+    /// <summary>A gamepad is plugged in (the host says so each frame).</summary>
+    public bool GamepadConnected { get; set; }
+
     // ---- host side, once a frame before the loop steps ----
 
     /// <summary>Starts a frame: clears this frame's edges, motion, wheel and text; held keys stay held.</summary>
@@ -111,6 +125,10 @@ public sealed class InputState
 
         keysDown[i] = down;
         (down ? keysWentDown : keysWentUp)[i] = true;
+        if (down)
+        {
+            LastDevice = InputDevice.KeyboardMouse;
+        }
     }
 
     public void SetButton(MouseButton button, bool down)
@@ -123,6 +141,10 @@ public sealed class InputState
 
         buttonsDown[i] = down;
         (down ? buttonsWentDown : buttonsWentUp)[i] = true;
+        if (down)
+        {
+            LastDevice = InputDevice.KeyboardMouse;
+        }
     }
 
     /// <summary>Sets whether a button of the first gamepad is down; no pad means every button is up.</summary>
@@ -136,6 +158,21 @@ public sealed class InputState
 
         padDown[i] = down;
         (down ? padWentDown : padWentUp)[i] = true;
+        if (down)
+        {
+            LastDevice = InputDevice.Gamepad;
+        }
+    }
+
+    /// <summary>Sets a stick or trigger of the first gamepad; a value that is not a number reads as rest.</summary>
+    public void SetAxis(GamepadAxis axis, float value)
+    {
+        var v = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+        padAxes[Index(axis)] = v;
+        if (MathF.Abs(v) >= PadWakeTravel)
+        {
+            LastDevice = InputDevice.Gamepad;
+        }
     }
 
     public void SetPointer(float x, float y) => PointerPosition = new Vector2(x, y);
@@ -146,9 +183,22 @@ public sealed class InputState
         {
             PointerDelta += new Vector2(dx, dy);
         }
+
+        // A nudge of the mouse on the desk is no choice of device; a real move is.
+        if (MathF.Abs(dx) + MathF.Abs(dy) > 4f)
+        {
+            LastDevice = InputDevice.KeyboardMouse;
+        }
     }
 
-    public void AddWheel(float notches) => WheelDelta += notches;
+    public void AddWheel(float notches)
+    {
+        WheelDelta += notches;
+        if (notches != 0f)
+        {
+            LastDevice = InputDevice.KeyboardMouse;
+        }
+    }
 
     public void AddText(char c)
     {
@@ -180,6 +230,17 @@ public sealed class InputState
         if ((uint)i >= (uint)ButtonCount)
         {
             throw new ArgumentOutOfRangeException(nameof(button), button, "Not a mouse button.");
+        }
+
+        return i;
+    }
+
+    private static int Index(GamepadAxis axis)
+    {
+        var i = (int)axis;
+        if ((uint)i >= (uint)PadAxisCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(axis), axis, "Not a gamepad axis.");
         }
 
         return i;

@@ -19,6 +19,7 @@ public sealed class ScriptedInput(GameLoop loop)
     private readonly List<MouseButton> pressedButtons = [];
     private readonly HashSet<GamepadButton> heldPadButtons = [];
     private readonly List<GamepadButton> pressedPadButtons = [];
+    private readonly float[] padAxes = new float[Enum.GetValues<GamepadAxis>().Length];
     private float pointerX;
     private float pointerY;
     private float deltaX;
@@ -28,7 +29,7 @@ public sealed class ScriptedInput(GameLoop loop)
 
     public InputState Input => loop.Input;
 
-    /// <summary>When set, the pointer reaches the widgets through it each frame, as the desktop host routes it.</summary>
+    /// <summary>When set, the pointer and the menu keys reach the widgets through it each frame, as the desktop host routes them.</summary>
     public UiInput? Ui { get; init; }
 
     public ScriptedInput Hold(Key key)
@@ -91,6 +92,13 @@ public sealed class ScriptedInput(GameLoop loop)
         return this;
     }
 
+    /// <summary>Tilts a stick or presses a trigger of the pad; it stays there until set again.</summary>
+    public ScriptedInput Tilt(GamepadAxis axis, float value)
+    {
+        padAxes[(int)axis] = value;
+        return this;
+    }
+
     /// <summary>Puts the pointer at a window point; it stays there.</summary>
     public ScriptedInput PointAt(float x, float y)
     {
@@ -132,6 +140,7 @@ public sealed class ScriptedInput(GameLoop loop)
         {
             Feed();
             Ui?.Pointer(loop);
+            Ui?.Navigate(loop);
             loop.Step(seconds);
             foreach (var key in pressedKeys)
             {
@@ -171,6 +180,11 @@ public sealed class ScriptedInput(GameLoop loop)
         foreach (var button in AllPadButtons)
         {
             input.SetButton(button, heldPadButtons.Contains(button));
+        }
+
+        for (var axis = 0; axis < padAxes.Length; axis++)
+        {
+            input.SetAxis((GamepadAxis)axis, padAxes[axis]);
         }
 
         input.SetPointer(pointerX, pointerY);

@@ -84,6 +84,25 @@ public sealed class UiInput
         }
     }
 
+    /// <summary>Moves the keyboard and pad focus (<see cref="FocusNavigator"/>); once a frame, after <see cref="Pointer(GameLoop)"/>.</summary>
+    public void Navigate(GameLoop loop) => FocusNavigator.Of(loop).Step(loop, this);
+
+    /// <summary>Starts typing in a field without a click (the keyboard chose it).</summary>
+    public void BeginEdit(InputField field)
+    {
+        if (Focused is not null && Focused != field)
+        {
+            var ending = Focused;
+            Focused = null;
+            ending.EndEdit();
+        }
+
+        if (field.Focus())
+        {
+            Focused = field;
+        }
+    }
+
     public void TypeCharacter(char c) => Focused?.TypeCharacter(c);
 
     public void TypeText(string typed) => Focused?.TypeText(typed);

@@ -1,6 +1,7 @@
 using Fieldstrike.Engine.Animation;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
+using Fieldstrike.Game.Services;
 using Fieldstrike.Kits.Npc;
 
 namespace Fieldstrike.Game.Actors;
@@ -37,6 +38,7 @@ public sealed class Hostage : Component
 
         // Only the zone goes: the figure keeps playing its animation, and the zone cannot free twice.
         Owner.SetActive(false);
+        Loop.Services.Get<RunTally>()?.HostageFreed();
         Loop.Services.Get<IMissionGoals>()?.LevelCompleted(3f);
     }
 }

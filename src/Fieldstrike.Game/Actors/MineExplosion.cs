@@ -13,6 +13,8 @@ using Fieldstrike.Kits.Minimap;
 using Fieldstrike.Kits.Npc;
 using Fieldstrike.Kits.Props;
 
+using Fieldstrike.Game.Services;
+
 namespace Fieldstrike.Game.Actors;
 
 /// <summary>
@@ -94,6 +96,7 @@ public sealed class MineExplosion : Component, IDamageable
 
         map?.Destroy();
         Loop.Services.Get<EnemyManager>()?.EnemyDead(Owner);
+        Loop.Services.Get<RunTally>()?.MineDefused();
         GetComponent<AudioSource>()?.PlayOneShot(beepFx);
         anim?.SetTrigger("Hostage");
         isDiffused = true;

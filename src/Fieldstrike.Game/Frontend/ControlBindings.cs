@@ -9,13 +9,18 @@ namespace Fieldstrike.Game.Frontend;
 
 /// <summary>
 /// The rebinding list of the settings screen: a click on a row's control listens for the next key, mouse button
-/// or wheel notch and binds it (Esc cancels); a control bound to two rows shows on both in red; RESET TO DEFAULTS
-/// puts every row back. The hold-or-toggle switches beside it store at once. Every change is saved to the file.
+/// or wheel notch and binds it, a click on its pad control for the next gamepad button (Esc, or Start on the pad,
+/// cancels); the key the window keeps (F11, fullscreen) is refused with a word why; a control bound to two rows shows on
+/// both in red; RESET TO DEFAULTS puts every row back. The menus' own keys rest while it listens. The hold-or-toggle
+/// switches beside it store at once. Every change is saved to the file.
 /// </summary>
 public sealed class ControlBindings : Component
 {
     /// <summary>One caption per row of <see cref="InputBindings.Defaults"/>; null for the rows that cannot be bound.</summary>
     public Text?[] controlTexts = [];
+
+    /// <summary>One caption per row for its gamepad button; null for the rows the pad cannot work.</summary>
+    public Text?[] padTexts = [];
 
     /// <summary>One per <see cref="PlayerSettings.HoldOrToggleButtons"/>, in that order: on is held.</summary>
     public Toggle?[] holdToggles = [];
@@ -26,8 +31,11 @@ public sealed class ControlBindings : Component
 
     private static readonly Key[] Keys = [.. Enum.GetValues<Key>().Where(k => k != Key.None)];
     private static readonly MouseButton[] Buttons = Enum.GetValues<MouseButton>();
+    private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>();
 
     private int listening = -1;
+    private bool listeningPad;
+    private Key refused;
 
     // The click that starts listening is no answer to it.
     private long listenFrame = -1;
@@ -37,7 +45,7 @@ public sealed class ControlBindings : Component
 
     protected override void OnEnabled()
     {
-        listening = -1;
+        StopListening();
         for (var i = 0; i < holdToggles.Length; i++)
         {
             holdToggles[i]?.SetIsOn(PlayerSettings.GetHoldToUse(PlayerSettings.HoldOrToggleButtons[i]), notify: false);
@@ -47,16 +55,16 @@ public sealed class ControlBindings : Component
     }
 
     /// <summary>Starts listening for row <paramref name="row"/>'s new control.</summary>
-    public void Listen(int row)
-    {
-        listening = row;
-        listenFrame = Time.FrameCount;
-        Show();
-    }
+    public void Listen(int row) => Listen(row, pad: false);
+
+    /// <summary>Starts listening for row <paramref name="row"/>'s new gamepad button.</summary>
+    public void ListenPad(int row) => Listen(row, pad: true);
+
+    protected override void OnDisabled() => StopListening();
 
     public void ResetToDefaults()
     {
-        listening = -1;
+        StopListening();
         var bindings = InputBindings.Of(Loop);
         bindings.ResetToDefaults();
         PlayerSettings.SaveBindings(bindings);
@@ -73,23 +81,64 @@ public sealed class ControlBindings : Component
         }
 
         var input = Loop.Input;
-        if (input.WentDown(Key.Escape))
+        if (input.WentDown(Key.Escape) || (listeningPad && input.WentDown(GamepadButton.Start)))
         {
-            listening = -1;
+            StopListening();
             Show();
+            return;
+        }
+
+        var bindings = InputBindings.Of(Loop);
+        if (listeningPad)
+        {
+            foreach (var button in PadButtons)
+            {
+                if (input.WentDown(button) && bindings.RebindPad(listening, button))
+                {
+                    Bound(bindings);
+                    return;
+                }
+            }
+
             return;
         }
 
         if (Pressed(input) is { } control)
         {
-            var bindings = InputBindings.Of(Loop);
             if (bindings.Rebind(listening, control))
             {
-                PlayerSettings.SaveBindings(bindings);
-                listening = -1;
+                Bound(bindings);
+            }
+            else if (control.Source == InputSource.Key && InputBinding.IsReservedKey(control.Key))
+            {
+                refused = control.Key;
                 Show();
             }
         }
+    }
+
+    private void Listen(int row, bool pad)
+    {
+        listening = row;
+        listeningPad = pad;
+        refused = Key.None;
+        listenFrame = Time.FrameCount;
+        FocusNavigator.Of(Loop).KeysTaken = true;
+        Show();
+    }
+
+    private void StopListening()
+    {
+        listening = -1;
+        refused = Key.None;
+        FocusNavigator.Of(Loop).KeysTaken = false;
+    }
+
+    private void Bound(InputBindings bindings)
+    {
+        PlayerSettings.SaveBindings(bindings);
+        StopListening();
+        Show();
     }
 
     /// <summary>The control that went down this frame, if any.</summary>
@@ -129,9 +178,24 @@ public sealed class ControlBindings : Component
                 continue;
             }
 
+            var keyListening = row == listening && !listeningPad;
             var conflict = bindings.HasConflict(row);
-            text.text = row == listening ? "Press a key..." : conflict ? bindings.All[row].Control + " !" : bindings.All[row].Control;
-            text.color = row == listening ? listeningColor : conflict ? conflictColor : idleColor;
+            text.text = !keyListening ? conflict ? bindings.All[row].Control + " !" : bindings.All[row].Control
+                : refused != Key.None ? InputBinding.OfKey(refused).Control + " is fullscreen" : "Press a key...";
+            text.color = keyListening ? listeningColor : conflict ? conflictColor : idleColor;
+        }
+
+        for (var row = 0; row < padTexts.Length; row++)
+        {
+            if (padTexts[row] is not { } text)
+            {
+                continue;
+            }
+
+            var padListening = row == listening && listeningPad;
+            var conflict = bindings.HasPadConflict(row);
+            text.text = padListening ? "Press..." : conflict ? bindings.All[row].PadControl + " !" : bindings.All[row].PadControl;
+            text.color = padListening ? listeningColor : conflict ? conflictColor : idleColor;
         }
     }
 }

@@ -11,6 +11,9 @@ public sealed class EnergyGauge : Component
     public Image? bar;
     public Text? amount;
 
+    private int shownEnergy = -1;
+    private string? shownText;
+
     protected override void OnLateFrame()
     {
         var energy = CheckedPrefs.GetEnergy();
@@ -19,9 +22,12 @@ public sealed class EnergyGauge : Component
             bar.fillAmount = energy / 10f;
         }
 
-        if (amount is not null)
+        // The text is built only when the amount changes (or something else wrote the label).
+        if (amount is not null && (energy != shownEnergy || !ReferenceEquals(amount.text, shownText)))
         {
-            amount.text = energy.ToString(CultureInfo.InvariantCulture) + " / 10";
+            shownEnergy = energy;
+            shownText = energy.ToString(CultureInfo.InvariantCulture) + " / 10";
+            amount.text = shownText;
         }
     }
 }

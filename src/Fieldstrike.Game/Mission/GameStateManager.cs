@@ -556,6 +556,7 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         if (customMission is not null)
         {
             EndCustomMission(won: true);
+            EndRun(won: true, survival: false, 0);
             ShowCompletionScreen();
             return;
         }
@@ -568,6 +569,7 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         ShowEarned(GetTotalCash());
         PlayerPrefsManager.SetCash(GetTotalCash());
         AnalyticsScript.SendLevelEvent("level_complete");
+        EndRun(won: true, survival: false, GetTotalCash());
         ShowCompletionScreen();
     }
 
@@ -593,6 +595,7 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
             AnalyticsScript.SendLevelEvent("level_fail");
         }
 
+        EndRun(won: false, survival: false, 0);
         levelFailScreen?.SetActive(true);
         Time.TimeScale = ResultTimeScale;
         timesUpText?.Owner.SetActive(false);
@@ -617,6 +620,7 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
             EndCustomMission(won: false);
         }
 
+        EndRun(won: false, survival: false, 0);
         levelFailScreen?.SetActive(true);
         if (timesUpText is not null)
         {
@@ -655,15 +659,11 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
 
     public void GoogleRewardDouble() => DoubleTheReward();
 
-    /// <summary>The leaderboard hook of the results: the game reports no score.</summary>
-    public void SetScoreToLB()
-    {
-    }
+    /// <summary>The leaderboard hook of the results: a won run goes on the mission's local leaderboard.</summary>
+    public void SetScoreToLB() => Loop.Services.Get<MissionRun>()?.PostScore();
 
-    /// <summary>The achievements hook of the results: the game reports no progress.</summary>
-    public void UnlockAchivement()
-    {
-    }
+    /// <summary>The achievements hook of the results: unlocks what the run earned.</summary>
+    public void UnlockAchivement() => Loop.Services.Get<MissionRun>()?.BookAchievements();
 
     /// <summary>Completes the mission without playing it; still works after a failure, which is what the offer is for.</summary>
     public void SkipTheLevel()
@@ -763,6 +763,7 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         if (customMission is not null)
         {
             EndCustomMission(won: true);
+            EndRun(won: true, survival: true, 0);
             ShowCompletionScreen();
             yield break;
         }
@@ -770,6 +771,7 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         var cash = enemyKillCounter * 30;
         ShowEarned(cash);
         PlayerPrefsManager.SetCash(cash);
+        EndRun(won: true, survival: true, cash);
         ShowCompletionScreen();
     }
 
@@ -796,6 +798,14 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
 
         Log.Info($"Mission result ignored: {result} after the mission already ended");
         return true;
+    }
+
+    /// <summary>Grades and books the run (its records, events and difficulty bonus), then the game-services hooks.</summary>
+    private void EndRun(bool won, bool survival, int reward)
+    {
+        Loop.Services.Get<MissionRun>()?.Finish(won, survival, reward);
+        SetScoreToLB();
+        UnlockAchivement();
     }
 
     private void ShowRatePromptAndCount()

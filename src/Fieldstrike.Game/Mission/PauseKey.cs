@@ -1,4 +1,5 @@
 using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.UI;
 using Fieldstrike.Kits.TouchInput;
 
 namespace Fieldstrike.Game.Mission;
@@ -13,7 +14,8 @@ public sealed class PauseKey : Component
 
     protected override void OnFrame()
     {
-        if (controller is { CanPause: true } gsm && TouchControls.GetButtonDown("Pause"))
+        // The Esc that just closed a screen (the pause screen's RESUME) does not pause again.
+        if (controller is { CanPause: true } gsm && TouchControls.GetButtonDown("Pause") && !FocusNavigator.Of(Loop).BackTaken)
         {
             gsm.PauseGame();
         }

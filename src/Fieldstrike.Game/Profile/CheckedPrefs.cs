@@ -57,6 +57,15 @@ public static class CheckedPrefs
     public static int GetCurrentlySelectedCharacter(int characterCount) =>
         CheckIndex(PlayerPrefsManager.CurrentlySelectedCharacterPref, PlayerPrefsManager.GetCurrentlySelectedCharacter(), characterCount);
 
+    /// <summary>"GameDifficulty": a level outside 0-3 (RECRUIT to ELITE) reads as 1, REGULAR, the first run's.</summary>
+    public static int GetGameDifficulty()
+    {
+        var stored = PlayerPrefsManager.GetGameDifficulty();
+        var value = stored is >= DifficultyTable.Recruit and <= DifficultyTable.Elite ? stored : DifficultyTable.Regular;
+        CheckInt(PlayerPrefsManager.GameDifficultyPref, stored, value);
+        return value;
+    }
+
     /// <summary>"Energy": within 0 to 10.</summary>
     public static int GetEnergy()
     {

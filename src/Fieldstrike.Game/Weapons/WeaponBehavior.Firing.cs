@@ -4,6 +4,7 @@ using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Timing;
 using Fieldstrike.Game.Actors;
+using Fieldstrike.Game.Services;
 using Fieldstrike.Kits.Effects;
 using Fieldstrike.Kits.Npc;
 using Fieldstrike.Kits.Projectiles;
@@ -188,18 +189,22 @@ public sealed partial class WeaponBehavior
         switch (target.Layer)
         {
             case NpcLayer:
+                var tally = Loop.Services.Get<RunTally>();
                 if (target.GetComponent<NpcDamageReceiver>() is { Controller.Enabled: true } receiver)
                 {
+                    tally?.BeginBlow(weaponNumber, head: false);
                     receiver.ApplyDamage(damageAmt, directionArg, attackerPosition, myTransform, true, false, null, 0f);
                     PlayerComponent?.UpdateHitTime();
                 }
 
                 if (target.GetComponent<NpcHitZone>() is { Controller.Enabled: true } zone)
                 {
+                    tally?.BeginBlow(weaponNumber, zone.head);
                     zone.ApplyDamage(damageAmt, directionArg, attackerPosition, myTransform, true, false);
                     PlayerComponent?.UpdateHitTime();
                 }
 
+                tally?.EndBlow();
                 break;
             case BreakableLayer:
                 if (target.GetComponent<BreakableObject>() is { } breakable)
@@ -307,6 +312,7 @@ public sealed partial class WeaponBehavior
         }
 
         schedule.Advance(fireRate);
+        Loop.Services.Get<RunTally>()?.ShotFired(weaponNumber, Owner.Name, gunClass);
 
         if (ShellByShell)
         {

@@ -62,6 +62,9 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
 
     // ---- identity and ammunition ----
     public int weaponNumber;
+
+    /// <summary>What kind of weapon it is ("Rifle", "Knife" ...), for the player's stats and achievements.</summary>
+    public string gunClass = "";
     public int ammo = 150;
     public int bulletsLeft;
     public int bulletsPerClip = 30;

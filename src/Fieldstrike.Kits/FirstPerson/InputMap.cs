@@ -6,8 +6,8 @@ using Fieldstrike.Kits.TouchInput;
 namespace Fieldstrike.Kits.FirstPerson;
 
 /// <summary>
-/// The player's buttons and axes for this frame, read from the touch-input kit (and the gamepad's d-pad for the
-/// fire mode); the rest of the kit and the weapons read input only from here. It also owns the pointer: captured
+/// The player's buttons and axes for this frame, read from the touch-input kit (keyboard, mouse, gamepad and the
+/// on-screen controls); the rest of the kit and the weapons read input only from here. It also owns the pointer: captured
 /// for mouse look while the game runs, freed by Esc and whenever time (nearly) stands still (pause and result
 /// screens), captured again by a click on the view (not on a widget) or when time runs again after a pause.
 /// </summary>
@@ -46,8 +46,7 @@ public sealed class InputMap : Component
 
     public bool ReloadPressed => TouchControls.GetButtonDown("Reload");
 
-    /// <summary>The fire-mode key or the gamepad's d-pad up went down this frame.</summary>
-    public bool FireModePressed => TouchControls.GetButtonDown("FireMode") || Loop.Input.WentDown(GamepadButton.DPadUp);
+    public bool FireModePressed => TouchControls.GetButtonDown("FireMode");
 
     public bool MeleePressed => TouchControls.GetButtonDown("Melee");
 
@@ -205,6 +204,11 @@ public sealed class InputMap : Component
         }
         else if (!input.PointerCaptured && input.WentDown(MouseButton.Left) && !UiInput.HitTest(Loop, input.PointerPosition).OverUi)
         {
+            input.PointerCaptured = true;
+        }
+        else if (!input.PointerCaptured && Modal.Top(Loop) is null && InputBindings.Of(Loop).All[FireRow].Pad is { } pad && input.WentDown(pad))
+        {
+            // The pad has no pointer to click the view with: its trigger takes the view back.
             input.PointerCaptured = true;
         }
 

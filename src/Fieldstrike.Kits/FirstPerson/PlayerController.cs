@@ -132,10 +132,12 @@ public sealed class PlayerController : Component, IDamageable
 
         hitmarkerUiObj?.SetActive(Time.Time - hitMarkerTime < HitMarkerSeconds);
         crosshairUiObj?.SetActive(!zoomed && !IsDead);
-        if (hitPoints != shownHitPoints)
+        // The readout shows whole points: a graze that leaves the same number builds no text.
+        var shown = MathF.Ceiling(hitPoints);
+        if (shown != shownHitPoints)
         {
-            shownHitPoints = hitPoints;
-            var text = MathF.Ceiling(hitPoints).ToString(CultureInfo.InvariantCulture);
+            shownHitPoints = shown;
+            var text = shown.ToString(CultureInfo.InvariantCulture);
             SetText(healthUiObj, text);
             SetText(healthUiObjShadow, text);
         }

@@ -9,6 +9,9 @@ public sealed class NpcHitZone : Component, IDamageable
 {
     public float damageMultiplier = 1f;
 
+    /// <summary>The head: a kill through it is a headshot.</summary>
+    public bool head;
+
     public NpcDamageReceiver? receiver;
 
     /// <summary>The NPC this zone belongs to; weapons only hurt a zone while it is awake.</summary>

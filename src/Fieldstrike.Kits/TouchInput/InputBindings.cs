@@ -4,8 +4,9 @@ using Fieldstrike.Engine.Input;
 namespace Fieldstrike.Kits.TouchInput;
 
 /// <summary>
-/// The keyboard and mouse bindings of one game loop, one of its services: the defaults below, in the order the
-/// settings screen lists them, with the player's own choices put in their place. Rows are found by their action.
+/// The keyboard, mouse and gamepad bindings of one game loop, one of its services: the defaults below, in the order
+/// the settings screen lists them, with the player's own choices put in their place. Rows are found by their action.
+/// The sticks are not rows: the left one moves, the right one looks.
 /// </summary>
 public sealed class InputBindings
 {
@@ -18,21 +19,21 @@ public sealed class InputBindings
         new("Mouse X", InputSource.PointerX),
         // Screen y grows downwards; pushing the mouse away looks up.
         new("Mouse Y", InputSource.PointerY, Scale: -1f),
-        new("Fire", InputSource.MouseButton, Button: MouseButton.Left, Action: "Fire"),
-        new("Zoom", InputSource.MouseButton, Button: MouseButton.Right, Action: "Aim"),
-        new("Reload", InputSource.Key, Key.R, Action: "Reload"),
-        new("FireMode", InputSource.Key, Key.V, Action: "Fire mode"),
-        new("Melee", InputSource.Key, Key.F, Action: "Melee"),
-        new("Grenade", InputSource.Key, Key.G, Action: "Grenade"),
-        new("Flashlight", InputSource.Key, Key.T, Action: "Flashlight"),
-        new("Sprint", InputSource.Key, Key.LeftShift, Action: "Sprint"),
+        new("Fire", InputSource.MouseButton, Button: MouseButton.Left, Action: "Fire", Pad: GamepadButton.RightTrigger),
+        new("Zoom", InputSource.MouseButton, Button: MouseButton.Right, Action: "Aim", Pad: GamepadButton.LeftTrigger),
+        new("Reload", InputSource.Key, Key.R, Action: "Reload", Pad: GamepadButton.FaceLeft),
+        new("FireMode", InputSource.Key, Key.V, Action: "Fire mode", Pad: GamepadButton.DPadUp),
+        new("Melee", InputSource.Key, Key.F, Action: "Melee", Pad: GamepadButton.RightStick),
+        new("Grenade", InputSource.Key, Key.G, Action: "Grenade", Pad: GamepadButton.RightBumper),
+        new("Flashlight", InputSource.Key, Key.T, Action: "Flashlight", Pad: GamepadButton.DPadRight),
+        new("Sprint", InputSource.Key, Key.LeftShift, Action: "Sprint", Pad: GamepadButton.LeftStick),
         new("Sprint", InputSource.Key, Key.RightShift, Action: "Sprint (2nd key)"),
-        new("Crouch", InputSource.Key, Key.C, Action: "Crouch"),
-        new("Prone", InputSource.Key, Key.Z, Action: "Prone"),
-        new("Jump", InputSource.Key, Key.Space, Action: "Jump"),
-        new("Inventory", InputSource.Key, Key.I, Action: "Inventory"),
-        new("WeaponNext", InputSource.WheelDown, Action: "Next weapon"),
-        new("WeaponPrev", InputSource.WheelUp, Action: "Previous weapon"),
+        new("Crouch", InputSource.Key, Key.C, Action: "Crouch", Pad: GamepadButton.FaceRight),
+        new("Prone", InputSource.Key, Key.Z, Action: "Prone", Pad: GamepadButton.DPadDown),
+        new("Jump", InputSource.Key, Key.Space, Action: "Jump", Pad: GamepadButton.FaceDown),
+        new("Inventory", InputSource.Key, Key.I, Action: "Inventory", Pad: GamepadButton.Back),
+        new("WeaponNext", InputSource.WheelDown, Action: "Next weapon", Pad: GamepadButton.FaceUp),
+        new("WeaponPrev", InputSource.WheelUp, Action: "Previous weapon", Pad: GamepadButton.LeftBumper),
         new("Weapon1", InputSource.Key, Key.Digit1, Action: "Weapon 1"),
         new("Weapon2", InputSource.Key, Key.Digit2, Action: "Weapon 2"),
         new("Weapon3", InputSource.Key, Key.Digit3, Action: "Weapon 3"),
@@ -46,7 +47,7 @@ public sealed class InputBindings
         new("Weapon10", InputSource.Key, Key.Digit0, Action: "Weapon 10"),
         new("Weapon11", InputSource.Key, Key.Minus, Action: "Weapon 11"),
         new("Weapon12", InputSource.Key, Key.Equal, Action: "Weapon 12"),
-        new("Pause", InputSource.Key, Key.Escape),
+        new("Pause", InputSource.Key, Key.Escape, Pad: GamepadButton.Start),
     ];
 
     private readonly InputBinding[] current = [.. Defaults];
@@ -94,6 +95,34 @@ public sealed class InputBindings
         };
         Changed?.Invoke();
         return true;
+    }
+
+    /// <summary>Puts a gamepad button on row <paramref name="row"/>; false when the row takes none or the button is reserved.</summary>
+    public bool RebindPad(int row, GamepadButton button)
+    {
+        var bound = current[row];
+        if (!bound.PadRebindable || InputBinding.IsReservedPadButton(button))
+        {
+            return false;
+        }
+
+        current[row] = bound with { Pad = button };
+        Changed?.Invoke();
+        return true;
+    }
+
+    /// <summary>Whether another row is worked by the same gamepad button as row <paramref name="row"/>.</summary>
+    public bool HasPadConflict(int row)
+    {
+        for (var i = 0; i < current.Length; i++)
+        {
+            if (i != row && current[i].SamePad(current[row]))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public void ResetToDefaults()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.Input;
 
@@ -115,7 +116,14 @@ internal sealed class TouchControlSet
             {
                 Apply(binding, input);
             }
+
+            if (binding.Pad is { } pad)
+            {
+                HoldButton(binding.Name, input.IsDown(pad), input.WentDown(pad));
+            }
         }
+
+        ApplySticks(input);
 
         foreach (var control in controls)
         {
@@ -134,10 +142,28 @@ internal sealed class TouchControlSet
         return buttons.GetValueOrDefault(name);
     }
 
+    /// <summary>The left stick moves like the movement keys; the right one turns at a rate, shaped by the player's dead zone and curve.</summary>
+    private void ApplySticks(InputState input)
+    {
+        var settings = loop.Services.GetOrAdd<KitSettings>();
+        var deadZone = settings.StickDeadZone();
+        var move = StickResponse.Shape(new Vector2(input.Axis(GamepadAxis.LeftX), input.Axis(GamepadAxis.LeftY)), deadZone, 1f);
+        AddAxis(TouchControls.MoveXAxis, move.X, bounded: true);
+        AddAxis(TouchControls.MoveYAxis, -move.Y, bounded: true);
+
+        var look = StickResponse.Shape(new Vector2(input.Axis(GamepadAxis.RightX), input.Axis(GamepadAxis.RightY)), deadZone, settings.StickLookCurve());
+        var rate = TouchControls.StickLookPerSecond * settings.StickLookSpeed() * loop.Time.DeltaTime;
+        AddAxis(TouchControls.LookXAxis, look.X * rate, bounded: false);
+        AddAxis(TouchControls.LookYAxis, -look.Y * rate, bounded: false);
+    }
+
     private void Apply(InputBinding binding, InputState input)
     {
         switch (binding.Source)
         {
+            case InputSource.Key when binding.Key == Key.Enter && (input.IsDown(Key.LeftAlt) || input.IsDown(Key.RightAlt)):
+                // Alt+Enter is the window's fullscreen switch.
+                break;
             case InputSource.Key:
                 HoldButton(binding.Name, input.IsDown(binding.Key), input.WentDown(binding.Key));
                 break;

@@ -14,6 +14,14 @@ public static class TouchControls
     /// <summary>Look axis units per pixel of pointer motion, for the mouse and for swipes alike.</summary>
     public const float PointerAxisPerPixel = 0.1f;
 
+    /// <summary>Look axis units a second with the right stick fully over at stick speed 1: about a half turn a second at the default sensitivity.</summary>
+    public const float StickLookPerSecond = 100f;
+
+    public const string MoveXAxis = "Horizontal";
+    public const string MoveYAxis = "Vertical";
+    public const string LookXAxis = "Mouse X";
+    public const string LookYAxis = "Mouse Y";
+
     public static bool GetButton(string name) => Current?.IsDown(name) ?? false;
 
     /// <summary>The button went down this frame.</summary>

@@ -32,6 +32,55 @@ public sealed class InputStateTests
         Assert.False(input.IsDown(GamepadButton.DPadDown));
     }
 
+    [Theory]
+    [InlineData("pad button", InputDevice.Gamepad)]
+    [InlineData("stick", InputDevice.Gamepad)]
+    [InlineData("stick drift", InputDevice.KeyboardMouse)]
+    [InlineData("key", InputDevice.KeyboardMouse)]
+    [InlineData("click", InputDevice.KeyboardMouse)]
+    [InlineData("mouse move", InputDevice.KeyboardMouse)]
+    [InlineData("mouse nudge", InputDevice.Gamepad)]
+    [InlineData("wheel", InputDevice.KeyboardMouse)]
+    public void The_last_device_is_the_one_last_pressed_moved_or_tilted(string what, InputDevice expected)
+    {
+        var input = new InputState();
+        input.BeginFrame();
+        input.SetButton(GamepadButton.FaceDown, true);
+        input.SetButton(GamepadButton.FaceDown, false);
+        input.SetKey(Key.R, true);
+        input.BeginFrame();
+        input.SetKey(Key.R, false);
+        Assert.Equal(InputDevice.KeyboardMouse, input.LastDevice);
+        input.SetButton(GamepadButton.FaceDown, true);
+        Assert.Equal(InputDevice.Gamepad, input.LastDevice);
+        input.SetButton(GamepadButton.FaceDown, false);
+
+        input.BeginFrame();
+        if (what is not ("pad button" or "stick"))
+        {
+            input.SetKey(Key.Q, true);
+            input.SetKey(Key.Q, false);
+        }
+
+        // From the keyboard, for every case but the pad's own.
+        switch (what)
+        {
+            case "pad button": input.SetButton(GamepadButton.Start, true); break;
+            case "stick": input.SetAxis(GamepadAxis.RightX, -0.8f); break;
+            case "stick drift": input.SetAxis(GamepadAxis.LeftY, 0.2f); break;
+            case "key": input.SetKey(Key.Space, true); break;
+            case "click": input.SetButton(MouseButton.Left, true); break;
+            case "mouse move": input.AddPointerDelta(12f, -3f); break;
+            case "mouse nudge":
+                input.SetButton(GamepadButton.FaceLeft, true);
+                input.AddPointerDelta(1f, 1f);
+                break;
+            case "wheel": input.AddWheel(-1f); break;
+        }
+
+        Assert.Equal(expected, input.LastDevice);
+    }
+
     [Fact]
     public void A_tap_shorter_than_a_frame_goes_down_and_up_in_that_frame_only()
     {

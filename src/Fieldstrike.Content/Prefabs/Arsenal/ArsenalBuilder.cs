@@ -78,6 +78,7 @@ public static class ArsenalBuilder
         var w = obj.AddComponent<WeaponBehavior>();
         w.weaponMesh = mesh;
         w.weaponNumber = number;
+        w.gunClass = row.Kind.ToString();
         w.damage = row.Damage;
         w.bulletMask = BulletMask;
         w.readySnd = sounds.WeaponReady;

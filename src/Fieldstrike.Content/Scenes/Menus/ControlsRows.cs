@@ -10,7 +10,8 @@ namespace Fieldstrike.Content.Scenes.Menus;
 
 /// <summary>
 /// The CONTROLS tab's key list: the hold-or-toggle switches and RESET TO DEFAULTS on one line, then every action
-/// that can be bound, in four columns, each with a button showing its control (click it, then press the new one).
+/// that can be bound, in four columns, each with a button showing its key and one showing its gamepad button (click
+/// one, then press the new control).
 /// </summary>
 public static class ControlsRows
 {
@@ -20,6 +21,8 @@ public static class ControlsRows
     private const int Columns = 4;
     private const float ColumnWidth = 270f;
     private const float RowHeight = 30f;
+    private const float ActionWidth = 104f;
+    private const float PadWidth = 66f;
 
     private static readonly string[] HoldCaptions = ["Hold crouch", "Hold prone", "Hold sprint", "Hold aim"];
 
@@ -53,6 +56,7 @@ public static class ControlsRows
         var bindable = Enumerable.Range(0, defaults.Count).Where(i => defaults[i].Rebindable).ToArray();
         var perColumn = (bindable.Length + Columns - 1) / Columns;
         rows.controlTexts = new Text?[defaults.Count];
+        rows.padTexts = new Text?[defaults.Count];
         for (var c = 0; c < Columns; c++)
         {
             var column = UiFactory.Group(list, "Keys" + c, Placement.At(Anchor.TopLeft, new Vector2(c * ColumnWidth, 54), new Vector2(ColumnWidth - 10, perColumn * (RowHeight + 2)))).Owner;
@@ -60,18 +64,34 @@ public static class ControlsRows
             {
                 var label = defaults[index].Label;
                 var row = UiFactory.Group(column, label, Placement.Sized(ColumnWidth - 10, RowHeight)).Owner;
-                UiKit.Label(row, "Action", Placement.Stretch(0, 0, 134, 0), label, 16f, Palette.TextDim, TextAnchor.MiddleLeft, bold: true);
-                var button = MenuLook.Button(row, "Control", Placement.Stretch(128, 1, 0, 1), "", () =>
+                UiKit.Label(row, "Action", Placement.Stretch(0, 0, ColumnWidth - 10 - ActionWidth, 0), label, 16f, Palette.TextDim, TextAnchor.MiddleLeft, bold: true).shrinkToFit = true;
+                var key = MenuLook.Button(row, "Control", Placement.Stretch(ActionWidth, 1, PadWidth + 4, 1), "", () =>
                 {
                     click.Play();
                     rows.Listen(index);
                 }, Palette.CardEdge, 14f);
-                rows.controlTexts[index] = button.Owner.Transform.FindChild("Caption")?.Owner.GetComponent<Text>();
+                rows.controlTexts[index] = Caption(key);
+                if (defaults[index].PadRebindable)
+                {
+                    var pad = MenuLook.Button(row, "PadControl", Placement.Stretch(ColumnWidth - 10 - PadWidth, 1, 0, 1), "", () =>
+                    {
+                        click.Play();
+                        rows.ListenPad(index);
+                    }, MenuLook.Secondary, 14f);
+                    rows.padTexts[index] = Caption(pad);
+                }
             }
 
             FlowLayout.Column(column, 2f, Anchor.TopLeft);
         }
 
         return rows;
+    }
+
+    private static Text? Caption(Button button)
+    {
+        var text = button.Owner.Transform.FindChild("Caption")?.Owner.GetComponent<Text>();
+        text?.shrinkToFit = true;
+        return text;
     }
 }

@@ -91,7 +91,7 @@ public static class MenuLook
     /// <summary>The back control and the heading beside it at the top left of a screen.</summary>
     public static void Header(SceneObject screen, string heading, Action back)
     {
-        Button(screen, "BackButton", Placement.At(Anchor.TopLeft, new Vector2(36, 26), new Vector2(150, 56)), "BACK", back, Secondary);
+        Button(screen, "BackButton", Placement.At(Anchor.TopLeft, new Vector2(36, 26), new Vector2(150, 56)), "BACK", back, Secondary).isCancel = true;
         UiKit.Title(screen, "Heading", Placement.At(Anchor.TopLeft, new Vector2(210, 22), new Vector2(560, 64)), heading, 46f, Palette.Text)
             .alignment = TextAnchor.MiddleLeft;
     }
@@ -109,7 +109,7 @@ public static class MenuLook
         UiKit.Label(card, "Text", Placement.Stretch(40, 92, 40, 110), "Win missions to earn more, or watch a short video for 50 free coins.", 24f, Palette.Text);
         var choices = Choices(card);
         Button(choices, "FreeCoinsButton", Placement.Sized(220, 60), "FREE COINS", freeCoins, Palette.Accent);
-        Button(choices, "CloseButton", Placement.Sized(220, 60), "CLOSE", () => dialog.SetActive(false), Secondary);
+        Button(choices, "CloseButton", Placement.Sized(220, 60), "CLOSE", () => dialog.SetActive(false), Secondary).isCancel = true;
         FlowLayout.Row(choices, 20f, Anchor.Center);
         return dialog;
     }

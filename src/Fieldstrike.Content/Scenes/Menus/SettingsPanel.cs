@@ -59,7 +59,7 @@ public static class SettingsPanel
         AudioPage(strip.pages[2], settings, machine);
         AccessibilityPage(strip.pages[3]);
 
-        MenuLook.Button(card, "CloseButton", Placement.At(Anchor.Bottom, new Vector2(0, -22), new Vector2(260, 60)), "DONE", () => toggle(dialog), MenuLook.Go, 28f);
+        MenuLook.Button(card, "CloseButton", Placement.At(Anchor.Bottom, new Vector2(0, -22), new Vector2(260, 60)), "DONE", () => toggle(dialog), MenuLook.Go, 28f).isCancel = true;
         return settings;
     }
 

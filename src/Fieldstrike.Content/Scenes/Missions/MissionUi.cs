@@ -97,7 +97,8 @@ public static class MissionUi
         ObjectiveHud.Build(hud);
 
         var hint = UiFactory.Panel(hud, "PointerHint", Placement.At(Anchor.Bottom, new Vector2(0, -90), new Vector2(520, 40)), Palette.Card, 10f).Owner;
-        UiKit.Label(hint, "Text", Placement.Fill, "Click to aim  ·  Esc pauses  ·  I weapons", 20f, Palette.Accent, bold: true);
+        UiKit.Hint(UiKit.Label(hint, "Text", Placement.Fill, "", 20f, Palette.Accent, bold: true), "Click to aim  ·  {Pause} pauses  ·  {Inventory} weapons",
+            "{Fire} to aim  ·  {Pause} pauses  ·  {Inventory} weapons");
         kit.freePointerHint = hint;
 
         // The line's text and its card share one object, so hiding the message also hides the card.
@@ -156,7 +157,8 @@ public static class MissionUi
         ui.autoFireToggle.onValueChanged = _ => ui.ToggleAutoFire();
 
         var slot = Placement.At(Anchor.TopRight, new Vector2(-24, 150), new Vector2(ControlWidth, 48));
-        ui.inventoryButton = UiKit.Button(hud, "InventoryButton", slot, "WEAPONS  [I]", ui.ToggleInvectory, Secondary).Owner;
+        ui.inventoryButton = UiKit.Button(hud, "InventoryButton", slot, "", ui.ToggleInvectory, Secondary).Owner;
+        UiKit.Hint(ui.inventoryButton.Transform.FindChild("Caption")!.Owner.GetComponent<Text>()!, "WEAPONS  [{Inventory}]");
         // A click is one press of the wheel's next-weapon button, which the inventory answers.
         TouchButton? press = null;
         var next = UiKit.Button(hud, "NextWeaponButton", slot, "NEXT WEAPON", () =>
@@ -172,7 +174,7 @@ public static class MissionUi
         var hint = UiFactory.Panel(hud, "InventoryTutorial", Placement.At(Anchor.TopRight, new Vector2(-36 - ControlWidth, 150), new Vector2(330, 48)), Palette.Card, 10f);
         hint.outlineColor = Palette.Accent;
         hint.outlineWidth = 2f;
-        UiKit.Label(hint.Owner, "Text", Placement.Stretch(10, 0, 10, 0), "Press I to change guns  >", 22f, Palette.Accent, bold: true).shrinkToFit = true;
+        UiKit.Hint(UiKit.Label(hint.Owner, "Text", Placement.Stretch(10, 0, 10, 0), "", 22f, Palette.Accent, bold: true), "Press {Inventory} to change guns  >").shrinkToFit = true;
         hint.Owner.SetActive(false);
         ui.inventoryTutorial = hint.Owner;
     }
@@ -264,7 +266,7 @@ public static class MissionUi
         gsm.gamePauseScreen = screen;
         var card = Card(screen, "PauseCard", new Vector2(860, 500), Vector2.Zero);
         UiKit.Title(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 22), new Vector2(800, 64)), "PAUSED", 52f, Palette.Text);
-        Row(card, "ResumeButton", 110, "RESUME", gsm.ResumeGame, Go);
+        Row(card, "ResumeButton", 110, "RESUME", gsm.ResumeGame, Go).isCancel = true;
         Row(card, "RetryButton", 186, "RETRY", gsm.RetryButton, Secondary);
         Row(card, "LevelsButton", 262, ChangeGun, gsm.LevelsButton, Secondary);
         Row(card, "MainMenuButton", 338, "MAIN MENU", gsm.MainMenuButton, Secondary);
@@ -326,7 +328,7 @@ public static class MissionUi
         gsm.gameRateScreen = screen;
         var card = Card(screen, "RateCard", new Vector2(520, 260), Vector2.Zero);
         UiKit.Label(card, "Text", Placement.Stretch(30, 20, 30, 100), "Enjoying Fieldstrike? Tell us what you think.", 28f, Palette.Text);
-        UiKit.Button(card, "LaterButton", Placement.At(Anchor.Bottom, new Vector2(0, -28), new Vector2(220, 60)), "LATER", () => screen.SetActive(false), Secondary);
+        UiKit.Button(card, "LaterButton", Placement.At(Anchor.Bottom, new Vector2(0, -28), new Vector2(220, 60)), "LATER", () => screen.SetActive(false), Secondary).isCancel = true;
     }
 
     private static void BuildDialog(SceneObject canvas, GameStateManager gsm)
@@ -336,7 +338,7 @@ public static class MissionUi
         var menu = Shaded(canvas, "InfoDialogeMenu", MessageLayer);
         var card = Card(menu, "DialogCard", new Vector2(520, 240), Vector2.Zero);
         dialog.infoText = UiKit.Label(card, "InfoText", Placement.Stretch(30, 20, 30, 100), "", 30f, Palette.Text, bold: true);
-        UiKit.Button(card, "OkButton", Placement.At(Anchor.Bottom, new Vector2(0, -28), new Vector2(200, 60)), "OK", dialog.HideDialoges, Palette.Accent);
+        UiKit.Button(card, "OkButton", Placement.At(Anchor.Bottom, new Vector2(0, -28), new Vector2(200, 60)), "OK", dialog.HideDialoges, Palette.Accent).isCancel = true;
         dialog.infoDialogeMenu = menu;
         gsm.infoDialoge = dialog;
     }
@@ -374,7 +376,7 @@ public static class MissionUi
         return card.Owner;
     }
 
-    private static void Row(SceneObject card, string name, float top, string caption, Action onClick, Color colour) =>
+    private static Button Row(SceneObject card, string name, float top, string caption, Action onClick, Color colour) =>
         UiKit.Button(card, name, Placement.At(Anchor.Top, new Vector2(-SettingsColumn, top), new Vector2(340, 60)), caption, onClick, colour);
 
     /// <summary>The left (−1) or right (1) button of a result card's bottom row.</summary>
@@ -394,7 +396,7 @@ public static class MissionUi
         var card = Card(offer, "OfferCard", new Vector2(560, 280), Vector2.Zero);
         UiKit.Label(card, "Text", Placement.Stretch(30, 24, 30, 110), text, 28f, Palette.Text);
         UiKit.Button(card, "WatchButton", Placement.At(Anchor.Bottom, new Vector2(-110, -28), new Vector2(200, 60)), "WATCH", watch, Palette.Accent);
-        UiKit.Button(card, "CloseButton", Placement.At(Anchor.Bottom, new Vector2(110, -28), new Vector2(200, 60)), "CLOSE", () => offer.SetActive(false), Secondary);
+        UiKit.Button(card, "CloseButton", Placement.At(Anchor.Bottom, new Vector2(110, -28), new Vector2(200, 60)), "CLOSE", () => offer.SetActive(false), Secondary).isCancel = true;
         return offer;
     }
 }

@@ -1,0 +1,277 @@
+using System.Numerics;
+using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.Input;
+
+namespace Fieldstrike.Engine.UI;
+
+/// <summary>
+/// Menus without the mouse, one per game loop: the arrows, Tab and Shift+Tab, the d-pad and the left stick move a
+/// focus between the controls of the screen on top (the top modal, else every canvas); Enter or the pad's bottom
+/// face button presses the focused control (a field starts its edit); left and right move a focused slider; Esc or
+/// the pad's right face button presses the screen's back control (<see cref="Button.isCancel"/>). The host runs
+/// <see cref="Step"/> once a frame after the pointer, before the loop steps. Nothing moves while the game holds the
+/// pointer for aiming, while a field is being typed in, or while <see cref="KeysTaken"/>. The focus ring shows from the
+/// first key or pad press until the mouse moves again.
+/// </summary>
+public sealed class FocusNavigator
+{
+    /// <summary>Stick travel that counts as a push in a direction.</summary>
+    private const float StickPush = 0.6f;
+
+    /// <summary>Slider steps from one end to the other.</summary>
+    private const int SliderSteps = 20;
+
+    private readonly List<Selectable> candidates = [];
+    private readonly List<Canvas> canvases = [];
+    private Vector2 stickDirection;
+
+    /// <summary>The control with the focus; null until a key or pad chose one.</summary>
+    public Selectable? Selected { get; private set; }
+
+    /// <summary>The focus was moved by keys or the pad since the mouse last moved: the host draws the ring.</summary>
+    public bool ShowRing { get; private set; }
+
+    /// <summary>Set by a component that reads raw keys for a while (a control being rebound); the focus then stays put.</summary>
+    public bool KeysTaken { get; set; }
+
+    /// <summary>Esc or the pad pressed a back control this frame, so the game should not also read that press as its own.</summary>
+    public bool BackTaken { get; private set; }
+
+    /// <summary>The navigator of <paramref name="loop"/>.</summary>
+    public static FocusNavigator Of(GameLoop loop) => loop.Services.GetOrAdd<FocusNavigator>();
+
+    /// <summary>Gives the focus to a control, as a click would.</summary>
+    public void Select(Selectable? control) => Selected = control;
+
+    public void Step(GameLoop loop, UiInput ui)
+    {
+        BackTaken = false;
+        var input = loop.Input;
+        if (input.PointerCaptured)
+        {
+            ShowRing = false;
+            return;
+        }
+
+        if (input.PointerDelta.LengthSquared() > 16f || input.WentDown(MouseButton.Left))
+        {
+            ShowRing = false;
+            if (ui.Hovered is { } hovered)
+            {
+                Selected = hovered;
+            }
+        }
+
+        var direction = Direction(input);
+        var tab = input.WentDown(Key.Tab);
+        var confirm = (input.WentDown(Key.Enter) && !input.IsDown(Key.LeftAlt) && !input.IsDown(Key.RightAlt)) || input.WentDown(GamepadButton.FaceDown);
+        var back = input.WentDown(Key.Escape) || input.WentDown(GamepadButton.FaceRight);
+        if (KeysTaken || (direction == Vector2.Zero && !tab && !confirm && !back))
+        {
+            return;
+        }
+
+        if (ui.Focused is not null)
+        {
+            // Typing: Enter is the field's own; Esc leaves it.
+            if (back)
+            {
+                ui.Enter();
+            }
+
+            return;
+        }
+
+        Gather(loop);
+        if (candidates.Count == 0)
+        {
+            Selected = null;
+            return;
+        }
+
+        ShowRing = true;
+        if (back)
+        {
+            PressBack();
+            return;
+        }
+
+        var current = Selected is not null && candidates.Contains(Selected) ? Selected : null;
+        if (current is null)
+        {
+            // The first press only shows where the focus is: the control nearest the middle of the screen.
+            Selected = Nearest(loop.Input.WindowSize / 2f);
+            return;
+        }
+
+        if (confirm)
+        {
+            Press(current, ui);
+        }
+        else if (tab)
+        {
+            var step = input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift) ? -1 : 1;
+            Selected = candidates[(candidates.IndexOf(current) + step + candidates.Count) % candidates.Count];
+        }
+        else if (current is Slider slider && direction.Y == 0f)
+        {
+            var span = slider.maxValue - slider.minValue;
+            slider.SetValue(slider.value + direction.X * (slider.wholeNumbers ? MathF.Max(1f, MathF.Round(span / SliderSteps)) : span / SliderSteps));
+        }
+        else
+        {
+            Selected = Toward(current, direction) ?? current;
+        }
+    }
+
+    /// <summary>This frame's push: an arrow, a d-pad button, or the left stick crossing into a direction.</summary>
+    private Vector2 Direction(InputState input)
+    {
+        var stick = new Vector2(input.Axis(GamepadAxis.LeftX), input.Axis(GamepadAxis.LeftY));
+        var pushed = MathF.Abs(stick.X) >= StickPush || MathF.Abs(stick.Y) >= StickPush
+            ? MathF.Abs(stick.X) > MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0f) : new Vector2(0f, MathF.Sign(stick.Y))
+            : Vector2.Zero;
+        var fromStick = pushed != stickDirection ? pushed : Vector2.Zero;
+        stickDirection = pushed;
+
+        if (input.WentDown(Key.Up) || input.WentDown(GamepadButton.DPadUp))
+        {
+            return -Vector2.UnitY;
+        }
+
+        if (input.WentDown(Key.Down) || input.WentDown(GamepadButton.DPadDown))
+        {
+            return Vector2.UnitY;
+        }
+
+        if (input.WentDown(Key.Left) || input.WentDown(GamepadButton.DPadLeft))
+        {
+            return -Vector2.UnitX;
+        }
+
+        return input.WentDown(Key.Right) || input.WentDown(GamepadButton.DPadRight) ? Vector2.UnitX : fromStick;
+    }
+
+    private static void Press(Selectable control, UiInput ui)
+    {
+        switch (control)
+        {
+            case Button button:
+                button.Press();
+                break;
+            case Toggle toggle:
+                toggle.Press();
+                break;
+            case InputField field:
+                ui.BeginEdit(field);
+                break;
+        }
+    }
+
+    /// <summary>The back control of the screen on top; the last one found, which is the one drawn over the others.</summary>
+    private void PressBack()
+    {
+        for (var i = candidates.Count - 1; i >= 0; i--)
+        {
+            if (candidates[i] is Button { isCancel: true } cancel)
+            {
+                BackTaken = cancel.Press();
+                return;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The control across the smallest gap in <paramref name="direction"/>: its centre must lie that way, and a
+    /// control off to the side counts as further than one straight ahead.
+    /// </summary>
+    private Selectable? Toward(Selectable from, Vector2 direction)
+    {
+        var origin = Centre(from);
+        Selectable? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var candidate in candidates)
+        {
+            if (candidate == from)
+            {
+                continue;
+            }
+
+            var offset = Centre(candidate) - origin;
+            var ahead = Vector2.Dot(offset, direction);
+            if (ahead <= 1f)
+            {
+                continue;
+            }
+
+            var aside = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            var score = ahead + 2.5f * aside;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = candidate;
+            }
+        }
+
+        return best;
+    }
+
+    private Selectable Nearest(Vector2 point)
+    {
+        var best = candidates[0];
+        var bestDistance = float.MaxValue;
+        foreach (var candidate in candidates)
+        {
+            var distance = Vector2.DistanceSquared(Centre(candidate), point);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = candidate;
+            }
+        }
+
+        return best;
+    }
+
+    private static Vector2 Centre(Selectable control)
+    {
+        var rect = control.Owner.GetComponent<Widget>()?.ScreenRect ?? default;
+        return new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+    }
+
+    /// <summary>The controls the player can see and reach now, in drawing order.</summary>
+    private void Gather(GameLoop loop)
+    {
+        candidates.Clear();
+        if (Modal.Top(loop) is { } modal)
+        {
+            Visit(modal.Owner);
+            return;
+        }
+
+        Canvas.InDrawOrder(loop, canvases);
+        foreach (var canvas in canvases)
+        {
+            Visit(canvas.Owner);
+        }
+    }
+
+    private void Visit(SceneObject obj)
+    {
+        if (!obj.ActiveSelf || obj.GetComponent<Modal>() is { IsCovered: true })
+        {
+            return;
+        }
+
+        if (obj.GetComponent<Selectable>() is { IsInteractable: true } control && control.Owner.GetComponent<Widget>() is { } widget
+            && widget.ScreenRect is { Width: > 0f, Height: > 0f })
+        {
+            candidates.Add(control);
+        }
+
+        foreach (var child in obj.Transform.Children)
+        {
+            Visit(child.Owner);
+        }
+    }
+}
