@@ -32,7 +32,10 @@ public static class CustomScene
         loader.reportLevelStart = false;
         var controller = scene.FindFirst<GameStateManager>(includeInactive: true)!;
         controller.customMission = mission;
-        scene.FindFirst<MissionRun>(includeInactive: true)?.missionId = mission.Id;
+
+        // The run is graded and booked under the file's own id, in the record file beside the profile.
+        var run = scene.FindFirst<MissionRun>(includeInactive: true) ?? scene.CreateObject("MissionRun").AddComponent<MissionRun>();
+        run.missionId = mission.Id;
 
         // Nothing is paid for a player's own mission, so there is nothing to double and no skip to buy.
         controller.doubleRewardBtn?.SetActive(false);

@@ -6,7 +6,7 @@ using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Storage;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Campaign;
-using Fieldstrike.Game.Mission;
+using Fieldstrike.Game.Profile;
 
 namespace Fieldstrike.Game.Frontend;
 
@@ -122,12 +122,11 @@ public sealed class CustomMissionList : Component
             entries.Sort(static (a, b) => string.CompareOrdinal(a.File, b.File));
         }
 
-        var records = CustomMissionRecords.Open(Loop.Store.FilePath);
         for (var i = 0; i < cards.Length; i++)
         {
             if (cards[i] is { } card)
             {
-                FillCard(card, i < entries.Count ? entries[i] : null, i, records);
+                FillCard(card, i < entries.Count ? entries[i] : null, i);
             }
         }
 
@@ -140,7 +139,7 @@ public sealed class CustomMissionList : Component
         ShowInfo(entries.Count == 0 ? -1 : 0);
     }
 
-    private void FillCard(MissionCard card, Entry? entry, int index, CustomMissionRecords records)
+    private void FillCard(MissionCard card, Entry? entry, int index)
     {
         card.Owner.SetActive(entry is not null);
         if (entry is null)
@@ -157,10 +156,8 @@ public sealed class CustomMissionList : Component
         {
             SetText(card.title, Title(mission));
             SetText(card.detail, entry.File);
-            var record = records.Get(mission.Id);
-            SetText(card.status, record.Wins > 0
-                ? $"WON {record.Wins}×  ·  BEST {Clock(record.BestSeconds)}"
-                : record.Plays > 0 ? $"PLAYED {record.Plays}×" : "NEW");
+            var record = MissionRecords.Best(mission.Id);
+            SetText(card.status, record.Played ? $"WON  {new string('★', record.Stars)}  ·  BEST {Clock(record.BestSeconds)}" : "NEW");
             return;
         }
 

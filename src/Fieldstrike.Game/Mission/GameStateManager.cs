@@ -114,9 +114,6 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
     // What the clock last wrote, so an unchanged second is not formatted again.
     private string? shownTime;
 
-    // When play started and when its result was claimed, for the time a player's own mission took.
-    private double playStartedAt;
-    private double? resultClaimedAt;
     private float shownTimeMinutes;
     private int shownTimeSeconds;
 
@@ -241,7 +238,6 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
 
     public void OkButton()
     {
-        playStartedAt = Time.Time;
         timeCheck = true;
         isGameRunning = true;
         timeBar?.SetActive(useTimeLimit);
@@ -504,7 +500,6 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         }
 
         completionClaimed = true;
-        resultClaimedAt = Time.Time;
         timeCheck = false;
         isGameRunning = false;
         CallLater(LevelCompleted, time);
@@ -518,7 +513,6 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         }
 
         failureClaimed = true;
-        resultClaimedAt = Time.Time;
         timeCheck = false;
         isGameRunning = false;
         CallLater(LevelFailed, time);
@@ -532,7 +526,6 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         }
 
         completionClaimed = true;
-        resultClaimedAt = Time.Time;
         timeCheck = false;
         isGameRunning = false;
         StartRoutine(nameof(SurvivalRoutine), SurvivalRoutine(time, enemyKillCounter));
@@ -775,13 +768,13 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         ShowCompletionScreen();
     }
 
-    /// <summary>Records a player's own mission in its own file; no story key, cash or analytics event is touched.</summary>
+    /// <summary>
+    /// The end of a player's own mission: no story key, cash or story analytics event is touched; the run is booked
+    /// under the file's own id in the record file, apart from the profile.
+    /// </summary>
     private void EndCustomMission(bool won)
     {
-        var mission = customMission!;
-        var seconds = (float)((resultClaimedAt ?? Time.Time) - playStartedAt);
-        var record = CustomMissionRecords.Open(Loop.Store.FilePath).Add(mission.Id, won, seconds);
-        Log.Info($"Custom mission {mission.Id} {(won ? "won" : "lost")} after {seconds:0.0} s; {record.Wins} of {record.Plays} runs won");
+        Log.Info($"Custom mission {customMission!.Id} {(won ? "won" : "lost")}");
         if (won)
         {
             SetText(currentEarnedCash, CustomPayNothing);

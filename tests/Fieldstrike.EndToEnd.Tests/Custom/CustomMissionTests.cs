@@ -1,5 +1,4 @@
 using Fieldstrike.Engine.Core;
-using Fieldstrike.Engine.Storage;
 using Fieldstrike.Game.Campaign;
 using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Mission;
@@ -70,8 +69,7 @@ public sealed class CustomMissionTests : IDisposable
         Assert.Equal(GameStateManager.CustomPayNothing, gsm.currentEarnedCash!.text);
         Assert.False(gsm.doubleRewardBtn!.ActiveSelf);
         Assert.Equal((cash, 4, 4), (PlayerPrefsManager.GetCash(), PlayerPrefsManager.GetLevelsOfStory_One(), PlayerPrefsManager.GetCurrentLevelOfStoryOne()));
-        var records = new KeyValueStore(Path.Combine(folder.Path, CustomMissionRecords.FileName));
-        Assert.Equal((1, 1), (records.GetInt("custom/strike.plays"), records.GetInt("custom/strike.wins")));
+        Assert.True(MissionRecords.Best("custom/strike").Played);
         Assert.DoesNotContain(game.Loop.Services.GetOrAdd<AnalyticsService>().Recorded, e => e.Name.StartsWith("level_", StringComparison.Ordinal));
 
         // The way on leads back to the mission list, open on the player's own missions with the win on the card.
@@ -80,11 +78,11 @@ public sealed class CustomMissionTests : IDisposable
         game.Frames(1);
         var custom = game.Loop.FindObject("LevelSelection")!.GetComponentInChildren<CustomMissionList>()!;
         Assert.True(custom.Owner.ActiveInHierarchy);
-        Assert.StartsWith("WON 1×", custom.cards[0]!.status!.text);
+        Assert.StartsWith("WON  ★", custom.cards[0]!.status!.text);
     }
 
     [Fact]
-    public void A_mission_file_given_to_the_game_starts_in_the_custom_scene_and_a_loss_is_recorded_with_no_skip_offered()
+    public void A_mission_file_given_to_the_game_starts_in_the_custom_scene_and_a_loss_offers_no_skip_and_books_nothing()
     {
         var path = Path.Combine(folder.Path, "strike.json");
         File.WriteAllText(path, Strike);
@@ -99,8 +97,8 @@ public sealed class CustomMissionTests : IDisposable
         gsm.LevelFailed(0.1f);
         game.Until(() => gsm.levelFailScreen!.ActiveSelf, 60 * 3, "the failure screen");
         Assert.False(game.Loop.Scenes.ActiveScene.Find("SkipLevelButton")!.ActiveSelf);
-        var records = new KeyValueStore(Path.Combine(folder.Path, CustomMissionRecords.FileName));
-        Assert.Equal((1, 0), (records.GetInt("custom/strike.plays"), records.GetInt("custom/strike.wins")));
+        Assert.False(MissionRecords.Best("custom/strike").Played);
+        Assert.DoesNotContain(game.Loop.Services.GetOrAdd<AnalyticsService>().Recorded, e => e.Name.StartsWith("level_", StringComparison.Ordinal));
     }
 
     private static SceneObject OpenCustomTab(GameSession game)
