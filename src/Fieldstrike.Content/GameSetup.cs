@@ -4,6 +4,7 @@ using Fieldstrike.Engine;
 using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.Storage;
 using Fieldstrike.Game.Campaign;
+using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Game.Services;
 using Fieldstrike.Kits.Analytics;
@@ -18,9 +19,10 @@ public static class GameSetup
 
     /// <summary>
     /// Opens the data folder (<paramref name="dataDirOption"/> overrides the user's data folder), starts the log
-    /// there, loads the profile and activates <paramref name="firstScene"/> (the launch scene by default).
+    /// there, loads the profile and activates <paramref name="firstScene"/> (the launch scene by default), or
+    /// the custom mission scene playing <paramref name="customMission"/> when one is given.
     /// </summary>
-    public static GameLoop Create(string? dataDirOption, string? firstScene = null)
+    public static GameLoop Create(string? dataDirOption, string? firstScene = null, LoadedMission? customMission = null)
     {
         var folder = DataFolder.Open(dataDirOption);
         var folderLock = DataFolderLock.TryAcquire(folder, out var lockProblem);
@@ -61,6 +63,12 @@ public static class GameSetup
         }
 
         loop.Services.Set(missions);
+        if (customMission is not null)
+        {
+            // A player's own file given on the command line starts at once in the custom mission scene.
+            loop.Services.GetOrAdd<CustomMissionChoice>().Mission = customMission;
+            firstScene = CustomMissionChoice.SceneName;
+        }
         BuildList.Register(loop.Scenes, AdSettings.Load(adStore));
         if (firstScene is not null && FirstRunValues.IsNewProfile(loop))
         {

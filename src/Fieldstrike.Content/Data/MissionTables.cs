@@ -18,11 +18,13 @@ public static class MissionTables
             levelCash_StoryOne = [.. one.Select(m => m.Mission.Cash)],
             levelExperience_StoryOne = [.. one.Select(m => m.Mission.Experience)],
             energyCostOfLevel_StoryOne = [.. one.Select(m => m.Mission.EnergyCost)],
+            levelTitles_StoryOne = [.. one.Select(m => m.Mission.Title)],
             levelObjectives_StoryTwo = [.. two.Select(m => m.Mission.Objective)],
             levelHints_StoryTwo = [.. two.Select(m => m.Mission.Hint)],
             levelCash_StoryTwo = [.. two.Select(m => m.Mission.Cash)],
             levelExperience_StoryTwo = [.. two.Select(m => m.Mission.Experience)],
             energyCostOfLevel_StoryTwo = [.. two.Select(m => m.Mission.EnergyCost)],
+            levelTitles_StoryTwo = [.. two.Select(m => m.Mission.Title)],
             playerPrefab = playerPrefab,
         };
     }
