@@ -1,9 +1,10 @@
-using Fieldstrike.Content.Data;
 using Fieldstrike.Content.Prefabs.Arsenal;
 using Fieldstrike.Content.Scenes;
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.Storage;
+using Fieldstrike.Game.Campaign;
+using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Game.Services;
 using Fieldstrike.Kits.Analytics;
@@ -18,9 +19,10 @@ public static class GameSetup
 
     /// <summary>
     /// Opens the data folder (<paramref name="dataDirOption"/> overrides the user's data folder), starts the log
-    /// there, loads the profile and activates <paramref name="firstScene"/> (the launch scene by default).
+    /// there, loads the profile and activates <paramref name="firstScene"/> (the launch scene by default), or
+    /// the custom mission scene playing <paramref name="customMission"/> when one is given.
     /// </summary>
-    public static GameLoop Create(string? dataDirOption, string? firstScene = null)
+    public static GameLoop Create(string? dataDirOption, string? firstScene = null, LoadedMission? customMission = null)
     {
         var folder = DataFolder.Open(dataDirOption);
         var folderLock = DataFolderLock.TryAcquire(folder, out var lockProblem);
@@ -54,6 +56,19 @@ public static class GameSetup
         KitProfile.Connect(loop, ArsenalTable.GunCount);
         PlayerSettings.ConnectControls(loop);
         loop.Services.GetOrAdd<AnalyticsService>().FilePath = owner ? Path.Combine(folder.FolderPath, "analytics.jsonl") : null;
+        var missions = MissionLibrary.Load(MissionLibrary.DefaultShippedFolder, Path.Combine(folder.FolderPath, MissionLibrary.MissionsFolder));
+        foreach (var problem in missions.Problems)
+        {
+            Log.Warning($"Mission file skipped: {problem.Message}");
+        }
+
+        loop.Services.Set(missions);
+        if (customMission is not null)
+        {
+            // A player's own file given on the command line starts at once in the custom mission scene.
+            loop.Services.GetOrAdd<CustomMissionChoice>().Mission = customMission;
+            firstScene = CustomMissionChoice.SceneName;
+        }
         BuildList.Register(loop.Scenes, AdSettings.Load(adStore));
         if (firstScene is not null && FirstRunValues.IsNewProfile(loop))
         {
@@ -82,7 +97,7 @@ public static class GameSetup
             FirstRunValues.Write(loop, StartingCash);
         }
 
-        PlayerPrefsManager.SetLevelsOfStory_One(MissionTables.Create(null).levelObjectives_StoryOne.Length);
+        PlayerPrefsManager.SetLevelsOfStory_One(loop.Services.Get<MissionLibrary>()?.Story(1).Count ?? 1);
         Log.Info("Every mission is open.");
     }
 }

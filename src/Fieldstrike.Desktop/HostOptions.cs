@@ -14,6 +14,7 @@ public sealed record HostOptions
           --scene NAME        start at the scene NAME instead of the first scene of the build
           --window WxH        open the window at this size (default 1280x720)
           --unlock-all        open every mission in the profile, to try them in any order
+          --mission FILE      play the mission file FILE at once, as a custom mission
           --fps-cap N         draw at most N frames a second (default 60; 0 = uncapped, for measuring)
           --validate FILE...  check mission and map files, print every problem and exit (1 when any)
           --help              show this text
@@ -36,6 +37,9 @@ public sealed record HostOptions
     public bool Help { get; init; }
 
     public bool UnlockAll { get; init; }
+
+    /// <summary>A player's mission file to play at once.</summary>
+    public string? MissionFile { get; init; }
 
     /// <summary>Mission and map files to check and report on, instead of playing; empty when not asked.</summary>
     public IReadOnlyList<string> Validate { get; init; } = [];
@@ -92,6 +96,9 @@ public sealed record HostOptions
                     break;
                 case "--data-dir":
                     options = options with { DataDir = Value() ?? Fail(ref error, "--data-dir needs a folder.") };
+                    break;
+                case "--mission":
+                    options = options with { MissionFile = Value() ?? Fail(ref error, "--mission needs a mission file.") };
                     break;
                 case "--scene":
                     options = options with { Scene = Value() ?? Fail(ref error, "--scene needs a scene name.") };

@@ -22,7 +22,19 @@ if (options.Validate.Count > 0)
     return CampaignCheck.Run(options.Validate, MissionLibrary.DefaultShippedFolder, Console.Out);
 }
 
-var loop = GameSetup.Create(options.DataDir, options.Scene);
+LoadedMission? mission = null;
+if (options.MissionFile is { } file)
+{
+    var problems = new List<MissionProblem>();
+    mission = MissionLibrary.Load(MissionLibrary.DefaultShippedFolder, null).LoadFile(Path.GetFullPath(file), problems);
+    if (mission is null)
+    {
+        problems.ForEach(p => Console.Error.WriteLine(p.Message));
+        return 1;
+    }
+}
+
+var loop = GameSetup.Create(options.DataDir, options.Scene, mission);
 if (options.UnlockAll)
 {
     GameSetup.UnlockAllMissions(loop);

@@ -4,6 +4,7 @@ using Fieldstrike.Content.Scenes.Missions;
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Campaign;
 using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Profile;
 
@@ -12,13 +13,16 @@ namespace Fieldstrike.EndToEnd.Tests;
 /// <summary>The real game, headless, on a data folder of its own; every wait is bounded by a frame limit.</summary>
 public sealed class GameSession : IDisposable
 {
-    public GameSession(string dataFolder, string? firstScene = null)
+    public GameSession(string dataFolder, string? firstScene = null, LoadedMission? customMission = null)
     {
         DataFolder = dataFolder;
-        Loop = GameSetup.Create(dataFolder, firstScene);
+        Loop = GameSetup.Create(dataFolder, firstScene, customMission);
     }
 
     public string DataFolder { get; }
+
+    /// <summary>The campaign the game ships, as the game reads it.</summary>
+    public static MissionLibrary Shipped => MissionLibrary.Load(MissionLibrary.DefaultShippedFolder, null);
 
     public GameLoop Loop { get; }
 

@@ -3,6 +3,7 @@ using Fieldstrike.Content.Audio;
 using Fieldstrike.Content.Data;
 using Fieldstrike.Content.Prefabs.Arsenal;
 using Fieldstrike.Content.Scenes.Menus;
+using Fieldstrike.Content.Scenes.Missions;
 using Fieldstrike.Content.Ui;
 using Fieldstrike.Engine.Audio;
 using Fieldstrike.Engine.Core;
@@ -34,7 +35,7 @@ public static class MenusScene
         music.playOnAwake = true;
         music.volume = 0.5f;
 
-        var data = MissionTables.Create(null);
+        var data = MissionTables.Create(MissionScene.Library, null);
         data.gunPrice = ShopPrices.Guns();
         data.characterPrices = ShopPrices.Characters();
 

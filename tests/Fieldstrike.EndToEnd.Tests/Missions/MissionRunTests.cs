@@ -33,12 +33,12 @@ public sealed class MissionRunTests : IDisposable
             game.StartFromMenus(1, 1);
             game.Until(() => GameStateManager.instance?.playButton?.ActiveInHierarchy == true, 60 * 3, "the briefing's play button");
             var gsm = GameStateManager.instance!;
-            Assert.Equal(MissionTables.Create(null).levelObjectives_StoryOne[0], gsm.objectiveText!.text);
+            Assert.Equal(MissionTables.Create(GameSession.Shipped, null).levelObjectives_StoryOne[0], gsm.objectiveText!.text);
             Assert.All(EnemyManager.instance!.activeEnemies, e => Assert.False(e.GetComponent<NpcController>()!.Enabled));
             Press(gsm.gameObjectiveScreen, "PlayButton");
             game.Frames(2);
             Assert.True(gsm.objectiveDuringGameplay!.Owner.ActiveInHierarchy);
-            Assert.Equal(MissionTables.Create(null).levelHints_StoryOne[0], gsm.objectiveDuringGameplay.text);
+            Assert.Equal(MissionTables.Create(GameSession.Shipped, null).levelHints_StoryOne[0], gsm.objectiveDuringGameplay.text);
 
             var enemies = EnemyManager.instance!.activeEnemies.ToList();
             Assert.Equal(5, enemies.Count);

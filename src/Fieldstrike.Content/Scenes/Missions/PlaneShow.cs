@@ -97,8 +97,6 @@ public static class PlaneShow
         }
 
         settings.haveCutScene = true;
-        settings.mustWatch = false;
-        settings.cutSceneSkipTime = 4;
         settings.storyPath = pathObj;
         settings.storyCamera = rig;
     }
