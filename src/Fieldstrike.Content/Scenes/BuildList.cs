@@ -20,5 +20,9 @@ public static class BuildList
 
         // Tooling scenes come after the game's own, so the game's build indices never move.
         scenes.Register(SandboxScene.Recipe());
+        foreach (var map in MapScene.Recipes())
+        {
+            scenes.Register(map);
+        }
     }
 }

@@ -15,4 +15,7 @@ public sealed record WaterSpec
 
     /// <summary>How deep the water is, metres.</summary>
     public float Depth { get; init; } = 3f;
+
+    /// <summary>How far the ground is lowered in the middle of the pond, metres; it rises to the land past the edge.</summary>
+    public float Dig { get; init; } = 2.6f;
 }

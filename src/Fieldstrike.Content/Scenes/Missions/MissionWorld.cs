@@ -32,7 +32,7 @@ public sealed class MissionWorld
     public MissionWorld(Scene scene, int mapNumber, GameData data, MapFile map)
     {
         Scene = scene;
-        Ground = MissionMap.Build(scene, map);
+        Ground = MapBuilder.Build(scene, map).Ground;
         scene.CreateObject("ImpactEffects").AddComponent<ImpactEffects>();
         var player = PlayerTemplate.Build(scene);
         player.AddComponent<PlayerDeathFails>();
