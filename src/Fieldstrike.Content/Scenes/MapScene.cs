@@ -31,8 +31,13 @@ public static class MapScene
     {
         var problems = new List<MissionProblem>();
         var path = Path.Combine(MapsFolder, name + ".json");
-        return MissionLibrary.ReadMap(path, problems)
-            ?? throw new InvalidDataException($"The map {path} does not load: {string.Join("; ", problems.Select(p => $"{p.Line}:{p.Column} {p.Field}: expected {p.Expected}, found {p.Found}"))}");
+        var map = SpecReader.ReadFile<MapFile>(path, problems, out var positions);
+        if (map is not null)
+        {
+            MapValidator.Check(map, positions, problems);
+        }
+
+        return map is not null && problems.Count == 0 ? map : throw new InvalidDataException($"The map {path} does not load: {string.Join("; ", problems.Select(p => $"{p.Line}:{p.Column} {p.Field}: expected {p.Expected}, found {p.Found}"))}");
     }
 
     private static void Build(Scene scene, MapFile map)

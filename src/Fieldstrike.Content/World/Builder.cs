@@ -270,7 +270,7 @@ public static class Builder
         glow.Transform.LocalPosition = new Vector3(0, 2.7f, 0);
         var light = glow.AddComponent<PointLight>();
         light.color = Color.FromHex("#FFA552");
-        light.intensity = 1.6f;
+        light.intensity = 2.2f;
         light.range = range;
         return torch;
     }

@@ -67,10 +67,6 @@ public sealed class MissionLibrary
     public LoadedMission? LoadFile(string path, List<MissionProblem> found) =>
         LoadMission(path, "custom/" + Path.GetFileNameWithoutExtension(path), found)?.Mission;
 
-    /// <summary>Reads a map file by itself (the map viewer, the sandbox); null with <paramref name="found"/> filled when it does not load.</summary>
-    public static MapFile? ReadMap(string path, List<MissionProblem> found) =>
-        new MissionLibrary(DefaultShippedFolder, null).ReadMap(Path.GetFullPath(path), found, path);
-
     /// <summary>
     /// Checks mission and map files as an author names them (<c>--validate</c>): each file by itself, a mission
     /// with the map it names. Which kind a file is comes from its "$schema", its folder or its fields.

@@ -29,7 +29,7 @@ public sealed class MapBuilderTests
         using var folder = new TempFolder();
         var file = Path.Combine(folder.Path, "test.json");
         File.WriteAllText(file, SmallMap);
-        var map = MissionLibrary.ReadMap(file, []) ?? throw new InvalidDataException(file);
+        var map = SpecReader.ReadFile<MapFile>(file, [], out _) ?? throw new InvalidDataException(file);
         var (loop, built) = Build(map);
         var ground = built.Ground;
 
