@@ -46,10 +46,20 @@ public sealed class MissionLibrary
             // A player's map may sit beside their missions; it is read when a mission names it.
             foreach (var path in JsonFiles(customFolder).Where(p => !IsMap(p)))
             {
-                if (library.LoadMission(path, "custom/" + Path.GetFileNameWithoutExtension(path), library.problems) is { } mission)
+                if (library.LoadMission(path, "custom/" + Path.GetFileNameWithoutExtension(path), library.problems) is not { } mission)
                 {
-                    library.custom.Add(mission.Mission);
+                    continue;
                 }
+
+                // The id, and so the record, comes from the file name alone: two files of one name in different
+                // folders would share a record.
+                if (library.custom.Find(m => m.Id == mission.Mission.Id) is { } first)
+                {
+                    library.problems.Add(mission.Positions.Problem("$", "a file name of its own (the mission's record is named after it)", "the name of " + first.FilePath));
+                    continue;
+                }
+
+                library.custom.Add(mission.Mission);
             }
         }
 
@@ -125,7 +135,12 @@ public sealed class MissionLibrary
         var mapPath = FindMap(path, mission.Map);
         if (mapPath is null)
         {
-            found.Add(positions.Problem("map", "the name of a map file beside the mission or in the shipped maps (" + ShippedMapNames() + ")", mission.Map.Length == 0 ? "nothing" : SpecReader.Quote(mission.Map)));
+            var known = KnownMaps(path);
+            var guess = SpecReader.Closest(mission.Map, known);
+            found.Add(positions.Problem(
+                "map",
+                "a map file beside the mission or one of the maps (" + (known.Count == 0 ? "none found" : string.Join(", ", known)) + ")",
+                (mission.Map.Length == 0 ? "nothing" : SpecReader.Quote(mission.Map)) + (guess is null ? "" : "; did you mean \"" + guess + "\"?")));
             return null;
         }
 
@@ -171,8 +186,14 @@ public sealed class MissionLibrary
             return null;
         }
 
-        foreach (var folder in new[] { Path.GetDirectoryName(Path.GetFullPath(missionPath)) ?? ".", Path.Combine(ShippedFolder, MapsFolder) })
+        var beside = Path.GetDirectoryName(Path.GetFullPath(missionPath)) ?? ".";
+        foreach (var folder in new[] { beside, CampaignMaps(beside), Path.Combine(ShippedFolder, MapsFolder) })
         {
+            if (folder is null)
+            {
+                continue;
+            }
+
             var candidate = Path.GetFullPath(Path.Combine(folder, map));
             if (File.Exists(candidate))
             {
@@ -183,11 +204,24 @@ public sealed class MissionLibrary
         return null;
     }
 
-    private string ShippedMapNames()
+    // A campaign laid out as the shipped one (maps/ beside missions/story1/...) finds its maps wherever it sits.
+    private static string? CampaignMaps(string folder)
     {
-        var folder = Path.Combine(ShippedFolder, MapsFolder);
-        var names = Directory.Exists(folder) ? Directory.EnumerateFiles(folder, "*.json").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList() : [];
-        return names.Count == 0 ? "none shipped" : string.Join(", ", names);
+        for (var at = new DirectoryInfo(folder); at is not null; at = at.Parent)
+        {
+            if (at.Name == MissionsFolder && at.Parent is { } campaign)
+            {
+                return Path.Combine(campaign.FullName, MapsFolder);
+            }
+        }
+
+        return null;
+    }
+
+    private List<string> KnownMaps(string missionPath)
+    {
+        var folders = new[] { CampaignMaps(Path.GetDirectoryName(Path.GetFullPath(missionPath)) ?? "."), Path.Combine(ShippedFolder, MapsFolder) };
+        return [.. folders.OfType<string>().Where(Directory.Exists).SelectMany(f => Directory.EnumerateFiles(f, "*.json")).Select(f => Path.GetFileName(f)).Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal)];
     }
 
     private static IEnumerable<string> JsonFiles(string folder) =>

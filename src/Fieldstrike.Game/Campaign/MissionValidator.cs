@@ -10,7 +10,7 @@ namespace Fieldstrike.Game.Campaign;
 /// </summary>
 public static class MissionValidator
 {
-    public static readonly string[] EnemyKinds = ["rifleman", "heavy"];
+    public static readonly IReadOnlyList<string> EnemyKinds = ["rifleman", "heavy"];
 
     /// <summary>The shortest time limit a mission may set, seconds: less cannot be won.</summary>
     public const float ShortestTimeLimit = 20f;
@@ -20,9 +20,16 @@ public static class MissionValidator
     public const int BriefingLength = 1500;
     public const int SignLength = 80;
 
+    /// <summary>Adds the mission's problems to <paramref name="problems"/>, in the order they stand in the file.</summary>
     public static void Check(MissionFile mission, MapFile map, SourcePositions positions, List<MissionProblem> problems)
     {
-        var check = new FieldChecks(positions, problems);
+        var found = new List<MissionProblem>();
+        CheckAll(mission, map, new FieldChecks(positions, found));
+        problems.AddRange(found.OrderBy(p => p.Line).ThenBy(p => p.Column));
+    }
+
+    private static void CheckAll(MissionFile mission, MapFile map, FieldChecks check)
+    {
         var obstacles = new MapObstacles(map);
         check.Range("story", mission.Story, 0, 2, "(1 or 2 for the campaign, 0 for your own)");
         if (mission.Story is 1 or 2)
@@ -132,7 +139,10 @@ public static class MissionValidator
         if (mission.Hostage is { } hostage)
         {
             Stand(check, obstacles, map, "hostage.at", hostage.At, MapObstacles.BodyRadius);
-            Stand(check, obstacles, map, "hostage.key", hostage.Key, 0f);
+            if (check.Positions.Has("hostage.key"))
+            {
+                Stand(check, obstacles, map, "hostage.key", hostage.Key, 0f);
+            }
         }
 
         if (mission.Range is { } range)
@@ -253,7 +263,8 @@ public static class MissionValidator
 
         if (obstacles.Blocking(point, radius) is { } blocking)
         {
-            check.Add(path, "open ground, clear of walls, crates and rocks", FieldChecks.Point(point) + ", inside the map's " + blocking);
+            var unset = check.Positions.Has(path) ? "" : " (the default: the file does not set it)";
+            check.Add(path, "open ground, clear of walls, crates and rocks", FieldChecks.Point(point) + unset + ", inside the map's " + blocking);
         }
     }
 

@@ -41,7 +41,7 @@ public sealed class MissionValidatorTests
     }
 
     [Theory]
-    [InlineData("\"map\": \"yard.json\"", "\"map\": \"yrad.json\"", "mine.json:4:10: map: expected the name of a map file beside the mission or in the shipped maps (yard.json), found \"yrad.json\"")]
+    [InlineData("\"map\": \"yard.json\"", "\"map\": \"yrad.json\"", "mine.json:4:10: map: expected a map file beside the mission or one of the maps (yard.json), found \"yrad.json\"; did you mean \"yard.json\"?")]
     [InlineData("\"story\": 0", "\"story\": 3", "mine.json:2:12: story: expected 0 to 2 (1 or 2 for the campaign, 0 for your own), found 3")]
     [InlineData("\"story\": 0", "\"story\": 1, \"level\": 0", "mine.json:2:24: level: expected 1 or more, found 0")]
     [InlineData("\"kind\": \"rifleman\"", "\"kind\": \"sniper\"", "mine.json:11:15: enemies[0].kind: expected one of \"rifleman\" or \"heavy\", found \"sniper\"")]
@@ -88,6 +88,29 @@ public sealed class MissionValidatorTests
             .Replace("\"game\": \"killing\"", "\"game\": \"hostage\", \"hostage\": { \"at\": [0, 0], \"key\": [0, 20] }", StringComparison.Ordinal)
             .Replace("\"enemies\": [\n    { \"kind\": \"rifleman\", \"at\": [-20, 20], \"patrol\": [[0, 10], [20, 20]] }\n  ]", "\"enemies\": []", StringComparison.Ordinal);
         Assert.Equal(["mine.json:10:14: enemies: expected at least 1 guard: the key turns up when the last one falls (game \"hostage\"), found none"], Problems(mission));
+    }
+
+    [Fact]
+    public void Problems_come_in_the_order_of_the_file_and_a_default_that_lands_in_a_wall_says_it_is_one()
+    {
+        var mission = """
+            {
+              "map": "yard.json",
+              "game": "hostage",
+              "hostage": { "at": [0, 0] },
+              "cash": -1
+            }
+            """;
+        Assert.Equal(
+            [
+                "mine.json:1:1: enemies: expected at least 1 guard: the key turns up when the last one falls (game \"hostage\"), found none",
+                "mine.json:4:14: hostage.key: expected where the key turns up, [x, z] (game \"hostage\"), found nothing",
+                "mine.json:5:11: cash: expected 0 or more, found -1",
+            ],
+            Problems(mission));
+        Assert.Equal(
+            ["mine.json:6:13: player.at: expected open ground, clear of walls, crates and rocks, found [0, 0] (the default: the file does not set it), inside the map's crates[0]"],
+            Problems(Mission.Replace("\"player\": { \"at\": [0, -30] }", "\"player\": {}", StringComparison.Ordinal), CampaignFolder.Map.Replace("\"at\": [5, 5]", "\"at\": [0, 0]", StringComparison.Ordinal)));
     }
 
     [Theory]
