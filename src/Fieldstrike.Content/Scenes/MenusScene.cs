@@ -69,12 +69,15 @@ public static class MenusScene
         MenuLook.Button(menu.settings.Owner, "PrivacyButton", Placement.At(Anchor.BottomLeft, new Vector2(30, -28), new Vector2(220, 50)), "PRIVACY POLICY",
             () => menu.ToggleObject(privacy), MenuLook.Secondary, 20f);
         var rating = RatePrompt(overlays, menu);
+        menu.achievements = AchievementsPanel.Build(overlays, () => menu.ToggleObject(menu.achievements!));
+        menu.stats = StatsPanel.Build(overlays, () => menu.ToggleObject(menu.stats!));
         MainScreen(main, menu, levels.Owner, menu.settings.Owner.Transform.Parent!.Owner, soldiers.Owner, rating);
         SquadSummary(main, data.levelObjectives_StoryOne.Length);
         menu.nameDialouge = NameDialog(overlays, click);
         menu.exitButton = main.Transform.FindChild("Buttons")?.FindChild("ExitButton")?.Owner;
 
         BuildInfoDialog(overlays, info);
+        AchievementToast.Build(overlays, MenuLook.BarHeight + 12f);
         var (loading, ring, percent) = LoadingOverlay(overlays);
         (menu.Loading, menu.loadingRadial, menu.loadingText) = (loading, ring, percent);
         (levels.Loading, levels.loadingRadial, levels.loadingText) = (loading, ring, percent);
@@ -134,7 +137,7 @@ public static class MenusScene
         UiKit.Title(main, "Title", Placement.At(Anchor.Left, new Vector2(90, -196), new Vector2(700, 110)), "FIELDSTRIKE", 96f, Palette.Text).alignment = TextAnchor.MiddleLeft;
         UiKit.Label(main, "Tagline", Placement.At(Anchor.Left, new Vector2(96, -128), new Vector2(700, 36)), "MISSIONS  ·  GEAR  ·  GLORY", 24f, Palette.Accent, TextAnchor.MiddleLeft, bold: true);
 
-        var buttons = UiFactory.Group(main, "Buttons", Placement.At(Anchor.Left, new Vector2(90, 105), new Vector2(380, 330))).Owner;
+        var buttons = UiFactory.Group(main, "Buttons", Placement.At(Anchor.Left, new Vector2(90, 120), new Vector2(380, 412))).Owner;
         MenuLook.Button(buttons, "PlayButton", Placement.Sized(380, 84), "PLAY", () =>
         {
             menu.buttonAudioSource?.Play();
@@ -150,6 +153,10 @@ public static class MenusScene
         }, MenuLook.Secondary, 26f);
         MenuLook.Button(pair, "SettingsButton", Placement.Sized(184, 64), "SETTINGS", () => menu.ToggleObject(settings), MenuLook.Secondary, 26f);
         FlowLayout.Row(pair, 12f, Anchor.Center);
+        var records = UiFactory.Group(buttons, "AchievementsAndStats", Placement.Sized(380, 64)).Owner;
+        MenuLook.Button(records, "AchievementsButton", Placement.Sized(184, 64), "ACHIEVEMENTS", menu.ShowAchievements, MenuLook.Secondary, 22f);
+        MenuLook.Button(records, "StatsButton", Placement.Sized(184, 64), "STATS", menu.ShowLeaderboard, MenuLook.Secondary, 26f);
+        FlowLayout.Row(records, 12f, Anchor.Center);
         MenuLook.Button(buttons, "FreeCoinsButton", Placement.Sized(380, 64), "FREE COINS +50", menu.GetFreeCoins, Palette.Accent, 28f);
         MenuLook.Button(buttons, "ExitButton", Placement.Sized(380, 64), "EXIT", menu.Exit, Palette.Danger, 28f);
         FlowLayout.Column(buttons, 18f, Anchor.Top);
