@@ -152,7 +152,7 @@ public sealed class RunTally
         {
             kills[slot]++;
         }
-        else
+        else if (explosion)
         {
             ExplosionKills++;
         }
@@ -166,7 +166,7 @@ public sealed class RunTally
         {
             ["mission"] = MissionId,
             ["gun"] = slot >= 0 ? guns[slot] : "",
-            ["gun_class"] = slot >= 0 ? classes[slot] : ExplosionClass,
+            ["gun_class"] = slot >= 0 ? classes[slot] : explosion ? ExplosionClass : "",
             ["headshot"] = head ? "1" : "0",
         });
     }

@@ -88,8 +88,8 @@ public static class StatsPanel
     private static Text Figure(SceneObject column, string name, string caption)
     {
         var row = UiFactory.Panel(column, name, Placement.Sized(340, 54), MenuLook.Track, 10f).Owner;
-        MenuLook.Caption(row, "Caption", Placement.At(Anchor.Left, new Vector2(16, 0), new Vector2(170, 40)), caption, TextAnchor.MiddleLeft);
-        var value = UiKit.Label(row, "Value", Placement.At(Anchor.Right, new Vector2(-16, 0), new Vector2(180, 40)), "", 24f, Palette.Text, TextAnchor.MiddleRight, bold: true);
+        MenuLook.Caption(row, "Caption", Placement.At(Anchor.Left, new Vector2(16, 0), new Vector2(150, 40)), caption, TextAnchor.MiddleLeft);
+        var value = UiKit.Label(row, "Value", Placement.At(Anchor.Right, new Vector2(-16, 0), new Vector2(150, 40)), "", 24f, Palette.Text, TextAnchor.MiddleRight, bold: true);
         value.shrinkToFit = true;
         return value;
     }

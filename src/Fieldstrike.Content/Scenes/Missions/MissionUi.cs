@@ -81,7 +81,8 @@ public static class MissionUi
         var top = UiFactory.Canvas(scene, "OverlayCanvas", sortOrder: 2).Owner;
         BuildDialog(top, gsm);
         BuildLoading(top, gsm);
-        AchievementToast.Build(top, 20f);
+        // Top right, clear of the result card's title.
+        AchievementToast.Build(top, Anchor.TopRight, new Vector2(-12, 20));
         return gsm;
     }
 
