@@ -89,4 +89,32 @@ public sealed class MissionGradesTests : IDisposable
         var stats = PersonalStats.FromFile(Path.Combine(folder.Path, "analytics.jsonl"));
         Assert.Equal((10, 2, 0), (stats.Kills, stats.MissionsWon, stats.MissionsLost));
     }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(0, false)]
+    public void Only_a_recruit_heals_and_only_after_a_spell_unhurt(int harder, bool heals)
+    {
+        using var game = new GameSession(folder.Path);
+        game.StartFromMenus(1, 1, harder);
+        game.Until(() => GameStateManager.instance?.playButton?.ActiveInHierarchy == true, 60 * 3, "the briefing's play button");
+        var gsm = GameStateManager.instance!;
+        GameSession.Press(gsm.gameObjectiveScreen, "PlayButton");
+        game.Frames(2);
+
+        // Out of the enemies' reach, so only the healing moves the hit points.
+        foreach (var enemy in EnemyManager.instance!.activeEnemies)
+        {
+            enemy.SetActive(false);
+        }
+
+        var player = game.Loop.FindComponent<Kits.FirstPerson.PlayerController>()!;
+        player.ApplyDamage(30f, DamageInfo.Plain);
+        game.Frames(60 * 4);
+        Assert.Equal(70f, player.hitPoints);
+        game.Frames(60 * 3);
+        Assert.Equal(heals, player.hitPoints > 70f);
+        game.Frames(60 * 10);
+        Assert.Equal(heals ? 100f : 70f, player.hitPoints);
+    }
 }
