@@ -136,6 +136,13 @@ public sealed class RunTally
 
     public void EndBlow() => blowSlot = -1;
 
+    /// <summary>A hit of <paramref name="slot"/>'s latest shot that lands after it (an arrow); counts once per shot.</summary>
+    public void ShotHitLate(int slot)
+    {
+        BeginBlow(slot, head: false);
+        EndBlow();
+    }
+
     /// <summary>An enemy died; <paramref name="explosion"/> when a blast dealt the last blow. Reported as "enemy_killed".</summary>
     public void EnemyKilled(bool explosion)
     {

@@ -43,12 +43,15 @@ public sealed class RunTallyTests
     }
 
     [Fact]
-    public void A_death_after_the_shot_is_the_last_gun_fired_and_a_blast_is_no_guns()
+    public void An_arrow_hits_after_its_shot_its_kill_is_the_last_gun_fired_and_a_blast_is_no_guns()
     {
         tally.ShotFired(12, "Bow", "Bow");
+        tally.ShotHitLate(12);
         tally.EnemyKilled(explosion: false);
+        tally.ShotHitLate(12);
         tally.EnemyKilled(explosion: true);
 
+        Assert.Equal((1, 1), (tally.Shots(12), tally.Hits(12)));
         Assert.Equal((2, 0, 1, 1), (tally.Kills, tally.Headshots, tally.KillsWith(12), tally.ExplosionKills));
         Assert.Equal([("Bow", "Bow"), ("", RunTally.ExplosionClass)], Kills().Select(k => (k["gun"], k["gun_class"])));
     }
