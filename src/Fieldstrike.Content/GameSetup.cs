@@ -11,7 +11,7 @@ using Fieldstrike.Kits.Analytics;
 
 namespace Fieldstrike.Content;
 
-/// <summary>Creates a game: the profile store in the data folder, the log, the settings and the ad settings beside it, the build list, the launch scene.</summary>
+/// <summary>Creates a game: the profile store in the data folder, the log, the settings, the ad settings and the records beside it, the build list, the launch scene.</summary>
 public static class GameSetup
 {
     /// <summary>The cash a new profile starts with.</summary>
@@ -34,11 +34,13 @@ public static class GameSetup
         var store = new KeyValueStore(folder.ProfilePath);
         var adStore = AdSettings.OpenStore(folder.FolderPath);
         var settingsStore = PlayerSettings.OpenStore(folder.FolderPath);
+        var recordStore = RecordBook.OpenStore(folder.FolderPath);
         if (!owner)
         {
             store.StopSaving();
             adStore.StopSaving();
             settingsStore.StopSaving();
+            recordStore.StopSaving();
         }
 
         var loop = new GameLoop(store, settingsStore);
@@ -53,6 +55,8 @@ public static class GameSetup
             Log.Warning(loop.App.Notice);
         }
 
+        loop.Services.Set(new RecordBook { Store = recordStore });
+        loop.Services.GetOrAdd<Achievements>().ShopGuns = ArsenalTable.GunCount;
         KitProfile.Connect(loop, ArsenalTable.GunCount);
         PlayerSettings.ConnectControls(loop);
         loop.Services.GetOrAdd<AnalyticsService>().FilePath = owner ? Path.Combine(folder.FolderPath, "analytics.jsonl") : null;
