@@ -1,6 +1,7 @@
 using Fieldstrike.Content;
 using Fieldstrike.Desktop;
 using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Replays;
 
 var options = HostOptions.Parse(args, out var error);
 if (options is null)
@@ -16,7 +17,13 @@ if (options.Help)
     return 0;
 }
 
-var loop = GameSetup.Create(options.DataDir, options.Scene);
+if (options.ReplayPath is not null)
+{
+    return ReplayRun.Play(options);
+}
+
+ReplayRecorder? recorder = null;
+var loop = GameSetup.Create(options.DataDir, options.Scene, started => recorder = ReplayRun.StartRecording(started, options));
 if (options.UnlockAll)
 {
     GameSetup.UnlockAllMissions(loop);
@@ -24,7 +31,7 @@ if (options.UnlockAll)
 
 if (!options.Headless)
 {
-    return new DesktopHost(loop, options).Run();
+    return new DesktopHost(loop, options, recorder).Run();
 }
 
 // No window, GPU or sound: a fixed 1/60 s per frame, the immediate-mode pass included, for tests and tooling.
@@ -37,5 +44,6 @@ for (var frame = 0; frame < options.Frames && !loop.App.QuitRequested; frame++)
     loop.RunGui(gui);
 }
 
+recorder?.Finish();
 loop.Shutdown();
 return 0;

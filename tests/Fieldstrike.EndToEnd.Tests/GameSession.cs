@@ -12,10 +12,10 @@ namespace Fieldstrike.EndToEnd.Tests;
 /// <summary>The real game, headless, on a data folder of its own; every wait is bounded by a frame limit.</summary>
 public sealed class GameSession : IDisposable
 {
-    public GameSession(string dataFolder, string? firstScene = null)
+    public GameSession(string dataFolder, string? firstScene = null, Action<GameLoop>? beforeStart = null)
     {
         DataFolder = dataFolder;
-        Loop = GameSetup.Create(dataFolder, firstScene);
+        Loop = GameSetup.Create(dataFolder, firstScene, beforeStart);
     }
 
     public string DataFolder { get; }
