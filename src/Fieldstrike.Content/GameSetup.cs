@@ -21,8 +21,9 @@ public static class GameSetup
     /// Opens the data folder (<paramref name="dataDirOption"/> overrides the user's data folder), starts the log
     /// there, loads the profile and activates <paramref name="firstScene"/> (the launch scene by default), or
     /// the custom mission scene playing <paramref name="customMission"/> when one is given.
+    /// <paramref name="beforeStart"/> sees the loop before anything runs in it (a replay seeds it there).
     /// </summary>
-    public static GameLoop Create(string? dataDirOption, string? firstScene = null, LoadedMission? customMission = null)
+    public static GameLoop Create(string? dataDirOption, string? firstScene = null, LoadedMission? customMission = null, Action<GameLoop>? beforeStart = null)
     {
         var folder = DataFolder.Open(dataDirOption);
         var folderLock = DataFolderLock.TryAcquire(folder, out var lockProblem);
@@ -44,6 +45,7 @@ public static class GameSetup
         }
 
         var loop = new GameLoop(store, settingsStore);
+        beforeStart?.Invoke(loop);
         PlayerSettings.ApplyVolumes(loop.Audio);
         if (folderLock is not null)
         {

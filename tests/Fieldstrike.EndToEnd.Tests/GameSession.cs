@@ -13,10 +13,10 @@ namespace Fieldstrike.EndToEnd.Tests;
 /// <summary>The real game, headless, on a data folder of its own; every wait is bounded by a frame limit.</summary>
 public sealed class GameSession : IDisposable
 {
-    public GameSession(string dataFolder, string? firstScene = null, LoadedMission? customMission = null)
+    public GameSession(string dataFolder, string? firstScene = null, LoadedMission? customMission = null, Action<GameLoop>? beforeStart = null)
     {
         DataFolder = dataFolder;
-        Loop = GameSetup.Create(dataFolder, firstScene, customMission);
+        Loop = GameSetup.Create(dataFolder, firstScene, customMission, beforeStart);
     }
 
     public string DataFolder { get; }

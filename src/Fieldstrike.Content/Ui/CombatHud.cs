@@ -12,7 +12,8 @@ namespace Fieldstrike.Content.Ui;
 
 /// <summary>
 /// The crosshair with the hit and kill markers and the damage arcs around it, the low-health edges, health bar,
-/// ammunition readout with the fire mode, and the weapon's name after a switch, in every scene the player fights in.
+/// ammunition readout with the fire mode, the weapon's name after a switch and the defusal ring, in every scene the
+/// player fights in.
 /// </summary>
 public static class CombatHud
 {
@@ -75,6 +76,7 @@ public static class CombatHud
         hud.weaponNameText = UiKit.Label(parent, "WeaponName", Placement.At(Anchor.BottomRight, new Vector2(-34, -82), new Vector2(480, 32)), "", 22f,
             Palette.Text, TextAnchor.MiddleRight, bold: true);
         hud.weaponNameText.Owner.SetActive(false);
+        DefusalRingHud.Build(parent);
         return hud;
     }
 
