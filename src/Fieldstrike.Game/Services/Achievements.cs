@@ -88,6 +88,9 @@ public sealed class Achievements
         return true;
     }
 
+    /// <summary>A gun was bought: the collector may be earned there and then, with its toast in the shop.</summary>
+    public void GunBought() => UnlockIf(OwnsEveryGun(), GameServiceIds.achievement_collector);
+
     /// <summary>The first mission started.</summary>
     public void MissionStarted() => Unlock(GameServiceIds.achievement_login);
 

@@ -78,6 +78,21 @@ public sealed class AchievementsTests
     }
 
     [Fact]
+    public void The_collector_comes_with_the_last_gun_bought()
+    {
+        Achievements.ShopGuns = 3;
+        PlayerPrefsManager.SetUnlockGun(0, PlayerPrefsManager.FlagOn);
+        PlayerPrefsManager.SetUnlockGun(1, 1);
+        PlayerPrefsManager.SetUnlockGun(2, PlayerPrefsManager.FlagOn);
+        Achievements.GunBought();
+        Assert.Empty(Toasts());
+
+        PlayerPrefsManager.SetUnlockGun(1, PlayerPrefsManager.FlagOn);
+        Achievements.GunBought();
+        Assert.Equal([GameServiceIds.achievement_collector], Toasts());
+    }
+
+    [Fact]
     public void Every_achievement_has_its_own_id_a_title_and_a_description()
     {
         Assert.InRange(Achievements.All.Length, 18, 24);
