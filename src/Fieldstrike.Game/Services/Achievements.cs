@@ -67,8 +67,6 @@ public sealed class Achievements
 
     public static bool IsUnlocked(string id) => PlayerPrefsManager.IsOn(Store.GetInt(UnlockKey(id)));
 
-    public static int UnlockedCount => All.Count(a => IsUnlocked(a.Id));
-
     /// <summary>The next achievement to show, or null when none waits.</summary>
     public Achievement? TakeToast() => toasts.TryDequeue(out var next) ? next : null;
 

@@ -36,7 +36,7 @@ public sealed class AchievementsTests
 
         Assert.True(Achievements.IsUnlocked(GameServiceIds.achievement_login));
         Assert.Equal([GameServiceIds.achievement_login], Toasts());
-        Assert.Equal(1, Achievements.UnlockedCount);
+        Assert.Equal([GameServiceIds.achievement_login], Achievements.All.Where(a => Achievements.IsUnlocked(a.Id)).Select(a => a.Id));
     }
 
     [Fact]
