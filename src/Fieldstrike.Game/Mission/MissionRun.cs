@@ -57,6 +57,11 @@ public sealed class MissionRun : Component
 
         var tally = Tally;
         tally.Counting = false;
+        if (!started)
+        {
+            Difficulty = DifficultyTable.CurrentIndex;
+        }
+
         var id = MissionId;
         var accuracy = tally.Accuracy;
         var earned = Grading.Stars(won, Seconds, accuracy, tally.DamageTaken);

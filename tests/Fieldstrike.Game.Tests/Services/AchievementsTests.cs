@@ -36,7 +36,7 @@ public sealed class AchievementsTests
 
         Assert.True(Achievements.IsUnlocked(GameServiceIds.achievement_login));
         Assert.Equal([GameServiceIds.achievement_login], Toasts());
-        Assert.Equal(1, Achievements.UnlockedCount);
+        Assert.Equal([GameServiceIds.achievement_login], Achievements.All.Where(a => Achievements.IsUnlocked(a.Id)).Select(a => a.Id));
     }
 
     [Fact]
@@ -75,6 +75,21 @@ public sealed class AchievementsTests
         Assert.DoesNotContain(GameServiceIds.achievement_three_missions, Toasts());
         Achievements.RunEnded(Run(mission: "story2-01"));
         Assert.Equal([GameServiceIds.achievement_three_missions], Toasts());
+    }
+
+    [Fact]
+    public void The_collector_comes_with_the_last_gun_bought()
+    {
+        Achievements.ShopGuns = 3;
+        PlayerPrefsManager.SetUnlockGun(0, PlayerPrefsManager.FlagOn);
+        PlayerPrefsManager.SetUnlockGun(1, 1);
+        PlayerPrefsManager.SetUnlockGun(2, PlayerPrefsManager.FlagOn);
+        Achievements.GunBought();
+        Assert.Empty(Toasts());
+
+        PlayerPrefsManager.SetUnlockGun(1, PlayerPrefsManager.FlagOn);
+        Achievements.GunBought();
+        Assert.Equal([GameServiceIds.achievement_collector], Toasts());
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public static class StatsPanel
         UiKit.Label(card, "Privacy", Placement.At(Anchor.TopRight, new Vector2(-200, 22), new Vector2(420, 44)), "Kept on this device only", 18f, Palette.TextDim, TextAnchor.MiddleRight);
         MenuLook.Button(card, "CloseButton", Placement.At(Anchor.TopRight, new Vector2(-24, 20), new Vector2(150, 48)), "CLOSE", close, MenuLook.Secondary, 22f);
 
-        var figures = UiFactory.Group(card, "Figures", Placement.At(Anchor.TopLeft, new Vector2(28, 90), new Vector2(340, 6 * 64))).Owner;
+        var figures = UiFactory.Group(card, "Figures", Placement.At(Anchor.TopLeft, new Vector2(28, 90), new Vector2(360, 6 * 64))).Owner;
         board.killsText = Figure(figures, "Kills", "KILLS");
         board.headshotsText = Figure(figures, "Headshots", "HEADSHOTS");
         board.playedText = Figure(figures, "Played", "MISSIONS PLAYED");
@@ -37,15 +37,15 @@ public static class StatsPanel
         board.favouriteText = Figure(figures, "Favourite", "FAVOURITE GUN");
         FlowLayout.Column(figures, 10f, Anchor.Top);
 
-        MenuLook.Caption(card, "GunsCaption", Placement.At(Anchor.TopLeft, new Vector2(400, 86), new Vector2(380, 26)), "ACCURACY PER GUN", TextAnchor.MiddleLeft);
+        MenuLook.Caption(card, "GunsCaption", Placement.At(Anchor.TopLeft, new Vector2(464, 86), new Vector2(336, 26)), "ACCURACY PER GUN", TextAnchor.MiddleLeft);
         board.gunNames = new Text?[GunRows];
         board.gunFigures = new Text?[GunRows];
         board.gunBars = new Image?[GunRows];
         for (var i = 0; i < GunRows; i++)
         {
-            var row = UiFactory.Group(card, "Gun" + i, Placement.At(Anchor.TopLeft, new Vector2(400, 120 + i * 62), new Vector2(380, 54))).Owner;
-            board.gunNames[i] = UiKit.Label(row, "Name", Placement.At(Anchor.TopLeft, Vector2.Zero, new Vector2(170, 26)), "", 19f, Palette.Text, TextAnchor.MiddleLeft, bold: true);
-            board.gunFigures[i] = UiKit.Label(row, "Figures", Placement.At(Anchor.TopRight, Vector2.Zero, new Vector2(210, 26)), "", 16f, Palette.TextDim, TextAnchor.MiddleRight);
+            var row = UiFactory.Group(card, "Gun" + i, Placement.At(Anchor.TopLeft, new Vector2(464, 120 + i * 62), new Vector2(336, 54))).Owner;
+            board.gunNames[i] = UiKit.Label(row, "Name", Placement.At(Anchor.TopLeft, Vector2.Zero, new Vector2(150, 26)), "", 19f, Palette.Text, TextAnchor.MiddleLeft, bold: true);
+            board.gunFigures[i] = UiKit.Label(row, "Figures", Placement.At(Anchor.TopRight, Vector2.Zero, new Vector2(190, 26)), "", 16f, Palette.TextDim, TextAnchor.MiddleRight);
             var bar = new Placement(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(0f, 12f));
             UiFactory.Image(row, "Track", bar, MenuLook.Track, ImageShape.Rounded).cornerRadius = 6f;
             var fill = UiFactory.Image(row, "Fill", bar, Palette.Accent, ImageShape.Rounded);
@@ -55,11 +55,11 @@ public static class StatsPanel
         }
 
         Chart(card, board);
-        board.boardTitle = MenuLook.Caption(card, "BoardCaption", Placement.At(Anchor.TopLeft, new Vector2(812, 310), new Vector2(340, 26)), "", TextAnchor.MiddleLeft);
+        board.boardTitle = MenuLook.Caption(card, "BoardCaption", Placement.At(Anchor.TopLeft, new Vector2(822, 310), new Vector2(330, 26)), "", TextAnchor.MiddleLeft);
         board.boardRows = new Text?[BoardRows];
         for (var i = 0; i < BoardRows; i++)
         {
-            board.boardRows[i] = UiKit.Label(card, "Run" + i, Placement.At(Anchor.TopLeft, new Vector2(812, 342 + i * 27), new Vector2(340, 26)), "", 17f,
+            board.boardRows[i] = UiKit.Label(card, "Run" + i, Placement.At(Anchor.TopLeft, new Vector2(822, 342 + i * 27), new Vector2(330, 26)), "", 17f,
                 i == 0 ? Palette.Accent : Palette.Text, TextAnchor.MiddleLeft, bold: i == 0);
         }
 
@@ -69,14 +69,14 @@ public static class StatsPanel
     // The last runs' accuracy as bars on a framed plot with its half-way line, oldest on the left.
     private static void Chart(SceneObject card, StatsBoard board)
     {
-        MenuLook.Caption(card, "ChartCaption", Placement.At(Anchor.TopLeft, new Vector2(812, 86), new Vector2(340, 26)), "ACCURACY · LAST 10 RUNS", TextAnchor.MiddleLeft);
-        var plot = UiFactory.Panel(card, "Chart", Placement.At(Anchor.TopLeft, new Vector2(812, 120), new Vector2(340, ChartHeight + 20)), MenuLook.Track, 10f).Owner;
-        UiFactory.Image(plot, "Half", Placement.At(Anchor.TopLeft, new Vector2(10, 10 + ChartHeight / 2f), new Vector2(320, 1)), Palette.CardEdge);
+        MenuLook.Caption(card, "ChartCaption", Placement.At(Anchor.TopLeft, new Vector2(822, 86), new Vector2(330, 26)), "ACCURACY · LAST 10 RUNS", TextAnchor.MiddleLeft);
+        var plot = UiFactory.Panel(card, "Chart", Placement.At(Anchor.TopLeft, new Vector2(822, 120), new Vector2(330, ChartHeight + 20)), MenuLook.Track, 10f).Owner;
+        UiFactory.Image(plot, "Half", Placement.At(Anchor.TopLeft, new Vector2(10, 10 + ChartHeight / 2f), new Vector2(310, 1)), Palette.CardEdge);
         UiKit.Label(plot, "HalfLabel", Placement.At(Anchor.TopRight, new Vector2(-8, ChartHeight / 2f - 10), new Vector2(60, 18)), "50%", 13f, Palette.TextDim, TextAnchor.MiddleRight);
         board.chartBars = new Image?[PersonalStats.ChartRuns];
         for (var i = 0; i < PersonalStats.ChartRuns; i++)
         {
-            var bar = UiFactory.Image(plot, "Run" + i, Placement.At(Anchor.TopLeft, new Vector2(14 + i * 32, 10), new Vector2(22, ChartHeight)), Palette.Accent, ImageShape.Rounded);
+            var bar = UiFactory.Image(plot, "Run" + i, Placement.At(Anchor.TopLeft, new Vector2(14 + i * 31, 10), new Vector2(22, ChartHeight)), Palette.Accent, ImageShape.Rounded);
             bar.cornerRadius = 4f;
             bar.fillMethod = FillMethod.Vertical;
             board.chartBars[i] = bar;
@@ -87,8 +87,8 @@ public static class StatsPanel
 
     private static Text Figure(SceneObject column, string name, string caption)
     {
-        var row = UiFactory.Panel(column, name, Placement.Sized(340, 54), MenuLook.Track, 10f).Owner;
-        MenuLook.Caption(row, "Caption", Placement.At(Anchor.Left, new Vector2(16, 0), new Vector2(150, 40)), caption, TextAnchor.MiddleLeft);
+        var row = UiFactory.Panel(column, name, Placement.Sized(360, 54), MenuLook.Track, 10f).Owner;
+        MenuLook.Caption(row, "Caption", Placement.At(Anchor.Left, new Vector2(16, 0), new Vector2(180, 40)), caption, TextAnchor.MiddleLeft).wrap = false;
         var value = UiKit.Label(row, "Value", Placement.At(Anchor.Right, new Vector2(-16, 0), new Vector2(150, 40)), "", 24f, Palette.Text, TextAnchor.MiddleRight, bold: true);
         value.shrinkToFit = true;
         return value;
