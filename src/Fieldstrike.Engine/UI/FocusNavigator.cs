@@ -11,7 +11,8 @@ namespace Fieldstrike.Engine.UI;
 /// the pad's right face button presses the screen's back control (<see cref="Button.isCancel"/>). The host runs
 /// <see cref="Step"/> once a frame after the pointer, before the loop steps. Nothing moves while the game holds the
 /// pointer for aiming, while a field is being typed in, or while <see cref="KeysTaken"/>. The focus ring shows from the
-/// first key or pad press until the mouse moves again.
+/// first key or pad press until the mouse moves again; while it shows, a screen that opens or closes takes the focus
+/// to its control nearest the middle.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -21,9 +22,12 @@ public sealed class FocusNavigator
     /// <summary>Slider steps from one end to the other.</summary>
     private const int SliderSteps = 20;
 
+    private const float OutsideCone = 1e5f;
+
     private readonly List<Selectable> candidates = [];
     private readonly List<Canvas> canvases = [];
     private Vector2 stickDirection;
+    private Modal? shownTop;
 
     /// <summary>The control with the focus; null until a key or pad chose one.</summary>
     public Selectable? Selected { get; private set; }
@@ -59,6 +63,18 @@ public sealed class FocusNavigator
             if (ui.Hovered is { } hovered)
             {
                 Selected = hovered;
+            }
+        }
+
+        // A screen that opens or closes while the player uses keys or the pad takes the focus along.
+        var top = Modal.Top(loop);
+        if (top != shownTop)
+        {
+            shownTop = top;
+            if (ShowRing && !KeysTaken)
+            {
+                Gather(loop);
+                Selected = candidates.Count > 0 ? Nearest(input.WindowSize / 2f) : null;
             }
         }
 
@@ -182,8 +198,8 @@ public sealed class FocusNavigator
     }
 
     /// <summary>
-    /// The control across the smallest gap in <paramref name="direction"/>: its centre must lie that way, and a
-    /// control off to the side counts as further than one straight ahead.
+    /// The control across the smallest gap in <paramref name="direction"/>: its centre must lie that way, a control
+    /// off to the side counts as further than one straight ahead, and one more to the side than ahead comes last.
     /// </summary>
     private Selectable? Toward(Selectable from, Vector2 direction)
     {
@@ -204,8 +220,9 @@ public sealed class FocusNavigator
                 continue;
             }
 
+            // Outside the quarter turn around the direction only when nothing lies within it.
             var aside = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
-            var score = ahead + 2.5f * aside;
+            var score = ahead + 2.5f * aside + (aside > ahead ? OutsideCone : 0f);
             if (score < bestScore)
             {
                 bestScore = score;
