@@ -16,11 +16,11 @@ namespace Fieldstrike.Content.Scenes.Menus;
 public static class ControlsRows
 {
     /// <summary>The height the list takes at the foot of its page.</summary>
-    public const float Height = 310f;
+    public const float Height = 294f;
 
     private const int Columns = 4;
     private const float ColumnWidth = 270f;
-    private const float RowHeight = 30f;
+    private const float RowHeight = 28f;
     private const float ActionWidth = 104f;
     private const float PadWidth = 66f;
 

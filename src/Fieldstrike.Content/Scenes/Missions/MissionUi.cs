@@ -75,6 +75,8 @@ public static class MissionUi
         BuildCompletionScreen(canvas, gsm);
         BuildFailureScreen(canvas, gsm);
         BuildRatePrompt(canvas, gsm);
+        CaptionBar.Build(canvas);
+        canvas.AddComponent<HudScale>();
 
         // Dialog and loading sit on a canvas of their own above every screen.
         var top = UiFactory.Canvas(scene, "OverlayCanvas", sortOrder: 2).Owner;
