@@ -28,6 +28,8 @@ public sealed class FocusNavigator
     private readonly List<Canvas> canvases = [];
     private Vector2 stickDirection;
     private Modal? shownTop;
+    private Key swallowedKey;
+    private GamepadButton? swallowedPad;
 
     /// <summary>The control with the focus; null until a key or pad chose one.</summary>
     public Selectable? Selected { get; private set; }
@@ -38,8 +40,14 @@ public sealed class FocusNavigator
     /// <summary>Set by a component that reads raw keys for a while (a control being rebound); the focus then stays put.</summary>
     public bool KeysTaken { get; set; }
 
-    /// <summary>Esc or the pad pressed a back control this frame, so the game should not also read that press as its own.</summary>
-    public bool BackTaken { get; private set; }
+    /// <summary>
+    /// A key or pad button that worked a menu: until it is let go the game reads it as up, so the B that resumes
+    /// from pause does not also crouch, nor the Esc that closes the pause screen open it again.
+    /// </summary>
+    public bool Swallowed(Key key) => key != Key.None && key == swallowedKey;
+
+    /// <inheritdoc cref="Swallowed(Key)"/>
+    public bool Swallowed(GamepadButton button) => button == swallowedPad;
 
     /// <summary>The navigator of <paramref name="loop"/>.</summary>
     public static FocusNavigator Of(GameLoop loop) => loop.Services.GetOrAdd<FocusNavigator>();
@@ -49,8 +57,17 @@ public sealed class FocusNavigator
 
     public void Step(GameLoop loop, UiInput ui)
     {
-        BackTaken = false;
         var input = loop.Input;
+        if (!input.IsDown(swallowedKey))
+        {
+            swallowedKey = Key.None;
+        }
+
+        if (swallowedPad is { } held && !input.IsDown(held))
+        {
+            swallowedPad = null;
+        }
+
         if (input.PointerCaptured)
         {
             ShowRing = false;
@@ -106,6 +123,11 @@ public sealed class FocusNavigator
         }
 
         ShowRing = true;
+        if (confirm || back)
+        {
+            Swallow(input, back ? Key.Escape : Key.Enter, back ? GamepadButton.FaceRight : GamepadButton.FaceDown);
+        }
+
         if (back)
         {
             PressBack();
@@ -168,6 +190,19 @@ public sealed class FocusNavigator
         return input.WentDown(Key.Right) || input.WentDown(GamepadButton.DPadRight) ? Vector2.UnitX : fromStick;
     }
 
+    private void Swallow(InputState input, Key key, GamepadButton button)
+    {
+        if (input.WentDown(key))
+        {
+            swallowedKey = key;
+        }
+
+        if (input.WentDown(button))
+        {
+            swallowedPad = button;
+        }
+    }
+
     private static void Press(Selectable control, UiInput ui)
     {
         switch (control)
@@ -191,7 +226,7 @@ public sealed class FocusNavigator
         {
             if (candidates[i] is Button { isCancel: true } cancel)
             {
-                BackTaken = cancel.Press();
+                cancel.Press();
                 return;
             }
         }
