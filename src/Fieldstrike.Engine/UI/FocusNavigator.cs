@@ -22,6 +22,7 @@ public sealed class FocusNavigator
     /// <summary>Slider steps from one end to the other.</summary>
     private const int SliderSteps = 20;
 
+    private const float OutOfLine = 1e4f;
     private const float OutsideCone = 1e5f;
 
     private readonly List<Selectable> candidates = [];
@@ -233,12 +234,13 @@ public sealed class FocusNavigator
     }
 
     /// <summary>
-    /// The control across the smallest gap in <paramref name="direction"/>: its centre must lie that way, a control
-    /// off to the side counts as further than one straight ahead, and one more to the side than ahead comes last.
+    /// The nearest control in <paramref name="direction"/>: its centre must lie that way, one in line comes before one
+    /// off to the side, and one more to the side than ahead comes last.
     /// </summary>
     private Selectable? Toward(Selectable from, Vector2 direction)
     {
-        var origin = Centre(from);
+        var here = ScreenRect(from);
+        var origin = Centre(here);
         Selectable? best = null;
         var bestScore = float.MaxValue;
         foreach (var candidate in candidates)
@@ -248,16 +250,23 @@ public sealed class FocusNavigator
                 continue;
             }
 
-            var offset = Centre(candidate) - origin;
+            var there = ScreenRect(candidate);
+            var offset = Centre(there) - origin;
             var ahead = Vector2.Dot(offset, direction);
             if (ahead <= 1f)
             {
                 continue;
             }
 
-            // Outside the quarter turn around the direction only when nothing lies within it.
-            var aside = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
-            var score = ahead + 2.5f * aside + (aside > ahead ? OutsideCone : 0f);
+            // Sideways, what counts is the gap between the two controls' spans, so a wide button straight above a
+            // narrow one is straight above it; the centres only break ties.
+            var vertical = direction.Y != 0f;
+            var gap = vertical ? Gap(here.X, here.X + here.Width, there.X, there.X + there.Width) : Gap(here.Y, here.Y + here.Height, there.Y, there.Y + there.Height);
+            var aside = gap + 0.1f * MathF.Abs(vertical ? offset.X : offset.Y);
+
+            // A control in line (its span overlapping this one's) comes first, then one within the quarter turn
+            // around the direction, and the rest only when there is nothing else.
+            var score = ahead + 2.5f * aside + (gap > 0f ? OutOfLine : 0f) + (gap > ahead ? OutsideCone : 0f);
             if (score < bestScore)
             {
                 bestScore = score;
@@ -267,6 +276,8 @@ public sealed class FocusNavigator
 
         return best;
     }
+
+    private static float Gap(float min, float max, float otherMin, float otherMax) => MathF.Max(0f, MathF.Max(otherMin - max, min - otherMax));
 
     private Selectable Nearest(Vector2 point)
     {
@@ -285,11 +296,11 @@ public sealed class FocusNavigator
         return best;
     }
 
-    private static Vector2 Centre(Selectable control)
-    {
-        var rect = control.Owner.GetComponent<Widget>()?.ScreenRect ?? default;
-        return new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
-    }
+    private static Rect ScreenRect(Selectable control) => control.Owner.GetComponent<Widget>()?.ScreenRect ?? default;
+
+    private static Vector2 Centre(Rect rect) => new(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+
+    private static Vector2 Centre(Selectable control) => Centre(ScreenRect(control));
 
     /// <summary>The controls the player can see and reach now, in drawing order.</summary>
     private void Gather(GameLoop loop)
