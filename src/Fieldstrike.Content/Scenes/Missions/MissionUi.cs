@@ -76,6 +76,8 @@ public static class MissionUi
         BuildCompletionScreen(canvas, gsm, run);
         BuildFailureScreen(canvas, gsm, run);
         BuildRatePrompt(canvas, gsm);
+        CaptionBar.Build(canvas);
+        canvas.AddComponent<HudScale>();
 
         // Dialog and loading sit on a canvas of their own above every screen.
         var top = UiFactory.Canvas(scene, "OverlayCanvas", sortOrder: 2).Owner;
