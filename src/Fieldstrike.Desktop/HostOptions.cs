@@ -16,7 +16,8 @@ public sealed record HostOptions
           --unlock-all        open every mission in the profile, to try them in any order
           --mission FILE      play the mission file FILE at once, as a custom mission
           --fps-cap N         draw at most N frames a second (default 60; 0 = uncapped, for measuring)
-          --validate FILE...  check mission and map files, print every problem and exit (1 when any)
+          --validate FILE...  check mission and map files (a folder: every file in it), print every problem
+                              and exit (1 when any)
           --record FILE       record this run (seed and input of every frame, 1/60 s per frame) to FILE
           --replay FILE       play the run recorded in FILE back, in the window or with --headless; says how it ended
           --help              show this text
@@ -120,7 +121,7 @@ public sealed record HostOptions
 
                     if (files.Count == 0 || files.Any(string.IsNullOrWhiteSpace))
                     {
-                        error = "--validate needs one or more mission or map files.";
+                        error = "--validate needs one or more mission or map files, or folders of them.";
                         return null;
                     }
 

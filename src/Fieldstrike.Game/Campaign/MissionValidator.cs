@@ -65,7 +65,7 @@ public static class MissionValidator
         CheckWayToWin(mission, check);
     }
 
-    /// <summary>The mission with control characters gone from its texts (the reader drops them) and each text cut to its length.</summary>
+    /// <summary>The mission with each of its texts cut to its length; the reader has dropped their control characters already.</summary>
     public static MissionFile Tidy(MissionFile mission) => mission with
     {
         Title = Cut(mission.Title, TitleLength),
@@ -253,10 +253,10 @@ public static class MissionValidator
         }
     }
 
-    /// <summary>A point something stands on: on the map and not inside a wall, crate or rock.</summary>
+    /// <summary>A point something stands on: within reach and not inside a wall, crate or rock.</summary>
     private static void Stand(FieldChecks check, MapObstacles obstacles, MapFile map, string path, Vector2 point)
     {
-        if (!check.OnMap(path, point, map))
+        if (!check.InReach(path, point, map))
         {
             return;
         }
