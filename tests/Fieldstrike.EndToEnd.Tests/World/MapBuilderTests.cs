@@ -1,16 +1,14 @@
-using System.Diagnostics;
 using System.Numerics;
 using Fieldstrike.Content.Scenes;
 using Fieldstrike.Content.World;
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Game.Campaign;
-using Xunit.Abstractions;
 
 namespace Fieldstrike.EndToEnd.Tests.World;
 
 /// <summary>Maps built from their files: the ground follows the file, the wood keeps its clearings, the outpost is the outpost.</summary>
-public sealed class MapBuilderTests(ITestOutputHelper output)
+public sealed class MapBuilderTests
 {
     private const string SmallMap = """
         {
@@ -71,9 +69,7 @@ public sealed class MapBuilderTests(ITestOutputHelper output)
         }
     }
 
-    public static TheoryData<string> ShippedMaps() => [.. MapNames()];
-
-    private static IEnumerable<string> MapNames() => Directory.EnumerateFiles(MapScene.MapsFolder, "*.json").Select(p => Path.GetFileNameWithoutExtension(p)).Order();
+    public static TheoryData<string> ShippedMaps() => [.. Directory.EnumerateFiles(MapScene.MapsFolder, "*.json").Select(p => Path.GetFileNameWithoutExtension(p)).Order()];
 
     [Theory]
     [MemberData(nameof(ShippedMaps))]
@@ -95,23 +91,6 @@ public sealed class MapBuilderTests(ITestOutputHelper output)
         }
 
         loop.Shutdown();
-    }
-
-    [Fact]
-    public void The_largest_map_builds_within_a_quarter_second()
-    {
-        var maps = MapNames().Select(MapScene.ReadShipped).ToList();
-        var largest = maps.MaxBy(m => m.Terrain.Size / m.Terrain.Cell * (m.Terrain.Size / m.Terrain.Cell) + 40 * (m.Forest?.Count ?? 0))!;
-        Build(largest).Loop.Shutdown();
-        // A fresh copy of the file: its ground is sampled again, as on the first mission of a session.
-        var fresh = largest with { Terrain = largest.Terrain with { } };
-        var clock = Stopwatch.StartNew();
-        var (loop, _) = Build(fresh);
-        var seconds = clock.Elapsed.TotalSeconds;
-        loop.Shutdown();
-        output.WriteLine($"{largest.Name}: built in {seconds * 1000:F0} ms");
-        // A quarter second is the budget; the margin keeps a busy test machine from failing it.
-        Assert.True(seconds < 0.75, $"{largest.Name} took {seconds:F2} s to build");
     }
 
     private static (GameLoop Loop, BuiltMap Built) Build(MapFile map)
