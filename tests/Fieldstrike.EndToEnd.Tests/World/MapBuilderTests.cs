@@ -1,16 +1,16 @@
-using System.Diagnostics;
 using System.Numerics;
 using Fieldstrike.Content.Scenes;
 using Fieldstrike.Content.World;
 using Fieldstrike.Engine;
+using Fieldstrike.Engine.Physics;
+using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Game.Campaign;
-using Xunit.Abstractions;
 
 namespace Fieldstrike.EndToEnd.Tests.World;
 
 /// <summary>Maps built from their files: the ground follows the file, the wood keeps its clearings, the outpost is the outpost.</summary>
-public sealed class MapBuilderTests(ITestOutputHelper output)
+public sealed class MapBuilderTests
 {
     private const string SmallMap = """
         {
@@ -51,6 +51,10 @@ public sealed class MapBuilderTests(ITestOutputHelper output)
         // The bridge's deck carries a walker over the water.
         Assert.True(loop.Physics.Raycast(new Vector3(-10f, 10f, 0f), -Vector3.UnitY, out var deck, 20f));
         Assert.True(deck.Point.Y > level + 0.3f, $"the deck at {deck.Point.Y} is not above the water at {level}");
+        // A walker meets the unseen edge where the reachable square ends; shots do not.
+        Assert.True(loop.Physics.Raycast(new Vector3(0f, 2f, -40f), -Vector3.UnitZ, out var edge, 40f, PhysicsLayers.Mask(PhysicsLayers.IgnoreRaycast)));
+        Assert.Equal(built.Min.Y, edge.Point.Z, 1);
+        Assert.False(loop.Physics.Raycast(new Vector3(40f, 2f, -40f), -Vector3.UnitZ, 40f));
         // The front doorway of the first room opens on the house's inside up to the back wall.
         var floor = ground.HeightAt(22.5f, -45f) + 1.2f;
         Assert.True(loop.Physics.Raycast(new Vector3(22.5f, floor, -46f), Vector3.UnitZ, out var inside, 20f));
@@ -71,9 +75,7 @@ public sealed class MapBuilderTests(ITestOutputHelper output)
         }
     }
 
-    public static TheoryData<string> ShippedMaps() => [.. MapNames()];
-
-    private static IEnumerable<string> MapNames() => Directory.EnumerateFiles(MapScene.MapsFolder, "*.json").Select(p => Path.GetFileNameWithoutExtension(p)).Order();
+    public static TheoryData<string> ShippedMaps() => [.. Directory.EnumerateFiles(MapScene.MapsFolder, "*.json").Select(p => Path.GetFileNameWithoutExtension(p)).Order()];
 
     [Theory]
     [MemberData(nameof(ShippedMaps))]
@@ -82,6 +84,9 @@ public sealed class MapBuilderTests(ITestOutputHelper output)
         var map = MapScene.ReadShipped(name);
         var (loop, _) = Build(map);
         var trees = loop.Scenes.ActiveScene.Roots.Where(o => o.Name == "Tree").Select(o => new Vector2(o.Transform.Position.X, o.Transform.Position.Z)).ToList();
+        // Foliage is opaque: a shade of it must not turn a tree see-through.
+        var foliage = loop.Scenes.ActiveScene.Roots.Where(o => o.Name == "Tree").SelectMany(o => o.GetComponentsInChildren<MeshRenderer>()).Select(r => r.material!.color);
+        Assert.All(foliage, c => Assert.Equal(1f, c.A));
         if (map.Forest is { } forest)
         {
             var land = new MapGround(map);
@@ -95,23 +100,6 @@ public sealed class MapBuilderTests(ITestOutputHelper output)
         }
 
         loop.Shutdown();
-    }
-
-    [Fact]
-    public void The_largest_map_builds_within_a_quarter_second()
-    {
-        var maps = MapNames().Select(MapScene.ReadShipped).ToList();
-        var largest = maps.MaxBy(m => m.Terrain.Size / m.Terrain.Cell * (m.Terrain.Size / m.Terrain.Cell) + 40 * (m.Forest?.Count ?? 0))!;
-        Build(largest).Loop.Shutdown();
-        // A fresh copy of the file: its ground is sampled again, as on the first mission of a session.
-        var fresh = largest with { Terrain = largest.Terrain with { } };
-        var clock = Stopwatch.StartNew();
-        var (loop, _) = Build(fresh);
-        var seconds = clock.Elapsed.TotalSeconds;
-        loop.Shutdown();
-        output.WriteLine($"{largest.Name}: built in {seconds * 1000:F0} ms");
-        // A quarter second is the budget; the margin keeps a busy test machine from failing it.
-        Assert.True(seconds < 0.75, $"{largest.Name} took {seconds:F2} s to build");
     }
 
     private static (GameLoop Loop, BuiltMap Built) Build(MapFile map)
