@@ -48,7 +48,7 @@ public static class MissionScene
 
         // The log's time stamps on this line and the last measure the build.
         Log.Info($"Building mission {shown.Id} on {shown.Mission.Map}");
-        var world = new MissionWorld(scene, mapNumber, data, shown.Map);
+        var world = new MissionWorld(scene, mapNumber, data, shown);
         var objects = new SceneObject?[levels.Count];
         for (var i = 0; i < levels.Count; i++)
         {
