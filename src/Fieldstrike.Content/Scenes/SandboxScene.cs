@@ -7,6 +7,7 @@ using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Actors;
+using Fieldstrike.Game.Campaign;
 using Fieldstrike.Kits.Effects;
 using Fieldstrike.Kits.FirstPerson;
 using Fieldstrike.Kits.Minimap;
@@ -23,31 +24,18 @@ public static class SandboxScene
 {
     public const string Name = "sandbox";
 
-    private static readonly Vector3 PondCentre = new(26, 0, -18);
-    private const float PondRadius = 11f;
-    private const float WaterLevel = -0.7f;
-
-    private static readonly Color Grass = Color.FromHex("#5E7F3F");
-    private static readonly Color DryGrass = Color.FromHex("#8C8A4B");
-    private static readonly Color Sand = Color.FromHex("#B9A57A");
     private static readonly Color Concrete = Color.FromHex("#9A9C96");
-    private static readonly Color Plaster = Color.FromHex("#C9B99A");
-    private static readonly Color Roof = Color.FromHex("#5B4B3F");
     private static readonly Color Wood = Color.FromHex("#8A6A43");
-    private static readonly Color Olive = Color.FromHex("#5B6340");
 
-    public static Terrain Ground { get; } = Terrain.Sample(200f, 2f, Height);
+    /// <summary>The outpost's map, from the shipped campaign's maps.</summary>
+    public static MapFile Outpost { get; } = MapScene.ReadShipped("outpost");
 
-    public static SceneRecipe Recipe() => new(Name, Sky, BuildGround, BuildOutpost, BuildProps, BuildCombatants, BuildFightYard, BuildRange, BuildArmour, BuildHud);
+    public static Terrain Ground => MapBuilder.Ground(Outpost);
+
+    public static SceneRecipe Recipe() => new(Name, BuildScenery, BuildCombatants, BuildFightYard, BuildRange, BuildArmour, BuildHud);
 
     /// <summary>The outpost without anyone in it: sky, ground, buildings, woods and props.</summary>
-    public static void BuildScenery(Scene scene)
-    {
-        Sky(scene);
-        BuildGround(scene);
-        BuildOutpost(scene);
-        BuildProps(scene);
-    }
+    public static void BuildScenery(Scene scene) => MapBuilder.Build(scene, Outpost);
 
     /// <summary>Where the player starts: south of the outpost, looking north at it.</summary>
     public static Vector3 PlayerStart => Ground.Ground(0, -30);
@@ -79,115 +67,6 @@ public static class SandboxScene
     private static readonly Vector2[] MineSigns = [new(1.5f, -26.5f), new(9.5f, -26.5f), new(1f, -17.5f)];
 
     private static readonly Vector2 BombSiteAt = new(-1f, -12.5f);
-
-    private static float Height(float x, float z)
-    {
-        var hills = 3.2f * MathF.Sin(x * 0.043f) * MathF.Cos(z * 0.037f) + 1.4f * MathF.Sin(x * 0.11f + z * 0.07f) + 0.5f * MathF.Cos(z * 0.19f - x * 0.05f);
-        var fromCentre = new Vector2(x, z).Length();
-        var flat = SmoothStep(28f, 60f, fromCentre);
-        var rim = 4f * SmoothStep(80f, 100f, fromCentre);
-        var pond = new Vector2(x - PondCentre.X, z - PondCentre.Z).Length();
-        var dip = -2.6f * (1f - SmoothStep(PondRadius * 0.45f, PondRadius * 1.25f, pond));
-        return hills * (0.12f + 0.88f * flat) + rim + dip;
-    }
-
-    private static float SmoothStep(float edge0, float edge1, float x)
-    {
-        var t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
-        return t * t * (3f - 2f * t);
-    }
-
-    private static Color GroundColour(float x, float z)
-    {
-        var shore = new Vector2(x - PondCentre.X, z - PondCentre.Z).Length();
-        if (shore < PondRadius * 1.35f)
-        {
-            return Color.Lerp(Sand, Grass, SmoothStep(PondRadius * 1.1f, PondRadius * 1.35f, shore));
-        }
-
-        var patch = 0.5f + 0.5f * MathF.Sin(x * 0.21f) * MathF.Cos(z * 0.17f);
-        return Color.Lerp(Grass, DryGrass, patch * 0.6f);
-    }
-
-    private static void Sky(Scene scene)
-    {
-        var lighting = scene.CreateObject("Lighting").AddComponent<SceneLighting>();
-        lighting.ambientColor = new Color(0.5f, 0.53f, 0.58f);
-        lighting.skyTopColor = Color.FromHex("#4F7FB8");
-        lighting.skyBottomColor = Color.FromHex("#CFDCE6");
-        lighting.fogColor = Color.FromHex("#C3D0DA");
-        lighting.fogStart = 0.55f;
-
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(42, -30, 0);
-        var light = sun.AddComponent<DirectionalLight>();
-        light.color = Color.FromHex("#FFF1DC");
-        light.intensity = 1.05f;
-    }
-
-    private static void BuildGround(Scene scene)
-    {
-        Ground.Build(scene, GroundColour);
-        Hills.Build(scene, Ground, GroundColour, Color.FromHex("#56684A"));
-        Builder.Water(scene, new Vector3(PondCentre.X, WaterLevel, PondCentre.Z), new Vector2(PondRadius * 2.2f, PondRadius * 2.2f), 3f);
-    }
-
-    private static void BuildOutpost(Scene scene)
-    {
-        Builder.Building(scene, "Barracks", Ground.Ground(-14, 10), new Vector2(12, 7), 3.6f, Plaster, Roof, yaw: 8);
-        Builder.Building(scene, "Depot", Ground.Ground(12, 16), new Vector2(9, 9), 4.2f, Concrete, Olive, yaw: -12);
-        Builder.Building(scene, "Hut", Ground.Ground(-4, 30), new Vector2(6, 5), 3f, Plaster, Roof, yaw: 180);
-        Builder.Building(scene, "Watch", Ground.Ground(-30, -12), new Vector2(5, 5), 5.5f, Concrete, Olive, yaw: 35);
-
-        // A low wall and sandbag lines to fight over.
-        Builder.Block(scene, "Wall", Ground.Ground(2, 2) + new Vector3(0, 0.6f, 0), new Vector3(10, 1.2f, 0.5f), Concrete, yaw: 5);
-        for (var i = 0; i < 5; i++)
-        {
-            Builder.Block(scene, "Sandbags", Ground.Ground(-8 + i * 1.3f, -8) + new Vector3(0, 0.4f, 0), new Vector3(1.2f, 0.8f, 0.7f), Color.FromHex("#A8956B"), yaw: i * 7);
-        }
-    }
-
-    private static void BuildProps(Scene scene)
-    {
-        (float X, float Z, float Size, float Yaw)[] crates =
-        [
-            (5, -4, 1.2f, 10), (6.3f, -4.2f, 1.2f, -5), (5.6f, -4.1f, 1f, 30), (-20, 2, 1.4f, 0), (-21.5f, 2.4f, 1f, 20),
-            (16, 4, 1.2f, 45), (18, 6, 1.2f, 0), (-2, 18, 1.3f, 15),
-        ];
-        foreach (var (x, z, size, yaw) in crates)
-        {
-            Builder.Crate(scene, Ground.Ground(x, z), size, yaw, Wood);
-        }
-
-        // Woods on the hills around the outpost, kept off the paths, the pond and the buildings.
-        var random = new Random(7);
-        var pine = Color.FromHex("#3F6B3A");
-        for (var placed = 0; placed < 90;)
-        {
-            var x = random.NextSingle() * 180f - 90f;
-            var z = random.NextSingle() * 180f - 90f;
-            var fromCentre = new Vector2(x, z).Length();
-            var fromPond = new Vector2(x - PondCentre.X, z - PondCentre.Z).Length();
-            var fromStart = new Vector2(x - PlayerStart.X, z - PlayerStart.Z).Length();
-            if (fromCentre < 36f || fromPond < PondRadius * 1.5f || fromStart < 9f)
-            {
-                continue;
-            }
-
-            Builder.Tree(scene, Ground.Ground(x, z), 0.8f + random.NextSingle() * 0.6f, pine * (0.85f + random.NextSingle() * 0.3f));
-            placed++;
-        }
-
-        (float X, float Z, float W, float H, float D)[] rocks =
-        [
-            (34, -6, 2.4f, 1.6f, 2f), (18, -30, 1.8f, 1.2f, 1.6f), (-26, 22, 3f, 1.8f, 2.4f), (-38, -30, 2.2f, 1.4f, 2f), (8, 40, 2f, 1.3f, 1.8f),
-        ];
-        foreach (var (x, z, w, h, d) in rocks)
-        {
-            Builder.Rock(scene, Ground.Ground(x, z), new Vector3(w, h, d), x * 7f);
-        }
-
-    }
 
     private static void BuildCombatants(Scene scene)
     {
@@ -395,10 +274,12 @@ public static class SandboxScene
         return nearest;
     }
 
-    private static void BuildHud(Scene scene)
+    /// <summary>The proving ground's screen: the combat HUD, the controls hint and the death panel.</summary>
+    public static void BuildHud(Scene scene)
     {
         var canvas = UiFactory.Canvas(scene, "SandboxHud").Owner;
         var hud = CombatHud.Build(canvas);
+        canvas.AddComponent<HudScale>();
 
         var hint = UiFactory.Panel(canvas, "Hint", Placement.At(Anchor.Top, new Vector2(0, 24), new Vector2(980, 64)), Palette.Card, 12f).Owner;
         UiKit.Hint(UiKit.Label(hint, "Line1", Placement.At(Anchor.Top, new Vector2(0, 6), new Vector2(960, 28)), "", 22f, Palette.Accent, bold: true),
@@ -415,5 +296,6 @@ public static class SandboxScene
         UiKit.Button(death, "RestartButton", Placement.Centered(new Vector2(280, 64), new Vector2(0, 50)), "TRY AGAIN", hud.Restart, Palette.Danger);
         death.SetActive(false);
         hud.deathPanel = death;
+        CaptionBar.Build(canvas);
     }
 }

@@ -45,7 +45,7 @@ public static class Hills
     /// <paramref name="colour"/> (world x, z; taken at the nearest edge point), turning <paramref name="far"/> on the hills, with the
     /// ground's slope tint and detail (the fog does the rest).
     /// </summary>
-    public static SceneObject Build(Scene scene, Terrain ground, Func<float, float, Color> colour, Color far)
+    public static SceneObject Build(Scene scene, Terrain ground, Func<float, float, Color> colour, Color far, Color? detail = null)
     {
         var size = (ground.Samples - 1) * ground.CellSize;
         var cells = (int)MathF.Round((size + 2f * Reach) / CellSize);
@@ -108,7 +108,7 @@ public static class Hills
         obj.Transform.Position = origin;
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.mesh = new Mesh("Hills", vertices, normals, uv, [.. triangles], colours);
-        renderer.material = new Material(Color.White, "Hills")
+        renderer.material = new Material(detail ?? Color.White, "Hills")
         {
             mainTexture = GroundTexture.Shared,
             mainTextureScale = new Vector2(cells * CellSize / GroundTexture.RepeatMetres),

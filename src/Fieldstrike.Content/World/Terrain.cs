@@ -83,7 +83,8 @@ public sealed class Terrain
     public static Color SlopeTint(Color shade, Vector3 normal) =>
         Color.Lerp(shade, shade * new Color(0.72f, 0.66f, 0.58f), Math.Clamp((0.9f - normal.Y) * 4f, 0f, 1f));
 
-    public SceneObject Build(Scene scene, Func<float, float, Color> colour)
+    /// <summary>The ground's mesh and collider, coloured by <paramref name="colour"/>, its detail texture tinted by <paramref name="detail"/> (white by default).</summary>
+    public SceneObject Build(Scene scene, Func<float, float, Color> colour, Color? detail = null)
     {
         var obj = scene.CreateObject("Terrain");
         obj.Transform.Position = Origin;
@@ -137,7 +138,7 @@ public sealed class Terrain
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.mesh = new Mesh("Terrain", vertices, normals, uv, triangles, colours);
         var size = (Samples - 1) * CellSize;
-        renderer.material = new Material(Color.White, "Ground")
+        renderer.material = new Material(detail ?? Color.White, "Ground")
         {
             mainTexture = GroundTexture.Shared,
             mainTextureScale = new Vector2(size / GroundTexture.RepeatMetres),

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.Rendering;
+using Fieldstrike.Engine.Scenes;
+using Fieldstrike.Game.Campaign;
+
+namespace Fieldstrike.Content.World;
+
+/// <summary>
+/// Buildings from their file entries: outer walls with doorways on the named sides, window frames (firing slits
+/// in a bunker), a floor, a roof, and the inside split into rooms along the width by inner walls, each with a
+/// doorway. Doorways in the inner walls alternate from side to side, so no room sees straight through the next.
+/// </summary>
+public static class Buildings
+{
+    private const float DoorWidth = 1.6f;
+    private const float DoorHeight = 2.3f;
+
+    /// <summary>How far the walls reach under the ground, so a building on a slope shows no gap at its foot.</summary>
+    private const float Footing = 0.6f;
+
+    private static readonly Color Glass = Color.FromHex("#2B3440");
+    private static readonly Color SnowRoof = Color.FromHex("#E6EBEF");
+
+    public static SceneObject Build(Scene scene, Terrain ground, BuildingSpec spec, bool snowy = false)
+    {
+        var (wall, roof) = Colours(spec.Style);
+        if (snowy)
+        {
+            roof = SnowRoof;
+        }
+
+        var bunker = spec.Style == "bunker";
+        var thickness = bunker ? 0.6f : 0.3f;
+        float w = spec.Size.X, d = spec.Size.Y, h = spec.Height;
+        var rooms = Math.Clamp(spec.Rooms, 1, 4);
+        var roomWidth = w / rooms;
+
+        var root = scene.CreateObject(spec.Name);
+        root.Transform.Position = ground.Ground(spec.At.X, spec.At.Y);
+        root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, spec.Facing * EulerMath.DegToRad);
+        var doors = spec.Doors;
+        float RoomCentre(int room) => -w / 2f + roomWidth * (room + 0.5f);
+        var look = new Look(wall, wall * new Color(0.78f, 0.78f, 0.8f), bunker, h);
+
+        // Outer walls: front (−z) and back (+z) run along the width, left (−x) and right (+x) along the depth.
+        WallRun(root, look, new Vector3(-w / 2f, 0, -d / 2f + thickness / 2f), Vector3.UnitX, w, thickness, -1f, doors.Contains("front") ? [RoomCentre((rooms - 1) / 2) + w / 2f] : []);
+        WallRun(root, look, new Vector3(-w / 2f, 0, d / 2f - thickness / 2f), Vector3.UnitX, w, thickness, 1f, doors.Contains("back") ? [RoomCentre(rooms / 2) + w / 2f] : []);
+        WallRun(root, look, new Vector3(-w / 2f + thickness / 2f, 0, -d / 2f + thickness), Vector3.UnitZ, d - 2f * thickness, thickness, -1f, doors.Contains("left") ? [d / 2f - thickness] : []);
+        WallRun(root, look, new Vector3(w / 2f - thickness / 2f, 0, -d / 2f + thickness), Vector3.UnitZ, d - 2f * thickness, thickness, 1f, doors.Contains("right") ? [d / 2f - thickness] : []);
+
+        var inner = look with { Windows = false };
+        for (var i = 1; i < rooms; i++)
+        {
+            var x = -w / 2f + roomWidth * i;
+            var inside = d - 2f * thickness;
+            var doorAt = inside / 2f + (i % 2 == 1 ? -1f : 1f) * MathF.Min(inside / 4f, MathF.Max(0f, inside / 2f - DoorWidth));
+            WallRun(root, inner, new Vector3(x, 0, -d / 2f + thickness), Vector3.UnitZ, inside, 0.2f, 0f, [doorAt]);
+        }
+
+        if (spec.Style is "timber" or "corrugated")
+        {
+            // A lean-to roof, high at the front, shedding rain to the back.
+            var fall = MathF.Atan2(0.8f, d);
+            var slab = Builder.Part(root, "Roof", new Vector3(0, h + 0.45f, 0), new Vector3(w + 0.5f, 0.18f, d / MathF.Cos(fall) + 0.5f), roof);
+            slab.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, fall);
+            Builder.Part(root, "Gable", new Vector3(0, h + 0.4f, -d / 2f + thickness / 2f), new Vector3(w, 0.8f, thickness), wall);
+        }
+        else
+        {
+            var slab = bunker ? 0.6f : 0.3f;
+            Builder.Part(root, "Roof", new Vector3(0, h + slab / 2f, 0), new Vector3(w + 0.4f, slab, d + 0.4f), roof);
+        }
+
+        Builder.Part(root, "Floor", new Vector3(0, 0.05f, 0), new Vector3(w - 0.1f, 0.1f, d - 0.1f), roof * new Color(0.8f, 0.8f, 0.8f));
+        return root;
+    }
+
+    /// <summary>The wall and roof colours of a style.</summary>
+    public static (Color Wall, Color Roof) Colours(string style) => style switch
+    {
+        "brick" => (Color.FromHex("#9A5A44"), Color.FromHex("#4A3E36")),
+        "concrete" => (Color.FromHex("#9A9C96"), Color.FromHex("#5B6340")),
+        "timber" => (Color.FromHex("#8A6A43"), Color.FromHex("#5A4A38")),
+        "corrugated" => (Color.FromHex("#8A908E"), Color.FromHex("#6E6A5E")),
+        "bunker" => (Color.FromHex("#8E8C82"), Color.FromHex("#77756B")),
+        _ => (Color.FromHex("#C9B99A"), Color.FromHex("#5B4B3F")),
+    };
+
+    private readonly record struct Look(Color Wall, Color Trim, bool Bunker, float Height, bool Windows = true);
+
+    /// <summary>
+    /// A wall from <paramref name="start"/> along <paramref name="along"/>, with doorways centred at the given
+    /// distances from its start; windows on its <paramref name="outward"/> face (−1 or 1 across the wall).
+    /// </summary>
+    private static void WallRun(SceneObject root, Look look, Vector3 start, Vector3 along, float length, float thickness, float outward, float[] doorways)
+    {
+        var across = new Vector3(along.Z, 0, along.X);
+        Vector3 Size(float run, float tall) => along * run + across * thickness + Vector3.UnitY * tall;
+        var doorHeight = look.Bunker ? 2.1f : DoorHeight;
+        var from = 0f;
+        foreach (var door in doorways.Order().Append(float.NaN))
+        {
+            var to = float.IsNaN(door) ? length : door - DoorWidth / 2f;
+            if (to - from > 0.05f)
+            {
+                var mid = start + along * ((from + to) / 2f);
+                var tall = look.Height + Footing;
+                Builder.Part(root, "Wall", mid + Vector3.UnitY * (tall / 2f - Footing), Size(to - from, tall), look.Wall);
+                if (outward != 0f)
+                {
+                    Builder.Part(root, "Trim", mid + Vector3.UnitY * 0.2f + across * (outward * 0.03f), Size(to - from, 0.4f), look.Trim, solid: false);
+                    if (look.Windows)
+                    {
+                        Windows(root, look, start, along, across * outward * (thickness / 2f), from, to);
+                    }
+                }
+            }
+
+            if (float.IsNaN(door))
+            {
+                break;
+            }
+
+            var lintel = start + along * door;
+            Builder.Part(root, "Lintel", lintel + Vector3.UnitY * ((look.Height + doorHeight) / 2f), Size(DoorWidth, look.Height - doorHeight), look.Wall);
+            from = door + DoorWidth / 2f;
+        }
+    }
+
+    /// <summary>Window frames with dark panes on a wall's face between <paramref name="from"/> and <paramref name="to"/>, every 2.6 m.</summary>
+    private static void Windows(SceneObject root, Look look, Vector3 start, Vector3 along, Vector3 face, float from, float to)
+    {
+        var room = to - from;
+        var count = (int)((room - 0.8f) / 2.6f);
+        if (count <= 0)
+        {
+            return;
+        }
+
+        var first = from + (room - (count - 1) * 2.6f) / 2f;
+        var out1 = Vector3.Normalize(face);
+        var flat = new Vector3(MathF.Abs(out1.X), 0, MathF.Abs(out1.Z));
+        var wide = along;
+        for (var i = 0; i < count; i++)
+        {
+            var at = start + along * (first + i * 2.6f) + face;
+            if (look.Bunker)
+            {
+                // A firing slit: long, low and dark.
+                Builder.Part(root, "Slit", at + Vector3.UnitY * 1.45f + out1 * 0.02f, wide * 1.5f + flat * 0.06f + Vector3.UnitY * 0.22f, Glass, solid: false);
+                continue;
+            }
+
+            Builder.Part(root, "Frame", at + Vector3.UnitY * 1.7f + out1 * 0.02f, wide * 1.3f + flat * 0.06f + Vector3.UnitY * 1.15f, look.Trim, solid: false);
+            Builder.Part(root, "Pane", at + Vector3.UnitY * 1.72f + out1 * 0.05f, wide * 1.05f + flat * 0.04f + Vector3.UnitY * 0.88f, Glass, solid: false);
+            Builder.Part(root, "Sill", at + Vector3.UnitY * 1.1f + out1 * 0.08f, wide * 1.45f + flat * 0.16f + Vector3.UnitY * 0.08f, look.Trim, solid: false);
+        }
+    }
+}
