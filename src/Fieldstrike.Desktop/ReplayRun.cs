@@ -92,7 +92,16 @@ internal static class ReplayRun
         }
         finally
         {
-            folder.Delete(recursive: true);
+            // The copy of the profile goes; on a system that keeps open files, whatever is still open stays behind.
+            Log.CloseFile();
+            try
+            {
+                folder.Delete(recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Could not remove the replay's folder {folder.FullName}: {e.Message}");
+            }
         }
     }
 
