@@ -51,10 +51,11 @@ public sealed class HostOptionsTests
     [InlineData("--replay", "run.replay", "--scene", "sandbox")]
     [InlineData("--replay", "run.replay", "--record", "again.replay")]
     [InlineData("--replay", "run.replay", "--unlock-all")]
+    [InlineData("--data-dir", "mine", "--replay", "run.replay")]
     public void A_replay_starts_as_its_run_started_and_takes_no_other_start(params string[] args)
     {
         Assert.Null(HostOptions.Parse(args, out var error));
-        Assert.Equal("--replay plays a recorded run as it started: it takes no --record, --scene or --unlock-all.", error);
+        Assert.Equal("--replay plays a recorded run as it started: it takes no --record, --scene, --unlock-all or --data-dir.", error);
     }
 
     [Fact]
