@@ -25,7 +25,7 @@ public sealed class ReplayRunTests : IDisposable
         var options = HostOptions.Parse([.. args, "--data-dir", folder, "--scene", "sandbox"], out var error)!;
         Assert.Null(error);
         ReplayRecorder? recorder = null;
-        var loop = GameSetup.Create(options.DataDir, options.Scene, started =>
+        var loop = GameSetup.Create(options.DataDir, options.Scene, beforeStart: started =>
         {
             settings?.Invoke(started);
             recorder = ReplayRun.StartRecording(started, options);
