@@ -63,22 +63,31 @@ public sealed class MissionLibrary
     /// <summary>
     /// Checks mission and map files as an author names them (<c>--validate</c>): each file by itself, a mission
     /// with the map it names, a folder as every file in it. Which kind a file is comes from its "$schema", its
-    /// folder or its fields. Returns how many files were checked.
+    /// folder or its fields. Among the campaign's missions a level twice is a problem; a gap in a story only
+    /// when a whole folder was named, since a few files of a story are rightly missing the rest. Returns how
+    /// many files were checked.
     /// </summary>
-    public static int Validate(IEnumerable<string> files, string shippedFolder, List<MissionProblem> found)
+    public static int Validate(IReadOnlyList<string> files, string shippedFolder, List<MissionProblem> found)
     {
         var library = new MissionLibrary(shippedFolder, null);
         var checkedFiles = files.SelectMany(f => Directory.Exists(f) ? JsonFiles(f) : [f]).Distinct(StringComparer.Ordinal).ToList();
+        var campaign = new List<(LoadedMission Mission, SourcePositions Positions)>();
         foreach (var path in checkedFiles)
         {
             if (IsMap(path))
             {
                 library.ReadMap(Path.GetFullPath(path), found, path);
             }
-            else
+            else if (library.LoadMission(path, null, found) is { Mission.Mission.Story: 1 or 2 } entry)
             {
-                library.LoadMission(path, "custom/" + Path.GetFileNameWithoutExtension(path), found);
+                campaign.Add(entry);
             }
+        }
+
+        var wholeFolders = files.Any(Directory.Exists);
+        foreach (var story in campaign.GroupBy(e => e.Mission.Mission.Story).OrderBy(g => g.Key))
+        {
+            MissionValidator.CheckStory(story, found, gaps: wholeFolders);
         }
 
         return checkedFiles.Count;
