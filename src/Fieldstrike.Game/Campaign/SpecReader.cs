@@ -281,7 +281,9 @@ public sealed class SpecReader
                 var guess = Closest(name, shape.Fields.Keys);
                 problems.Add(positions.Problem(
                     field,
-                    guess is null ? "a field of " + shape.Noun + ": " + OneOf(shape.Fields.Keys) : "a field of " + shape.Noun,
+                    guess is not null ? "a field of " + shape.Noun
+                        : shape.Fields.Count <= 10 ? "a field of " + shape.Noun + ": " + OneOf(shape.Fields.Keys)
+                        : "a field of " + shape.Noun + " (the schema and docs/missions.md list them)",
                     "unknown field \"" + name + "\"" + (guess is null ? "" : "; did you mean \"" + guess + "\"?")));
                 json.Skip();
                 continue;

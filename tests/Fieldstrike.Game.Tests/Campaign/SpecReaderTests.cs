@@ -19,6 +19,7 @@ public sealed class SpecReaderTests
     [InlineData("{ \"enemys\": [] }", "m.json:1:3: enemys: expected a field of a mission, found unknown field \"enemys\"; did you mean \"enemies\"?")]
     [InlineData("{\n  \"Cash\": 3\n}", "m.json:2:3: Cash: expected a field of a mission, found unknown field \"Cash\"; did you mean \"cash\"?")]
     [InlineData("{ \"player\": { \"at\": [0, 0], \"zz\": 1 } }", "m.json:1:29: player.zz: expected a field of a spawn: one of \"at\" or \"facing\", found unknown field \"zz\"")]
+    [InlineData("{ \"zzzzzz\": 1 }", "m.json:1:3: zzzzzz: expected a field of a mission (the schema and docs/missions.md list them), found unknown field \"zzzzzz\"")]
     [InlineData("{\n  \"cash\": \"lots\"\n}", "m.json:2:11: cash: expected a whole number, found \"lots\"")]
     [InlineData("{ \"cash\": 2.5 }", "m.json:1:11: cash: expected a whole number, found 2.5")]
     [InlineData("{ \"minimap\": 1 }", "m.json:1:14: minimap: expected true or false, found 1")]
