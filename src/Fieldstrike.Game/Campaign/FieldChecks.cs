@@ -4,7 +4,7 @@ using System.Numerics;
 namespace Fieldstrike.Game.Campaign;
 
 /// <summary>The small checks a mission or map file's fields go through, each adding a problem where it fails.</summary>
-public sealed class FieldChecks(SourcePositions at, List<MissionProblem> problems)
+internal sealed class FieldChecks(SourcePositions at, List<MissionProblem> problems)
 {
     public SourcePositions Positions => at;
 
