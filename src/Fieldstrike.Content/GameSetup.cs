@@ -1,16 +1,17 @@
-using Fieldstrike.Content.Data;
 using Fieldstrike.Content.Prefabs.Arsenal;
 using Fieldstrike.Content.Scenes;
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.Storage;
+using Fieldstrike.Game.Campaign;
+using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Game.Services;
 using Fieldstrike.Kits.Analytics;
 
 namespace Fieldstrike.Content;
 
-/// <summary>Creates a game: the profile store in the data folder, the log, the settings and the ad settings beside it, the build list, the launch scene.</summary>
+/// <summary>Creates a game: the profile store in the data folder, the log, the settings, the ad settings and the records beside it, the build list, the launch scene.</summary>
 public static class GameSetup
 {
     /// <summary>The cash a new profile starts with.</summary>
@@ -18,9 +19,11 @@ public static class GameSetup
 
     /// <summary>
     /// Opens the data folder (<paramref name="dataDirOption"/> overrides the user's data folder), starts the log
-    /// there, loads the profile and activates <paramref name="firstScene"/> (the launch scene by default).
+    /// there, loads the profile and activates <paramref name="firstScene"/> (the launch scene by default), or
+    /// the custom mission scene playing <paramref name="customMission"/> when one is given.
+    /// <paramref name="beforeStart"/> sees the loop before anything runs in it (a replay seeds it there).
     /// </summary>
-    public static GameLoop Create(string? dataDirOption, string? firstScene = null)
+    public static GameLoop Create(string? dataDirOption, string? firstScene = null, LoadedMission? customMission = null, Action<GameLoop>? beforeStart = null)
     {
         var folder = DataFolder.Open(dataDirOption);
         var folderLock = DataFolderLock.TryAcquire(folder, out var lockProblem);
@@ -32,14 +35,17 @@ public static class GameSetup
         var store = new KeyValueStore(folder.ProfilePath);
         var adStore = AdSettings.OpenStore(folder.FolderPath);
         var settingsStore = PlayerSettings.OpenStore(folder.FolderPath);
+        var recordStore = RecordBook.OpenStore(folder.FolderPath);
         if (!owner)
         {
             store.StopSaving();
             adStore.StopSaving();
             settingsStore.StopSaving();
+            recordStore.StopSaving();
         }
 
         var loop = new GameLoop(store, settingsStore);
+        beforeStart?.Invoke(loop);
         PlayerSettings.ApplyVolumes(loop.Audio);
         if (folderLock is not null)
         {
@@ -51,9 +57,24 @@ public static class GameSetup
             Log.Warning(loop.App.Notice);
         }
 
+        loop.Services.Set(new RecordBook { Store = recordStore });
+        loop.Services.GetOrAdd<Achievements>().ShopGuns = ArsenalTable.GunCount;
         KitProfile.Connect(loop, ArsenalTable.GunCount);
         PlayerSettings.ConnectControls(loop);
         loop.Services.GetOrAdd<AnalyticsService>().FilePath = owner ? Path.Combine(folder.FolderPath, "analytics.jsonl") : null;
+        var missions = MissionLibrary.Load(MissionLibrary.DefaultShippedFolder, Path.Combine(folder.FolderPath, MissionLibrary.MissionsFolder));
+        foreach (var problem in missions.Problems)
+        {
+            Log.Warning($"Mission file skipped: {problem.Message}");
+        }
+
+        loop.Services.Set(missions);
+        if (customMission is not null)
+        {
+            // A player's own file given on the command line starts at once in the custom mission scene.
+            loop.Services.GetOrAdd<CustomMissionChoice>().Mission = customMission;
+            firstScene = CustomMissionChoice.SceneName;
+        }
         BuildList.Register(loop.Scenes, AdSettings.Load(adStore));
         if (firstScene is not null && FirstRunValues.IsNewProfile(loop))
         {
@@ -82,7 +103,7 @@ public static class GameSetup
             FirstRunValues.Write(loop, StartingCash);
         }
 
-        PlayerPrefsManager.SetLevelsOfStory_One(MissionTables.Create(null).levelObjectives_StoryOne.Length);
+        PlayerPrefsManager.SetLevelsOfStory_One(loop.Services.Get<MissionLibrary>()?.Story(1).Count ?? 1);
         Log.Info("Every mission is open.");
     }
 }

@@ -2,6 +2,7 @@ using Fieldstrike.Content;
 using Fieldstrike.Desktop;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Campaign;
+using Fieldstrike.Game.Replays;
 
 var options = HostOptions.Parse(args, out var error);
 if (options is null)
@@ -22,7 +23,25 @@ if (options.Validate.Count > 0)
     return CampaignCheck.Run(options.Validate, MissionLibrary.DefaultShippedFolder, Console.Out);
 }
 
-var loop = GameSetup.Create(options.DataDir, options.Scene);
+LoadedMission? mission = null;
+if (options.MissionFile is { } file)
+{
+    var problems = new List<MissionProblem>();
+    mission = MissionLibrary.Load(MissionLibrary.DefaultShippedFolder, null).LoadFile(Path.GetFullPath(file), problems);
+    if (mission is null)
+    {
+        problems.ForEach(p => Console.Error.WriteLine(p.Message));
+        return 1;
+    }
+}
+
+if (options.ReplayPath is not null)
+{
+    return ReplayRun.Play(options);
+}
+
+ReplayRecorder? recorder = null;
+var loop = GameSetup.Create(options.DataDir, options.Scene, mission, started => recorder = ReplayRun.StartRecording(started, options));
 if (options.UnlockAll)
 {
     GameSetup.UnlockAllMissions(loop);
@@ -30,7 +49,7 @@ if (options.UnlockAll)
 
 if (!options.Headless)
 {
-    return new DesktopHost(loop, options).Run();
+    return new DesktopHost(loop, options, recorder).Run();
 }
 
 // No window, GPU or sound: a fixed 1/60 s per frame, the immediate-mode pass included, for tests and tooling.
@@ -43,5 +62,6 @@ for (var frame = 0; frame < options.Frames && !loop.App.QuitRequested; frame++)
     loop.RunGui(gui);
 }
 
+recorder?.Finish();
 loop.Shutdown();
 return 0;

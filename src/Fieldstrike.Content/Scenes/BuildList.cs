@@ -16,6 +16,7 @@ public static class BuildList
         scenes.Register(MenusScene.Recipe());
         scenes.Register(StoryOneScene.Recipe());
         scenes.Register(StoryTwoScene.Recipe());
+        scenes.Register(CustomScene.Recipe());
 
         // Tooling scenes come after the game's own, so the game's build indices never move.
         scenes.Register(SandboxScene.Recipe());

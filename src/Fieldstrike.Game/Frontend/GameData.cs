@@ -21,4 +21,10 @@ public sealed class GameData
     public int[] characterPrices = [];
     public SceneObject? camera;
     public int[] gunPrice = [];
+
+    /// <summary>A short name per level of story one for its mission card; a level without one shows its objective.</summary>
+    public string[] levelTitles_StoryOne = [];
+
+    /// <summary>A short name per level of story two for its mission card.</summary>
+    public string[] levelTitles_StoryTwo = [];
 }

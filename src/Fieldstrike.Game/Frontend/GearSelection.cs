@@ -126,11 +126,20 @@ public sealed class GearSelection : Component, IGunSelectionRewards
         SetText(recoilText, row[3]);
     }
 
-    /// <summary>Missions cost no energy: the gun is stored and the story's mission scene loads at once.</summary>
+    /// <summary>
+    /// Missions cost no energy: the gun is stored and the story's mission scene loads at once, or the custom
+    /// mission scene when the player picked one of their own files.
+    /// </summary>
     public void SelectCharacter()
     {
         Click();
         PlayerPrefsManager.SetCurrentlySelectedGun(currentGunIndex);
+        if (Loop.Services.Get<CustomMissionChoice>()?.Mission is not null)
+        {
+            StartRoutine(nameof(LoadTheLevel), LoadTheLevel(CustomMissionChoice.SceneName));
+            return;
+        }
+
         switch (PlayerPrefsManager.GetMap())
         {
             case 1:
@@ -152,6 +161,7 @@ public sealed class GearSelection : Component, IGunSelectionRewards
 
         PlayerPrefsManager.SetUnlockGun(currentGunIndex, PlayerPrefsManager.FlagOn);
         PlayerPrefsManager.DeductCash(price);
+        Loop.Services.GetOrAdd<Achievements>().GunBought();
         CheckForLocks();
     }
 

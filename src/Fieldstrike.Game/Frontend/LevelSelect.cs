@@ -82,6 +82,7 @@ public sealed class LevelSelect : Component, ILevelSelectRewards
     public void LoadLevel(int id)
     {
         Click();
+        ForgetCustomMission();
         switch (PlayerPrefsManager.GetMap())
         {
             case 1:
@@ -101,6 +102,7 @@ public sealed class LevelSelect : Component, ILevelSelectRewards
     /// <summary>Missions cost no energy, so the loading starts at once.</summary>
     public void PlayLevel()
     {
+        ForgetCustomMission();
         PlayerPrefsManager.SetCurrentLevelOfStoryOne(levelCounter);
         StartRoutine(nameof(LoadTheLevel), LoadTheLevel(storySceneName_One));
     }
@@ -143,4 +145,7 @@ public sealed class LevelSelect : Component, ILevelSelectRewards
         SceneLoadRoutine.Run(() => Loop.Scenes.LoadAsync(a), h => ao = h, new LoadingDisplay(Loading, loadingRadial, loadingText, "%", LoadingReset.ClearThenShow));
 
     private void Click() => buttonAudioSource?.Play();
+
+    // A story's mission picked after a player's own one: the gear panel starts the story's scene again.
+    private void ForgetCustomMission() => Loop.Services.Get<CustomMissionChoice>()?.Mission = null;
 }

@@ -7,7 +7,8 @@ namespace Fieldstrike.Game.Frontend;
 
 /// <summary>
 /// The story tabs over the level buttons: picking a story makes it the profile's current story and shows its
-/// levels. Shown again, the panel opens on the story the profile holds.
+/// levels. The CUSTOM tab shows the player's own files and leaves the profile's story alone. Shown again, the
+/// panel opens on the player's own missions while one of them is chosen, else on the story the profile holds.
 /// </summary>
 public sealed class StoryPicker : Component
 {
@@ -19,7 +20,35 @@ public sealed class StoryPicker : Component
     public Color chosenTab = Color.White;
     public Color otherTab = Color.Gray;
 
-    protected override void OnEnabled() => Show(PlayerPrefsManager.GetMap());
+    /// <summary>The player's own missions, with its tab after the stories' tabs.</summary>
+    public SceneObject? customPanel;
+    public Graphic? customTab;
+
+    /// <summary>The CUSTOM tab is shown.</summary>
+    public bool CustomShown => customPanel?.ActiveSelf == true;
+
+    protected override void OnEnabled()
+    {
+        if (customPanel is not null && Loop.Services.Get<CustomMissionChoice>()?.Mission is not null)
+        {
+            ChooseCustom();
+            return;
+        }
+
+        Show(PlayerPrefsManager.GetMap());
+    }
+
+    public void ChooseCustom()
+    {
+        for (var i = 0; i < storyPanels.Length; i++)
+        {
+            storyPanels[i]?.SetActive(false);
+        }
+
+        Tint(-1);
+        customPanel?.SetActive(true);
+        customTab?.color = chosenTab;
+    }
 
     public void ChooseStory(int story)
     {
@@ -36,16 +65,23 @@ public sealed class StoryPicker : Component
     private void Show(int story)
     {
         var shown = story >= 1 && story <= storyPanels.Length ? story : 1;
+        customPanel?.SetActive(false);
+        customTab?.color = otherTab;
         for (var i = 0; i < storyPanels.Length; i++)
         {
             storyPanels[i]?.SetActive(i == shown - 1);
         }
 
+        Tint(shown - 1);
+    }
+
+    private void Tint(int chosen)
+    {
         for (var i = 0; i < tabs.Length; i++)
         {
             if (tabs[i] is { } tab)
             {
-                tab.color = i == shown - 1 ? chosenTab : otherTab;
+                tab.color = i == chosen ? chosenTab : otherTab;
             }
         }
     }

@@ -7,9 +7,11 @@ using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.Timing;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Actors;
+using Fieldstrike.Game.Campaign;
 using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Game.Services;
+using Fieldstrike.Kits.Captions;
 using Fieldstrike.Kits.FirstPerson;
 using Fieldstrike.Kits.Minimap;
 
@@ -23,6 +25,12 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
 {
     /// <summary>The time scale of a shown result: all but frozen, yet not 0, so the world is not paused.</summary>
     public const float ResultTimeScale = 0.0000001f;
+
+    /// <summary>The caption of the alarm that sounds with ten seconds left.</summary>
+    public const string AlarmCaption = "[Alarm: ten seconds left]";
+
+    /// <summary>How long the briefing's caption stays up, in real seconds: long enough to read over a cut-scene.</summary>
+    public const float BriefingCaptionSeconds = 10f;
 
     public static GameStateManager? instance => GameLoop.Current?.Services.Get<GameStateManager>();
 
@@ -82,6 +90,15 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
     public Image? loadingRadial;
     public Text? loadingText;
 
+    /// <summary>
+    /// A player's own mission being played: its briefing comes from its file, and its results go to the custom
+    /// records, never to the story's keys, cash or analytics. Null for the stories' missions.
+    /// </summary>
+    public LoadedMission? customMission;
+
+    /// <summary>What the completion screen says instead of the cash of a player's own mission.</summary>
+    public const string CustomPayNothing = "Custom missions pay no cash";
+
     // The first result of a run wins: a completion or a failure, once scheduled or shown, claims the run.
     private bool completionClaimed;
     private bool completionShown;
@@ -103,6 +120,7 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
 
     // What the clock last wrote, so an unchanged second is not formatted again.
     private string? shownTime;
+
     private float shownTimeMinutes;
     private int shownTimeSeconds;
 
@@ -175,14 +193,19 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         playerSpawnPosition = currentLevel.playerInsPos;
         gameObjectiveScreen?.SetActive(true);
 
-        switch (PlayerPrefsManager.GetMap())
+        if (customMission is not null)
         {
-            case 1 when gameData is not null:
-                TakeLevelRow(PlayerPrefsManager.GetCurrentLevelOfStoryOne(), gameData.levelObjectives_StoryOne, gameData.levelCash_StoryOne);
-                break;
-            case 2 when gameData is not null:
-                TakeLevelRow(PlayerPrefsManager.GetCurrentLevelOfStoryTwo(), gameData.levelObjectives_StoryTwo, gameData.levelCash_StoryTwo);
-                break;
+            SetText(objectiveText, customMission.Mission.Objective);
+            levelCash = 0;
+        }
+        else
+        {
+            TakeStoryRow();
+        }
+
+        if (objectiveText is { text.Length: > 0 } briefing)
+        {
+            CaptionFeed.Say(Loop, briefing.text, BriefingCaptionSeconds);
         }
 
         if (!haveCutScene)
@@ -294,6 +317,7 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         {
             alarmCheck = true;
             source?.PlayOneShot(alarm);
+            CaptionFeed.Say(Loop, AlarmCaption, 4f);
         }
 
         if (minutes <= 0f && seconds <= 0f)
@@ -453,6 +477,13 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
     public void NextButton()
     {
         DisplayAds();
+        if (customMission is not null)
+        {
+            // A player's own mission has no next one: back to the mission list, which opens on the CUSTOM tab.
+            LeaveToMenu(2);
+            return;
+        }
+
         switch (PlayerPrefsManager.GetMap())
         {
             case 1:
@@ -528,6 +559,14 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         isGameRunning = false;
         Loop.Services.Get<AdsManager>()?.HideAdmobBanner();
         ShowRatePromptAndCount();
+        if (customMission is not null)
+        {
+            EndCustomMission(won: true);
+            EndRun(won: true, survival: false, 0);
+            ShowCompletionScreen();
+            return;
+        }
+
         if (PlayerPrefsManager.GetCurrentLevelOfStoryOne() == PlayerPrefsManager.GetLevelsOfStory_One())
         {
             PlayerPrefsManager.SetLevelsOfStory_One(PlayerPrefsManager.GetLevelsOfStory_One() + 1);
@@ -553,7 +592,15 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         timeCheck = false;
         isGameRunning = false;
         Loop.Services.Get<AdsManager>()?.HideAdmobBanner();
-        AnalyticsScript.SendLevelEvent("level_fail");
+        if (customMission is not null)
+        {
+            EndCustomMission(won: false);
+        }
+        else
+        {
+            AnalyticsScript.SendLevelEvent("level_fail");
+        }
+
         EndRun(won: false, survival: false, 0);
         levelFailScreen?.SetActive(true);
         Time.TimeScale = ResultTimeScale;
@@ -574,6 +621,11 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         Time.TimeScale = 1f;
         timeCheck = false;
         Loop.Services.Get<AdsManager>()?.HideAdmobBanner();
+        if (customMission is not null)
+        {
+            EndCustomMission(won: false);
+        }
+
         EndRun(won: false, survival: false, 0);
         levelFailScreen?.SetActive(true);
         if (timesUpText is not null)
@@ -598,7 +650,7 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
     /// <summary>Pays the reward a second time, once per completion.</summary>
     public void DoubleTheReward()
     {
-        if (!completionShown || rewardDoubled)
+        if (!completionShown || rewardDoubled || customMission is not null)
         {
             Log.Info("Double reward ignored: no completion to double or already doubled");
             return;
@@ -622,6 +674,12 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
     /// <summary>Completes the mission without playing it; still works after a failure, which is what the offer is for.</summary>
     public void SkipTheLevel()
     {
+        if (customMission is not null)
+        {
+            Log.Info("Skip ignored: a player's own mission is won only by playing it");
+            return;
+        }
+
         infoDialoge?.ShowInformation("Level Completed !", [gameObjectiveScreen, skipLevel, levelFailScreen, gamePauseScreen]);
         LevelCompleted();
     }
@@ -708,11 +766,33 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         isGameRunning = false;
         Loop.Services.Get<AdsManager>()?.HideAdmobBanner();
         ShowRatePromptAndCount();
+        if (customMission is not null)
+        {
+            EndCustomMission(won: true);
+            EndRun(won: true, survival: true, 0);
+            ShowCompletionScreen();
+            yield break;
+        }
+
         var cash = enemyKillCounter * 30;
         ShowEarned(cash);
         PlayerPrefsManager.SetCash(cash);
         EndRun(won: true, survival: true, cash);
         ShowCompletionScreen();
+    }
+
+    /// <summary>
+    /// The end of a player's own mission: no story key, cash or story analytics event is touched; the run is booked
+    /// under the file's own id in the record file, apart from the profile.
+    /// </summary>
+    private void EndCustomMission(bool won)
+    {
+        Log.Info($"Custom mission {customMission!.Id} {(won ? "won" : "lost")}");
+        if (won)
+        {
+            SetText(currentEarnedCash, CustomPayNothing);
+            doubleRewardBtn?.SetActive(false);
+        }
     }
 
     private bool IgnoreIfClaimed(string result)
@@ -764,6 +844,19 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         BeginLeaving();
         PlayerPrefsManager.SetNext(next);
         Loop.Scenes.Load(canvasSceneName);
+    }
+
+    private void TakeStoryRow()
+    {
+        switch (PlayerPrefsManager.GetMap())
+        {
+            case 1 when gameData is not null:
+                TakeLevelRow(PlayerPrefsManager.GetCurrentLevelOfStoryOne(), gameData.levelObjectives_StoryOne, gameData.levelCash_StoryOne);
+                break;
+            case 2 when gameData is not null:
+                TakeLevelRow(PlayerPrefsManager.GetCurrentLevelOfStoryTwo(), gameData.levelObjectives_StoryTwo, gameData.levelCash_StoryTwo);
+                break;
+        }
     }
 
     /// <summary>A profile level outside the tables reads the nearest row that exists.</summary>

@@ -18,6 +18,9 @@ public sealed class LevelLoader : Component
     public bool testingGame;
     public int testLevelNumber;
 
+    /// <summary>Off for a player's own mission, which is no level of a story: its start is not reported with the story's level.</summary>
+    public bool reportLevelStart = true;
+
     protected override void OnCreated() => HideAllLevels();
 
     // In the start step every object of the scene exists, so the level's first run finds the controller and the enemy manager.
@@ -28,7 +31,11 @@ public sealed class LevelLoader : Component
             ApplyPlaneRule(ShowLevel(testLevelNumber));
 
             // The start is reported with the profile's level, also when a test level is shown instead.
-            AnalyticsScript.SendLevelEvent("level_start");
+            if (reportLevelStart)
+            {
+                AnalyticsScript.SendLevelEvent("level_start");
+            }
+
             return;
         }
 

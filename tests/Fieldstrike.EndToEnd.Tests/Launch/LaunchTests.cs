@@ -61,7 +61,7 @@ public sealed class LaunchTests : IDisposable
 
         WaitForMenus(game);
 
-        Assert.Equal(5, PlayerPrefsManager.GetLevelsOfStory_One());
+        Assert.Equal(GameSession.Shipped.Story(1).Count, PlayerPrefsManager.GetLevelsOfStory_One());
         Assert.Equal(GameSetup.StartingCash, PlayerPrefsManager.GetCash());
     }
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Fieldstrike.Content.Scenes.Missions;
+using Fieldstrike.Content.Scenes;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Game.Actors;
 
@@ -36,7 +36,7 @@ public sealed class HostageLabelTests : IDisposable
             for (var distance = 3f; distance <= 40f; distance += 1f)
             {
                 var feet = key + Vector3.Transform(away, turn) * distance;
-                var eye = MissionWorld.Ground.Ground(feet.X, feet.Z) + new Vector3(0f, EyeHeight, 0f);
+                var eye = SandboxScene.Ground.Ground(feet.X, feet.Z) + new Vector3(0f, EyeHeight, 0f);
                 var forward = Vector3.Normalize(keyLabel.Transform.Position - eye);
                 var keyRect = ScreenRect(keyLabel, eye, forward);
                 var hostageRect = ScreenRect(hostageLabel, eye, forward);

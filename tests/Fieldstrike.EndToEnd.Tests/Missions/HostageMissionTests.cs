@@ -1,6 +1,6 @@
 using System.Numerics;
 using Fieldstrike.Content.Data;
-using Fieldstrike.Content.Scenes.Missions;
+using Fieldstrike.Content.Scenes;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Actors;
@@ -51,7 +51,7 @@ public sealed class HostageMissionTests : IDisposable
         Assert.False(key.ActiveInHierarchy);
 
         // Arriving early only brings the hostage's plea.
-        var ground = MissionWorld.Ground;
+        var ground = SandboxScene.Ground;
         Teleport(game, hostage.Transform.Position);
         Assert.Equal(hostage.msg, gsm.objectiveDuringGameplay!.text);
         Teleport(game, ground.Ground(10, -30));
@@ -77,9 +77,15 @@ public sealed class HostageMissionTests : IDisposable
         Assert.False(hostageRoot.Transform.FindDescendant(Content.Prefabs.HostageTemplates.RopesName)!.Owner.ActiveSelf);
 
         game.Until(() => gsm.levelCompletedScreen!.ActiveSelf, 60 * 5, "the completion screen");
-        var cash = MissionTables.Create(null).levelCash_StoryTwo[0];
+        var cash = MissionTables.Create(GameSession.Shipped, null).levelCash_StoryTwo[0];
         Assert.Equal("Cash earned : " + cash, gsm.currentEarnedCash!.text);
         Assert.Equal(100 + cash, PlayerPrefsManager.GetCash());
         Assert.False(gsm.levelFailScreen!.ActiveSelf);
+
+        // The run is booked as story two's first mission, with the freed hostage's achievement.
+        var run = game.Loop.Services.Get<MissionRun>()!.Result!;
+        Assert.Equal(("story2-01", 1), (run.MissionId, run.HostagesFreed));
+        Assert.True(Game.Services.Achievements.IsUnlocked(Game.Services.GameServiceIds.achievement_rescuer));
+        Assert.True(MissionRecords.Best("story2-01").Played);
     }
 }

@@ -33,12 +33,12 @@ public sealed class MissionRunTests : IDisposable
             game.StartFromMenus(1, 1);
             game.Until(() => GameStateManager.instance?.playButton?.ActiveInHierarchy == true, 60 * 3, "the briefing's play button");
             var gsm = GameStateManager.instance!;
-            Assert.Equal(MissionTables.Create(null).levelObjectives_StoryOne[0], gsm.objectiveText!.text);
+            Assert.Equal(MissionTables.Create(GameSession.Shipped, null).levelObjectives_StoryOne[0], gsm.objectiveText!.text);
             Assert.All(EnemyManager.instance!.activeEnemies, e => Assert.False(e.GetComponent<NpcController>()!.Enabled));
             Press(gsm.gameObjectiveScreen, "PlayButton");
             game.Frames(2);
             Assert.True(gsm.objectiveDuringGameplay!.Owner.ActiveInHierarchy);
-            Assert.Equal(MissionTables.Create(null).levelHints_StoryOne[0], gsm.objectiveDuringGameplay.text);
+            Assert.Equal(MissionTables.Create(GameSession.Shipped, null).levelHints_StoryOne[0], gsm.objectiveDuringGameplay.text);
 
             var enemies = EnemyManager.instance!.activeEnemies.ToList();
             Assert.Equal(5, enemies.Count);
@@ -255,8 +255,12 @@ public sealed class MissionRunTests : IDisposable
         game.Loop.FindComponent<PlayerController>()!.ApplyDamage(1000f, DamageInfo.Plain);
         game.Until(() => controller.levelFailScreen!.ActiveSelf, 60 * 6, "the failure screen");
 
-        var names = game.Loop.Services.GetOrAdd<AnalyticsService>().Recorded.Select(e => (e.Name, e.Parameters["level_index"])).ToList();
+        // The game's own events for the stats ("mission_end" and the like) come beside these, never in their place.
+        var recorded = game.Loop.Services.GetOrAdd<AnalyticsService>().Recorded;
+        var names = recorded.Where(e => e.Name.StartsWith("level_", StringComparison.Ordinal)).Select(e => (e.Name, e.Parameters["level_index"])).ToList();
         Assert.Equal([("level_start_1", "2"), ("level_fail_1", "2")], names);
+        Assert.All(recorded.Where(e => e.Name.StartsWith("level_", StringComparison.Ordinal)), e => Assert.Equal(["level_index"], e.Parameters.Keys));
+        Assert.Equal("lost", recorded.Single(e => e.Name == "mission_end").Parameters["result"]);
         Assert.Contains("level_fail_1", File.ReadAllText(Path.Combine(folder.Path, "analytics.jsonl")), StringComparison.Ordinal);
     }
 

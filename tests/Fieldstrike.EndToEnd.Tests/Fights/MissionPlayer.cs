@@ -1,0 +1,332 @@
+using System.Numerics;
+using Fieldstrike.Engine;
+using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.Input;
+using Fieldstrike.Game.Actors;
+using Fieldstrike.Game.Mission;
+using Fieldstrike.Game.Weapons;
+using Fieldstrike.Kits.FirstPerson;
+using Fieldstrike.Kits.Npc;
+using Fieldstrike.Kits.Props;
+using Key = Fieldstrike.Engine.Input.Key;
+
+namespace Fieldstrike.EndToEnd.Tests.Fights;
+
+/// <summary>
+/// A scripted player who knows what a mission asks: he shoots any enemy he sees, and otherwise walks to the next
+/// thing to do — a barrel to shoot from a safe distance, a mine to defuse from close by, a bomb site to stand on,
+/// the range's pad, armour to shoot at, the key and then the hostage, or the nearest enemy. He aims no better
+/// than a degree or so, turns at a human pace and steps aside when something blocks his way; he knows no paths.
+/// </summary>
+public sealed class MissionPlayer(GameLoop loop, PlayerController player, int seed)
+{
+    private const float Frame = 1f / 60f;
+    private const float EyeHeight = 1.6f;
+    private readonly ScriptedInput input = new(loop);
+    private readonly Random hand = new(seed);
+    private Vector2 aimError;
+    private float clock;
+    private float nextAimChange;
+    private float nextClick;
+    private float movedAt;
+    private float sidestepUntil = -1f;
+    private int sidestepSide = 1;
+    private int clicks;
+    private float lastSeen;
+    private float detourUntil = -1f;
+    private Vector3 detour;
+    private float lastSidestep = -100f;
+    private Vector3 lastPosition = player.Transform.Position;
+
+    /// <summary>What he was doing when the run ended, for the test's report.</summary>
+    public string Doing { get; private set; } = "";
+
+    /// <summary>Plays until the mission is won, he dies or <paramref name="seconds"/> pass; true when won.</summary>
+    public bool Play(GameStateManager mission, float seconds)
+    {
+        while (clock < seconds && !mission.levelCompletedScreen!.ActiveSelf && !player.IsDead && !mission.levelFailScreen!.ActiveSelf)
+        {
+            clock += Frame;
+            Think();
+            input.Step(1, Frame);
+        }
+
+        return mission.levelCompletedScreen!.ActiveSelf;
+    }
+
+    private Vector3 Eye => player.Transform.Position + Vector3.UnitY * EyeHeight;
+
+    private void Think()
+    {
+        if (player.inventory?.CurrentWeaponObject?.GetComponent<WeaponBehavior>() is { bulletsLeft: 0 })
+        {
+            input.Press(Key.R);
+        }
+
+        var manager = EnemyManager.instance!;
+        if (VisibleEnemy(manager) is { } enemy)
+        {
+            lastSeen = clock;
+            Doing = $"fighting at {Vector3.Distance(enemy.Transform.Position, Eye):0} m, clicks {clicks}, turn {Aim(enemy.Transform.Position + Vector3.UnitY * 1.25f):0}";
+            var chest = enemy.Transform.Position + Vector3.UnitY * (enemy.Crouched ? 0.8f : 1.25f);
+            Shoot(chest, enemy.Transform, strafe: true);
+            return;
+        }
+
+        if (manager.gameType == EnemyManager.GameType.Hostage && manager.hostage is { } hostageRoot)
+        {
+            var hostage = hostageRoot.GetComponentInChildren<Hostage>(includeInactive: true)!;
+            if (manager.key is { ActiveInHierarchy: true } key)
+            {
+                GoTo("the key", key.Transform.Position, 0f);
+                return;
+            }
+
+            if (hostage.haveKey)
+            {
+                GoTo("the hostage", hostage.Transform.Position, 0f);
+                return;
+            }
+        }
+
+        // Mines first when one is near, so he never walks over one on his way to something else.
+        var explosive = Nearest(manager.activeExplosives.Where(IsStanding), e => e.GetComponent<MineExplosion>() is not null ? 0.5f : 1f);
+        if (manager.gameMode == EnemyManager.Mode.Normal && manager.gameType == EnemyManager.GameType.Killing
+            && manager.killingType != EnemyManager.KillingMode.enemies && explosive is not null)
+        {
+            Deal(explosive);
+            return;
+        }
+
+        if (Nearest(manager.activeEnemies.Where(e => e.GetComponent<NpcController>() is { State: not NpcState.Dead }), _ => 1f) is { } hunted)
+        {
+            Hunt(hunted.Transform.Position);
+            return;
+        }
+
+        if (explosive is not null)
+        {
+            Deal(explosive);
+            return;
+        }
+
+        Doing = "waiting";
+        Stand();
+    }
+
+    private void Deal(SceneObject explosive)
+    {
+        var at = explosive.Transform.Position;
+        if (explosive.GetComponent<MineExplosion>() is not null)
+        {
+            // Defusing wants the gun on the mine from under 4 m and no trigger crossed on the way.
+            var away = Flat(Eye - at);
+            away = away.LengthSquared() < 0.01f ? Vector3.UnitZ : Vector3.Normalize(away);
+            var spot = at + away * 2.6f;
+            if (Flat(player.Transform.Position - spot).Length() > 0.6f)
+            {
+                GoTo("to a mine", spot, 0f);
+            }
+            else
+            {
+                Doing = "defusing";
+                Stand();
+                Aim(at + Vector3.UnitY * 0.05f);
+            }
+
+            return;
+        }
+
+        if (explosive.GetComponent<PlantBomb>() is not null)
+        {
+            GoTo("planting", at, 0f);
+            return;
+        }
+
+        if (explosive.Transform.ChildCount > 0 && explosive.Transform.Children[0].Owner.GetComponent<Target>() is { } board)
+        {
+            var pad = board.shootingPoint!.Transform.Position;
+            if (!explosive.ActiveInHierarchy || Flat(player.Transform.Position - pad).Length() > 1f)
+            {
+                GoTo("to the range", pad, 0f);
+                return;
+            }
+
+            Doing = "on the range";
+            Shoot(board.Transform.FindDescendant("Face")!.Position, board.Transform, strafe: false);
+            return;
+        }
+
+        var height = explosive.GetComponent<ArtilleryDamage>() is not null ? 1.2f : 0.5f;
+        var keep = explosive.GetComponent<ArtilleryDamage>() is not null ? 30f : 16f;
+        var aimPoint = at + Vector3.UnitY * height;
+        if (Flat(at - player.Transform.Position).Length() < keep && Sees(aimPoint, explosive.Transform))
+        {
+            Doing = "shooting " + explosive.Name;
+            Shoot(aimPoint, explosive.Transform, strafe: false);
+            return;
+        }
+
+        // Out of sight from where he stands: closer, but not into the blast.
+        GoTo("to " + explosive.Name, at, 5f);
+        if (Flat(at - player.Transform.Position).Length() <= 5f)
+        {
+            Circle(at);
+        }
+    }
+
+    // Straight at him; when that has not found him for a while, round by a point off to one side of him.
+    private void Hunt(Vector3 at)
+    {
+        if (clock < detourUntil)
+        {
+            GoTo("round a corner", detour, 1f);
+            if (Flat(detour - player.Transform.Position).Length() <= 1f)
+            {
+                detourUntil = clock;
+            }
+
+            return;
+        }
+
+        if (clock - lastSeen > 8f)
+        {
+            var angle = (float)(hand.NextDouble() * MathF.Tau);
+            detour = at + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 9f;
+            detourUntil = clock + 6f;
+            lastSeen = clock;
+        }
+
+        GoTo("hunting", at, 0f);
+    }
+
+    private static bool IsStanding(SceneObject explosive) =>
+        explosive.GetComponent<MineExplosion>() is not { isDiffused: true } and not { detonated: true }
+        && explosive.GetComponent<PlantBomb>() is not { isPlanted: true }
+        && explosive.GetComponent<ArtilleryDamage>() is not { health: < 1f }
+        && explosive.GetComponent<ExplosiveObject>() is not { IsExploded: true };
+
+    private SceneObject? Nearest(IEnumerable<SceneObject> candidates, Func<SceneObject, float> weight)
+    {
+        SceneObject? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var candidate in candidates)
+        {
+            var distance = Flat(candidate.Transform.Position - player.Transform.Position).Length() * weight(candidate);
+            if (distance < bestDistance)
+            {
+                (best, bestDistance) = (candidate, distance);
+            }
+        }
+
+        return best;
+    }
+
+    private NpcController? VisibleEnemy(EnemyManager manager)
+    {
+        NpcController? nearest = null;
+        foreach (var enemy in manager.activeEnemies)
+        {
+            if (enemy.GetComponent<NpcController>() is { State: not NpcState.Dead, Enabled: true } npc
+                && Vector3.Distance(npc.Transform.Position, Eye) < 22f
+                && Sees(npc.Transform.Position + Vector3.UnitY * 1.25f, npc.Transform)
+                && (nearest is null || Vector3.Distance(npc.Transform.Position, Eye) < Vector3.Distance(nearest.Transform.Position, Eye)))
+            {
+                nearest = npc;
+            }
+        }
+
+        return nearest;
+    }
+
+    private bool Sees(Vector3 point, Transform target)
+    {
+        var to = point - Eye;
+        return loop.Physics.Raycast(Eye, Vector3.Normalize(to), out var hit, to.Length() + 1f) && hit.Collider.Transform.IsChildOf(target);
+    }
+
+    private void Shoot(Vector3 point, Transform target, bool strafe)
+    {
+        var turn = Aim(point);
+        if (strafe)
+        {
+            var left = (int)(clock / 1.5f) % 2 == 0;
+            input.Release(Key.W).Hold(left ? Key.A : Key.D).Release(left ? Key.D : Key.A);
+        }
+        else
+        {
+            Stand();
+        }
+
+        if (MathF.Abs(turn) < 2.5f && clock >= nextClick && Sees(point, target))
+        {
+            nextClick = clock + 0.22f;
+            clicks++;
+            input.Click(MouseButton.Left);
+        }
+    }
+
+    /// <summary>Turns toward <paramref name="point"/> at a human pace; returns the turn still to go, degrees.</summary>
+    private float Aim(Vector3 point)
+    {
+        var to = point - Eye;
+        if (clock >= nextAimChange)
+        {
+            nextAimChange = clock + 0.5f;
+            aimError = new Vector2((float)(hand.NextDouble() - 0.5) * 1.6f, (float)(hand.NextDouble() - 0.5) * 1.2f);
+        }
+
+        var look = player.lookController!;
+        var yaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI + aimError.X;
+        var pitch = MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * 180f / MathF.PI + aimError.Y;
+        var turn = ((yaw - look.horizontalLook) % 360f + 540f) % 360f - 180f;
+        look.horizontalLook += Math.Clamp(turn, -4f, 4f);
+        look.verticalLook += Math.Clamp(pitch - look.verticalLook, -3f, 3f);
+        return turn;
+    }
+
+    private void GoTo(string what, Vector3 to, float within)
+    {
+        Doing = what;
+        if (Flat(to - player.Transform.Position).Length() <= within)
+        {
+            Stand();
+            return;
+        }
+
+        Aim(new Vector3(to.X, Eye.Y, to.Z));
+        if (clock < sidestepUntil)
+        {
+            input.Release(Key.W).Release(sidestepSide > 0 ? Key.A : Key.D).Hold(sidestepSide > 0 ? Key.D : Key.A);
+            return;
+        }
+
+        input.Release(Key.A).Release(Key.D).Hold(Key.W);
+        if (Vector3.Distance(player.Transform.Position, lastPosition) > 0.5f)
+        {
+            lastPosition = player.Transform.Position;
+            movedAt = clock;
+        }
+        else if (clock - movedAt > 0.8f)
+        {
+            // Blocked: along the wall one way for a while; blocked again soon after, the other way for longer.
+            var again = clock - lastSidestep < 6f;
+            sidestepSide = again ? -sidestepSide : (hand.Next(2) == 0 ? -1 : 1);
+            var length = again ? 3.5f : 2f;
+            sidestepUntil = clock + length;
+            movedAt = clock + length;
+            lastSidestep = clock;
+        }
+    }
+
+    // Walks round <paramref name="centre"/> to see it from another side.
+    private void Circle(Vector3 centre)
+    {
+        Aim(new Vector3(centre.X, Eye.Y, centre.Z));
+        input.Release(Key.W).Release(Key.A).Hold(Key.D);
+    }
+
+    private void Stand() => input.Release(Key.W).Release(Key.A).Release(Key.D);
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}
