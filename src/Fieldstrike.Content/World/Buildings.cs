@@ -44,12 +44,11 @@ public static class Buildings
         root.Transform.Position = ground.Ground(spec.At.X, spec.At.Y);
         root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, spec.Facing * EulerMath.DegToRad);
         var doors = spec.Doors;
-        float RoomCentre(int room) => -w / 2f + roomWidth * (room + 0.5f);
         var look = new Look(wall, wall * new Color(0.78f, 0.78f, 0.8f), bunker, h);
 
         // Outer walls: front (−z) and back (+z) run along the width, left (−x) and right (+x) along the depth.
-        WallRun(root, look, new Vector3(-w / 2f, 0, -d / 2f + thickness / 2f), Vector3.UnitX, w, thickness, -1f, doors.Contains("front") ? [RoomCentre((rooms - 1) / 2) + w / 2f] : []);
-        WallRun(root, look, new Vector3(-w / 2f, 0, d / 2f - thickness / 2f), Vector3.UnitX, w, thickness, 1f, doors.Contains("back") ? [RoomCentre(rooms / 2) + w / 2f] : []);
+        WallRun(root, look, new Vector3(-w / 2f, 0, -d / 2f + thickness / 2f), Vector3.UnitX, w, thickness, -1f, doors.Contains("front") ? [LocalDoor(spec, "front").X + w / 2f] : []);
+        WallRun(root, look, new Vector3(-w / 2f, 0, d / 2f - thickness / 2f), Vector3.UnitX, w, thickness, 1f, doors.Contains("back") ? [LocalDoor(spec, "back").X + w / 2f] : []);
         WallRun(root, look, new Vector3(-w / 2f + thickness / 2f, 0, -d / 2f + thickness), Vector3.UnitZ, d - 2f * thickness, thickness, -1f, doors.Contains("left") ? [d / 2f - thickness] : []);
         WallRun(root, look, new Vector3(w / 2f - thickness / 2f, 0, -d / 2f + thickness), Vector3.UnitZ, d - 2f * thickness, thickness, 1f, doors.Contains("right") ? [d / 2f - thickness] : []);
 
@@ -120,6 +119,41 @@ public static class Buildings
         }
 
         return new Mesh(name, [.. vertices], [.. normals], [.. vertices.Select(v => new Vector2(v.X + 0.5f, v.Z + 0.5f))], [.. triangles]);
+    }
+
+    /// <summary>
+    /// Where a building's outer doorways are on the ground, and the way out of each: for placing actors at a
+    /// door and for checking that nothing stands in one.
+    /// </summary>
+    public static IEnumerable<(Vector2 At, Vector2 Outward)> Doorways(BuildingSpec spec)
+    {
+        var turn = spec.Facing * EulerMath.DegToRad;
+        Vector2 World(Vector2 local) => spec.At + new Vector2(local.X * MathF.Cos(turn) + local.Y * MathF.Sin(turn), -local.X * MathF.Sin(turn) + local.Y * MathF.Cos(turn));
+        foreach (var side in spec.Doors.Distinct())
+        {
+            var at = LocalDoor(spec, side);
+            var outward = side switch { "front" => -Vector2.UnitY, "back" => Vector2.UnitY, "left" => -Vector2.UnitX, _ => Vector2.UnitX };
+            yield return (World(at), World(at + outward) - World(at));
+        }
+    }
+
+    /// <summary>
+    /// The middle of a doorway in the building's own plan (x along the width, z along the depth, front at −z).
+    /// The front door opens into the middle room (the left of the two middle ones), the back door into the other
+    /// middle one, so an inner wall never stands in either; the side doors open in the middle of their wall.
+    /// </summary>
+    private static Vector2 LocalDoor(BuildingSpec spec, string side)
+    {
+        float w = spec.Size.X, d = spec.Size.Y;
+        var rooms = Math.Clamp(spec.Rooms, 1, 4);
+        float RoomCentre(int room) => -w / 2f + w / rooms * (room + 0.5f);
+        return side switch
+        {
+            "front" => new Vector2(RoomCentre((rooms - 1) / 2), -d / 2f),
+            "back" => new Vector2(RoomCentre(rooms / 2), d / 2f),
+            "left" => new Vector2(-w / 2f, 0f),
+            _ => new Vector2(w / 2f, 0f),
+        };
     }
 
     /// <summary>The wall and roof colours of a style.</summary>
