@@ -67,9 +67,10 @@ public sealed class GameSession : IDisposable
     /// <summary>
     /// Starts a mission the way a player does: from whichever panel the menus open on, to the mission list,
     /// the story's tab and the mission's card, then the gear panel's start control with the gun it offers.
-    /// A later mission of story one is unlocked first, as winning the ones before it would.
+    /// A later mission of story one is unlocked first, as winning the ones before it would. Given a
+    /// <paramref name="gun"/> the player owns, the gear panel is turned to it first.
     /// </summary>
-    public void StartFromMenus(int story, int level)
+    public void StartFromMenus(int story, int level, int? gun = null)
     {
         WaitForMenus();
         Frames(1);
@@ -92,6 +93,11 @@ public sealed class GameSession : IDisposable
         var levels = Loop.FindObject("LevelSelection");
         Press(levels, story == 1 ? "StoryOneTab" : "StoryTwoTab");
         Press(levels, (story == 1 ? "StoryOneLevel" : "StoryTwoLevel") + level);
+        if (gun is { } owned)
+        {
+            Loop.FindComponent<GearSelection>(includeInactive: true)!.SelectCharacterByIndex(owned);
+        }
+
         Press(Loop.FindObject("GearSelection"), "SelectButton");
         var scene = story == 1 ? StoryOneScene.Name : StoryTwoScene.Name;
         Until(() => Loop.Scenes.ActiveScene.Name == scene, 60 * 5, scene);
