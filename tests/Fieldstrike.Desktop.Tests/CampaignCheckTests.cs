@@ -21,7 +21,7 @@ public sealed class CampaignCheckTests : IDisposable
         Assert.Equal("d", options.DataDir);
 
         Assert.Null(HostOptions.Parse(["--validate"], out error));
-        Assert.Equal("--validate needs one or more mission or map files.", error);
+        Assert.Equal("--validate needs one or more mission or map files, or folders of them.", error);
     }
 
     [Fact]
@@ -50,6 +50,11 @@ public sealed class CampaignCheckTests : IDisposable
         var output = new StringWriter();
 
         Assert.Equal(0, CampaignCheck.Run([good, Path.Combine(folder, "field.json")], Path.Combine(folder, "none"), output));
+        Assert.Equal("OK: 2 files", output.ToString().Trim());
+
+        // A folder stands for every file in it, each counted once.
+        output = new StringWriter();
+        Assert.Equal(0, CampaignCheck.Run([folder, good], Path.Combine(folder, "none"), output));
         Assert.Equal("OK: 2 files", output.ToString().Trim());
     }
 

@@ -69,6 +69,7 @@ public static class MapValidator
             check.AtLeast(path + ".size[0]", water.Size.X, 1f, "m");
             check.AtLeast(path + ".size[1]", water.Size.Y, 1f, "m");
             check.AtLeast(path + ".depth", water.Depth, 0.1f, "m");
+            check.Range(path + ".dig", water.Dig, 0f, 20f, "m");
         }
 
         for (var i = 0; i < map.Rivers.Count; i++)

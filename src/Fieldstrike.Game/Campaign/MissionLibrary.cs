@@ -43,24 +43,7 @@ public sealed class MissionLibrary
         library.LoadShipped();
         if (customFolder is not null)
         {
-            // A player's map may sit beside their missions; it is read when a mission names it.
-            foreach (var path in JsonFiles(customFolder).Where(p => !IsMap(p)))
-            {
-                if (library.LoadMission(path, "custom/" + Path.GetFileNameWithoutExtension(path), library.problems) is not { } mission)
-                {
-                    continue;
-                }
-
-                // The id, and so the record, comes from the file name alone: two files of one name in different
-                // folders would share a record.
-                if (library.custom.Find(m => m.Id == mission.Mission.Id) is { } first)
-                {
-                    library.problems.Add(mission.Positions.Problem("$", "a file name of its own (the mission's record is named after it)", "the name of " + first.FilePath));
-                    continue;
-                }
-
-                library.custom.Add(mission.Mission);
-            }
+            library.LoadCustom(customFolder);
         }
 
         return library;
@@ -79,12 +62,14 @@ public sealed class MissionLibrary
 
     /// <summary>
     /// Checks mission and map files as an author names them (<c>--validate</c>): each file by itself, a mission
-    /// with the map it names. Which kind a file is comes from its "$schema", its folder or its fields.
+    /// with the map it names, a folder as every file in it. Which kind a file is comes from its "$schema", its
+    /// folder or its fields. Returns how many files were checked.
     /// </summary>
-    public static void Validate(IEnumerable<string> files, string shippedFolder, List<MissionProblem> found)
+    public static int Validate(IEnumerable<string> files, string shippedFolder, List<MissionProblem> found)
     {
         var library = new MissionLibrary(shippedFolder, null);
-        foreach (var path in files)
+        var checkedFiles = files.SelectMany(f => Directory.Exists(f) ? JsonFiles(f) : [f]).Distinct(StringComparer.Ordinal).ToList();
+        foreach (var path in checkedFiles)
         {
             if (IsMap(path))
             {
@@ -95,6 +80,8 @@ public sealed class MissionLibrary
                 library.LoadMission(path, "custom/" + Path.GetFileNameWithoutExtension(path), found);
             }
         }
+
+        return checkedFiles.Count;
     }
 
     private void LoadShipped()
@@ -120,6 +107,28 @@ public sealed class MissionLibrary
         foreach (var story in read.GroupBy(e => e.Mission.Mission.Story).OrderBy(g => g.Key))
         {
             shipped.AddRange(MissionValidator.CheckStory(story, problems).Select(e => e.Mission));
+        }
+    }
+
+    private void LoadCustom(string folder)
+    {
+        // A player's map may sit beside their missions; it is read when a mission names it.
+        foreach (var path in JsonFiles(folder).Where(p => !IsMap(p)))
+        {
+            if (LoadMission(path, "custom/" + Path.GetFileNameWithoutExtension(path), problems) is not { } entry)
+            {
+                continue;
+            }
+
+            // The id, and so the record, comes from the file name alone: two files of one name in different
+            // folders would share a record.
+            if (custom.Find(m => m.Id == entry.Mission.Id) is { } first)
+            {
+                problems.Add(entry.Positions.Problem("$", "a file name of its own (the mission's record is named after it)", "the name of " + first.FilePath));
+                continue;
+            }
+
+            custom.Add(entry.Mission);
         }
     }
 

@@ -1,6 +1,7 @@
 using Fieldstrike.Content.Scenes;
 using Fieldstrike.Content.Scenes.Missions;
 using Fieldstrike.Game.Actors;
+using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Kits.Npc;
@@ -79,5 +80,39 @@ public sealed class CampaignTests : IDisposable
         }
 
         Assert.Empty(errors.Lines);
+    }
+
+    [Fact]
+    public void Winning_story_ones_ninth_mission_opens_the_tenth_and_with_it_the_fourth_character()
+    {
+        using var game = new GameSession(folder.Path);
+        Assert.True(GameSession.Shipped.Story(1).Count >= 10);
+        game.WaitForMenus();
+        PlayerPrefsManager.SetUnlockCharacter(4, 3);
+        PlayerPrefsManager.SetCurrentLevelOfStoryOne(9);
+        Assert.False(SelectFourth(game));
+
+        game.StartFromMenus(1, 9);
+        game.Until(() => GameStateManager.instance?.playButton?.ActiveSelf == true, 60 * 6, "the play button");
+        var gsm = GameStateManager.instance!;
+        GameSession.Press(gsm.gameObjectiveScreen, "PlayButton");
+        game.Frames(2);
+        gsm.LevelCompleted();
+        Assert.Equal(10, PlayerPrefsManager.GetLevelsOfStory_One());
+
+        GameSession.Press(gsm.levelCompletedScreen, "NextButton");
+        game.WaitForMenus();
+        game.Frames(2);
+        GameSession.Press(game.Loop.FindObject("LevelSelection"), "StoryOneLevel10");
+        Assert.Equal(10, PlayerPrefsManager.GetCurrentLevelOfStoryOne());
+        Assert.True(SelectFourth(game));
+    }
+
+    private static bool SelectFourth(GameSession game)
+    {
+        var characters = game.Loop.FindComponent<CharacterSelection>(includeInactive: true)!;
+        characters.SelectCharacterByIndex(4);
+        characters.SelectCharacter();
+        return PlayerPrefsManager.GetCurrentlySelectedCharacter() == 4;
     }
 }

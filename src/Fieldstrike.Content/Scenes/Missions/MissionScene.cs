@@ -48,11 +48,11 @@ public static class MissionScene
 
         // The log's time stamps on this line and the last measure the build.
         Log.Info($"Building mission {shown.Id} on {shown.Mission.Map}");
-        var world = new MissionWorld(scene, mapNumber, data, shown.Map);
+        var world = new MissionWorld(scene, mapNumber, data, shown);
         var objects = new SceneObject?[levels.Count];
         for (var i = 0; i < levels.Count; i++)
         {
-            objects[i] = MissionLevel.Create(world, levels[i].Mission, i + 1, withActors: i + 1 == built);
+            objects[i] = MissionLevel.Create(world, levels[i], i + 1, withActors: i + 1 == built);
         }
 
         world.Loader.levels = objects;

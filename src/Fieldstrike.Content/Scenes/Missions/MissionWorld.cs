@@ -29,10 +29,10 @@ public sealed class MissionWorld
     private SceneObject? tank;
     private SceneObject? emplacement;
 
-    public MissionWorld(Scene scene, int mapNumber, GameData data, MapFile map)
+    public MissionWorld(Scene scene, int mapNumber, GameData data, LoadedMission shown)
     {
         Scene = scene;
-        Ground = MapBuilder.Build(scene, map).Ground;
+        Ground = MapBuilder.Build(scene, shown.Map).Ground;
         scene.CreateObject("ImpactEffects").AddComponent<ImpactEffects>();
         var player = PlayerTemplate.Build(scene);
         player.AddComponent<PlayerDeathFails>();
@@ -42,7 +42,7 @@ public sealed class MissionWorld
         KillCount = killCount;
         Loader = scene.CreateObject("LevelLoader").AddComponent<LevelLoader>();
         Loader.mapNumber = mapNumber;
-        Loader.ww2Planes = PlaneShow.Planes(this);
+        Loader.ww2Planes = PlaneShow.Planes(this, PlaneShow.RoundFor(shown.Mission));
     }
 
     public Scene Scene { get; }

@@ -3,6 +3,7 @@ using Fieldstrike.Content.Prefabs;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Game.Actors;
+using Fieldstrike.Game.Campaign;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Kits.Cameras;
 using Fieldstrike.Kits.Waypoints;
@@ -17,7 +18,15 @@ public static class PlaneShow
 {
     private const float Altitude = 38f;
 
-    public static SceneObject Planes(MissionWorld world)
+    // The innermost round of the planes: wide of the outpost, and always wide of where a mission sends the player.
+    private const float InnerRound = 56f;
+    private const float ClearOfMission = 10f;
+
+    /// <summary>
+    /// The planes' rounds, centred on the map, the innermost <paramref name="radius"/> metres out: the bombs hurt,
+    /// and fall where the player only goes on purpose.
+    /// </summary>
+    public static SceneObject Planes(MissionWorld world, float radius)
     {
         var group = world.Scene.CreateObject("WW2Planes");
         var bomb = VehicleTemplates.Bomb(world.Scene, VehicleTemplates.Explosion(world.Scene));
@@ -28,13 +37,12 @@ public static class PlaneShow
         {
             var route = group.CreateChild("Route" + i);
             var path = route.AddComponent<WaypointPath>();
-            // Wide of the outpost and the spawn points: the bombs hurt, and fall where the player only goes on purpose.
-            var radius = 56f + i * 12f;
+            var round = radius + i * 12f;
             for (var k = 0; k < 12; k++)
             {
                 var angle = (k + i * 4) / 12f * MathF.Tau;
                 var point = route.CreateChild("Waypoint");
-                point.Transform.Position = new Vector3(MathF.Cos(angle) * radius, Altitude + i * 4f, MathF.Sin(angle) * radius);
+                point.Transform.Position = new Vector3(MathF.Cos(angle) * round, Altitude + i * 4f, MathF.Sin(angle) * round);
                 path.points.Add(point.Transform);
             }
 
@@ -57,6 +65,56 @@ public static class PlaneShow
 
         show.planes = [.. planes];
         return group;
+    }
+
+    /// <summary>The innermost round for <paramref name="mission"/>: past everything it places and everywhere its soldiers walk.</summary>
+    public static float RoundFor(MissionFile mission) => MathF.Max(InnerRound, Places(mission).Max(p => p.Length()) + ClearOfMission);
+
+    private static IEnumerable<Vector2> Places(MissionFile mission)
+    {
+        yield return mission.Player.At;
+        foreach (var enemy in mission.Enemies)
+        {
+            yield return enemy.At;
+            foreach (var p in enemy.Patrol)
+            {
+                yield return p;
+            }
+        }
+
+        foreach (var place in mission.Barrels.Concat(mission.Mines).Concat(mission.MineSigns).Concat(mission.BombSites).Concat(mission.Bodies))
+        {
+            yield return place.At;
+        }
+
+        foreach (var vehicle in mission.Tanks.Concat(mission.Turrets))
+        {
+            yield return vehicle.At;
+            foreach (var p in vehicle.Route)
+            {
+                yield return p;
+            }
+        }
+
+        if (mission.Hostage is { } hostage)
+        {
+            yield return hostage.At;
+            yield return hostage.Key;
+        }
+
+        if (mission.Range is { } range)
+        {
+            yield return range.At;
+            foreach (var target in range.Targets)
+            {
+                yield return target.At;
+            }
+        }
+
+        foreach (var p in (mission.Survival?.Spawns ?? []).Concat(mission.Areas.SelectMany(a => a.Spawns)).Concat(mission.Signs.Select(s => s.At)))
+        {
+            yield return p;
+        }
     }
 
     /// <summary>
