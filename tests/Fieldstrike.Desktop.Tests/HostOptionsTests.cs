@@ -7,6 +7,7 @@ public sealed class HostOptionsTests
     [InlineData("--data-dir", "   ", "--data-dir needs a folder.")]
     [InlineData("--screenshot", "", "--screenshot needs a file path.")]
     [InlineData("--scene", "", "--scene needs a scene name.")]
+    [InlineData("--mission", "", "--mission needs a mission file.")]
     [InlineData("--data-dir", "--headless", "--data-dir needs a folder.")]
     public void A_blank_or_missing_value_is_refused(string option, string value, string message)
     {
