@@ -25,6 +25,11 @@ public sealed class FocusNavigator
     private const float OutOfLine = 1e4f;
     private const float OutsideCone = 1e5f;
 
+    private static readonly Key[] MenuKeys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.Tab, Key.Enter, Key.Escape];
+
+    private static readonly GamepadButton[] MenuButtons =
+        [GamepadButton.DPadUp, GamepadButton.DPadDown, GamepadButton.DPadLeft, GamepadButton.DPadRight, GamepadButton.FaceDown, GamepadButton.FaceRight];
+
     private readonly List<Selectable> candidates = [];
     private readonly List<Canvas> canvases = [];
     private Vector2 stickDirection;
@@ -43,7 +48,8 @@ public sealed class FocusNavigator
 
     /// <summary>
     /// A key or pad button that worked a menu: until it is let go the game reads it as up, so the B that resumes
-    /// from pause does not also crouch, nor the Esc that closes the pause screen open it again.
+    /// from pause does not also crouch, the Esc that closes the pause screen does not open it again, and the d-pad
+    /// on the pause screen does not change the fire mode.
     /// </summary>
     public bool Swallowed(Key key) => key != Key.None && key == swallowedKey;
 
@@ -124,10 +130,7 @@ public sealed class FocusNavigator
         }
 
         ShowRing = true;
-        if (confirm || back)
-        {
-            Swallow(input, back ? Key.Escape : Key.Enter, back ? GamepadButton.FaceRight : GamepadButton.FaceDown);
-        }
+        Swallow(input);
 
         if (back)
         {
@@ -191,16 +194,23 @@ public sealed class FocusNavigator
         return input.WentDown(Key.Right) || input.WentDown(GamepadButton.DPadRight) ? Vector2.UnitX : fromStick;
     }
 
-    private void Swallow(InputState input, Key key, GamepadButton button)
+    /// <summary>The menu keys and pad buttons that went down this frame are the menu's until let go.</summary>
+    private void Swallow(InputState input)
     {
-        if (input.WentDown(key))
+        foreach (var key in MenuKeys)
         {
-            swallowedKey = key;
+            if (input.WentDown(key))
+            {
+                swallowedKey = key;
+            }
         }
 
-        if (input.WentDown(button))
+        foreach (var button in MenuButtons)
         {
-            swallowedPad = button;
+            if (input.WentDown(button))
+            {
+                swallowedPad = button;
+            }
         }
     }
 
