@@ -59,9 +59,6 @@ public sealed class FocusNavigator
     /// <summary>The navigator of <paramref name="loop"/>.</summary>
     public static FocusNavigator Of(GameLoop loop) => loop.Services.GetOrAdd<FocusNavigator>();
 
-    /// <summary>Gives the focus to a control, as a click would.</summary>
-    public void Select(Selectable? control) => Selected = control;
-
     public void Step(GameLoop loop, UiInput ui)
     {
         var input = loop.Input;
@@ -75,6 +72,8 @@ public sealed class FocusNavigator
             swallowedPad = null;
         }
 
+        // Read every frame, so a stick held over while playing is no push when a screen comes up.
+        var direction = Direction(input);
         if (input.PointerCaptured)
         {
             ShowRing = false;
@@ -102,7 +101,6 @@ public sealed class FocusNavigator
             }
         }
 
-        var direction = Direction(input);
         var tab = input.WentDown(Key.Tab);
         var confirm = (input.WentDown(Key.Enter) && !input.IsDown(Key.LeftAlt) && !input.IsDown(Key.RightAlt)) || input.WentDown(GamepadButton.FaceDown);
         var back = input.WentDown(Key.Escape) || input.WentDown(GamepadButton.FaceRight);
