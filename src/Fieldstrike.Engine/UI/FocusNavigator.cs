@@ -12,7 +12,7 @@ namespace Fieldstrike.Engine.UI;
 /// <see cref="Step"/> once a frame after the pointer, before the loop steps. Nothing moves while the game holds the
 /// pointer for aiming, while a field is being typed in, or while <see cref="KeysTaken"/>. The focus ring shows from the
 /// first key or pad press until the mouse moves again; while it shows, a screen that opens or closes takes the focus
-/// to its control nearest the middle.
+/// to its first control (a dialog) or the one nearest the middle.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -97,7 +97,7 @@ public sealed class FocusNavigator
             if (ShowRing && !KeysTaken)
             {
                 Gather(loop);
-                Selected = candidates.Count > 0 ? Nearest(input.WindowSize / 2f) : null;
+                Selected = candidates.Count > 0 ? Starting(input) : null;
             }
         }
 
@@ -139,8 +139,8 @@ public sealed class FocusNavigator
         var current = Selected is not null && candidates.Contains(Selected) ? Selected : null;
         if (current is null)
         {
-            // The first press only shows where the focus is: the control nearest the middle of the screen.
-            Selected = Nearest(loop.Input.WindowSize / 2f);
+            // The first press only shows where the focus is.
+            Selected = Starting(input);
             return;
         }
 
@@ -286,6 +286,9 @@ public sealed class FocusNavigator
     }
 
     private static float Gap(float min, float max, float otherMin, float otherMax) => MathF.Max(0f, MathF.Max(otherMin - max, min - otherMax));
+
+    /// <summary>Where the focus starts: a dialog's first control (its main answer), else the control nearest the middle.</summary>
+    private Selectable Starting(InputState input) => shownTop is not null ? candidates[0] : Nearest(input.WindowSize / 2f);
 
     private Selectable Nearest(Vector2 point)
     {
