@@ -26,9 +26,29 @@ public sealed class WalkGrid
         {
             for (var x = 0; x < side; x++)
             {
-                blocked[z * side + x] = obstacles.Blocking(Centre(x, z), Clearance) is not null;
+                blocked[z * side + x] = Blocked(obstacles, Centre(x, z));
             }
         }
+    }
+
+    // A cell is shut when its centre or any point of a ring of the walker's clearance round it is inside an obstacle.
+    private static bool Blocked(MapObstacles obstacles, Vector2 centre)
+    {
+        if (obstacles.Blocking(centre) is not null)
+        {
+            return true;
+        }
+
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i * MathF.Tau / 8f;
+            if (obstacles.Blocking(centre + Clearance * new Vector2(MathF.Cos(angle), MathF.Sin(angle))) is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The way from <paramref name="from"/> to <paramref name="to"/> as points to walk to, or empty when there is none.</summary>
