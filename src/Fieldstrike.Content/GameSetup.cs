@@ -11,7 +11,7 @@ using Fieldstrike.Kits.Analytics;
 
 namespace Fieldstrike.Content;
 
-/// <summary>Creates a game: the profile store in the data folder, the log, the settings and the ad settings beside it, the build list, the launch scene.</summary>
+/// <summary>Creates a game: the profile store in the data folder, the log, the settings, the ad settings and the records beside it, the build list, the launch scene.</summary>
 public static class GameSetup
 {
     /// <summary>The cash a new profile starts with.</summary>
@@ -21,8 +21,9 @@ public static class GameSetup
     /// Opens the data folder (<paramref name="dataDirOption"/> overrides the user's data folder), starts the log
     /// there, loads the profile and activates <paramref name="firstScene"/> (the launch scene by default), or
     /// the custom mission scene playing <paramref name="customMission"/> when one is given.
+    /// <paramref name="beforeStart"/> sees the loop before anything runs in it (a replay seeds it there).
     /// </summary>
-    public static GameLoop Create(string? dataDirOption, string? firstScene = null, LoadedMission? customMission = null)
+    public static GameLoop Create(string? dataDirOption, string? firstScene = null, LoadedMission? customMission = null, Action<GameLoop>? beforeStart = null)
     {
         var folder = DataFolder.Open(dataDirOption);
         var folderLock = DataFolderLock.TryAcquire(folder, out var lockProblem);
@@ -34,14 +35,17 @@ public static class GameSetup
         var store = new KeyValueStore(folder.ProfilePath);
         var adStore = AdSettings.OpenStore(folder.FolderPath);
         var settingsStore = PlayerSettings.OpenStore(folder.FolderPath);
+        var recordStore = RecordBook.OpenStore(folder.FolderPath);
         if (!owner)
         {
             store.StopSaving();
             adStore.StopSaving();
             settingsStore.StopSaving();
+            recordStore.StopSaving();
         }
 
         var loop = new GameLoop(store, settingsStore);
+        beforeStart?.Invoke(loop);
         PlayerSettings.ApplyVolumes(loop.Audio);
         if (folderLock is not null)
         {
@@ -53,6 +57,8 @@ public static class GameSetup
             Log.Warning(loop.App.Notice);
         }
 
+        loop.Services.Set(new RecordBook { Store = recordStore });
+        loop.Services.GetOrAdd<Achievements>().ShopGuns = ArsenalTable.GunCount;
         KitProfile.Connect(loop, ArsenalTable.GunCount);
         PlayerSettings.ConnectControls(loop);
         loop.Services.GetOrAdd<AnalyticsService>().FilePath = owner ? Path.Combine(folder.FolderPath, "analytics.jsonl") : null;

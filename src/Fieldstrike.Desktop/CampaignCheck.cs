@@ -3,20 +3,19 @@ using Fieldstrike.Game.Campaign;
 
 namespace Fieldstrike.Desktop;
 
-/// <summary><c>--validate</c>: checks mission and map files for their authors (and their own CI), no window or data folder needed.</summary>
+/// <summary><c>--validate</c>: checks mission and map files (or folders of them) for their authors (and their own CI), no window or data folder needed.</summary>
 public static class CampaignCheck
 {
     /// <summary>Prints every problem, one a line, then the tally; 1 when there was any problem, 0 otherwise.</summary>
     public static int Run(IReadOnlyList<string> files, string shippedFolder, TextWriter output)
     {
         var problems = new List<MissionProblem>();
-        MissionLibrary.Validate(files, shippedFolder, problems);
+        var fileCount = Count(MissionLibrary.Validate(files, shippedFolder, problems), "file");
         foreach (var problem in problems)
         {
             output.WriteLine(problem.Message);
         }
 
-        var fileCount = Count(files.Distinct(StringComparer.Ordinal).Count(), "file");
         output.WriteLine(problems.Count == 0
             ? "OK: " + fileCount
             : Count(problems.Count, "problem") + " in " + Count(problems.Select(p => p.File).Distinct(StringComparer.Ordinal).Count(), "file"));

@@ -8,6 +8,7 @@ using Fieldstrike.Engine.Platform;
 using Fieldstrike.Engine.Storage;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Profile;
+using Fieldstrike.Game.Replays;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineColor = Fieldstrike.Engine.Rendering.Color;
@@ -17,9 +18,9 @@ namespace Fieldstrike.Desktop;
 /// <summary>
 /// The game in a window: each frame reads input, steps the loop with the measured frame time, then draws the
 /// 3D scene, the UI canvases and the immediate-mode pass. Closing the window, or the game asking to quit, shuts
-/// the loop down (saving the profile).
+/// the loop down (saving the profile). While a run is recorded or played back every frame is the recording's step.
 /// </summary>
-internal sealed class DesktopHost(GameLoop loop, HostOptions options)
+internal sealed class DesktopHost(GameLoop loop, HostOptions options, ReplayRecorder? recorder = null, ReplayPlayback? playback = null)
 {
     private readonly WindowState window = new();
     private (int Width, int Height) refusedSize;
@@ -76,10 +77,29 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
                 meter.BeginFrame();
                 FollowDisplaySettings(meter);
                 var (width, height) = KeepWithinLimits();
-                focus.Update(loop, IsWindowFocused(), IsWindowMinimized());
-                input.Feed(loop, gui, idle: focus.Away);
-                loop.Step(GetFrameTime());
-                loop.App.DecayShake(GetFrameTime());
+                var step = GetFrameTime();
+                if (playback is not null)
+                {
+                    if (!ReplayRun.Frame(loop, playback, focus, input, gui, out step))
+                    {
+                        break;
+                    }
+                }
+                else
+                {
+                    var (focused, minimised) = (IsWindowFocused(), IsWindowMinimized());
+                    focus.Update(loop, focused, minimised);
+                    input.Feed(loop, gui, idle: focus.Away);
+                    if (recorder is not null)
+                    {
+                        step = recorder.Header.FrameStep;
+                        recorder.HostFlags = (focused ? ReplayHostFlags.Focused : 0) | (minimised ? ReplayHostFlags.Minimised : 0)
+                            | (input.BackspaceRepeated ? ReplayHostFlags.BackspaceRepeated : 0);
+                    }
+                }
+
+                loop.Step(step);
+                loop.App.DecayShake(step);
                 audio?.Update(loop.Time.AudioTime);
 
                 fonts.BeginFrame();
@@ -109,6 +129,12 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
             }
 
             meter.Report();
+            if (playback is not null && loop.App.QuitRequested)
+            {
+                playback.Conclude(loop);
+            }
+
+            recorder?.Finish();
             loop.App.Vibrated -= rumble;
             loop.Shutdown();
         }
@@ -154,7 +180,8 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options)
         }
 
         // The meter paces the frames itself (raylib's own cap stays off), so it can tell the work from the wait.
-        var fps = WindowState.WantedFps(options.FpsCap);
+        // A recorded or replayed run steps a fixed time a frame, so it keeps to that many frames a second.
+        var fps = recorder is not null || playback is not null ? 60 : WindowState.WantedFps(options.FpsCap);
         if (fps != window.TargetFps)
         {
             meter.Cap = fps;

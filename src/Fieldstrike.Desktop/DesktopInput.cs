@@ -21,11 +21,23 @@ internal sealed class DesktopInput
 
     public Vector2 Pointer { get; private set; }
 
+    /// <summary>Backspace, held, repeated in this frame's reading.</summary>
+    public bool BackspaceRepeated { get; private set; }
+
     /// <summary>Feeds this frame's input; with <paramref name="idle"/> (window in the background) nothing is held or typed.</summary>
     public void Feed(GameLoop loop, ImmediateGui gui, bool idle)
     {
+        feeder.Update(loop.Input, idle);
+
+        // Holding Backspace repeats; the input state only has the first press.
+        BackspaceRepeated = !idle && IsKeyPressedRepeat(Raylib_cs.KeyboardKey.Backspace);
+        Route(loop, gui, BackspaceRepeated);
+    }
+
+    /// <summary>Hands the loop's input of this frame to the widgets and the immediate-mode pass (a replay calls it with the recorded input).</summary>
+    public void Route(GameLoop loop, ImmediateGui gui, bool backspaceRepeated)
+    {
         var input = loop.Input;
-        feeder.Update(input, idle);
         Ui.Pointer(loop);
         Ui.Navigate(loop);
         Pointer = Ui.PointerPosition;
@@ -35,9 +47,7 @@ internal sealed class DesktopInput
         }
 
         Ui.TypeText(input.TypedText);
-
-        // Holding Backspace repeats; the input state only has the first press.
-        if (input.WentDown(Key.Backspace) || (!idle && IsKeyPressedRepeat(Raylib_cs.KeyboardKey.Backspace)))
+        if (input.WentDown(Key.Backspace) || backspaceRepeated)
         {
             Ui.Backspace();
         }

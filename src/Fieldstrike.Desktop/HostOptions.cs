@@ -7,7 +7,7 @@ public sealed record HostOptions
 {
     public const string Usage = """
         Usage: Fieldstrike [options]
-          --headless          run without a window, GPU or audio, stepping 1/60 s per frame (needs --frames)
+          --headless          run without a window, GPU or audio, stepping 1/60 s per frame (needs --frames or --replay)
           --frames N          run N frames, then exit
           --screenshot PATH   after the last frame, write a PNG of the window to PATH (needs --frames, not --headless)
           --data-dir DIR      keep the profile and the log in DIR
@@ -16,7 +16,10 @@ public sealed record HostOptions
           --unlock-all        open every mission in the profile, to try them in any order
           --mission FILE      play the mission file FILE at once, as a custom mission
           --fps-cap N         draw at most N frames a second (default 60; 0 = uncapped, for measuring)
-          --validate FILE...  check mission and map files, print every problem and exit (1 when any)
+          --validate FILE...  check mission and map files (a folder: every file in it), print every problem
+                              and exit (1 when any)
+          --record FILE       record this run (seed and input of every frame, 1/60 s per frame) to FILE
+          --replay FILE       play the run recorded in FILE back, in the window or with --headless; says how it ended
           --help              show this text
         """;
 
@@ -49,6 +52,12 @@ public sealed record HostOptions
     /// frame cap holds; given, it wins over the file for this run.
     /// </summary>
     public int? FpsCap { get; init; }
+
+    /// <summary>Where this run is recorded, or null.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>The recorded run to play back instead of reading the player's input, or null.</summary>
+    public string? ReplayPath { get; init; }
 
     /// <summary>Reads the arguments; on a mistake returns null and says what was wrong.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -112,11 +121,17 @@ public sealed record HostOptions
 
                     if (files.Count == 0 || files.Any(string.IsNullOrWhiteSpace))
                     {
-                        error = "--validate needs one or more mission or map files.";
+                        error = "--validate needs one or more mission or map files, or folders of them.";
                         return null;
                     }
 
                     options = options with { Validate = [.. options.Validate, .. files] };
+                    break;
+                case "--record":
+                    options = options with { RecordPath = Value() ?? Fail(ref error, "--record needs a file path.") };
+                    break;
+                case "--replay":
+                    options = options with { ReplayPath = Value() ?? Fail(ref error, "--replay needs a file path.") };
                     break;
                 case "--fps-cap":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var cap) || cap > 1000)
@@ -148,7 +163,15 @@ public sealed record HostOptions
             }
         }
 
-        if (options.Headless && options.Frames is null)
+        // A replay plays on a copy of the recorded profile in a folder of its own, never on a data folder.
+        if (options.ReplayPath is not null && (options.RecordPath is not null || options.Scene is not null || options.UnlockAll || options.DataDir is not null))
+        {
+            error = "--replay plays a recorded run as it started: it takes no --record, --scene, --unlock-all or --data-dir.";
+            return null;
+        }
+
+        // A replay ends with its recording.
+        if (options.Headless && options.Frames is null && options.ReplayPath is null)
         {
             error = "--headless needs --frames N, or it would never end.";
             return null;

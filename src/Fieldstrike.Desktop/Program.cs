@@ -2,6 +2,7 @@ using Fieldstrike.Content;
 using Fieldstrike.Desktop;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Campaign;
+using Fieldstrike.Game.Replays;
 
 var options = HostOptions.Parse(args, out var error);
 if (options is null)
@@ -34,7 +35,13 @@ if (options.MissionFile is { } file)
     }
 }
 
-var loop = GameSetup.Create(options.DataDir, options.Scene, mission);
+if (options.ReplayPath is not null)
+{
+    return ReplayRun.Play(options);
+}
+
+ReplayRecorder? recorder = null;
+var loop = GameSetup.Create(options.DataDir, options.Scene, mission, started => recorder = ReplayRun.StartRecording(started, options));
 if (options.UnlockAll)
 {
     GameSetup.UnlockAllMissions(loop);
@@ -42,7 +49,7 @@ if (options.UnlockAll)
 
 if (!options.Headless)
 {
-    return new DesktopHost(loop, options).Run();
+    return new DesktopHost(loop, options, recorder).Run();
 }
 
 // No window, GPU or sound: a fixed 1/60 s per frame, the immediate-mode pass included, for tests and tooling.
@@ -55,5 +62,6 @@ for (var frame = 0; frame < options.Frames && !loop.App.QuitRequested; frame++)
     loop.RunGui(gui);
 }
 
+recorder?.Finish();
 loop.Shutdown();
 return 0;

@@ -90,6 +90,7 @@ public sealed class GameLoop
     public void Step(float realSeconds)
     {
         MakeCurrent();
+        FrameStarting?.Invoke(realSeconds);
         Time.BeginFrame(realSeconds);
 
         // 1. Scene changes, then first runs of components enabled since the last frame.
@@ -155,6 +156,12 @@ public sealed class GameLoop
             }
         }
     }
+
+    /// <summary>
+    /// Raised as a frame starts, with the frame's real seconds, before anything of the frame runs: the input is
+    /// fed by then, so a recorder sees exactly what the frame consumes.
+    /// </summary>
+    public event Action<float>? FrameStarting;
 
     /// <summary>Raised once per fixed step after the components' physics steps; the physics world steps here.</summary>
     public event Action<float>? PhysicsStepped;

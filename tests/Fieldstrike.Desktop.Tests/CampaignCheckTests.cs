@@ -21,7 +21,7 @@ public sealed class CampaignCheckTests : IDisposable
         Assert.Equal("d", options.DataDir);
 
         Assert.Null(HostOptions.Parse(["--validate"], out error));
-        Assert.Equal("--validate needs one or more mission or map files.", error);
+        Assert.Equal("--validate needs one or more mission or map files, or folders of them.", error);
     }
 
     [Fact]
@@ -51,6 +51,33 @@ public sealed class CampaignCheckTests : IDisposable
 
         Assert.Equal(0, CampaignCheck.Run([good, Path.Combine(folder, "field.json")], Path.Combine(folder, "none"), output));
         Assert.Equal("OK: 2 files", output.ToString().Trim());
+
+        // A folder stands for every file in it, each counted once.
+        output = new StringWriter();
+        Assert.Equal(0, CampaignCheck.Run([folder, good], Path.Combine(folder, "none"), output));
+        Assert.Equal("OK: 2 files", output.ToString().Trim());
+    }
+
+    [Fact]
+    public void The_game_validates_from_its_command_line_without_a_window_or_a_data_folder()
+    {
+        var bad = Write("bad.json", """{ "map": "field.json", "enemys": [] }""");
+        var dataHome = Path.Combine(folder, "data-home");
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Fieldstrike.dll"), "--validate", bad },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            Environment = { ["XDG_DATA_HOME"] = dataHome, ["APPDATA"] = dataHome, ["DISPLAY"] = "" },
+        };
+
+        using var game = System.Diagnostics.Process.Start(start)!;
+        var output = game.StandardOutput.ReadToEnd();
+        game.WaitForExit();
+
+        Assert.Equal(1, game.ExitCode);
+        Assert.Equal([bad + ":1:24: enemys: expected a field of a mission, found unknown field \"enemys\"; did you mean \"enemies\"?", "1 problem in 1 file"], output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.False(Directory.Exists(dataHome));
     }
 
     private string Write(string name, string text)

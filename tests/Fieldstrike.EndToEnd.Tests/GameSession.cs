@@ -13,10 +13,10 @@ namespace Fieldstrike.EndToEnd.Tests;
 /// <summary>The real game, headless, on a data folder of its own; every wait is bounded by a frame limit.</summary>
 public sealed class GameSession : IDisposable
 {
-    public GameSession(string dataFolder, string? firstScene = null, LoadedMission? customMission = null)
+    public GameSession(string dataFolder, string? firstScene = null, LoadedMission? customMission = null, Action<GameLoop>? beforeStart = null)
     {
         DataFolder = dataFolder;
-        Loop = GameSetup.Create(dataFolder, firstScene, customMission);
+        Loop = GameSetup.Create(dataFolder, firstScene, customMission, beforeStart);
     }
 
     public string DataFolder { get; }
@@ -67,10 +67,11 @@ public sealed class GameSession : IDisposable
     /// <summary>
     /// Starts a mission the way a player does: from whichever panel the menus open on, to the mission list,
     /// the story's tab and the mission's card, then the gear panel's start control with the gun it offers.
-    /// A later mission of story one is unlocked first, as winning the ones before it would. Given a
+    /// A later mission of story one is unlocked first, as winning the ones before it would. The difficulty
+    /// selector's harder arrow is pressed <paramref name="harder"/> times before the start; given a
     /// <paramref name="gun"/> the player owns, the gear panel is turned to it first.
     /// </summary>
-    public void StartFromMenus(int story, int level, int? gun = null)
+    public void StartFromMenus(int story, int level, int harder = 0, int? gun = null)
     {
         WaitForMenus();
         Frames(1);
@@ -96,6 +97,11 @@ public sealed class GameSession : IDisposable
         if (gun is { } owned)
         {
             Loop.FindComponent<GearSelection>(includeInactive: true)!.SelectCharacterByIndex(owned);
+        }
+
+        for (var i = 0; i < harder; i++)
+        {
+            Press(Loop.FindObject("GearSelection"), "HarderButton");
         }
 
         Press(Loop.FindObject("GearSelection"), "SelectButton");

@@ -49,6 +49,18 @@ internal static class CombatCues
         return Synth.Normalize(buffer, 0.7f);
     }
 
+    /// <summary>
+    /// The pip of an armed mine close by: short, soft and high, unlike the long tone of a mine going off; played
+    /// faster the nearer the player comes.
+    /// </summary>
+    public static float[] MinePip()
+    {
+        var buffer = Synth.Buffer(0.06);
+        Synth.Tone(buffer, 0, 0.06, 2093f, 1f, 0.002f, 0.018f, [1f, 0.15f]);
+        Synth.FadeOut(buffer, 0.01);
+        return Synth.Normalize(buffer, 0.45f);
+    }
+
     /// <summary>A short grunt: a hurt enemy, still standing.</summary>
     public static float[] EnemyPain() => Voice(0.32, 165f, 120f, 650f, 0xAA1);
 

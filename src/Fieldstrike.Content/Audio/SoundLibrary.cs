@@ -57,6 +57,9 @@ public sealed class SoundLibrary
 
     public AudioClip MineBeep => Get(nameof(MineBeep), RenderMineBeep);
 
+    /// <summary>The proximity pip of an armed mine, quicker as the player nears it.</summary>
+    public AudioClip MinePip => Get(nameof(MinePip), CombatCues.MinePip);
+
     public AudioClip ExplosionBig => Get(nameof(ExplosionBig), static () => RenderExplosion(3.0, 70f, 0.35f, 1100f, 0.8f, 0xB16));
 
     public AudioClip ExplosionSmall => Get(nameof(ExplosionSmall), static () => RenderExplosion(1.4, 110f, 0.14f, 2000f, 0.32f, 0x5A11));
@@ -102,7 +105,7 @@ public sealed class SoundLibrary
     [
         HitTick, KillConfirm, Heartbeat, ObjectiveChime, EnemyPain, EnemyDeath, FootstepLeft, FootstepRight,
         PistolShot, RifleShot, SubmachineGunShot, LightMachineGunShot, ShotgunShot, SniperShot, BowTwang, KnifeSwish,
-        GrenadeThrow, GrenadePin, BowDraw, DryFire, MagazineOut, MagazineIn, WeaponReady, MineBeep, ExplosionBig, ExplosionSmall,
+        GrenadeThrow, GrenadePin, BowDraw, DryFire, MagazineOut, MagazineIn, WeaponReady, MineBeep, MinePip, ExplosionBig, ExplosionSmall,
         ButtonClick, Shout, Alarm, WinSting, LoseSting, Music,
     ];
 

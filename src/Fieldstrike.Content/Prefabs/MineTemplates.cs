@@ -82,6 +82,7 @@ public static class MineTemplates
         mine.map = marker;
         mine.cols = [box, sphere];
         mine.Enabled = false;
+        root.AddComponent<MineProximityBeep>().pip = SoundLibrary.Shared.MinePip;
         return root;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fieldstrike.Content.Ui;
 using Fieldstrike.Engine.Animation;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
@@ -132,6 +133,7 @@ public static class RangeTemplates
         trigger.size = new Vector3(size.X, 2.4f, size.Y);
         trigger.isTrigger = true;
         var station = zone.AddComponent<ShootingPoint>();
+        CalibrationPanel.Build(scene, zone);
 
         // The sign stands behind the pad and reads toward those coming up to it.
         var sign = root.CreateChild("Sign");

@@ -33,10 +33,6 @@ public static class CustomScene
         var controller = scene.FindFirst<GameStateManager>(includeInactive: true)!;
         controller.customMission = mission;
 
-        // The run is graded and booked under the file's own id, in the record file beside the profile.
-        var run = scene.FindFirst<MissionRun>(includeInactive: true) ?? scene.CreateObject("MissionRun").AddComponent<MissionRun>();
-        run.missionId = mission.Id;
-
         // Nothing is paid for a player's own mission, so there is nothing to double and no skip to buy.
         controller.doubleRewardBtn?.SetActive(false);
         scene.Find("SkipLevelButton")?.SetActive(false);

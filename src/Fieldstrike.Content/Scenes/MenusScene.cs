@@ -70,12 +70,15 @@ public static class MenusScene
         MenuLook.Button(menu.settings.Owner, "PrivacyButton", Placement.At(Anchor.BottomLeft, new Vector2(30, -28), new Vector2(220, 50)), "PRIVACY POLICY",
             () => menu.ToggleObject(privacy), MenuLook.Secondary, 20f);
         var rating = RatePrompt(overlays, menu);
+        menu.achievements = AchievementsPanel.Build(overlays, () => menu.ToggleObject(menu.achievements!));
+        menu.stats = StatsPanel.Build(overlays, () => menu.ToggleObject(menu.stats!));
         MainScreen(main, menu, levels.Owner, menu.settings.Owner.Transform.Parent!.Owner, soldiers.Owner, rating);
         SquadSummary(main, data.levelObjectives_StoryOne.Length);
         menu.nameDialouge = NameDialog(overlays, click);
         menu.exitButton = main.Transform.FindChild("Buttons")?.FindChild("ExitButton")?.Owner;
 
         BuildInfoDialog(overlays, info);
+        AchievementToast.Build(overlays, Anchor.Top, new Vector2(0, MenuLook.BarHeight + 12f));
         var (loading, ring, percent) = LoadingOverlay(overlays);
         (menu.Loading, menu.loadingRadial, menu.loadingText) = (loading, ring, percent);
         (levels.Loading, levels.loadingRadial, levels.loadingText) = (loading, ring, percent);
@@ -135,25 +138,29 @@ public static class MenusScene
         UiKit.Title(main, "Title", Placement.At(Anchor.Left, new Vector2(90, -196), new Vector2(700, 110)), "FIELDSTRIKE", 96f, Palette.Text).alignment = TextAnchor.MiddleLeft;
         UiKit.Label(main, "Tagline", Placement.At(Anchor.Left, new Vector2(96, -128), new Vector2(700, 36)), "MISSIONS  ·  GEAR  ·  GLORY", 24f, Palette.Accent, TextAnchor.MiddleLeft, bold: true);
 
-        var buttons = UiFactory.Group(main, "Buttons", Placement.At(Anchor.Left, new Vector2(90, 105), new Vector2(380, 330))).Owner;
+        var buttons = UiFactory.Group(main, "Buttons", Placement.At(Anchor.Left, new Vector2(90, 90), new Vector2(380, 384))).Owner;
         MenuLook.Button(buttons, "PlayButton", Placement.Sized(380, 84), "PLAY", () =>
         {
             menu.buttonAudioSource?.Play();
             main.SetActive(false);
             levels.SetActive(true);
         }, MenuLook.Go, 40f);
-        var pair = UiFactory.Group(buttons, "SoldiersAndSettings", Placement.Sized(380, 64)).Owner;
-        MenuLook.Button(pair, "SoldiersButton", Placement.Sized(184, 64), "SOLDIERS", () =>
+        var pair = UiFactory.Group(buttons, "SoldiersAndSettings", Placement.Sized(380, 58)).Owner;
+        MenuLook.Button(pair, "SoldiersButton", Placement.Sized(184, 58), "SOLDIERS", () =>
         {
             menu.buttonAudioSource?.Play();
             main.SetActive(false);
             soldiers.SetActive(true);
         }, MenuLook.Secondary, 26f);
-        MenuLook.Button(pair, "SettingsButton", Placement.Sized(184, 64), "SETTINGS", () => menu.ToggleObject(settings), MenuLook.Secondary, 26f);
+        MenuLook.Button(pair, "SettingsButton", Placement.Sized(184, 58), "SETTINGS", () => menu.ToggleObject(settings), MenuLook.Secondary, 26f);
         FlowLayout.Row(pair, 12f, Anchor.Center);
+        var records = UiFactory.Group(buttons, "AchievementsAndStats", Placement.Sized(380, 58)).Owner;
+        MenuLook.Button(records, "AchievementsButton", Placement.Sized(184, 58), "ACHIEVEMENTS", menu.ShowAchievements, MenuLook.Secondary, 22f);
+        MenuLook.Button(records, "StatsButton", Placement.Sized(184, 58), "STATS", menu.ShowLeaderboard, MenuLook.Secondary, 26f);
+        FlowLayout.Row(records, 12f, Anchor.Center);
         MenuLook.Button(buttons, "FreeCoinsButton", Placement.Sized(380, 64), "FREE COINS +50", menu.GetFreeCoins, Palette.Accent, 28f);
         MenuLook.Button(buttons, "ExitButton", Placement.Sized(380, 64), "EXIT", menu.Exit, Palette.Danger, 28f);
-        FlowLayout.Column(buttons, 18f, Anchor.Top);
+        FlowLayout.Column(buttons, 14f, Anchor.Top);
 
         var links = UiFactory.Group(main, "Links", Placement.At(Anchor.BottomRight, new Vector2(-36, -30), new Vector2(520, 52))).Owner;
         MenuLook.Button(links, "RateButton", Placement.Sized(160, 52), "RATE US", () => menu.ToggleObject(rating), MenuLook.Secondary, 22f);

@@ -279,6 +279,7 @@ public static class SandboxScene
     {
         var canvas = UiFactory.Canvas(scene, "SandboxHud").Owner;
         var hud = CombatHud.Build(canvas);
+        canvas.AddComponent<HudScale>();
 
         var hint = UiFactory.Panel(canvas, "Hint", Placement.At(Anchor.Top, new Vector2(0, 24), new Vector2(980, 64)), Palette.Card, 12f).Owner;
         UiKit.Hint(UiKit.Label(hint, "Line1", Placement.At(Anchor.Top, new Vector2(0, 6), new Vector2(960, 28)), "", 22f, Palette.Accent, bold: true),
@@ -295,5 +296,6 @@ public static class SandboxScene
         UiKit.Button(death, "RestartButton", Placement.Centered(new Vector2(280, 64), new Vector2(0, 50)), "TRY AGAIN", hud.Restart, Palette.Danger);
         death.SetActive(false);
         hud.deathPanel = death;
+        CaptionBar.Build(canvas);
     }
 }

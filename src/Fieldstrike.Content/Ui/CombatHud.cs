@@ -12,7 +12,8 @@ namespace Fieldstrike.Content.Ui;
 
 /// <summary>
 /// The crosshair with the hit and kill markers and the damage arcs around it, the low-health edges, health bar,
-/// ammunition readout with the fire mode, and the weapon's name after a switch, in every scene the player fights in.
+/// ammunition readout with the fire mode, the weapon's name after a switch and the defusal ring, in every scene the
+/// player fights in.
 /// </summary>
 public static class CombatHud
 {
@@ -75,6 +76,7 @@ public static class CombatHud
         hud.weaponNameText = UiKit.Label(parent, "WeaponName", Placement.At(Anchor.BottomRight, new Vector2(-34, -82), new Vector2(480, 32)), "", 22f,
             Palette.Text, TextAnchor.MiddleRight, bold: true);
         hud.weaponNameText.Owner.SetActive(false);
+        DefusalRingHud.Build(parent);
         return hud;
     }
 
@@ -92,20 +94,43 @@ public static class CombatHud
         _ => "AUTO",
     };
 
-    // Four arms with a gap in the middle, so the crosshair never hides what it is on, each over a dark edge.
-    private static SceneObject Crosshair(SceneObject parent)
+    // Three shapes over one middle: four arms with a gap, so the crosshair never hides what it is on, a dot, or a
+    // ring round a dot; each bright part over a dark edge. CrosshairLook shows the one the player chose.
+    /// <summary>The crosshair, as the HUD shows it, in the middle of <paramref name="parent"/>.</summary>
+    public static SceneObject Crosshair(SceneObject parent)
     {
-        var cross = UiFactory.Group(parent, "Crosshair", Placement.Centered(new Vector2(24, 24))).Owner;
+        var root = UiFactory.Group(parent, "Crosshair", Placement.Centered(new Vector2(24, 24))).Owner;
+        var look = root.AddComponent<CrosshairLook>();
+        var bright = new List<Graphic>();
+        var cross = UiFactory.Group(root, "Cross", Placement.Fill).Owner;
         foreach (var (width, length, color) in new[] { (4f, 10f, Shadow), (2f, 8f, Palette.Text) })
         {
             foreach (var arm in Arms)
             {
                 var size = arm.X != 0f ? new Vector2(length, width) : new Vector2(width, length);
-                UiFactory.Panel(cross, "Arm", Placement.Centered(size, arm * 7f), color);
+                var part = UiFactory.Panel(cross, "Arm", Placement.Centered(size, arm * 7f), color);
+                if (color == Palette.Text)
+                {
+                    bright.Add(part);
+                }
             }
         }
 
-        return cross;
+        var dot = UiFactory.Group(root, "Dot", Placement.Fill).Owner;
+        UiFactory.Image(dot, "Edge", Placement.Centered(new Vector2(9, 9)), Shadow, ImageShape.Circle);
+        bright.Add(UiFactory.Image(dot, "Fill", Placement.Centered(new Vector2(5, 5)), Palette.Text, ImageShape.Circle));
+
+        var circle = UiFactory.Group(root, "Circle", Placement.Fill).Owner;
+        var edge = UiFactory.Image(circle, "Edge", Placement.Centered(new Vector2(24, 24)), Shadow, ImageShape.Ring);
+        edge.ringThickness = 4f;
+        var ring = UiFactory.Image(circle, "Ring", Placement.Centered(new Vector2(22, 22)), Palette.Text, ImageShape.Ring);
+        ring.ringThickness = 2f;
+        bright.Add(ring);
+        bright.Add(UiFactory.Image(circle, "Middle", Placement.Centered(new Vector2(3, 3)), Palette.Text, ImageShape.Circle));
+
+        look.shapes = [cross, dot, circle];
+        look.bright = [.. bright];
+        return root;
     }
 
     // Grey edges that take the colour out of the view, and dark ones over them that beat with the heart.

@@ -55,7 +55,9 @@ public static class MapBuilder
 
         foreach (var wall in map.Walls)
         {
-            Builder.Wall(scene, ground, wall.From, wall.To, wall.Height, wall.Thickness, WallColour(wall.Style));
+            // Desert stone is sandstone.
+            var colour = wall.Style == "stone" && map.Terrain.Biome == "desert" ? Color.FromHex("#B89E76") : WallColour(wall.Style);
+            Builder.Wall(scene, ground, wall.From, wall.To, wall.Height, wall.Thickness, colour);
         }
 
         foreach (var fence in map.Fences)

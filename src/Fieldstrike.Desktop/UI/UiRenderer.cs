@@ -12,7 +12,8 @@ namespace Fieldstrike.Desktop.UI;
 /// </summary>
 internal sealed class UiRenderer(ShapeDrawer shapes, TextDrawer text)
 {
-    private static readonly EngineColor RingColor = EngineColor.FromHex("#FFD23F");
+    private static readonly EngineColor RingColor = EngineColor.White;
+    private static readonly EngineColor RingShadow = new(0.02f, 0.03f, 0.05f, 0.9f);
 
     private readonly List<Canvas> canvases = [];
     private Selectable? ringed;
@@ -55,6 +56,10 @@ internal sealed class UiRenderer(ShapeDrawer shapes, TextDrawer text)
         {
             var ring = MathF.Max(2f, 3f * scale);
             var around = new Rect(pixels.X - 2f * ring, pixels.Y - 2f * ring, pixels.Width + 4f * ring, pixels.Height + 4f * ring);
+            var edge = new Rect(around.X - ring, around.Y - ring, around.Width + 2f * ring, around.Height + 2f * ring);
+
+            // Dark round the bright ring, so it reads on a light control as on a dark card.
+            shapes.Draw(edge, EngineColor.Clear, ImageShape.Rounded, 12f * scale, 0f, FillMethod.None, 1f, 2f * ring, RingShadow);
             shapes.Draw(around, EngineColor.Clear, ImageShape.Rounded, 10f * scale, 0f, FillMethod.None, 1f, ring, RingColor);
         }
     }

@@ -10,7 +10,7 @@ namespace Fieldstrike.Engine.Input;
 /// between two frames still went down (and up) once. Game code only reads it, apart from
 /// <see cref="PointerCaptured"/>.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private static readonly int KeyCount = (int)Enum.GetValues<Key>().Max() + 1;
     private static readonly int ButtonCount = (int)Enum.GetValues<MouseButton>().Max() + 1;

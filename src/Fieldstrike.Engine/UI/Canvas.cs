@@ -18,13 +18,16 @@ public sealed class Canvas : Component
 
     public Vector2 referenceSize = ReferenceSize;
 
+    /// <summary>Enlarges (above 1) or shrinks everything on the canvas, for a player who wants a bigger or smaller HUD.</summary>
+    public float scaleFactor = 1f;
+
     /// <summary>Window pixels per canvas unit.</summary>
     public float Scale
     {
         get
         {
             var (w, h) = ScreenSize;
-            var s = MathF.Min(w / MathF.Max(1f, referenceSize.X), h / MathF.Max(1f, referenceSize.Y));
+            var s = MathF.Min(w / MathF.Max(1f, referenceSize.X), h / MathF.Max(1f, referenceSize.Y)) * (float.IsFinite(scaleFactor) ? scaleFactor : 1f);
             return s > 1e-6f ? s : 1f;
         }
     }

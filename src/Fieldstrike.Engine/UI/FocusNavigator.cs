@@ -11,7 +11,8 @@ namespace Fieldstrike.Engine.UI;
 /// the pad's right face button presses the screen's back control (<see cref="Button.isCancel"/>). The host runs
 /// <see cref="Step"/> once a frame after the pointer, before the loop steps. Nothing moves while the game holds the
 /// pointer for aiming, while a field is being typed in, or while <see cref="KeysTaken"/>. The focus ring shows from the
-/// first key or pad press until the mouse moves again.
+/// first key or pad press until the mouse moves again; while it shows, a screen that opens or closes takes the focus
+/// to its control nearest the middle.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -21,9 +22,15 @@ public sealed class FocusNavigator
     /// <summary>Slider steps from one end to the other.</summary>
     private const int SliderSteps = 20;
 
+    private const float OutOfLine = 1e4f;
+    private const float OutsideCone = 1e5f;
+
     private readonly List<Selectable> candidates = [];
     private readonly List<Canvas> canvases = [];
     private Vector2 stickDirection;
+    private Modal? shownTop;
+    private Key swallowedKey;
+    private GamepadButton? swallowedPad;
 
     /// <summary>The control with the focus; null until a key or pad chose one.</summary>
     public Selectable? Selected { get; private set; }
@@ -34,8 +41,14 @@ public sealed class FocusNavigator
     /// <summary>Set by a component that reads raw keys for a while (a control being rebound); the focus then stays put.</summary>
     public bool KeysTaken { get; set; }
 
-    /// <summary>Esc or the pad pressed a back control this frame, so the game should not also read that press as its own.</summary>
-    public bool BackTaken { get; private set; }
+    /// <summary>
+    /// A key or pad button that worked a menu: until it is let go the game reads it as up, so the B that resumes
+    /// from pause does not also crouch, nor the Esc that closes the pause screen open it again.
+    /// </summary>
+    public bool Swallowed(Key key) => key != Key.None && key == swallowedKey;
+
+    /// <inheritdoc cref="Swallowed(Key)"/>
+    public bool Swallowed(GamepadButton button) => button == swallowedPad;
 
     /// <summary>The navigator of <paramref name="loop"/>.</summary>
     public static FocusNavigator Of(GameLoop loop) => loop.Services.GetOrAdd<FocusNavigator>();
@@ -45,8 +58,17 @@ public sealed class FocusNavigator
 
     public void Step(GameLoop loop, UiInput ui)
     {
-        BackTaken = false;
         var input = loop.Input;
+        if (!input.IsDown(swallowedKey))
+        {
+            swallowedKey = Key.None;
+        }
+
+        if (swallowedPad is { } held && !input.IsDown(held))
+        {
+            swallowedPad = null;
+        }
+
         if (input.PointerCaptured)
         {
             ShowRing = false;
@@ -59,6 +81,18 @@ public sealed class FocusNavigator
             if (ui.Hovered is { } hovered)
             {
                 Selected = hovered;
+            }
+        }
+
+        // A screen that opens or closes while the player uses keys or the pad takes the focus along.
+        var top = Modal.Top(loop);
+        if (top != shownTop)
+        {
+            shownTop = top;
+            if (ShowRing && !KeysTaken)
+            {
+                Gather(loop);
+                Selected = candidates.Count > 0 ? Nearest(input.WindowSize / 2f) : null;
             }
         }
 
@@ -90,6 +124,11 @@ public sealed class FocusNavigator
         }
 
         ShowRing = true;
+        if (confirm || back)
+        {
+            Swallow(input, back ? Key.Escape : Key.Enter, back ? GamepadButton.FaceRight : GamepadButton.FaceDown);
+        }
+
         if (back)
         {
             PressBack();
@@ -152,6 +191,19 @@ public sealed class FocusNavigator
         return input.WentDown(Key.Right) || input.WentDown(GamepadButton.DPadRight) ? Vector2.UnitX : fromStick;
     }
 
+    private void Swallow(InputState input, Key key, GamepadButton button)
+    {
+        if (input.WentDown(key))
+        {
+            swallowedKey = key;
+        }
+
+        if (input.WentDown(button))
+        {
+            swallowedPad = button;
+        }
+    }
+
     private static void Press(Selectable control, UiInput ui)
     {
         switch (control)
@@ -175,19 +227,20 @@ public sealed class FocusNavigator
         {
             if (candidates[i] is Button { isCancel: true } cancel)
             {
-                BackTaken = cancel.Press();
+                cancel.Press();
                 return;
             }
         }
     }
 
     /// <summary>
-    /// The control across the smallest gap in <paramref name="direction"/>: its centre must lie that way, and a
-    /// control off to the side counts as further than one straight ahead.
+    /// The nearest control in <paramref name="direction"/>: its centre must lie that way, one in line comes before one
+    /// off to the side, and one more to the side than ahead comes last.
     /// </summary>
     private Selectable? Toward(Selectable from, Vector2 direction)
     {
-        var origin = Centre(from);
+        var here = ScreenRect(from);
+        var origin = Centre(here);
         Selectable? best = null;
         var bestScore = float.MaxValue;
         foreach (var candidate in candidates)
@@ -197,15 +250,23 @@ public sealed class FocusNavigator
                 continue;
             }
 
-            var offset = Centre(candidate) - origin;
+            var there = ScreenRect(candidate);
+            var offset = Centre(there) - origin;
             var ahead = Vector2.Dot(offset, direction);
             if (ahead <= 1f)
             {
                 continue;
             }
 
-            var aside = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
-            var score = ahead + 2.5f * aside;
+            // Sideways, what counts is the gap between the two controls' spans, so a wide button straight above a
+            // narrow one is straight above it; the centres only break ties.
+            var vertical = direction.Y != 0f;
+            var gap = vertical ? Gap(here.X, here.X + here.Width, there.X, there.X + there.Width) : Gap(here.Y, here.Y + here.Height, there.Y, there.Y + there.Height);
+            var aside = gap + 0.1f * MathF.Abs(vertical ? offset.X : offset.Y);
+
+            // A control in line (its span overlapping this one's) comes first, then one within the quarter turn
+            // around the direction, and the rest only when there is nothing else.
+            var score = ahead + 2.5f * aside + (gap > 0f ? OutOfLine : 0f) + (gap > ahead ? OutsideCone : 0f);
             if (score < bestScore)
             {
                 bestScore = score;
@@ -215,6 +276,8 @@ public sealed class FocusNavigator
 
         return best;
     }
+
+    private static float Gap(float min, float max, float otherMin, float otherMax) => MathF.Max(0f, MathF.Max(otherMin - max, min - otherMax));
 
     private Selectable Nearest(Vector2 point)
     {
@@ -233,11 +296,11 @@ public sealed class FocusNavigator
         return best;
     }
 
-    private static Vector2 Centre(Selectable control)
-    {
-        var rect = control.Owner.GetComponent<Widget>()?.ScreenRect ?? default;
-        return new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
-    }
+    private static Rect ScreenRect(Selectable control) => control.Owner.GetComponent<Widget>()?.ScreenRect ?? default;
+
+    private static Vector2 Centre(Rect rect) => new(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+
+    private static Vector2 Centre(Selectable control) => Centre(ScreenRect(control));
 
     /// <summary>The controls the player can see and reach now, in drawing order.</summary>
     private void Gather(GameLoop loop)

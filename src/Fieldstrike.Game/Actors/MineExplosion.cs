@@ -6,6 +6,7 @@ using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Timing;
+using Fieldstrike.Kits.Captions;
 using Fieldstrike.Kits.Combat;
 using Fieldstrike.Kits.Effects;
 using Fieldstrike.Kits.FirstPerson;
@@ -113,6 +114,8 @@ public sealed class MineExplosion : Component, IDamageable
             audio.clip = beepFx;
             audio.Play();
         }
+
+        CaptionFeed.Heard(Loop, CaptionSound.MineBeep, Centre, outOfSight: false);
 
         yield return Wait.Seconds(damageDelay);
 

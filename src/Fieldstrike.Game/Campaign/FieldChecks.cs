@@ -63,6 +63,18 @@ public sealed class FieldChecks(SourcePositions at, List<MissionProblem> problem
         return false;
     }
 
+    /// <summary>A point where someone stands or something is reached: inside the barrier near the map's edge.</summary>
+    public bool InReach(string path, Vector2 point, MapFile map)
+    {
+        if (map.Contains(point, MapFile.EdgeMargin))
+        {
+            return true;
+        }
+
+        Add(path, "a point within reach, x and z within ±" + Number(map.HalfSize - MapFile.EdgeMargin) + " m (the barrier stands " + Number(MapFile.EdgeMargin) + " m in from the edge)", Point(point) + (map.Contains(point) ? ", past the barrier" : ", off the map"));
+        return false;
+    }
+
     public static bool IsColour(string value) =>
         value.Length == 7 && value[0] == '#' && !value.AsSpan(1).ContainsAnyExcept("0123456789abcdefABCDEF");
 

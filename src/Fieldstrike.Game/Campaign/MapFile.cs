@@ -40,6 +40,9 @@ public sealed record MapFile
 
     public IReadOnlyList<TorchSpec> Torches { get; init; } = [];
 
+    /// <summary>How far in from the ground's edge the map's unseen barrier stands: nobody goes past it.</summary>
+    public const float EdgeMargin = 8f;
+
     /// <summary>Half the terrain's side: positions farther than this from the centre on either axis are off the map.</summary>
     public float HalfSize => Terrain.Size / 2f;
 

@@ -8,14 +8,15 @@ namespace Fieldstrike.Game.Campaign;
 /// </summary>
 public sealed class MapObstacles
 {
-    /// <summary>How thick a building's walls are, metres, as the map builder makes them.</summary>
+    /// <summary>How thick a building's outer walls are, metres, as the map builder makes them; a bunker's are thicker.</summary>
     public const float BuildingWall = 0.3f;
+
+    public const float BunkerWall = 0.6f;
+
+    public const float InnerWall = 0.2f;
 
     /// <summary>How wide a doorway is, metres.</summary>
     public const float DoorWidth = 1.6f;
-
-    /// <summary>How far a soldier's body reaches from where he stands, metres.</summary>
-    public const float BodyRadius = 0.3f;
 
     private readonly List<Box> boxes = [];
 
@@ -52,12 +53,12 @@ public sealed class MapObstacles
         }
     }
 
-    /// <summary>The field of the map whose footprint holds <paramref name="point"/> with <paramref name="radius"/> around it, or null.</summary>
-    public string? Blocking(Vector2 point, float radius)
+    /// <summary>The field of the map whose footprint holds <paramref name="point"/>, or null.</summary>
+    public string? Blocking(Vector2 point)
     {
         foreach (var box in boxes)
         {
-            if (box.Holds(point, radius))
+            if (box.Holds(point))
             {
                 return box.Field;
             }
@@ -97,32 +98,45 @@ public sealed class MapObstacles
     private static float Reach(Vector2 half, float facing, Vector2 axis) =>
         half.X * MathF.Abs(Vector2.Dot(Turn(Vector2.UnitX, facing), axis)) + half.Y * MathF.Abs(Vector2.Dot(Turn(Vector2.UnitY, facing), axis));
 
+    // The walls as the map builder lays them: front and back along the width with a doorway in the middle
+    // room's front and back, left and right along the depth with one in their middle, and inner walls between
+    // the rooms whose doorways alternate from side to side.
     private void AddBuilding(BuildingSpec building, string field)
     {
         var w = building.Size.X;
         var d = building.Size.Y;
-        var t = BuildingWall;
-        var rooms = Math.Max(1, building.Rooms);
-        Side(new Vector2(0, -d / 2 + t / 2), w, across: true, building.Doors.Contains("front"));
-        Side(new Vector2(0, d / 2 - t / 2), w, across: true, building.Doors.Contains("back"));
-        Side(new Vector2(-w / 2 + t / 2, 0), d, across: false, building.Doors.Contains("left"));
-        Side(new Vector2(w / 2 - t / 2, 0), d, across: false, building.Doors.Contains("right"));
+        var t = building.Style == "bunker" ? BunkerWall : BuildingWall;
+        var rooms = Math.Clamp(building.Rooms, 1, 4);
+        var roomWidth = w / rooms;
+        float RoomCentre(int room) => -w / 2f + roomWidth * (room + 0.5f);
+        float[] Door(string side, float at) => building.Doors.Contains(side) ? [at] : [];
+
+        WallRun(new Vector2(-w / 2f, -d / 2f + t / 2f), Vector2.UnitX, w, t, Door("front", RoomCentre((rooms - 1) / 2) + w / 2f));
+        WallRun(new Vector2(-w / 2f, d / 2f - t / 2f), Vector2.UnitX, w, t, Door("back", RoomCentre(rooms / 2) + w / 2f));
+        WallRun(new Vector2(-w / 2f + t / 2f, -d / 2f + t), Vector2.UnitY, d - 2f * t, t, Door("left", d / 2f - t));
+        WallRun(new Vector2(w / 2f - t / 2f, -d / 2f + t), Vector2.UnitY, d - 2f * t, t, Door("right", d / 2f - t));
         for (var i = 1; i < rooms; i++)
         {
-            Side(new Vector2(-w / 2 + i * w / rooms, 0), d, across: false, door: true);
+            var inside = d - 2f * t;
+            var doorAt = inside / 2f + (i % 2 == 1 ? -1f : 1f) * MathF.Min(inside / 4f, MathF.Max(0f, inside / 2f - DoorWidth));
+            WallRun(new Vector2(-w / 2f + roomWidth * i, -d / 2f + t), Vector2.UnitY, inside, InnerWall, [doorAt]);
         }
 
-        // A wall along the building's width (across) or depth, split around a doorway in its middle.
-        void Side(Vector2 centre, float length, bool across, bool door)
+        // A run of wall from start along one axis of the building, broken by doorways centred at the distances given.
+        void WallRun(Vector2 start, Vector2 along, float length, float thickness, float[] doorways)
         {
-            (float Offset, float Half)[] pieces = door
-                ? [(-(length + DoorWidth) / 4, (length - DoorWidth) / 4), ((length + DoorWidth) / 4, (length - DoorWidth) / 4)]
-                : [(0f, length / 2)];
-            foreach (var (offset, half) in pieces)
+            var from = 0f;
+            foreach (var door in doorways.Order().Append(length + DoorWidth / 2f))
             {
-                var local = centre + (across ? new Vector2(offset, 0) : new Vector2(0, offset));
-                var halfSize = across ? new Vector2(half, t / 2) : new Vector2(t / 2, half);
-                boxes.Add(new Box(building.At + Turn(local, building.Facing), halfSize, building.Facing, field));
+                var to = Math.Min(door - DoorWidth / 2f, length);
+                if (to > from)
+                {
+                    var centre = start + along * ((from + to) / 2f);
+                    var half = along * ((to - from) / 2f) + new Vector2(along.Y, along.X) * (thickness / 2f);
+                    boxes.Add(new Box(building.At + Turn(centre, building.Facing), half, building.Facing, field));
+                }
+
+                from = door + DoorWidth / 2f;
             }
         }
     }
@@ -143,11 +157,11 @@ public sealed class MapObstacles
 
     private readonly record struct Box(Vector2 Centre, Vector2 Half, float Facing, string Field)
     {
-        public bool Holds(Vector2 point, float radius)
+        public bool Holds(Vector2 point)
         {
             // Into the box's own frame: the inverse of the turn.
             var local = Turn(point - Centre, -Facing);
-            return MathF.Abs(local.X) <= Half.X + radius && MathF.Abs(local.Y) <= Half.Y + radius;
+            return MathF.Abs(local.X) <= Half.X && MathF.Abs(local.Y) <= Half.Y;
         }
     }
 }

@@ -5,26 +5,29 @@ namespace Fieldstrike.Game.Campaign;
 /// <summary>A map file's own checks: sizes in range, known styles and kinds, colours, everything on the ground, no two buildings in one place.</summary>
 public static class MapValidator
 {
-    public static readonly string[] Shapes = ["rolling", "valley", "plateau", "dunes", "flat"];
-    public static readonly string[] Biomes = ["temperate", "forest", "desert", "snow", "night"];
-    public static readonly string[] BuildingStyles = ["plaster", "brick", "concrete", "timber", "corrugated", "bunker"];
-    public static readonly string[] WallStyles = ["concrete", "brick", "timber", "stone"];
-    public static readonly string[] RoadStyles = ["", "dirt", "gravel", "asphalt"];
-    public static readonly string[] FenceStyles = ["", "timber", "wire"];
-    public static readonly string[] BridgeStyles = ["timber", "concrete"];
-    public static readonly string[] TreeKinds = ["", "pine", "broadleaf", "dead", "palm"];
-    public static readonly string[] DoorSides = ["front", "back", "left", "right"];
+    public static readonly IReadOnlyList<string> Shapes = ["rolling", "valley", "plateau", "dunes", "flat"];
+    public static readonly IReadOnlyList<string> Biomes = ["temperate", "forest", "desert", "snow", "night"];
+    public static readonly IReadOnlyList<string> BuildingStyles = ["plaster", "brick", "concrete", "timber", "corrugated", "bunker"];
+    public static readonly IReadOnlyList<string> WallStyles = ["concrete", "brick", "timber", "stone"];
+    public static readonly IReadOnlyList<string> RoadStyles = ["", "dirt", "gravel", "asphalt"];
+    public static readonly IReadOnlyList<string> FenceStyles = ["", "timber", "wire"];
+    public static readonly IReadOnlyList<string> BridgeStyles = ["timber", "concrete"];
+    public static readonly IReadOnlyList<string> TreeKinds = ["", "pine", "broadleaf", "dead", "palm"];
+    public static readonly IReadOnlyList<string> DoorSides = ["front", "back", "left", "right"];
 
     /// <summary>Height samples along one side of the terrain, at most: more would slow the loading of the map.</summary>
     public const int MaxSamples = 1024;
 
+    /// <summary>Adds the map's problems to <paramref name="problems"/>, in the order they stand in the file.</summary>
     public static void Check(MapFile map, SourcePositions positions, List<MissionProblem> problems)
     {
-        var check = new FieldChecks(positions, problems);
+        var found = new List<MissionProblem>();
+        var check = new FieldChecks(positions, found);
         CheckGround(map, check);
         CheckWater(map, check);
         CheckBuildings(map, check);
         CheckProps(map, check);
+        problems.AddRange(found.OrderBy(p => p.Line).ThenBy(p => p.Column));
     }
 
     private static void CheckGround(MapFile map, FieldChecks check)
@@ -66,6 +69,7 @@ public static class MapValidator
             check.AtLeast(path + ".size[0]", water.Size.X, 1f, "m");
             check.AtLeast(path + ".size[1]", water.Size.Y, 1f, "m");
             check.AtLeast(path + ".depth", water.Depth, 0.1f, "m");
+            check.Range(path + ".dig", water.Dig, 0f, 20f, "m");
         }
 
         for (var i = 0; i < map.Rivers.Count; i++)

@@ -43,14 +43,7 @@ public sealed class MissionLibrary
         library.LoadShipped();
         if (customFolder is not null)
         {
-            // A player's map may sit beside their missions; it is read when a mission names it.
-            foreach (var path in JsonFiles(customFolder).Where(p => !IsMap(p)))
-            {
-                if (library.LoadMission(path, "custom/" + Path.GetFileNameWithoutExtension(path), library.problems) is { } mission)
-                {
-                    library.custom.Add(mission.Mission);
-                }
-            }
+            library.LoadCustom(customFolder);
         }
 
         return library;
@@ -69,12 +62,14 @@ public sealed class MissionLibrary
 
     /// <summary>
     /// Checks mission and map files as an author names them (<c>--validate</c>): each file by itself, a mission
-    /// with the map it names. Which kind a file is comes from its "$schema", its folder or its fields.
+    /// with the map it names, a folder as every file in it. Which kind a file is comes from its "$schema", its
+    /// folder or its fields. Returns how many files were checked.
     /// </summary>
-    public static void Validate(IEnumerable<string> files, string shippedFolder, List<MissionProblem> found)
+    public static int Validate(IEnumerable<string> files, string shippedFolder, List<MissionProblem> found)
     {
         var library = new MissionLibrary(shippedFolder, null);
-        foreach (var path in files)
+        var checkedFiles = files.SelectMany(f => Directory.Exists(f) ? JsonFiles(f) : [f]).Distinct(StringComparer.Ordinal).ToList();
+        foreach (var path in checkedFiles)
         {
             if (IsMap(path))
             {
@@ -85,6 +80,8 @@ public sealed class MissionLibrary
                 library.LoadMission(path, "custom/" + Path.GetFileNameWithoutExtension(path), found);
             }
         }
+
+        return checkedFiles.Count;
     }
 
     private void LoadShipped()
@@ -113,6 +110,28 @@ public sealed class MissionLibrary
         }
     }
 
+    private void LoadCustom(string folder)
+    {
+        // A player's map may sit beside their missions; it is read when a mission names it.
+        foreach (var path in JsonFiles(folder).Where(p => !IsMap(p)))
+        {
+            if (LoadMission(path, "custom/" + Path.GetFileNameWithoutExtension(path), problems) is not { } entry)
+            {
+                continue;
+            }
+
+            // The id, and so the record, comes from the file name alone: two files of one name in different
+            // folders would share a record.
+            if (custom.Find(m => m.Id == entry.Mission.Id) is { } first)
+            {
+                problems.Add(entry.Positions.Problem("$", "a file name of its own (the mission's record is named after it)", "the name of " + first.FilePath));
+                continue;
+            }
+
+            custom.Add(entry.Mission);
+        }
+    }
+
     private (LoadedMission Mission, SourcePositions Positions)? LoadMission(string path, string? id, List<MissionProblem> found)
     {
         var before = found.Count;
@@ -125,7 +144,12 @@ public sealed class MissionLibrary
         var mapPath = FindMap(path, mission.Map);
         if (mapPath is null)
         {
-            found.Add(positions.Problem("map", "the name of a map file beside the mission or in the shipped maps (" + ShippedMapNames() + ")", mission.Map.Length == 0 ? "nothing" : SpecReader.Quote(mission.Map)));
+            var known = KnownMaps(path);
+            var guess = SpecReader.Closest(mission.Map, known);
+            found.Add(positions.Problem(
+                "map",
+                "a map file beside the mission or one of the maps (" + (known.Count == 0 ? "none found" : string.Join(", ", known)) + ")",
+                (mission.Map.Length == 0 ? "nothing" : SpecReader.Quote(mission.Map)) + (guess is null ? "" : "; did you mean \"" + guess + "\"?")));
             return null;
         }
 
@@ -171,8 +195,14 @@ public sealed class MissionLibrary
             return null;
         }
 
-        foreach (var folder in new[] { Path.GetDirectoryName(Path.GetFullPath(missionPath)) ?? ".", Path.Combine(ShippedFolder, MapsFolder) })
+        var beside = Path.GetDirectoryName(Path.GetFullPath(missionPath)) ?? ".";
+        foreach (var folder in new[] { beside, CampaignMaps(beside), Path.Combine(ShippedFolder, MapsFolder) })
         {
+            if (folder is null)
+            {
+                continue;
+            }
+
             var candidate = Path.GetFullPath(Path.Combine(folder, map));
             if (File.Exists(candidate))
             {
@@ -183,11 +213,24 @@ public sealed class MissionLibrary
         return null;
     }
 
-    private string ShippedMapNames()
+    // A campaign laid out as the shipped one (maps/ beside missions/story1/...) finds its maps wherever it sits.
+    private static string? CampaignMaps(string folder)
     {
-        var folder = Path.Combine(ShippedFolder, MapsFolder);
-        var names = Directory.Exists(folder) ? Directory.EnumerateFiles(folder, "*.json").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList() : [];
-        return names.Count == 0 ? "none shipped" : string.Join(", ", names);
+        for (var at = new DirectoryInfo(folder); at is not null; at = at.Parent)
+        {
+            if (at.Name == MissionsFolder && at.Parent is { } campaign)
+            {
+                return Path.Combine(campaign.FullName, MapsFolder);
+            }
+        }
+
+        return null;
+    }
+
+    private List<string> KnownMaps(string missionPath)
+    {
+        var folders = new[] { CampaignMaps(Path.GetDirectoryName(Path.GetFullPath(missionPath)) ?? "."), Path.Combine(ShippedFolder, MapsFolder) };
+        return [.. folders.OfType<string>().Where(Directory.Exists).SelectMany(f => Directory.EnumerateFiles(f, "*.json")).Select(f => Path.GetFileName(f)).Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal)];
     }
 
     private static IEnumerable<string> JsonFiles(string folder) =>

@@ -10,7 +10,7 @@ namespace Fieldstrike.Game.Campaign;
 /// </summary>
 public static class MissionValidator
 {
-    public static readonly string[] EnemyKinds = ["rifleman", "heavy"];
+    public static readonly IReadOnlyList<string> EnemyKinds = ["rifleman", "heavy"];
 
     /// <summary>The shortest time limit a mission may set, seconds: less cannot be won.</summary>
     public const float ShortestTimeLimit = 20f;
@@ -20,9 +20,16 @@ public static class MissionValidator
     public const int BriefingLength = 1500;
     public const int SignLength = 80;
 
+    /// <summary>Adds the mission's problems to <paramref name="problems"/>, in the order they stand in the file.</summary>
     public static void Check(MissionFile mission, MapFile map, SourcePositions positions, List<MissionProblem> problems)
     {
-        var check = new FieldChecks(positions, problems);
+        var found = new List<MissionProblem>();
+        CheckAll(mission, map, new FieldChecks(positions, found));
+        problems.AddRange(found.OrderBy(p => p.Line).ThenBy(p => p.Column));
+    }
+
+    private static void CheckAll(MissionFile mission, MapFile map, FieldChecks check)
+    {
         var obstacles = new MapObstacles(map);
         check.Range("story", mission.Story, 0, 2, "(1 or 2 for the campaign, 0 for your own)");
         if (mission.Story is 1 or 2)
@@ -53,12 +60,12 @@ public static class MissionValidator
             }
         }
 
-        Stand(check, obstacles, map, "player.at", mission.Player.At, MapObstacles.BodyRadius);
+        Stand(check, obstacles, map, "player.at", mission.Player.At);
         CheckActors(mission, map, check, obstacles);
         CheckWayToWin(mission, check);
     }
 
-    /// <summary>The mission with control characters gone from its texts (the reader drops them) and each text cut to its length.</summary>
+    /// <summary>The mission with each of its texts cut to its length; the reader has dropped their control characters already.</summary>
     public static MissionFile Tidy(MissionFile mission) => mission with
     {
         Title = Cut(mission.Title, TitleLength),
@@ -116,10 +123,10 @@ public static class MissionValidator
             var enemy = mission.Enemies[i];
             var path = FieldChecks.Index("enemies", i);
             check.OneOf(path + ".kind", enemy.Kind, EnemyKinds);
-            Stand(check, obstacles, map, path + ".at", enemy.At, MapObstacles.BodyRadius);
+            Stand(check, obstacles, map, path + ".at", enemy.At);
             for (var p = 0; p < enemy.Patrol.Count; p++)
             {
-                Stand(check, obstacles, map, FieldChecks.Index(path + ".patrol", p), enemy.Patrol[p], MapObstacles.BodyRadius);
+                Stand(check, obstacles, map, FieldChecks.Index(path + ".patrol", p), enemy.Patrol[p]);
             }
         }
 
@@ -131,13 +138,16 @@ public static class MissionValidator
 
         if (mission.Hostage is { } hostage)
         {
-            Stand(check, obstacles, map, "hostage.at", hostage.At, MapObstacles.BodyRadius);
-            Stand(check, obstacles, map, "hostage.key", hostage.Key, 0f);
+            Stand(check, obstacles, map, "hostage.at", hostage.At);
+            if (check.Positions.Has("hostage.key"))
+            {
+                Stand(check, obstacles, map, "hostage.key", hostage.Key);
+            }
         }
 
         if (mission.Range is { } range)
         {
-            Stand(check, obstacles, map, "range.at", range.At, 0f);
+            Stand(check, obstacles, map, "range.at", range.At);
             check.MinCount("range.targets", range.Targets, 1, "target");
             Places(check, obstacles, map, "range.targets", range.Targets);
         }
@@ -153,7 +163,7 @@ public static class MissionValidator
             check.MinCount("survival.spawns", survival.Spawns, 1, "spawn point");
             for (var i = 0; i < survival.Spawns.Count; i++)
             {
-                Stand(check, obstacles, map, FieldChecks.Index("survival.spawns", i), survival.Spawns[i], MapObstacles.BodyRadius);
+                Stand(check, obstacles, map, FieldChecks.Index("survival.spawns", i), survival.Spawns[i]);
             }
         }
 
@@ -164,13 +174,13 @@ public static class MissionValidator
             check.MinCount(path + ".spawns", mission.Areas[i].Spawns, 1, "spawn point");
             for (var s = 0; s < mission.Areas[i].Spawns.Count; s++)
             {
-                Stand(check, obstacles, map, FieldChecks.Index(path + ".spawns", s), mission.Areas[i].Spawns[s], MapObstacles.BodyRadius);
+                Stand(check, obstacles, map, FieldChecks.Index(path + ".spawns", s), mission.Areas[i].Spawns[s]);
             }
         }
 
         for (var i = 0; i < mission.Signs.Count; i++)
         {
-            Stand(check, obstacles, map, FieldChecks.Index("signs", i) + ".at", mission.Signs[i].At, 0f);
+            Stand(check, obstacles, map, FieldChecks.Index("signs", i) + ".at", mission.Signs[i].At);
         }
     }
 
@@ -226,7 +236,7 @@ public static class MissionValidator
     {
         for (var i = 0; i < places.Count; i++)
         {
-            Stand(check, obstacles, map, FieldChecks.Index(path, i) + ".at", places[i].At, 0f);
+            Stand(check, obstacles, map, FieldChecks.Index(path, i) + ".at", places[i].At);
         }
     }
 
@@ -235,25 +245,26 @@ public static class MissionValidator
         for (var i = 0; i < vehicles.Count; i++)
         {
             var vehicle = FieldChecks.Index(path, i);
-            Stand(check, obstacles, map, vehicle + ".at", vehicles[i].At, 0f);
+            Stand(check, obstacles, map, vehicle + ".at", vehicles[i].At);
             for (var p = 0; p < vehicles[i].Route.Count; p++)
             {
-                Stand(check, obstacles, map, FieldChecks.Index(vehicle + ".route", p), vehicles[i].Route[p], 0f);
+                Stand(check, obstacles, map, FieldChecks.Index(vehicle + ".route", p), vehicles[i].Route[p]);
             }
         }
     }
 
-    /// <summary>A point something stands on: on the map and not inside a wall, crate or rock.</summary>
-    private static void Stand(FieldChecks check, MapObstacles obstacles, MapFile map, string path, Vector2 point, float radius)
+    /// <summary>A point something stands on: within reach and not inside a wall, crate or rock.</summary>
+    private static void Stand(FieldChecks check, MapObstacles obstacles, MapFile map, string path, Vector2 point)
     {
-        if (!check.OnMap(path, point, map))
+        if (!check.InReach(path, point, map))
         {
             return;
         }
 
-        if (obstacles.Blocking(point, radius) is { } blocking)
+        if (obstacles.Blocking(point) is { } blocking)
         {
-            check.Add(path, "open ground, clear of walls, crates and rocks", FieldChecks.Point(point) + ", inside the map's " + blocking);
+            var unset = check.Positions.Has(path) ? "" : " (the default: the file does not set it)";
+            check.Add(path, "open ground, clear of walls, crates and rocks", FieldChecks.Point(point) + unset + ", inside the map's " + blocking);
         }
     }
 

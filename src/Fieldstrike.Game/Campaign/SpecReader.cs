@@ -61,7 +61,6 @@ public sealed class SpecReader
         try
         {
             json.Read();
-
             model = reader.ReadValue(ref json, typeof(T), false, "$", start);
             // Anything after the closing brace is a mistake the parser reports on this read.
             json.Read();
@@ -71,6 +70,11 @@ public sealed class SpecReader
             var line = (int)(e.LineNumber ?? 0);
             var column = reader.ColumnOf(line, (int)(e.BytePositionInLine ?? 0) + (line == 0 ? start : 0));
             found.Add(new MissionProblem(file, line + 1, column, reader.currentPath, "well-formed JSON", PlainMessage(e.Message)));
+        }
+        catch (InvalidOperationException e) when (e.Message.Contains("UTF", StringComparison.Ordinal))
+        {
+            // A text the parser let through but cannot turn into characters: bytes that are not UTF-8, or half a \u pair.
+            found.Add(positions.Problem(reader.currentPath, "text in UTF-8", PlainMessage(e.Message)));
         }
 
         return found.Count == before ? model as T : null;
@@ -375,7 +379,7 @@ public sealed class SpecReader
     }
 
     /// <summary>The known name nearest to a misspelt one, when it is near enough to be what was meant.</summary>
-    private static string? Closest(string name, IEnumerable<string> known)
+    public static string? Closest(string name, IEnumerable<string> known)
     {
         string? best = null;
         var bestDistance = int.MaxValue;
@@ -439,11 +443,13 @@ public sealed class SpecReader
     private static string Count(int n, string noun) =>
         n.ToString(CultureInfo.InvariantCulture) + " " + noun + (n == 1 ? "" : "s");
 
-    // The parser's own message ends with where it is; the problem says that already.
+    // The parser's own message ends with where it is, which the problem says already, and may quote a stretch of
+    // the file; a problem stays on one line.
     private static string PlainMessage(string message)
     {
         var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return (cut > 0 ? message[..cut] : message).TrimEnd('.', ' ');
+        var plain = string.Join(' ', (cut > 0 ? message[..cut] : message).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries)).TrimEnd('.', ' ');
+        return plain.Length > 120 ? plain[..117] + "..." : plain;
     }
 
     private static Shape ShapeOf(Type type) => Shapes.GetOrAdd(type, t => new Shape(t));

@@ -180,7 +180,8 @@ public sealed class ControlBindings : Component
 
             var keyListening = row == listening && !listeningPad;
             var conflict = bindings.HasConflict(row);
-            text.text = !keyListening ? conflict ? bindings.All[row].Control + " !" : bindings.All[row].Control
+            var control = bindings.All[row].Prompt(InputDevice.KeyboardMouse);
+            text.text = !keyListening ? conflict ? control + " !" : control
                 : refused != Key.None ? InputBinding.OfKey(refused).Control + " is fullscreen" : "Press a key...";
             text.color = keyListening ? listeningColor : conflict ? conflictColor : idleColor;
         }

@@ -161,6 +161,7 @@ public sealed class GearSelection : Component, IGunSelectionRewards
 
         PlayerPrefsManager.SetUnlockGun(currentGunIndex, PlayerPrefsManager.FlagOn);
         PlayerPrefsManager.DeductCash(price);
+        Loop.Services.GetOrAdd<Achievements>().GunBought();
         CheckForLocks();
     }
 

@@ -9,7 +9,7 @@ namespace Fieldstrike.Game.Frontend;
 /// <summary>
 /// The look and aim controls of the settings screen: the look sensitivity as a slider and a number to type, both
 /// on the profile's one "Sensitivity" value in steps of 0.01; the aiming multiplier, invert Y and the horizontal
-/// field of view in the settings file. Loaded when shown, stored the moment they change; the look controller and
+/// field of view in the settings file, and the gamepad's stick dead zone, look curve and look speed. Loaded when shown, stored the moment they change; the look controller and
 /// the camera hear of it from the stores themselves.
 /// </summary>
 public sealed class LookAndAimSettings : Component
@@ -19,6 +19,9 @@ public sealed class LookAndAimSettings : Component
     public Slider? aimSlider;
     public Toggle? invertToggle;
     public Slider? fovSlider;
+    public Slider? stickDeadZoneSlider;
+    public Slider? stickCurveSlider;
+    public Slider? stickSpeedSlider;
     public AudioSource? click;
 
     /// <summary>
@@ -44,6 +47,28 @@ public sealed class LookAndAimSettings : Component
         aimSlider?.SetValue(PlayerSettings.GetAimSensitivity(), notify: false);
         invertToggle?.SetIsOn(PlayerSettings.GetInvertLook(), notify: false);
         fovSlider?.SetValue(PlayerSettings.GetFieldOfView(), notify: false);
+        stickDeadZoneSlider?.SetValue(PlayerSettings.GetStickDeadZone(), notify: false);
+        stickCurveSlider?.SetValue(PlayerSettings.GetStickLookCurve(), notify: false);
+        stickSpeedSlider?.SetValue(PlayerSettings.GetStickLookSpeed(), notify: false);
+    }
+
+    /// <summary>Any of the three stick sliders moved: all three are stored, in steps of 0.01.</summary>
+    public void OnStickSliders()
+    {
+        if (stickDeadZoneSlider is not null)
+        {
+            PlayerSettings.SetStickDeadZone(InSteps(stickDeadZoneSlider.value));
+        }
+
+        if (stickCurveSlider is not null)
+        {
+            PlayerSettings.SetStickLookCurve(InSteps(stickCurveSlider.value));
+        }
+
+        if (stickSpeedSlider is not null)
+        {
+            PlayerSettings.SetStickLookSpeed(InSteps(stickSpeedSlider.value));
+        }
     }
 
     public void OnSensitivitySlider()

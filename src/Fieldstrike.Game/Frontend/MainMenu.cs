@@ -27,6 +27,8 @@ public sealed class MainMenu : Component, IMainMenuRewards
     public SceneObject? nameDialouge;
     public SceneObject? exitButton;
     public InfoDialoge? infoDialoge;
+    public SceneObject? achievements;
+    public SceneObject? stats;
 
     /// <summary>The store's details page, to which an application's package identifier is appended.</summary>
     public string storeDetailsPage = "https://play.google.com/store/apps/details?id=";
@@ -146,13 +148,11 @@ public sealed class MainMenu : Component, IMainMenuRewards
     }
 
     /// <summary>The game reports to no game-services platform.</summary>
-    public void ShowAchievements()
-    {
-    }
+    /// <summary>The achievements panel, kept on this machine.</summary>
+    public void ShowAchievements() => ShowPanel(achievements);
 
-    public void ShowLeaderboard()
-    {
-    }
+    /// <summary>The stats panel, which holds the leaderboard of the mission chosen last.</summary>
+    public void ShowLeaderboard() => ShowPanel(stats);
 
     public void PlayServicesInit()
     {
@@ -162,4 +162,10 @@ public sealed class MainMenu : Component, IMainMenuRewards
         SceneLoadRoutine.Run(() => Loop.Scenes.LoadAsync(a), h => ao = h, new LoadingDisplay(Loading, loadingRadial, loadingText, "%", LoadingReset.ShowThenClear));
 
     private void Click() => buttonAudioSource?.Play();
+
+    private void ShowPanel(SceneObject? panel)
+    {
+        buttonAudioSource?.Play();
+        panel?.SetActive(true);
+    }
 }

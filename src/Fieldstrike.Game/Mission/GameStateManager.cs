@@ -11,6 +11,7 @@ using Fieldstrike.Game.Campaign;
 using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Game.Services;
+using Fieldstrike.Kits.Captions;
 using Fieldstrike.Kits.FirstPerson;
 using Fieldstrike.Kits.Minimap;
 
@@ -24,6 +25,12 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
 {
     /// <summary>The time scale of a shown result: all but frozen, yet not 0, so the world is not paused.</summary>
     public const float ResultTimeScale = 0.0000001f;
+
+    /// <summary>The caption of the alarm that sounds with ten seconds left.</summary>
+    public const string AlarmCaption = "[Alarm: ten seconds left]";
+
+    /// <summary>How long the briefing's caption stays up, in real seconds: long enough to read over a cut-scene.</summary>
+    public const float BriefingCaptionSeconds = 10f;
 
     public static GameStateManager? instance => GameLoop.Current?.Services.Get<GameStateManager>();
 
@@ -196,6 +203,11 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
             TakeStoryRow();
         }
 
+        if (objectiveText is { text.Length: > 0 } briefing)
+        {
+            CaptionFeed.Say(Loop, briefing.text, BriefingCaptionSeconds);
+        }
+
         if (!haveCutScene)
         {
             currentLevel.CutSceneCompleted();
@@ -305,6 +317,7 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         {
             alarmCheck = true;
             source?.PlayOneShot(alarm);
+            CaptionFeed.Say(Loop, AlarmCaption, 4f);
         }
 
         if (minutes <= 0f && seconds <= 0f)

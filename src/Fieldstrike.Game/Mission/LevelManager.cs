@@ -1,4 +1,5 @@
 using Fieldstrike.Engine.Core;
+using Fieldstrike.Game.Profile;
 
 namespace Fieldstrike.Game.Mission;
 
@@ -16,6 +17,12 @@ public sealed class LevelManager : Component
     public SceneObject?[] cutSceneObjects = [];
     public bool useMinimap;
     public SceneObject? playerInsPos;
+
+    /// <summary>The id the level's records are kept under ("story1-03", "custom/&lt;file&gt;"); empty takes the profile's story and level.</summary>
+    public string missionId = "";
+
+    /// <summary>The par time and the bars of the level's stars.</summary>
+    public MissionGrading grading = MissionGrading.Default;
 
     protected override void OnFirstRun()
     {

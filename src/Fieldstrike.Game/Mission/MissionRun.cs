@@ -17,12 +17,6 @@ namespace Fieldstrike.Game.Mission;
 /// </summary>
 public sealed class MissionRun : Component
 {
-    /// <summary>The id the run's records are kept under; empty takes the profile's story and level.</summary>
-    public string missionId = "";
-
-    /// <summary>What the stars ask for, from the mission data.</summary>
-    public MissionGrading grading = MissionGrading.Default;
-
     public Text?[] stars = [];
     public Text? detailText;
     public Text? bonusText;
@@ -63,9 +57,14 @@ public sealed class MissionRun : Component
 
         var tally = Tally;
         tally.Counting = false;
+        if (!started)
+        {
+            Difficulty = DifficultyTable.CurrentIndex;
+        }
+
         var id = MissionId;
         var accuracy = tally.Accuracy;
-        var earned = grading.Stars(won, Seconds, accuracy, tally.DamageTaken);
+        var earned = Grading.Stars(won, Seconds, accuracy, tally.DamageTaken);
         var classes = new List<string>();
         for (var slot = 0; slot < RunTally.Slots; slot++)
         {
@@ -121,8 +120,12 @@ public sealed class MissionRun : Component
         Loop.Services.GetOrAdd<Achievements>().RunEnded(run);
     }
 
-    /// <summary>The run's mission id: the one the mission data gave, else the profile's story and level.</summary>
-    public string MissionId => missionId.Length > 0 ? missionId : MissionIds.Current();
+    /// <summary>The run's mission id: the one the level's data gives, else the profile's story and level.</summary>
+    public string MissionId => Level is { missionId.Length: > 0 } level ? level.missionId : MissionIds.Current();
+
+    private LevelManager? Level => Loop.Services.Get<GameStateManager>()?.currentActiveLevel;
+
+    private MissionGrading Grading => Level?.grading ?? MissionGrading.Default;
 
     protected override void OnCreated()
     {
@@ -259,18 +262,11 @@ public sealed class MissionRun : Component
             }
         }
 
-        SetText(detailText, level + "   ·   " + Clock(run.Seconds) + "   ·   " + Whole((int)MathF.Round(run.Accuracy * 100f)) + "% ACCURACY");
-        SetText(failDetailText, level + "   ·   " + Clock(run.Seconds));
+        SetText(detailText, level + "   ·   " + RunSummary.Clock(run.Seconds) + "   ·   " + Whole((int)MathF.Round(run.Accuracy * 100f)) + "% ACCURACY");
+        SetText(failDetailText, level + "   ·   " + RunSummary.Clock(run.Seconds));
         SetText(bonusText, bonus > 0 ? level + " bonus : " + Whole(bonus) : "");
         var best = MissionRecords.Best(run.MissionId, run.Difficulty);
-        SetText(recordText, !run.Won ? "" : newBest ? "NEW BEST TIME" : "BEST " + Clock(best.BestSeconds));
-    }
-
-    /// <summary>"1:05" for 65 seconds.</summary>
-    public static string Clock(float seconds)
-    {
-        var whole = (int)MathF.Floor(MathF.Max(0f, seconds));
-        return Whole(whole / 60) + ":" + (whole % 60).ToString("00", CultureInfo.InvariantCulture);
+        SetText(recordText, !run.Won ? "" : newBest ? "NEW BEST TIME" : "BEST " + RunSummary.Clock(best.BestSeconds));
     }
 
     private static string Whole(int n) => n.ToString(CultureInfo.InvariantCulture);

@@ -1,5 +1,4 @@
 using Fieldstrike.Engine.Core;
-using Fieldstrike.Engine.UI;
 using Fieldstrike.Kits.TouchInput;
 
 namespace Fieldstrike.Game.Mission;
@@ -14,8 +13,7 @@ public sealed class PauseKey : Component
 
     protected override void OnFrame()
     {
-        // The Esc that just closed a screen (the pause screen's RESUME) does not pause again.
-        if (controller is { CanPause: true } gsm && TouchControls.GetButtonDown("Pause") && !FocusNavigator.Of(Loop).BackTaken)
+        if (controller is { CanPause: true } gsm && TouchControls.GetButtonDown("Pause"))
         {
             gsm.PauseGame();
         }

@@ -57,9 +57,17 @@ public static class CheckedPrefs
     public static int GetCurrentlySelectedCharacter(int characterCount) =>
         CheckIndex(PlayerPrefsManager.CurrentlySelectedCharacterPref, PlayerPrefsManager.GetCurrentlySelectedCharacter(), characterCount);
 
-    /// <summary>"GameDifficulty": a level outside 0-3 (RECRUIT to ELITE) reads as 1, REGULAR, the first run's.</summary>
+    /// <summary>
+    /// "GameDifficulty": a level outside 0-3 (RECRUIT to ELITE) reads as 1, REGULAR, the first run's; so does a
+    /// missing one, which would otherwise read 0 and make the game easier than the player chose.
+    /// </summary>
     public static int GetGameDifficulty()
     {
+        if (!GameLoop.Current!.Store.HasKey(PlayerPrefsManager.GameDifficultyPref))
+        {
+            return DifficultyTable.Regular;
+        }
+
         var stored = PlayerPrefsManager.GetGameDifficulty();
         var value = stored is >= DifficultyTable.Recruit and <= DifficultyTable.Elite ? stored : DifficultyTable.Regular;
         CheckInt(PlayerPrefsManager.GameDifficultyPref, stored, value);

@@ -67,8 +67,6 @@ public sealed class Achievements
 
     public static bool IsUnlocked(string id) => PlayerPrefsManager.IsOn(Store.GetInt(UnlockKey(id)));
 
-    public static int UnlockedCount => All.Count(a => IsUnlocked(a.Id));
-
     /// <summary>The next achievement to show, or null when none waits.</summary>
     public Achievement? TakeToast() => toasts.TryDequeue(out var next) ? next : null;
 
@@ -87,6 +85,9 @@ public sealed class Achievements
         Log.Info($"Achievement unlocked: {achievement.Title}");
         return true;
     }
+
+    /// <summary>A gun was bought: the collector may be earned there and then, with its toast in the shop.</summary>
+    public void GunBought() => UnlockIf(OwnsEveryGun(), GameServiceIds.achievement_collector);
 
     /// <summary>The first mission started.</summary>
     public void MissionStarted() => Unlock(GameServiceIds.achievement_login);

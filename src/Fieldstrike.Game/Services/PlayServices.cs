@@ -5,7 +5,8 @@ namespace Fieldstrike.Game.Services;
 
 /// <summary>
 /// The game-services platform's object (leaderboards and achievements). It lives across scene loads; the first
-/// one stays the instance and a later copy removes its own object. The game's hooks into it report nothing.
+/// one stays the instance and a later copy removes its own object. On the desktop the leaderboards and
+/// achievements are kept on this machine (<see cref="Leaderboard"/>, <see cref="Achievements"/>); nothing is reported anywhere.
 /// </summary>
 public sealed class PlayServices : Component
 {

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Fieldstrike.Game.Services;
 
 /// <summary>
@@ -29,4 +31,11 @@ public sealed record RunSummary(
     public int Score(int bonusPercent) => !Won
         ? 0
         : (Stars * 1000 + Kills * 100 + Headshots * 50 + (int)MathF.Round(Accuracy * 1000f)) * (100 + bonusPercent) / 100;
+
+    /// <summary>"1:05" for 65 seconds.</summary>
+    public static string Clock(float seconds)
+    {
+        var whole = (int)MathF.Floor(MathF.Max(0f, seconds));
+        return (whole / 60).ToString(CultureInfo.InvariantCulture) + ":" + (whole % 60).ToString("00", CultureInfo.InvariantCulture);
+    }
 }

@@ -136,6 +136,13 @@ public sealed class RunTally
 
     public void EndBlow() => blowSlot = -1;
 
+    /// <summary>A hit of <paramref name="slot"/>'s latest shot that lands after it (an arrow); counts once per shot.</summary>
+    public void ShotHitLate(int slot)
+    {
+        BeginBlow(slot, head: false);
+        EndBlow();
+    }
+
     /// <summary>An enemy died; <paramref name="explosion"/> when a blast dealt the last blow. Reported as "enemy_killed".</summary>
     public void EnemyKilled(bool explosion)
     {
@@ -152,7 +159,7 @@ public sealed class RunTally
         {
             kills[slot]++;
         }
-        else
+        else if (explosion)
         {
             ExplosionKills++;
         }
@@ -166,7 +173,7 @@ public sealed class RunTally
         {
             ["mission"] = MissionId,
             ["gun"] = slot >= 0 ? guns[slot] : "",
-            ["gun_class"] = slot >= 0 ? classes[slot] : ExplosionClass,
+            ["gun_class"] = slot >= 0 ? classes[slot] : explosion ? ExplosionClass : "",
             ["headshot"] = head ? "1" : "0",
         });
     }

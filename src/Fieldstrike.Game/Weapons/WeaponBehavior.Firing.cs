@@ -55,6 +55,7 @@ public sealed partial class WeaponBehavior
     public Vector3 lookDirection;
 
     private FireSchedule schedule = new();
+    private Action? arrowStruck;
 
     public double nextFireTime { get => schedule.nextFireTime; set => schedule.nextFireTime = value; }
 
@@ -573,6 +574,9 @@ public sealed partial class WeaponBehavior
         }
     }
 
+    // An arrow lands after its shot; its hit counts for this weapon's latest shot.
+    private void ArrowStruck() => Loop.Services.Get<RunTally>()?.ShotHitLate(weaponNumber);
+
     private void LaunchProjectile()
     {
         var deadzone = MouseLookComponent is { deadzoneAiming: true };
@@ -591,6 +595,7 @@ public sealed partial class WeaponBehavior
             arrow.addedDamage = pull.fireHoldMult * arrow.baseAddedDamage;
             arrow.velocityFactor = pull.fireHoldMult;
             arrow.poolIndex = projectilePoolIndex;
+            arrow.struckEnemy = arrowStruck ??= ArrowStruck;
             var nearView = (Camera.FindMain(Loop) is { nearClipPlane: < 0.1f }) || ThirdPerson;
             arrow.visibleDelay = nearView && !deadzone ? 0.2f : 0f;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fieldstrike.Engine.Core;
+using Fieldstrike.Kits.TouchInput;
 
 namespace Fieldstrike.Kits.FirstPerson;
 
@@ -55,6 +56,12 @@ public sealed class LookController : Component
     private InputMap? input;
     private CamAndWeapAnims? anims;
     private Quaternion lastLook = Quaternion.Identity;
+
+    /// <summary>
+    /// Degrees the view turns for one count of mouse motion (a pixel of pointer motion) at
+    /// <paramref name="sensitivityValue"/>, not aiming: the turn of <see cref="OnFrame"/> for one count.
+    /// </summary>
+    public float DegreesPerCount(float sensitivityValue) => sensitivityValue * degreesPerUnit * TouchControls.PointerAxisPerPixel;
 
     /// <summary>Adds recoil to be turned into view rotation over the next frames.</summary>
     public void AddRecoil(float right, float up)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fieldstrike.Kits.Captions;
 using Fieldstrike.Kits.Combat;
 using Fieldstrike.Kits.FirstPerson;
 
@@ -206,6 +207,8 @@ public sealed partial class NpcController
         {
             audioSource?.PlayOneShot(shotSound);
         }
+
+        CaptionFeed.Heard(Loop, CaptionSound.Gunfire, origin, outOfSight: true);
 
         if (muzzleFlash is not null)
         {

@@ -31,6 +31,9 @@ public sealed class ArrowProjectile : Component
 
     public bool fromPlayer = true;
 
+    /// <summary>Raised when the arrow strikes an enemy, after its damage, for whoever counts the shooter's hits.</summary>
+    public Action? struckEnemy;
+
     /// <summary>Distance from the arrow's origin to its point, along +Z.</summary>
     public float tipOffset = 0.4f;
 
@@ -198,10 +201,12 @@ public sealed class ArrowProjectile : Component
         if (obj.GetComponent<NpcHitZone>() is { } zone)
         {
             zone.ApplyDamage(amount, dir, from, shooter, fromPlayer, false);
+            struckEnemy?.Invoke();
         }
         else if (obj.GetComponentInParent<NpcDamageReceiver>() is { } npc)
         {
             npc.ApplyDamage(amount, dir, from, shooter, fromPlayer, false, null, 0f);
+            struckEnemy?.Invoke();
         }
         else
         {

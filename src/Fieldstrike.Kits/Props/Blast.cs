@@ -2,6 +2,7 @@ using System.Numerics;
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
+using Fieldstrike.Kits.Captions;
 using Fieldstrike.Kits.Combat;
 using Fieldstrike.Kits.Npc;
 
@@ -37,6 +38,7 @@ public sealed class Blast
     public void Explode(GameLoop loop, Vector3 centre, SceneObject source, bool fromPlayer)
     {
         done.Clear();
+        CaptionFeed.Heard(loop, CaptionSound.Explosion, centre, outOfSight: false);
         loop.Physics.OverlapSphere(centre, radius, found, mask);
         foreach (var collider in found)
         {

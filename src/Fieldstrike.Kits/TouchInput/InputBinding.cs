@@ -85,7 +85,7 @@ public readonly record struct InputBinding(string Name, InputSource Source, Key 
         _ => "Mouse",
     };
 
-    /// <summary>The row's control as an on-screen hint names it for <paramref name="device"/>: "R", "Left click", "RT".</summary>
+    /// <summary>The row's control as a hint or the controls list names it for <paramref name="device"/>: "R", "Left click", "RT".</summary>
     public string Prompt(InputDevice device) => device == InputDevice.Gamepad ? PadControl : Source switch
     {
         InputSource.MouseButton => Button switch
@@ -94,7 +94,8 @@ public readonly record struct InputBinding(string Name, InputSource Source, Key 
             MouseButton.Right => "Right click",
             _ => "Middle click",
         },
-        InputSource.WheelUp or InputSource.WheelDown => "Wheel",
+        InputSource.WheelUp => "Wheel up",
+        InputSource.WheelDown => "Wheel down",
         _ => Control,
     };
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.Input;
+using Fieldstrike.Engine.UI;
 
 namespace Fieldstrike.Kits.TouchInput;
 
@@ -17,6 +18,7 @@ internal sealed class TouchControlSet
     private readonly Dictionary<string, AxisState> axes = new(StringComparer.Ordinal);
     private readonly List<OnScreenControl> controls = [];
     private long sampledFrame = -1;
+    private FocusNavigator? focus;
 
     private TouchControlSet(GameLoop loop) => this.loop = loop;
 
@@ -107,6 +109,7 @@ internal sealed class TouchControlSet
         }
 
         var input = loop.Input;
+        focus = FocusNavigator.Of(loop);
         // By index: enumerating the read-only list would box its enumerator every frame.
         var bindings = InputBindings.Of(loop).All;
         for (var i = 0; i < bindings.Count; i++)
@@ -117,7 +120,7 @@ internal sealed class TouchControlSet
                 Apply(binding, input);
             }
 
-            if (binding.Pad is { } pad)
+            if (binding.Pad is { } pad && !focus.Swallowed(pad))
             {
                 HoldButton(binding.Name, input.IsDown(pad), input.WentDown(pad));
             }
@@ -163,6 +166,9 @@ internal sealed class TouchControlSet
         {
             case InputSource.Key when binding.Key == Key.Enter && (input.IsDown(Key.LeftAlt) || input.IsDown(Key.RightAlt)):
                 // Alt+Enter is the window's fullscreen switch.
+                break;
+            case InputSource.Key when focus?.Swallowed(binding.Key) == true:
+                // A menu took this press.
                 break;
             case InputSource.Key:
                 HoldButton(binding.Name, input.IsDown(binding.Key), input.WentDown(binding.Key));

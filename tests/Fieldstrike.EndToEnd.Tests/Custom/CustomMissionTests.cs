@@ -101,6 +101,38 @@ public sealed class CustomMissionTests : IDisposable
         Assert.DoesNotContain(game.Loop.Services.GetOrAdd<AnalyticsService>().Recorded, e => e.Name.StartsWith("level_", StringComparison.Ordinal));
     }
 
+    /// <summary>Files a player might leave in the folder by mistake or on purpose; each must show as a card, none may stop the game.</summary>
+    public static TheoryData<string, string> Hostile => new()
+    {
+        { "empty.json", "" },
+        { "null.json", "null" },
+        { "array.json", "[1, 2, 3]" },
+        { "garbage.json", "\u0000\u00ff{{{ not json" },
+        { "nullmap.json", """{ "map": null, "enemies": null }""" },
+        { "deep.json", new string('[', 5000) },
+        { "huge.json", """{ "map": "outpost.json", "cash": 99999999999999999999 }""" },
+        { "badvector.json", """{ "map": "outpost.json", "player": { "at": [1] } }""" },
+        { "selfmap.json", """{ "map": "selfmap.json" }""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public void A_hostile_file_shows_as_a_broken_card_and_the_list_still_plays(string name, string text)
+    {
+        Directory.CreateDirectory(Missions);
+        File.WriteAllText(Path.Combine(Missions, name), text);
+        File.WriteAllText(Path.Combine(Missions, "zz-strike.json"), Strike);
+        using var game = new GameSession(folder.Path);
+        game.WaitForMenus();
+        var levels = OpenCustomTab(game);
+        var list = levels.GetComponentInChildren<CustomMissionList>()!;
+        Assert.Equal(2, list.EntryCount);
+        Assert.StartsWith("DOES NOT LOAD", list.cards[0]!.status!.text);
+        GameSession.Press(levels, "ReloadButton");
+        GameSession.Press(levels, "CustomMission2");
+        Assert.True(game.Loop.FindObject("GearSelection")!.ActiveSelf);
+    }
+
     private static SceneObject OpenCustomTab(GameSession game)
     {
         GameSession.Press(game.Loop.FindObject("MainMenuScreen"), "PlayButton");

@@ -26,6 +26,17 @@ public sealed class FirstMissionTests(ITestOutputHelper output)
 
             won = new Recruit(game.Loop, player, attempt).Play(mission, 170f);
             output.WriteLine($"try {attempt}: {(won ? "won" : "lost")} with {player.hitPoints:0} health, {EnemyManager.instance!.activeEnemies.Count} enemies left");
+            if (won)
+            {
+                // The run's tally saw the fight as it was fought: every kill, and hits that are a share of the shots.
+                game.Until(() => mission.levelCompletedScreen!.ActiveSelf, 60 * 8, "the completion screen");
+                var run = game.Loop.Services.Get<MissionRun>()!.Result!;
+                output.WriteLine($"{run.Shots} shots, {run.Hits} hits, {run.Headshots} headshots, {run.DamageTaken:0} damage taken, {run.Stars} stars");
+                Assert.Equal(5, run.Kills);
+                Assert.InRange(run.Hits, 1, run.Shots);
+                Assert.Equal(100f - player.hitPoints, run.DamageTaken, 3);
+                Assert.NotEqual("", Assert.Single(run.GunClassesWithKills));
+            }
         }
 
         Assert.True(won);

@@ -12,12 +12,13 @@ namespace Fieldstrike.EndToEnd.Tests.Fights;
 /// <summary>
 /// A scripted first-time player: heads for the nearest living enemy, stops to shoot the moment he can see one,
 /// sidesteps a little while shooting, aims no better than a degree or so and turns at a human pace, reloads
-/// when empty and steps sideways when something blocks his way. He knows nothing of cover.
+/// when empty and steps sideways when something blocks his way. He knows nothing of cover. Given
+/// <paramref name="hands"/>, he turns with the mouse through them, as a player does, instead of turning the view.
 /// </summary>
-public sealed class Recruit(GameLoop loop, PlayerController player, int seed)
+public sealed class Recruit(GameLoop loop, PlayerController player, int seed, ScriptedInput? hands = null)
 {
     private const float Frame = 1f / 60f;
-    private readonly ScriptedInput input = new(loop);
+    private readonly ScriptedInput input = hands ?? new(loop);
     private readonly Random hand = new(seed);
     private Vector2 aimError;
     private float clock;
@@ -62,8 +63,19 @@ public sealed class Recruit(GameLoop loop, PlayerController player, int seed)
         var yaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI + aimError.X;
         var pitch = MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * 180f / MathF.PI + aimError.Y;
         var turn = ((yaw - look.horizontalLook) % 360f + 540f) % 360f - 180f;
-        look.horizontalLook += Math.Clamp(turn, -4f, 4f);
-        look.verticalLook += Math.Clamp(pitch - look.verticalLook, -3f, 3f);
+        var right = Math.Clamp(turn, -4f, 4f);
+        var up = Math.Clamp(pitch - look.verticalLook, -3f, 3f);
+        if (hands is null)
+        {
+            look.horizontalLook += right;
+            look.verticalLook += up;
+        }
+        else
+        {
+            // Pointer motion runs down the screen; looking up is motion upwards.
+            var perCount = look.DegreesPerCount(look.sensitivity);
+            input.Move(right / perCount, -up / perCount);
+        }
 
         var seen = loop.Physics.Raycast(eye, Vector3.Normalize(to), out var hit, to.Length() + 1f) && hit.Collider.Transform.IsChildOf(target.Transform);
         if (seen && to.Length() < 45f)

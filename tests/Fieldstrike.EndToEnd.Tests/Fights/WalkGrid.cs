@@ -11,7 +11,7 @@ namespace Fieldstrike.EndToEnd.Tests.Fights;
 public sealed class WalkGrid
 {
     private const float Cell = 0.5f;
-    private const float Clearance = 0.45f;
+    private static readonly Vector2[] Corners = [new(0.25f, 0.25f), new(-0.25f, 0.25f), new(0.25f, -0.25f), new(-0.25f, -0.25f)];
     private readonly bool[] blocked;
     private readonly int side;
     private readonly float half;
@@ -26,7 +26,10 @@ public sealed class WalkGrid
         {
             for (var x = 0; x < side; x++)
             {
-                blocked[z * side + x] = obstacles.Blocking(Centre(x, z), Clearance) is not null;
+                // The map's test keeps a soldier's body clear; a player's is wider, so the cell's corners are tried too.
+                var centre = Centre(x, z);
+                blocked[z * side + x] = obstacles.Blocking(centre) is not null
+                    || Corners.Any(c => obstacles.Blocking(centre + c) is not null);
             }
         }
     }

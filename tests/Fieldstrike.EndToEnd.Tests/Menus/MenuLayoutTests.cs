@@ -14,6 +14,8 @@ public sealed class MenuLayoutTests : IDisposable
     {
         { "MainMenuScreen", "", 1280, 720 },
         { "LevelSelection", "MainMenuScreen/PlayButton", 1280, 720 },
+        { "LevelSelection", "MainMenuScreen/PlayButton", 800, 450 },
+        { "LevelSelection", "MainMenuScreen/PlayButton LevelSelection/CustomTab", 1280, 720 },
         { "GearSelection", "MainMenuScreen/PlayButton LevelSelection/StoryOneLevel1", 1280, 720 },
         { "CharacterSelection", "MainMenuScreen/SoldiersButton", 1280, 720 },
         { "SettingsPanel", "MainMenuScreen/SettingsButton", 1280, 720 },

@@ -81,5 +81,11 @@ public sealed class HostageMissionTests : IDisposable
         Assert.Equal("Cash earned : " + cash, gsm.currentEarnedCash!.text);
         Assert.Equal(100 + cash, PlayerPrefsManager.GetCash());
         Assert.False(gsm.levelFailScreen!.ActiveSelf);
+
+        // The run is booked as story two's first mission, with the freed hostage's achievement.
+        var run = game.Loop.Services.Get<MissionRun>()!.Result!;
+        Assert.Equal(("story2-01", 1), (run.MissionId, run.HostagesFreed));
+        Assert.True(Game.Services.Achievements.IsUnlocked(Game.Services.GameServiceIds.achievement_rescuer));
+        Assert.True(MissionRecords.Best("story2-01").Played);
     }
 }

@@ -255,8 +255,12 @@ public sealed class MissionRunTests : IDisposable
         game.Loop.FindComponent<PlayerController>()!.ApplyDamage(1000f, DamageInfo.Plain);
         game.Until(() => controller.levelFailScreen!.ActiveSelf, 60 * 6, "the failure screen");
 
-        var names = game.Loop.Services.GetOrAdd<AnalyticsService>().Recorded.Select(e => (e.Name, e.Parameters["level_index"])).ToList();
+        // The game's own events for the stats ("mission_end" and the like) come beside these, never in their place.
+        var recorded = game.Loop.Services.GetOrAdd<AnalyticsService>().Recorded;
+        var names = recorded.Where(e => e.Name.StartsWith("level_", StringComparison.Ordinal)).Select(e => (e.Name, e.Parameters["level_index"])).ToList();
         Assert.Equal([("level_start_1", "2"), ("level_fail_1", "2")], names);
+        Assert.All(recorded.Where(e => e.Name.StartsWith("level_", StringComparison.Ordinal)), e => Assert.Equal(["level_index"], e.Parameters.Keys));
+        Assert.Equal("lost", recorded.Single(e => e.Name == "mission_end").Parameters["result"]);
         Assert.Contains("level_fail_1", File.ReadAllText(Path.Combine(folder.Path, "analytics.jsonl")), StringComparison.Ordinal);
     }
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Fieldstrike.Content.Scenes;
 using Fieldstrike.Content.World;
 using Fieldstrike.Engine;
+using Fieldstrike.Engine.Physics;
+using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Game.Campaign;
 
@@ -49,6 +51,10 @@ public sealed class MapBuilderTests
         // The bridge's deck carries a walker over the water.
         Assert.True(loop.Physics.Raycast(new Vector3(-10f, 10f, 0f), -Vector3.UnitY, out var deck, 20f));
         Assert.True(deck.Point.Y > level + 0.3f, $"the deck at {deck.Point.Y} is not above the water at {level}");
+        // A walker meets the unseen edge where the reachable square ends; shots do not.
+        Assert.True(loop.Physics.Raycast(new Vector3(0f, 2f, -40f), -Vector3.UnitZ, out var edge, 40f, PhysicsLayers.Mask(PhysicsLayers.IgnoreRaycast)));
+        Assert.Equal(built.Min.Y, edge.Point.Z, 1);
+        Assert.False(loop.Physics.Raycast(new Vector3(40f, 2f, -40f), -Vector3.UnitZ, 40f));
         // The front doorway of the first room opens on the house's inside up to the back wall.
         var floor = ground.HeightAt(22.5f, -45f) + 1.2f;
         Assert.True(loop.Physics.Raycast(new Vector3(22.5f, floor, -46f), Vector3.UnitZ, out var inside, 20f));
@@ -78,6 +84,9 @@ public sealed class MapBuilderTests
         var map = MapScene.ReadShipped(name);
         var (loop, _) = Build(map);
         var trees = loop.Scenes.ActiveScene.Roots.Where(o => o.Name == "Tree").Select(o => new Vector2(o.Transform.Position.X, o.Transform.Position.Z)).ToList();
+        // Foliage is opaque: a shade of it must not turn a tree see-through.
+        var foliage = loop.Scenes.ActiveScene.Roots.Where(o => o.Name == "Tree").SelectMany(o => o.GetComponentsInChildren<MeshRenderer>()).Select(r => r.material!.color);
+        Assert.All(foliage, c => Assert.Equal(1f, c.A));
         if (map.Forest is { } forest)
         {
             var land = new MapGround(map);

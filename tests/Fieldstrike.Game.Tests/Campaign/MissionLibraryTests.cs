@@ -98,4 +98,30 @@ public sealed class MissionLibraryTests
             ],
             problems.Select(p => (p.File, p.Field)));
     }
+
+    [Fact]
+    public void A_mission_laid_out_as_the_campaign_finds_the_maps_folder_beside_its_missions_folder()
+    {
+        using var folder = new CampaignFolder();
+        var mission = folder.WriteCustom("campaign/missions/story1/01.json", Mission(1, 1).Replace("yard.json", "field.json", StringComparison.Ordinal));
+        folder.WriteCustom("campaign/maps/field.json", CampaignFolder.Map);
+        var problems = new List<MissionProblem>();
+
+        MissionLibrary.Validate([mission], Path.Combine(folder.Root, "nothing-shipped"), problems);
+
+        Assert.Empty(problems);
+    }
+
+    [Fact]
+    public void Two_player_files_of_one_name_would_share_a_record_so_the_second_is_left_out()
+    {
+        using var folder = new CampaignFolder();
+        var first = folder.WriteCustom("a/raid.json", Mission(0, 0));
+        var second = folder.WriteCustom("b/raid.json", Mission(0, 0));
+
+        var library = MissionLibrary.Load(folder.Shipped, folder.Custom);
+
+        Assert.Equal([first], library.Custom.Select(m => m.FilePath));
+        Assert.Equal([second + ":1:1: $: expected a file name of its own (the mission's record is named after it), found the name of " + first], library.Problems.Select(p => p.Message));
+    }
 }

@@ -41,22 +41,34 @@ public sealed class MissionValidatorTests
     }
 
     [Theory]
-    [InlineData("\"map\": \"yard.json\"", "\"map\": \"yrad.json\"", "mine.json:4:10: map: expected the name of a map file beside the mission or in the shipped maps (yard.json), found \"yrad.json\"")]
+    [InlineData("\"map\": \"yard.json\"", "\"map\": \"yrad.json\"", "mine.json:4:10: map: expected a map file beside the mission or one of the maps (yard.json), found \"yrad.json\"; did you mean \"yard.json\"?")]
     [InlineData("\"story\": 0", "\"story\": 3", "mine.json:2:12: story: expected 0 to 2 (1 or 2 for the campaign, 0 for your own), found 3")]
     [InlineData("\"story\": 0", "\"story\": 1, \"level\": 0", "mine.json:2:24: level: expected 1 or more, found 0")]
     [InlineData("\"kind\": \"rifleman\"", "\"kind\": \"sniper\"", "mine.json:11:15: enemies[0].kind: expected one of \"rifleman\" or \"heavy\", found \"sniper\"")]
-    [InlineData("\"at\": [-20, 20]", "\"at\": [-20, 60]", "mine.json:11:33: enemies[0].at: expected a point on the map, x and z within ±50 m, found [-20, 60], off the map")]
+    [InlineData("\"at\": [-20, 20]", "\"at\": [-20, 60]", "mine.json:11:33: enemies[0].at: expected a point within reach, x and z within ±42 m (the barrier stands 8 m in from the edge), found [-20, 60], off the map")]
+    [InlineData("\"at\": [-20, 20]", "\"at\": [-20, 45]", "mine.json:11:33: enemies[0].at: expected a point within reach, x and z within ±42 m (the barrier stands 8 m in from the edge), found [-20, 45], past the barrier")]
     [InlineData("[20, 20]", "[20, 30]", "mine.json:11:64: enemies[0].patrol[1]: expected open ground, clear of walls, crates and rocks, found [20, 30], inside the map's walls[0]")]
-    [InlineData("\"at\": [-20, 20]", "\"at\": [-22, 17]", "mine.json:11:33: enemies[0].at: expected open ground, clear of walls, crates and rocks, found [-22, 17], inside the map's buildings[0]")]
+    [InlineData("\"at\": [-20, 20]", "\"at\": [-22, 17.15]", "mine.json:11:33: enemies[0].at: expected open ground, clear of walls, crates and rocks, found [-22, 17.15], inside the map's buildings[0]")]
     [InlineData("\"at\": [0, -30]", "\"at\": [5, 5.4]", "mine.json:6:21: player.at: expected open ground, clear of walls, crates and rocks, found [5, 5.4], inside the map's crates[0]")]
     [InlineData("\"barrels\": []", "\"barrels\": [ { \"at\": [-30, -30] } ]", "mine.json:13:24: barrels[0].at: expected open ground, clear of walls, crates and rocks, found [-30, -30], inside the map's rocks[0]")]
-    [InlineData("\"tanks\": []", "\"tanks\": [ { \"at\": [0, 0], \"route\": [[0, 70]] } ]", "mine.json:14:40: tanks[0].route[0]: expected a point on the map, x and z within ±50 m, found [0, 70], off the map")]
+    [InlineData("\"tanks\": []", "\"tanks\": [ { \"at\": [0, 0], \"route\": [[0, 70]] } ]", "mine.json:14:40: tanks[0].route[0]: expected a point within reach, x and z within ±42 m (the barrier stands 8 m in from the edge), found [0, 70], off the map")]
     [InlineData("\"timeLimit\": 0", "\"timeLimit\": 12", "mine.json:5:16: timeLimit: expected 20 s or more, or 0 for no limit, found 12")]
     [InlineData("\"timeLimit\": 0", "\"cutScene\": { \"path\": [[0, 20, -40]] }", "mine.json:5:25: cutScene.path: expected at least 2 camera points, found 1")]
     [InlineData("\"timeLimit\": 0", "\"range\": { \"at\": [0, 0] }", "mine.json:5:12: range.targets: expected at least 1 target, found 0")]
     public void A_broken_mission_is_told_where_and_how(string from, string to, string message)
     {
         Assert.Equal([message], Problems(Mission.Replace(from, to, StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData("[0, 10], [20, 20]", "[0, 10], [20, -21.1]", "")]
+    [InlineData("[0, 10], [20, 20]", "[0, 10], [20, -20]", "mine.json:11:64: enemies[0].patrol[1]: expected open ground, clear of walls, crates and rocks, found [20, -20], inside the map's buildings[1]")]
+    [InlineData("[0, 10], [20, 20]", "[0, 10], [17, -20]", "")]
+    public void The_inner_doorways_of_a_house_alternate_as_the_map_builder_makes_them(string from, string to, string message)
+    {
+        // Two rooms side by side: the inner wall runs north-south through [20, z], its doorway south of the middle.
+        var map = CampaignFolder.Map.Replace("\"doors\": [\"front\"] }", "\"doors\": [\"front\"] }, { \"name\": \"House\", \"at\": [20, -20], \"size\": [10, 6], \"rooms\": 2 }", StringComparison.Ordinal);
+        Assert.Equal(message.Length == 0 ? [] : [message], Problems(Mission.Replace(from, to, StringComparison.Ordinal), map));
     }
 
     [Theory]
@@ -88,6 +100,29 @@ public sealed class MissionValidatorTests
             .Replace("\"game\": \"killing\"", "\"game\": \"hostage\", \"hostage\": { \"at\": [0, 0], \"key\": [0, 20] }", StringComparison.Ordinal)
             .Replace("\"enemies\": [\n    { \"kind\": \"rifleman\", \"at\": [-20, 20], \"patrol\": [[0, 10], [20, 20]] }\n  ]", "\"enemies\": []", StringComparison.Ordinal);
         Assert.Equal(["mine.json:10:14: enemies: expected at least 1 guard: the key turns up when the last one falls (game \"hostage\"), found none"], Problems(mission));
+    }
+
+    [Fact]
+    public void Problems_come_in_the_order_of_the_file_and_a_default_that_lands_in_a_wall_says_it_is_one()
+    {
+        var mission = """
+            {
+              "map": "yard.json",
+              "game": "hostage",
+              "hostage": { "at": [0, 0] },
+              "cash": -1
+            }
+            """;
+        Assert.Equal(
+            [
+                "mine.json:1:1: enemies: expected at least 1 guard: the key turns up when the last one falls (game \"hostage\"), found none",
+                "mine.json:4:14: hostage.key: expected where the key turns up, [x, z] (game \"hostage\"), found nothing",
+                "mine.json:5:11: cash: expected 0 or more, found -1",
+            ],
+            Problems(mission));
+        Assert.Equal(
+            ["mine.json:6:13: player.at: expected open ground, clear of walls, crates and rocks, found [0, 0] (the default: the file does not set it), inside the map's crates[0]"],
+            Problems(Mission.Replace("\"player\": { \"at\": [0, -30] }", "\"player\": {}", StringComparison.Ordinal), CampaignFolder.Map.Replace("\"at\": [5, 5]", "\"at\": [0, 0]", StringComparison.Ordinal)));
     }
 
     [Theory]

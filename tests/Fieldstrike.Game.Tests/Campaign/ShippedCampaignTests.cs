@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Fieldstrike.Game.Campaign;
 
 namespace Fieldstrike.Game.Tests.Campaign;
@@ -33,6 +34,28 @@ public sealed class ShippedCampaignTests
     }
 
     [Fact]
+    public void Every_shipped_file_names_its_schema_so_editors_check_it()
+    {
+        var shipped = MissionLibrary.DefaultShippedFolder;
+        var wrong = new List<string>();
+        foreach (var (folder, schema) in new[] { (MissionLibrary.MissionsFolder, "mission.schema.json"), (MissionLibrary.MapsFolder, "map.schema.json") })
+        {
+            var path = Path.Combine(shipped, folder);
+            foreach (var file in Directory.Exists(path) ? Directory.GetFiles(path, "*.json", SearchOption.AllDirectories) : [])
+            {
+                using var json = JsonDocument.Parse(File.ReadAllBytes(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+                var named = json.RootElement.TryGetProperty(SpecReader.SchemaKey, out var value) ? value.GetString() ?? "" : "";
+                if (Path.GetFullPath(Path.Combine(Path.GetDirectoryName(file)!, named)) != Path.Combine(shipped, "schema", schema))
+                {
+                    wrong.Add(Path.GetRelativePath(shipped, file) + ": \"$schema\": \"" + named + "\"");
+                }
+            }
+        }
+
+        Assert.Equal([], wrong);
+    }
+
+    [Fact]
     public void Every_documented_example_loads_as_a_player_mission()
     {
         var library = MissionLibrary.Load(Path.Combine(Examples, "no-shipped-folder"), Examples);
@@ -41,5 +64,24 @@ public sealed class ShippedCampaignTests
         Assert.Equal(
             new[] { "airstrike", "armour", "bombsites", "both", "clear", "explosives", "hostage", "minefield", "range", "survival" },
             library.Custom.Select(m => m.Id["custom/".Length..]));
+    }
+
+    [Fact]
+    public void The_guide_shows_its_example_files_as_they_are()
+    {
+        var guide = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "DocsMissions", "missions.md")).Split('\n');
+        var shown = 0;
+        for (var i = 0; i + 1 < guide.Length; i++)
+        {
+            if (guide[i].StartsWith("`examples/", StringComparison.Ordinal) && guide[i + 1] == "```json")
+            {
+                var end = Array.IndexOf(guide, "```", i + 2);
+                var block = string.Join('\n', guide[(i + 2)..end]);
+                Assert.Equal(File.ReadAllText(Path.Combine(Examples, guide[i]["`examples/".Length..^1])).TrimEnd('\n'), block);
+                shown++;
+            }
+        }
+
+        Assert.Equal(2, shown);
     }
 }

@@ -47,6 +47,7 @@ public sealed class SpecReaderTests
     [InlineData("{\n  \"cash\": 3\n  \"level\": 2\n}", "m.json:3:3: cash: expected well-formed JSON, found ")]
     [InlineData("{ \"cash\": 3 } }", "m.json:1:15: $: expected well-formed JSON, found ")]
     [InlineData("{ \"title\": \"a", "m.json:1:14: title: expected well-formed JSON, found ")]
+    [InlineData("title: Ambush\nmap: yard.json\n", "m.json:1:2: $: expected well-formed JSON, found 'title: Ambush map: yard.json ' is an invalid")]
     public void Broken_json_is_one_problem_where_it_breaks_and_nothing_is_thrown(string json, string start)
     {
         var (mission, problems) = Read(json);
@@ -54,6 +55,7 @@ public sealed class SpecReaderTests
         var problem = Assert.Single(problems);
         Assert.StartsWith(start, problem.Message, StringComparison.Ordinal);
         Assert.DoesNotContain("LineNumber", problem.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', problem.Message);
     }
 
     [Fact]

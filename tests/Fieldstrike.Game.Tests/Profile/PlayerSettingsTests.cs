@@ -97,6 +97,50 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Equal(0.35f, PlayerSettings.GetAimSensitivity());
     }
 
+    [Fact]
+    public void The_readability_settings_come_back_after_a_restart()
+    {
+        var first = Open();
+        PlayerSettings.SetCaptions(false);
+        PlayerSettings.SetCaptionSize(1.5f);
+        PlayerSettings.SetCrosshairStyle(CrosshairStyle.Circle);
+        PlayerSettings.SetCrosshairSize(2f);
+        PlayerSettings.SetCrosshairColour(3);
+        PlayerSettings.SetHudScale(1.2f);
+        first.Shutdown();
+
+        Open();
+        Assert.False(PlayerSettings.GetCaptions());
+        Assert.Equal(1.5f, PlayerSettings.GetCaptionSize());
+        Assert.Equal(CrosshairStyle.Circle, PlayerSettings.GetCrosshairStyle());
+        Assert.Equal(2f, PlayerSettings.GetCrosshairSize());
+        Assert.Equal("orange", PlayerSettings.CrosshairColours[PlayerSettings.GetCrosshairColour()].Name);
+        Assert.Equal(1.2f, PlayerSettings.GetHudScale());
+    }
+
+    [Fact]
+    public void Bad_readability_values_fall_back_to_what_still_reads()
+    {
+        File.WriteAllText(FilePath, """
+            { "format": 1, "values": {
+              "Captions": { "string": "loud" },
+              "CaptionSize": { "float": 40 },
+              "CrosshairStyle": { "string": "star" },
+              "CrosshairSize": { "float": -3 },
+              "CrosshairColour": { "string": "red" },
+              "HudScale": { "float": 9 }
+            } }
+            """);
+        Open();
+
+        Assert.True(PlayerSettings.GetCaptions());
+        Assert.Equal(PlayerSettings.CaptionSizeMax, PlayerSettings.GetCaptionSize());
+        Assert.Equal(CrosshairStyle.Cross, PlayerSettings.GetCrosshairStyle());
+        Assert.Equal(PlayerSettings.CrosshairSizeMin, PlayerSettings.GetCrosshairSize());
+        Assert.Equal(0, PlayerSettings.GetCrosshairColour());
+        Assert.Equal(PlayerSettings.HudScaleMax, PlayerSettings.GetHudScale());
+    }
+
     private GameLoop Open()
     {
         var loop = new GameLoop(new KeyValueStore(null), PlayerSettings.OpenStore(folder));

@@ -16,13 +16,13 @@ namespace Fieldstrike.Content.Scenes.Menus;
 public static class ControlsRows
 {
     /// <summary>The height the list takes at the foot of its page.</summary>
-    public const float Height = 310f;
+    public const float Height = 294f;
 
     private const int Columns = 4;
     private const float ColumnWidth = 270f;
-    private const float RowHeight = 30f;
-    private const float ActionWidth = 104f;
-    private const float PadWidth = 66f;
+    private const float RowHeight = 28f;
+    private const float ActionWidth = 118f;
+    private const float PadWidth = 60f;
 
     private static readonly string[] HoldCaptions = ["Hold crouch", "Hold prone", "Hold sprint", "Hold aim"];
 
@@ -64,12 +64,12 @@ public static class ControlsRows
             {
                 var label = defaults[index].Label;
                 var row = UiFactory.Group(column, label, Placement.Sized(ColumnWidth - 10, RowHeight)).Owner;
-                UiKit.Label(row, "Action", Placement.Stretch(0, 0, ColumnWidth - 10 - ActionWidth, 0), label, 16f, Palette.TextDim, TextAnchor.MiddleLeft, bold: true).shrinkToFit = true;
+                UiKit.Label(row, "Action", Placement.Stretch(0, 0, ColumnWidth - 10 - ActionWidth, 0), label, 18f, Palette.TextDim, TextAnchor.MiddleLeft).shrinkToFit = true;
                 var key = MenuLook.Button(row, "Control", Placement.Stretch(ActionWidth, 1, PadWidth + 4, 1), "", () =>
                 {
                     click.Play();
                     rows.Listen(index);
-                }, Palette.CardEdge, 14f);
+                }, Palette.CardEdge, 17f);
                 rows.controlTexts[index] = Caption(key);
                 if (defaults[index].PadRebindable)
                 {
@@ -77,7 +77,7 @@ public static class ControlsRows
                     {
                         click.Play();
                         rows.ListenPad(index);
-                    }, MenuLook.Secondary, 14f);
+                    }, MenuLook.Secondary, 17f);
                     rows.padTexts[index] = Caption(pad);
                 }
             }

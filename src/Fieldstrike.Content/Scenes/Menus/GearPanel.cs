@@ -33,6 +33,7 @@ public static class GearPanel
 
         MenuLook.Header(screen, "CHOOSE YOUR GUN", gear.GoToPreviousScreen);
         MenuLook.Button(screen, "FreeCoinsButton", Placement.At(Anchor.BottomLeft, new Vector2(36, -30), new Vector2(230, 56)), "FREE COINS +50", gear.GetFreeCoins, Palette.Accent, 24f);
+        DifficultySelector.Build(screen, Placement.At(Anchor.TopLeft, new Vector2(36, 100), new Vector2(440, 80)));
 
         // The arrows and the gun's number sit under the gun, clear of the card.
         var (counter, hint) = ShopCard.Browse(screen, -190f, ("PreviousGunButton", gear.PreviousCharacter), ("NextGunButton", gear.NextCharacter), "Drag to turn the gun");

@@ -10,7 +10,7 @@ namespace Fieldstrike.Content.Scenes.Menus;
 
 /// <summary>
 /// "LOOK AND AIM" across the top of the controls tab: the sensitivity slider with its typed number, the aiming
-/// multiplier, the field of view and invert Y in one row.
+/// multiplier, the field of view and invert Y in one row, and the gamepad's sticks in a row under it.
 /// </summary>
 public static class LookAimSection
 {
@@ -44,5 +44,15 @@ public static class LookAimSection
 
         FlowLayout.Row(row, 24f, Anchor.Left);
         return look;
+    }
+
+    /// <summary>The gamepad's sticks in a row under the section: dead zone, look curve and look speed.</summary>
+    public static void Sticks(SceneObject page, LookAndAimSettings look)
+    {
+        var row = UiFactory.Group(page, "Sticks", Placement.At(Anchor.Top, new Vector2(0, Height + 4), new Vector2(Width, 66))).Owner;
+        look.stickDeadZoneSlider = UiKit.SettingSlider(row, "StickDeadZone", Placement.Sized(300, 66), "Stick dead zone", PlayerSettings.StickDeadZoneMin, PlayerSettings.StickDeadZoneMax, wholeNumbers: false, "0%", "", look.OnStickSliders);
+        look.stickCurveSlider = UiKit.SettingSlider(row, "StickLookCurve", Placement.Sized(300, 66), "Stick look curve", PlayerSettings.StickLookCurveMin, PlayerSettings.StickLookCurveMax, wholeNumbers: false, "0.0", "", look.OnStickSliders);
+        look.stickSpeedSlider = UiKit.SettingSlider(row, "StickLookSpeed", Placement.Sized(300, 66), "Stick look speed", PlayerSettings.StickLookSpeedMin, PlayerSettings.StickLookSpeedMax, wholeNumbers: false, "0.00", "×", look.OnStickSliders);
+        FlowLayout.Row(row, 60f, Anchor.Center);
     }
 }

@@ -17,10 +17,10 @@ public static class SettingsPanel
 {
     private const float CardWidth = 1180f;
     private const float CardHeight = 690f;
-    private const float ColumnWidth = 520f;
-    private const float Column = 290f;
+    internal const float ColumnWidth = 520f;
+    internal const float Column = 290f;
     private const float PageTop = 128f;
-    private const float PageHeight = 450f;
+    internal const float PageHeight = 470f;
 
     private static readonly string[] TabNames = ["DISPLAY", "CONTROLS", "AUDIO", "ACCESSIBILITY"];
 
@@ -54,10 +54,11 @@ public static class SettingsPanel
 
         FlowLayout.Row(tabRow, 10f, Anchor.Center);
         DisplayPage(strip.pages[0], settings, machine);
-        LookAimSection.Build(strip.pages[1], click);
+        var look = LookAimSection.Build(strip.pages[1], click);
+        LookAimSection.Sticks(strip.pages[1], look);
         ControlsRows.Build(strip.pages[1], click);
         AudioPage(strip.pages[2], settings, machine);
-        AccessibilityPage(strip.pages[3]);
+        AccessibilityPage.Build(strip.pages[3], click);
 
         MenuLook.Button(card, "CloseButton", Placement.At(Anchor.Bottom, new Vector2(0, -22), new Vector2(260, 60)), "DONE", () => toggle(dialog), MenuLook.Go, 28f).isCancel = true;
         return settings;
@@ -116,6 +117,9 @@ public static class SettingsPanel
 
         Rows(modeRow, sizeRow, capRow);
         machine.renderScaleSlider = UiKit.SettingSlider(right, "RenderScale", Placement.Sized(ColumnWidth, 80), "Render scale", PlayerSettings.RenderScaleMin, PlayerSettings.RenderScaleMax, wholeNumbers: false, "0%", "", machine.SetRenderScale);
+        var replayRow = Section(right, "Replay", "REPLAY  (last-run.replay, play it with --replay)");
+        replayRow.AddComponent<KeepLastRunToggle>().toggle = UiFactory.Toggle(replayRow, "KeepLastRunToggle", Placement.Sized(300, 40), "Keep the last run");
+        Rows(replayRow);
         FlowLayout.Column(right, 12f, Anchor.TopLeft);
     }
 
@@ -140,16 +144,13 @@ public static class SettingsPanel
         UiKit.Label(page, "Note", Placement.At(Anchor.Bottom, new Vector2(0, -6), new Vector2(820, 34)), "A switch that is off keeps its sound silent whatever its slider says.", 20f, Palette.TextDim);
     }
 
-    private static void AccessibilityPage(SceneObject page) =>
-        UiKit.Label(page, "Note", Placement.At(Anchor.Top, new Vector2(0, 40), new Vector2(900, 40)), "Nothing to set here yet.", 24f, Palette.TextDim);
-
     /// <summary>A row of the volume column: a slider on the left, room on the right for a switch.</summary>
     private static SceneObject Row(SceneObject column, string name) => UiFactory.Group(column, name, Placement.Sized(820, 80)).Owner;
 
     private static Slider Volume(SceneObject row, string caption, MachineSettings machine, string key, Func<Slider?> slider) =>
         UiKit.SettingSlider(row, "Volume", Placement.Sized(620, 80), caption, 0f, 1f, wholeNumbers: false, "0%", "", () => machine.SetVolume(key, slider()));
 
-    private static void Rows(params SceneObject[] rows)
+    internal static void Rows(params SceneObject[] rows)
     {
         foreach (var row in rows)
         {
@@ -157,14 +158,14 @@ public static class SettingsPanel
         }
     }
 
-    private static SceneObject ColumnOf(SceneObject page, string name, float x) =>
+    internal static SceneObject ColumnOf(SceneObject page, string name, float x) =>
         UiFactory.Group(page, name, Placement.At(Anchor.Top, new Vector2(x, 0), new Vector2(ColumnWidth, PageHeight))).Owner;
 
-    private static void Divider(SceneObject page) =>
+    internal static void Divider(SceneObject page) =>
         UiFactory.Panel(page, "Divider", Placement.At(Anchor.Top, new Vector2(0, 4), new Vector2(2, PageHeight - 8)), Palette.CardEdge);
 
     /// <summary>A caption over a row for a group of controls; the row is returned and lays itself out.</summary>
-    private static SceneObject Section(SceneObject column, string name, string caption)
+    internal static SceneObject Section(SceneObject column, string name, string caption)
     {
         var section = UiFactory.Group(column, name, Placement.Sized(ColumnWidth, 72)).Owner;
         MenuLook.Caption(section, "Caption", Placement.At(Anchor.TopLeft, Vector2.Zero, new Vector2(ColumnWidth, 28)), caption, TextAnchor.MiddleLeft);
@@ -172,7 +173,7 @@ public static class SettingsPanel
         return row;
     }
 
-    private static Toggle Switch(SceneObject row, string name, string caption, Action changed)
+    internal static Toggle Switch(SceneObject row, string name, string caption, Action changed)
     {
         var toggle = UiFactory.Toggle(row, name, Placement.Sized(150, 40), caption);
         toggle.onValueChanged = _ => changed();
@@ -180,7 +181,7 @@ public static class SettingsPanel
     }
 
     /// <summary>One of a group's choices; only the choice being turned on is stored.</summary>
-    private static Toggle Choice(SceneObject row, string name, string caption, ToggleGroup group, Action chosen, float width = 150)
+    internal static Toggle Choice(SceneObject row, string name, string caption, ToggleGroup group, Action chosen, float width = 150)
     {
         var toggle = UiFactory.Toggle(row, name, Placement.Sized(width, 40), caption);
         toggle.group = group;

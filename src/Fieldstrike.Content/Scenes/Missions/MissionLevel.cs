@@ -5,6 +5,7 @@ using Fieldstrike.Game.Actors;
 using Fieldstrike.Game.Campaign;
 using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Mission;
+using Fieldstrike.Game.Profile;
 
 namespace Fieldstrike.Content.Scenes.Missions;
 
@@ -15,8 +16,9 @@ namespace Fieldstrike.Content.Scenes.Missions;
 public static class MissionLevel
 {
     /// <summary>The hidden level object "Level<paramref name="number"/>" with its settings and enemy manager; its actors only when <paramref name="withActors"/>.</summary>
-    public static SceneObject Create(MissionWorld w, MissionFile mission, int number, bool withActors)
+    public static SceneObject Create(MissionWorld w, LoadedMission loaded, int number, bool withActors)
     {
+        var mission = loaded.Mission;
         var level = w.Scene.CreateObject("Level" + number);
         level.SetActive(false);
         var settings = level.AddComponent<LevelManager>();
@@ -25,6 +27,8 @@ public static class MissionLevel
         settings.minutes = MathF.Floor(time / 60f);
         settings.seconds = time - settings.minutes * 60f;
         settings.useMinimap = mission.Minimap;
+        settings.missionId = loaded.Id;
+        settings.grading = new MissionGrading(mission.Grades.ParTime, mission.Grades.MinAccuracy, mission.Grades.MaxDamageTaken);
 
         // Other levels stand on maps not built in this scene: their start is never used, so it needs no ground.
         var spawn = level.CreateChild("PlayerSpawnPoint");

@@ -52,7 +52,7 @@ public static class MissionScene
         var objects = new SceneObject?[levels.Count];
         for (var i = 0; i < levels.Count; i++)
         {
-            objects[i] = MissionLevel.Create(world, levels[i].Mission, i + 1, withActors: i + 1 == built);
+            objects[i] = MissionLevel.Create(world, levels[i], i + 1, withActors: i + 1 == built);
         }
 
         world.Loader.levels = objects;

@@ -52,6 +52,7 @@ public static class MissionUi
         var controllerObj = scene.CreateObject("GameStateManager");
         controllerObj.AddComponent<AudioSource>();
         var gsm = controllerObj.AddComponent<GameStateManager>();
+        var run = controllerObj.AddComponent<MissionRun>();
         controllerObj.AddComponent<PauseKey>().controller = gsm;
         gsm.gameData = data;
         gsm.winEffect = SoundLibrary.Shared.WinSting;
@@ -72,14 +73,18 @@ public static class MissionUi
         killCount = BuildHud(canvas, gsm, data);
         BuildObjectiveScreen(canvas, gsm, skipCutScene);
         BuildPauseScreen(canvas, gsm);
-        BuildCompletionScreen(canvas, gsm);
-        BuildFailureScreen(canvas, gsm);
+        BuildCompletionScreen(canvas, gsm, run);
+        BuildFailureScreen(canvas, gsm, run);
         BuildRatePrompt(canvas, gsm);
+        CaptionBar.Build(canvas);
+        canvas.AddComponent<HudScale>();
 
         // Dialog and loading sit on a canvas of their own above every screen.
         var top = UiFactory.Canvas(scene, "OverlayCanvas", sortOrder: 2).Owner;
         BuildDialog(top, gsm);
         BuildLoading(top, gsm);
+        // Top right, clear of the result card's title.
+        AchievementToast.Build(top, Anchor.TopRight, new Vector2(-12, 20));
         return gsm;
     }
 
@@ -293,14 +298,19 @@ public static class MissionUi
         gsm.ambientMusic = Switch(settings, "MusicToggle", new Vector2(90, -10), "Music", gsm.Set_AmbientMusic);
     }
 
-    private static void BuildCompletionScreen(SceneObject canvas, GameStateManager gsm)
+    private static void BuildCompletionScreen(SceneObject canvas, GameStateManager gsm, MissionRun run)
     {
         var screen = Shaded(canvas, "LevelCompletedScreen");
         gsm.levelCompletedScreen = screen;
-        var card = Card(screen, "CompletedCard", new Vector2(620, 480), Vector2.Zero);
-        UiKit.Title(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 28), new Vector2(560, 64)), "MISSION COMPLETE", 52f, Palette.Accent);
-        gsm.currentEarnedCash = UiKit.Label(card, "CashEarned", Placement.At(Anchor.Top, new Vector2(0, 110), new Vector2(560, 50)), "Cash earned : 0", 36f, Palette.Cash, bold: true);
-        var doubleBtn = UiKit.Button(card, "DoubleRewardButton", Placement.At(Anchor.Top, new Vector2(0, 182), new Vector2(360, 60)), "DOUBLE REWARD", () => gsm.doubleReward?.SetActive(true), Palette.Accent);
+        var card = Card(screen, "CompletedCard", new Vector2(620, 600), Vector2.Zero);
+        UiKit.Title(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 24), new Vector2(560, 64)), "MISSION COMPLETE", 52f, Palette.Accent);
+        run.stars = [.. Enumerable.Range(-1, 3).Select(i =>
+            UiKit.Label(card, "Star" + (i + 2), Placement.At(Anchor.Top, new Vector2(i * 72, 90), new Vector2(72, 66)), "★", 60f, run.starOff, bold: true))];
+        run.detailText = UiKit.Label(card, "RunDetail", Placement.At(Anchor.Top, new Vector2(0, 160), new Vector2(580, 32)), "", 22f, Palette.TextDim, bold: true);
+        gsm.currentEarnedCash = UiKit.Label(card, "CashEarned", Placement.At(Anchor.Top, new Vector2(0, 198), new Vector2(560, 46)), "Cash earned : 0", 34f, Palette.Cash, bold: true);
+        run.bonusText = UiKit.Label(card, "DifficultyBonus", Placement.At(Anchor.Top, new Vector2(0, 244), new Vector2(560, 30)), "", 24f, Palette.Cash, bold: true);
+        run.recordText = UiKit.Label(card, "Record", Placement.At(Anchor.Top, new Vector2(0, 276), new Vector2(560, 28)), "", 20f, Palette.Accent, bold: true);
+        var doubleBtn = UiKit.Button(card, "DoubleRewardButton", Placement.At(Anchor.Top, new Vector2(0, 314), new Vector2(360, 60)), "DOUBLE REWARD", () => gsm.doubleReward?.SetActive(true), Palette.Accent);
         gsm.doubleRewardBtn = doubleBtn.Owner;
         UiKit.Button(card, "NextButton", Placement.At(Anchor.Bottom, new Vector2(0, -110), new Vector2(360, 64)), "CHOOSE NEXT MISSION", gsm.NextButton, Go);
         UiKit.Button(card, "MainMenuButton", BottomRow(-1), "MAIN MENU", gsm.MainMenuButton, Secondary);
@@ -308,14 +318,15 @@ public static class MissionUi
         gsm.doubleReward = Offer(canvas, "DoubleRewardOffer", "Watch a short video to double the cash of this mission.", gsm.DoubleRewardVideo);
     }
 
-    private static void BuildFailureScreen(SceneObject canvas, GameStateManager gsm)
+    private static void BuildFailureScreen(SceneObject canvas, GameStateManager gsm, MissionRun run)
     {
         var screen = Shaded(canvas, "LevelFailScreen");
         gsm.levelFailScreen = screen;
-        var card = Card(screen, "FailedCard", new Vector2(620, 480), Vector2.Zero);
+        var card = Card(screen, "FailedCard", new Vector2(620, 500), Vector2.Zero);
         UiKit.Title(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 28), new Vector2(560, 64)), "MISSION FAILED", 52f, Palette.Danger);
-        gsm.timesUpText = UiKit.Label(card, "TimesUpText", Placement.At(Anchor.Top, new Vector2(0, 110), new Vector2(560, 50)), "Time Over.", 36f, Palette.Text, bold: true);
-        UiKit.Button(card, "SkipLevelButton", Placement.At(Anchor.Top, new Vector2(0, 182), new Vector2(360, 60)), "SKIP LEVEL", () => gsm.skipLevel?.SetActive(true), Palette.Accent);
+        gsm.timesUpText = UiKit.Label(card, "TimesUpText", Placement.At(Anchor.Top, new Vector2(0, 100), new Vector2(560, 50)), "Time Over.", 36f, Palette.Text, bold: true);
+        run.failDetailText = UiKit.Label(card, "RunDetail", Placement.At(Anchor.Top, new Vector2(0, 152), new Vector2(560, 30)), "", 22f, Palette.TextDim, bold: true);
+        UiKit.Button(card, "SkipLevelButton", Placement.At(Anchor.Top, new Vector2(0, 200), new Vector2(360, 60)), "SKIP LEVEL", () => gsm.skipLevel?.SetActive(true), Palette.Accent);
         UiKit.Button(card, "RetryButton", Placement.At(Anchor.Bottom, new Vector2(0, -110), new Vector2(360, 64)), "RETRY", gsm.RetryButton, Go);
         UiKit.Button(card, "MainMenuButton", BottomRow(-1), "MAIN MENU", gsm.MainMenuButton, Secondary);
         UiKit.Button(card, "LevelsButton", BottomRow(1), ChangeGun, gsm.LevelsButton, Secondary);
