@@ -164,9 +164,10 @@ public sealed record HostOptions
             }
         }
 
-        if (options.ReplayPath is not null && (options.RecordPath is not null || options.Scene is not null || options.UnlockAll))
+        // A replay plays on a copy of the recorded profile in a folder of its own, never on a data folder.
+        if (options.ReplayPath is not null && (options.RecordPath is not null || options.Scene is not null || options.UnlockAll || options.DataDir is not null))
         {
-            error = "--replay plays a recorded run as it started: it takes no --record, --scene or --unlock-all.";
+            error = "--replay plays a recorded run as it started: it takes no --record, --scene, --unlock-all or --data-dir.";
             return null;
         }
 

@@ -82,6 +82,9 @@ internal static class ReplayRun
                 GameSetup.UnlockAllMissions(loop);
             }
 
+            // The strip along the window's bottom says what is being watched.
+            loop.App.Notice = $"Replay of {Path.GetFileName(options.ReplayPath)}, made by Fieldstrike {playback.Header.Build}: the input is the recording's.";
+
             var code = options.Headless ? Headless(loop, playback, options.Frames) : new DesktopHost(loop, options, playback: playback).Run();
             var line = playback.Outcome;
             (playback.End == ReplayEnd.Parted ? Console.Error : Console.Out).WriteLine(line);
@@ -89,7 +92,16 @@ internal static class ReplayRun
         }
         finally
         {
-            folder.Delete(recursive: true);
+            // The copy of the profile goes; on a system that keeps open files, whatever is still open stays behind.
+            Log.CloseFile();
+            try
+            {
+                folder.Delete(recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Could not remove the replay's folder {folder.FullName}: {e.Message}");
+            }
         }
     }
 

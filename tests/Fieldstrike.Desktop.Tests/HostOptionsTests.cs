@@ -7,7 +7,10 @@ public sealed class HostOptionsTests
     [InlineData("--data-dir", "   ", "--data-dir needs a folder.")]
     [InlineData("--screenshot", "", "--screenshot needs a file path.")]
     [InlineData("--scene", "", "--scene needs a scene name.")]
+    [InlineData("--mission", "", "--mission needs a mission file.")]
     [InlineData("--data-dir", "--headless", "--data-dir needs a folder.")]
+    [InlineData("--record", "", "--record needs a file path.")]
+    [InlineData("--replay", " ", "--replay needs a file path.")]
     public void A_blank_or_missing_value_is_refused(string option, string value, string message)
     {
         Assert.Null(HostOptions.Parse([option, value], out var error));
@@ -43,5 +46,25 @@ public sealed class HostOptionsTests
     {
         Assert.Null(HostOptions.Parse(args, out var error));
         Assert.StartsWith("--fps-cap needs", error);
+    }
+
+    [Theory]
+    [InlineData("--replay", "run.replay", "--scene", "sandbox")]
+    [InlineData("--replay", "run.replay", "--record", "again.replay")]
+    [InlineData("--replay", "run.replay", "--unlock-all")]
+    [InlineData("--data-dir", "mine", "--replay", "run.replay")]
+    public void A_replay_starts_as_its_run_started_and_takes_no_other_start(params string[] args)
+    {
+        Assert.Null(HostOptions.Parse(args, out var error));
+        Assert.Equal("--replay plays a recorded run as it started: it takes no --record, --scene, --unlock-all or --data-dir.", error);
+    }
+
+    [Fact]
+    public void A_headless_replay_ends_with_its_recording_and_needs_no_frame_count()
+    {
+        var options = HostOptions.Parse(["--headless", "--replay", "run.replay"], out var error);
+        Assert.Null(error);
+        Assert.Equal(("run.replay", true, (int?)null), (options!.ReplayPath, options.Headless, options.Frames));
+        Assert.Null(HostOptions.Parse(["--headless", "--record", "run.replay"], out _));
     }
 }

@@ -255,6 +255,13 @@ public static class SandboxScene
         return nearest;
     }
 
+    private static void HintLine(SceneObject hint, string name, float top, string template, string padTemplate)
+    {
+        var line = UiKit.Hint(UiKit.Label(hint, name, Placement.At(Anchor.Top, new Vector2(0, top), new Vector2(960, 26)), "", 20f, Palette.TextDim), template, padTemplate);
+        line.wrap = false;
+        line.shrinkToFit = true;
+    }
+
     /// <summary>The proving ground's screen: the combat HUD, the controls hint and the death panel.</summary>
     public static void BuildHud(Scene scene)
     {
@@ -262,14 +269,16 @@ public static class SandboxScene
         var hud = CombatHud.Build(canvas);
         canvas.AddComponent<HudScale>();
 
-        var hint = UiFactory.Panel(canvas, "Hint", Placement.At(Anchor.Top, new Vector2(0, 24), new Vector2(980, 64)), Palette.Card, 12f).Owner;
+        // Three lines, so the controls stay readable in a small window.
+        var hint = UiFactory.Panel(canvas, "Hint", Placement.At(Anchor.Top, new Vector2(0, 24), new Vector2(980, 92)), Palette.Card, 12f).Owner;
         UiKit.Hint(UiKit.Label(hint, "Line1", Placement.At(Anchor.Top, new Vector2(0, 6), new Vector2(960, 28)), "", 22f, Palette.Accent, bold: true),
             "Click to play  ·  {Pause} frees the mouse", "{Fire} to play  ·  {Pause} pauses");
-        var keys = UiKit.Hint(UiKit.Label(hint, "Line2", Placement.At(Anchor.Top, new Vector2(0, 34), new Vector2(960, 24)), "", 18f, Palette.TextDim),
-            "{Move} move  ·  {Sprint} sprint  ·  {Crouch} / {Prone} crouch / prone  ·  {Jump} jump  ·  {Reload} reload  ·  {Fire mode} fire mode  ·  {Grenade} grenade  ·  1-9 0 - = / wheel weapons  ·  {Flashlight} torch",
-            "{Move} move  ·  {Look} look  ·  {Sprint} sprint  ·  {Crouch} / {Prone} crouch / prone  ·  {Jump} jump  ·  {Reload} reload  ·  {Fire mode} fire mode  ·  {Grenade} grenade  ·  {Previous weapon} / {Next weapon} weapons  ·  {Flashlight} torch");
-        keys.wrap = false;
-        keys.shrinkToFit = true;
+        HintLine(hint, "Line2", 34,
+            "{Move} move  ·  {Sprint} sprint  ·  {Crouch} / {Prone} crouch / prone  ·  {Jump} jump  ·  {Flashlight} torch",
+            "{Move} move  ·  {Look} look  ·  {Sprint} sprint  ·  {Crouch} / {Prone} crouch / prone  ·  {Jump} jump  ·  {Flashlight} torch");
+        HintLine(hint, "Line3", 60,
+            "{Reload} reload  ·  {Fire mode} fire mode  ·  {Grenade} grenade  ·  1-9 0 - = / wheel weapons",
+            "{Reload} reload  ·  {Fire mode} fire mode  ·  {Grenade} grenade  ·  {Previous weapon} / {Next weapon} weapons");
         hud.freePointerHint = hint;
 
         var death = UiFactory.Panel(canvas, "DeathPanel", Placement.Fill, new Color(0.35f, 0.02f, 0.02f, 0.55f)).Owner;

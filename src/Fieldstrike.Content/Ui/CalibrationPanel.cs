@@ -25,12 +25,14 @@ public static class CalibrationPanel
 
         var hint = UiFactory.Panel(canvas, "Hint", Placement.At(Anchor.Bottom, new Vector2(0, -150), new Vector2(460, 44)), Palette.Card, 10f).Owner;
         UiKit.Label(hint, "Text", Placement.Fill, $"{calibration.key}  ·  calibrate the mouse sensitivity", 20f, Palette.Accent, bold: true);
+        hint.SetActive(false);
         calibration.hint = hint;
 
         var card = UiFactory.Panel(canvas, "Panel", Placement.Centered(new Vector2(Width, 440), Vector2.Zero), Palette.Card, 14f);
         card.outlineColor = Palette.CardEdge;
         card.outlineWidth = 2f;
         var panel = card.Owner;
+        panel.SetActive(false);
         calibration.panel = panel;
         UiKit.Label(panel, "Title", Row(18, Width - 330, 40), "SENSITIVITY CALIBRATION", 30f, Palette.Text, TextAnchor.MiddleLeft, bold: true);
 
@@ -47,7 +49,7 @@ public static class CalibrationPanel
         {
             var toggle = UiFactory.Toggle(kindRow, "Kind" + i, Placement.At(Anchor.Left, new Vector2(i * 178f, 0), new Vector2(170, 40)), names[i]);
             toggle.group = group;
-            toggle.Owner.GetComponentInChildren<Text>()!.fontSize = 20f;
+            toggle.Owner.GetComponentInChildren<Text>(includeInactive: true)!.fontSize = 20f;
             calibration.kinds[i] = toggle;
         }
 
@@ -66,6 +68,7 @@ public static class CalibrationPanel
         var check = UiFactory.Panel(canvas, "TurnCheck", Placement.At(Anchor.Top, new Vector2(0, 170), new Vector2(1040, 48)), Palette.Card, 10f).Owner;
         var checkText = UiKit.Label(check, "Text", Placement.Stretch(12, 0, 12, 0), "", 21f, Palette.Text, bold: true);
         checkText.shrinkToFit = true;
+        check.SetActive(false);
         calibration.check = check;
         calibration.checkText = checkText;
 

@@ -172,6 +172,12 @@ public sealed class RangeCalibration : Component
 
         Show(panel, false);
         Show(hint, onPad);
+        // A screen opened over the panel (a mission's pause) owns the stopped clock and the pointer now.
+        if (Modal.Top(Loop) is not null)
+        {
+            return;
+        }
+
         if (Time.TimeScale == 0f)
         {
             Time.TimeScale = heldTimeScale;
@@ -277,7 +283,7 @@ public sealed class RangeCalibration : Component
         return $"{CmText(SensitivityCalibration.CmPer360(cpi, look!.DegreesPerCount(sensitivity)))} per 360° at {cpi.ToString("0", CultureInfo.InvariantCulture)} counts per inch.";
     }
 
-    private static string CmText(double cm) => cm.ToString("0.0", CultureInfo.InvariantCulture) + " cm";
+    private static string CmText(double cm) => cm.ToString("0.0#", CultureInfo.InvariantCulture) + " cm";
 
     private void ShowTurn()
     {

@@ -66,6 +66,9 @@ public sealed class ReplayRecorder : IDisposable
         loop = game;
         ReplayStart.Prepare(game, Header);
         game.FrameStarting += onFrame;
+
+        // A game shut down without Finish still leaves what it recorded.
+        game.ShutDown += Dispose;
     }
 
     /// <summary>Ends the recording with a last check of where the run stands; the file is complete after this.</summary>

@@ -112,10 +112,10 @@ public readonly record struct InputBinding(string Name, InputSource Source, Key 
         GamepadButton.RightTrigger => "RT",
         GamepadButton.LeftStick => "L3",
         GamepadButton.RightStick => "R3",
-        GamepadButton.DPadUp => "D-pad up",
-        GamepadButton.DPadDown => "D-pad down",
-        GamepadButton.DPadLeft => "D-pad left",
-        GamepadButton.DPadRight => "D-pad right",
+        GamepadButton.DPadUp => "D-pad \u2191",
+        GamepadButton.DPadDown => "D-pad \u2193",
+        GamepadButton.DPadLeft => "D-pad \u2190",
+        GamepadButton.DPadRight => "D-pad \u2192",
         _ => button.ToString(),
     };
 

@@ -36,6 +36,7 @@ public sealed class RecordedRunTests(ITestOutputHelper output) : IDisposable
     {
         var path = Path.Combine(recordFolder.Path, "run.replay");
         var recorded = Record(path);
+        output.WriteLine($"{new FileInfo(path).Length} bytes");
         output.WriteLine(recorded);
 
         var playback = ReplayPlayback.Open(File.ReadAllBytes(path), out var problem);

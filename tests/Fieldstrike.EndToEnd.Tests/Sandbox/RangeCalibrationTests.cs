@@ -46,7 +46,7 @@ public sealed class RangeCalibrationTests : IDisposable
         calibration.countsPerInch!.SetText("800");
         calibration.figure!.SetText("30.48");
         Assert.Equal(0.25f, calibration.Proposed, 4);
-        Assert.Contains("30.5 cm per 360° at 800 counts per inch", calibration.result!.text, StringComparison.Ordinal);
+        Assert.Contains("30.48 cm per 360° at 800 counts per inch", calibration.result!.text, StringComparison.Ordinal);
         mouse.Click(calibration.panel, "Check");
         Assert.Equal(0.25f, PlayerPrefsManager.GetSensitivity(), 4);
         Assert.Equal(0.25f, look.sensitivity, 4);
@@ -67,7 +67,7 @@ public sealed class RangeCalibrationTests : IDisposable
 
         Assert.Equal(360f, calibration.Turned, 2);
         Assert.Equal(0f, EulerMath.Wrap180(look.horizontalLook - start), 2);
-        Assert.Contains("swipe 30.5 cm", calibration.checkText!.text, StringComparison.Ordinal);
+        Assert.Contains("swipe 30.48 cm", calibration.checkText!.text, StringComparison.Ordinal);
         Assert.Contains("turned 360.0°", calibration.checkText.text, StringComparison.Ordinal);
     }
 }

@@ -117,6 +117,9 @@ public static class SettingsPanel
 
         Rows(modeRow, sizeRow, capRow);
         machine.renderScaleSlider = UiKit.SettingSlider(right, "RenderScale", Placement.Sized(ColumnWidth, 80), "Render scale", PlayerSettings.RenderScaleMin, PlayerSettings.RenderScaleMax, wholeNumbers: false, "0%", "", machine.SetRenderScale);
+        var replayRow = Section(right, "Replay", "REPLAY  (last-run.replay, play it with --replay)");
+        replayRow.AddComponent<KeepLastRunToggle>().toggle = UiFactory.Toggle(replayRow, "KeepLastRunToggle", Placement.Sized(300, 40), "Keep the last run");
+        Rows(replayRow);
         FlowLayout.Column(right, 12f, Anchor.TopLeft);
     }
 

@@ -76,7 +76,8 @@ public static class MissionUi
         BuildCompletionScreen(canvas, gsm, run);
         BuildFailureScreen(canvas, gsm, run);
         BuildRatePrompt(canvas, gsm);
-        CaptionBar.Build(canvas);
+        // The briefing's own card says what its caption says, where the caption would be.
+        CaptionBar.Build(canvas).avoid = [gsm.playButton!];
         canvas.AddComponent<HudScale>();
 
         // Dialog and loading sit on a canvas of their own above every screen.
