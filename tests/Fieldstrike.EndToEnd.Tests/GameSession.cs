@@ -67,11 +67,11 @@ public sealed class GameSession : IDisposable
     /// <summary>
     /// Starts a mission the way a player does: from whichever panel the menus open on, to the mission list,
     /// the story's tab and the mission's card, then the gear panel's start control with the gun it offers.
-    /// A later mission of story one is unlocked first, as winning the ones before it would. Given a
-    /// <paramref name="gun"/> the player owns, the gear panel is turned to it first; the difficulty selector's
-    /// harder arrow is pressed <paramref name="harder"/> times before the start.
+    /// A later mission of story one is unlocked first, as winning the ones before it would. The difficulty
+    /// selector's harder arrow is pressed <paramref name="harder"/> times before the start; given a
+    /// <paramref name="gun"/> the player owns, the gear panel is turned to it first.
     /// </summary>
-    public void StartFromMenus(int story, int level, int? gun = null, int harder = 0)
+    public void StartFromMenus(int story, int level, int harder = 0, int? gun = null)
     {
         WaitForMenus();
         Frames(1);

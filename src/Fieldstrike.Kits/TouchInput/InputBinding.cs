@@ -48,7 +48,7 @@ public readonly record struct InputBinding(string Name, InputSource Source, Key 
     /// <summary>The pad's button for the row, as the controls list and the prompts name it; a dash when it has none.</summary>
     public string PadControl => Pad is { } pad ? PadName(pad) : "-";
 
-    /// <summary>The control went down this frame, captured pointer or not.</summary>
+    /// <summary>The row's control or its pad button went down this frame, captured pointer or not.</summary>
     public bool WentDown(InputState input) => (Pad is { } pad && input.WentDown(pad)) || Source switch
     {
         InputSource.Key or InputSource.KeyAxis => input.WentDown(Key),

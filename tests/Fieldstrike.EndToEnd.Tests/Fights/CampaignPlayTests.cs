@@ -33,7 +33,7 @@ public sealed class CampaignPlayTests(ITestOutputHelper output)
             using var game = new GameSession(folder.Path);
             game.WaitForMenus();
             PlayerPrefsManager.SetUnlockGun(Gun(level), 3);
-            game.StartFromMenus(story, level, Gun(level));
+            game.StartFromMenus(story, level, gun: Gun(level));
             game.Until(() => GameStateManager.instance?.playButton?.ActiveSelf == true, 60 * 40, "the play button");
             game.Loop.Random = new Random(attempt);
             var mission = GameStateManager.instance!;

@@ -136,7 +136,7 @@ public sealed class MissionPlayer(GameLoop loop, PlayerController player, WalkGr
 
         if (explosive.GetComponent<PlantBomb>() is not null)
         {
-            GoTo("planting", at, 0f);
+            GoTo("planting", at, 0.7f);
             return;
         }
 
@@ -172,7 +172,20 @@ public sealed class MissionPlayer(GameLoop loop, PlayerController player, WalkGr
         }
     }
 
-    private void Hunt(Vector3 at) => GoTo("hunting", at, 0f);
+    // Too close to see past him (the two bodies touch): back off a step, gun on him.
+    private void Hunt(Vector3 at)
+    {
+        if (Flat(at - player.Transform.Position).Length() < 2.5f)
+        {
+            Doing = "backing off";
+            Aim(at + Vector3.UnitY * 1.25f);
+            input.Release(Key.W).Release(Key.A).Release(Key.D).Hold(Key.S);
+            return;
+        }
+
+        input.Release(Key.S);
+        GoTo("hunting", at, 0f);
+    }
 
     private static bool IsStanding(SceneObject explosive) =>
         explosive.GetComponent<MineExplosion>() is not { isDiffused: true } and not { detonated: true }
@@ -309,7 +322,7 @@ public sealed class MissionPlayer(GameLoop loop, PlayerController player, WalkGr
         input.Release(Key.W).Release(Key.A).Hold(Key.D);
     }
 
-    private void Stand() => input.Release(Key.W).Release(Key.A).Release(Key.D);
+    private void Stand() => input.Release(Key.W).Release(Key.A).Release(Key.D).Release(Key.S);
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

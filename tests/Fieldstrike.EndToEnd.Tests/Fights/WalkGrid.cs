@@ -11,7 +11,7 @@ namespace Fieldstrike.EndToEnd.Tests.Fights;
 public sealed class WalkGrid
 {
     private const float Cell = 0.5f;
-    private const float Clearance = 0.45f;
+    private static readonly Vector2[] Corners = [new(0.25f, 0.25f), new(-0.25f, 0.25f), new(0.25f, -0.25f), new(-0.25f, -0.25f)];
     private readonly bool[] blocked;
     private readonly int side;
     private readonly float half;
@@ -26,29 +26,12 @@ public sealed class WalkGrid
         {
             for (var x = 0; x < side; x++)
             {
-                blocked[z * side + x] = Blocked(obstacles, Centre(x, z));
+                // The map's test keeps a soldier's body clear; a player's is wider, so the cell's corners are tried too.
+                var centre = Centre(x, z);
+                blocked[z * side + x] = obstacles.Blocking(centre) is not null
+                    || Corners.Any(c => obstacles.Blocking(centre + c) is not null);
             }
         }
-    }
-
-    // A cell is shut when its centre or any point of a ring of the walker's clearance round it is inside an obstacle.
-    private static bool Blocked(MapObstacles obstacles, Vector2 centre)
-    {
-        if (obstacles.Blocking(centre) is not null)
-        {
-            return true;
-        }
-
-        for (var i = 0; i < 8; i++)
-        {
-            var angle = i * MathF.Tau / 8f;
-            if (obstacles.Blocking(centre + Clearance * new Vector2(MathF.Cos(angle), MathF.Sin(angle))) is not null)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     /// <summary>The way from <paramref name="from"/> to <paramref name="to"/> as points to walk to, or empty when there is none.</summary>
