@@ -88,7 +88,8 @@ public static class MenusScene
         (wiring.Gear.Loading, wiring.Gear.loadingRadial, wiring.Gear.loadingText) = (loading, ring, percent);
 
         menuObject.SetActive(true);
-        FadeIn(overlays);
+        // The menus come in from the loading screen's backdrop.
+        FadeVeil.Build(overlays, "FadeIn", shown: true);
 
         // Waking, it moves itself out of this scene to outlive it; later visits bring a copy that removes itself.
         scene.CreateObject("EnergyBar").AddComponent<EnergyBar>();
@@ -266,15 +267,6 @@ public static class MenusScene
         info.infoText = UiKit.Label(card, "InfoText", Placement.Stretch(30, 24, 30, 110), "", 30f, Palette.Text, bold: true);
         MenuLook.Button(card, "OkButton", Placement.At(Anchor.Bottom, new Vector2(0, -28), new Vector2(220, 62)), "OK", info.HideDialoges, Palette.Accent, 28f).isCancel = true;
         info.infoDialogeMenu = menu;
-    }
-
-    /// <summary>The menus come in from the loading screen's backdrop; the veil hides itself once clear, so it never takes a click.</summary>
-    private static void FadeIn(SceneObject overlays)
-    {
-        var veil = UiFactory.Panel(overlays, "FadeIn", Placement.Fill, Palette.Backdrop);
-        var fade = veil.Owner.AddComponent<FadeOut>();
-        fade.image = veil;
-        fade.finished = veil.Owner.AddComponent<FadeImge>().HideImage;
     }
 
     private static (SceneObject Panel, Image Ring, Text Label) LoadingOverlay(SceneObject overlays)

@@ -75,8 +75,10 @@ public static class MissionUi
         BuildPauseScreen(canvas, gsm);
         BuildCompletionScreen(canvas, gsm, run);
         BuildFailureScreen(canvas, gsm, run);
+        gsm.failWaitRing = FailWaitRing.Build(canvas);
         BuildRatePrompt(canvas, gsm);
         CaptionBar.Build(canvas);
+        gsm.fadeImg = FadeVeil.Build(canvas, "FadeImage", shown: false);
         canvas.AddComponent<HudScale>();
 
         // Dialog and loading sit on a canvas of their own above every screen.
