@@ -55,6 +55,9 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
     public SceneObject? timeBar;
     public SceneObject? gameplayScreen;
     public SceneObject? fadeImg;
+
+    /// <summary>The ring shown while a failure waits for its screen.</summary>
+    public LeveFailWaitRadial? failWaitRing;
     public bool useTimeLimit;
     public bool haveCutScene;
     public Text? timeText;
@@ -528,6 +531,7 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         failureClaimed = true;
         timeCheck = false;
         isGameRunning = false;
+        failWaitRing?.Owner.SetActive(true);
         CallLater(LevelFailed, time);
     }
 
@@ -602,6 +606,7 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         }
 
         EndRun(won: false, survival: false, 0);
+        failWaitRing?.Stop();
         levelFailScreen?.SetActive(true);
         Time.TimeScale = ResultTimeScale;
         timesUpText?.Owner.SetActive(false);

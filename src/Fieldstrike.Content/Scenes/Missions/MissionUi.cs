@@ -75,9 +75,11 @@ public static class MissionUi
         BuildPauseScreen(canvas, gsm);
         BuildCompletionScreen(canvas, gsm, run);
         BuildFailureScreen(canvas, gsm, run);
+        gsm.failWaitRing = FailWaitRing.Build(canvas);
         BuildRatePrompt(canvas, gsm);
         // The briefing's own card says what its caption says, where the caption would be.
         CaptionBar.Build(canvas).avoid = [gsm.playButton!];
+        gsm.fadeImg = FadeVeil.Build(canvas, "FadeImage", shown: false);
         canvas.AddComponent<HudScale>();
 
         // Dialog and loading sit on a canvas of their own above every screen.
