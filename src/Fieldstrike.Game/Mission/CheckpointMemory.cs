@@ -8,6 +8,7 @@ public sealed class CheckpointMemory
 {
     private readonly Dictionary<string, CheckpointProgress> missions = new(StringComparer.Ordinal);
     private string? resuming;
+    private string? restarted;
 
     /// <summary>What the current (or last) run of <paramref name="missionId"/> has reached; null before it began.</summary>
     public CheckpointProgress? Of(string missionId) => missions.GetValueOrDefault(missionId);
@@ -27,11 +28,15 @@ public sealed class CheckpointMemory
         return true;
     }
 
+    /// <summary>True while the run of <paramref name="missionId"/> is one restarted from a checkpoint.</summary>
+    public bool IsRestart(string missionId) => restarted == missionId;
+
     /// <summary>A run of <paramref name="missionId"/> begins: the progress kept for a restart, or a fresh one.</summary>
     public CheckpointProgress Begin(string missionId, out bool resumed)
     {
         resumed = resuming == missionId && CanResume(missionId);
         resuming = null;
+        restarted = resumed ? missionId : null;
         if (!resumed)
         {
             missions[missionId] = new CheckpointProgress();

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Fieldstrike.Engine.Core;
+using Fieldstrike.Game.Actors;
 using Fieldstrike.Game.Campaign;
 using Fieldstrike.Game.Mission;
+using Fieldstrike.Game.Profile;
 using Fieldstrike.Kits.Combat;
 using Fieldstrike.Kits.Npc;
-using EnemyManager = Fieldstrike.Game.Actors.EnemyManager;
 
 namespace Fieldstrike.EndToEnd.Tests.Missions;
 
@@ -64,6 +65,30 @@ public sealed class CheckpointTests : IDisposable
         Assert.Equal(4, Enemies().Count);
         Assert.Equal(new Vector2(0, -30), Flat(gsm.player!.Transform.Position), new Near());
         Fail(game, gsm, offersCheckpoint: false);
+    }
+
+    [Fact]
+    public void A_run_restarted_from_the_checkpoint_is_won_by_the_steps_left_and_sets_no_record()
+    {
+        var path = Path.Combine(folder.Path, "raid.json");
+        File.WriteAllText(path, Raid);
+        using var game = new GameSession(folder.Path, customMission: MissionLibrary.Load(MissionLibrary.DefaultShippedFolder, null).LoadFile(path, []));
+        var gsm = Play(game);
+        Kill(Enemy(new(-6, 4)));
+        Kill(Enemy(new(12, 8)));
+        gsm = Fail(game, gsm, offersCheckpoint: true);
+        GameSession.Press(gsm.levelFailScreen, "RetryFromCheckpointButton");
+        gsm = Play(game, after: gsm);
+        foreach (var enemy in EnemyManager.instance!.activeEnemies.ToList())
+        {
+            Kill(enemy);
+        }
+
+        game.Frames(1);
+        Assert.False(gsm.IsResultPending);
+        EnemyManager.instance.activeExplosives.Single().GetComponent<ExplosiveEnemy>()!.Destroyed();
+        game.Until(() => gsm.levelCompletedScreen!.ActiveSelf, 60 * 8, "the completion screen");
+        Assert.False(MissionRecords.Best("custom/raid").Played);
     }
 
     private static GameStateManager Play(GameSession game, GameStateManager? after = null)
