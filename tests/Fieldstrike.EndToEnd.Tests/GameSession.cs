@@ -68,9 +68,10 @@ public sealed class GameSession : IDisposable
     /// Starts a mission the way a player does: from whichever panel the menus open on, to the mission list,
     /// the story's tab and the mission's card, then the gear panel's start control with the gun it offers.
     /// A later mission of story one is unlocked first, as winning the ones before it would. The difficulty
-    /// selector's harder arrow is pressed <paramref name="harder"/> times before the start.
+    /// selector's harder arrow is pressed <paramref name="harder"/> times before the start; given a
+    /// <paramref name="gun"/> the player owns, the gear panel is turned to it first.
     /// </summary>
-    public void StartFromMenus(int story, int level, int harder = 0)
+    public void StartFromMenus(int story, int level, int harder = 0, int? gun = null)
     {
         WaitForMenus();
         Frames(1);
@@ -93,6 +94,11 @@ public sealed class GameSession : IDisposable
         var levels = Loop.FindObject("LevelSelection");
         Press(levels, story == 1 ? "StoryOneTab" : "StoryTwoTab");
         Press(levels, (story == 1 ? "StoryOneLevel" : "StoryTwoLevel") + level);
+        if (gun is { } owned)
+        {
+            Loop.FindComponent<GearSelection>(includeInactive: true)!.SelectCharacterByIndex(owned);
+        }
+
         for (var i = 0; i < harder; i++)
         {
             Press(Loop.FindObject("GearSelection"), "HarderButton");

@@ -10,6 +10,7 @@ using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Actors;
 using Fieldstrike.Game.Mission;
+using Fieldstrike.Kits.Effects;
 using Fieldstrike.Kits.Minimap;
 using Fieldstrike.Kits.Sensors;
 using Fieldstrike.Kits.Waypoints;
@@ -40,7 +41,7 @@ public static class VehicleTemplates
     private static readonly Color Sandbag = Color.FromHex("#A8956B");
     private static readonly Color Concrete = Color.FromHex("#8E908A");
 
-    /// <summary>A blast the shell and the bombs leave: flash, fireball, smoke and grit, and a bang.</summary>
+    /// <summary>A blast the shell and the bombs leave: a flash that lights its surroundings, fireball, smoke and grit, and a bang.</summary>
     public static SceneObject Explosion(Scene scene)
     {
         var root = scene.CreateObject("Explosion");
@@ -49,6 +50,14 @@ public static class VehicleTemplates
         audio.clip = SoundLibrary.Shared.ExplosionBig;
         audio.spatialBlend = 1f;
         audio.maxDistance = 250f;
+
+        var flash = root.CreateChild("Flash");
+        flash.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var light = flash.AddComponent<PointLight>();
+        light.color = new Color(1f, 0.68f, 0.32f);
+        light.intensity = 4f;
+        light.range = 16f;
+        flash.AddComponent<FlashFade>().seconds = 0.5f;
 
         var fireball = Burst(root, "Fireball", EffectBlend.Additive, 28);
         fireball.shape = ParticleShape.Sphere;

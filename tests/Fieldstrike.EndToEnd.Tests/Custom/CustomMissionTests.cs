@@ -133,6 +133,23 @@ public sealed class CustomMissionTests : IDisposable
         Assert.True(game.Loop.FindObject("GearSelection")!.ActiveSelf);
     }
 
+    [Fact]
+    public void A_mission_with_its_own_map_beside_it_shows_as_one_playable_card()
+    {
+        var examples = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "docs", "missions", "examples");
+        Directory.CreateDirectory(Missions);
+        foreach (var name in new[] { "range.json", "yard.json" })
+        {
+            File.Copy(Path.Combine(examples, name), Path.Combine(Missions, name));
+        }
+
+        using var game = new GameSession(folder.Path);
+        game.WaitForMenus();
+        var list = OpenCustomTab(game).GetComponentInChildren<CustomMissionList>()!;
+        Assert.Equal(1, list.EntryCount);
+        Assert.Equal(("Range day", "NEW"), (list.cards[0]!.title!.text, list.cards[0]!.status!.text));
+    }
+
     private static SceneObject OpenCustomTab(GameSession game)
     {
         GameSession.Press(game.Loop.FindObject("MainMenuScreen"), "PlayButton");

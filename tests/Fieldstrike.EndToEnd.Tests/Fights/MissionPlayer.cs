@@ -18,7 +18,7 @@ namespace Fieldstrike.EndToEnd.Tests.Fights;
 /// the range's pad, armour to shoot at, the key and then the hostage, or the nearest enemy. He aims no better
 /// than a degree or so, turns at a human pace and steps aside when something blocks his way; he knows no paths.
 /// </summary>
-public sealed class MissionPlayer(GameLoop loop, PlayerController player, int seed)
+public sealed class MissionPlayer(GameLoop loop, PlayerController player, WalkGrid grid, int seed)
 {
     private const float Frame = 1f / 60f;
     private const float EyeHeight = 1.6f;
@@ -31,12 +31,10 @@ public sealed class MissionPlayer(GameLoop loop, PlayerController player, int se
     private float movedAt;
     private float sidestepUntil = -1f;
     private int sidestepSide = 1;
-    private int clicks;
-    private float lastSeen;
-    private float detourUntil = -1f;
-    private Vector3 detour;
-    private float lastSidestep = -100f;
     private Vector3 lastPosition = player.Transform.Position;
+    private List<Vector2> way = [];
+    private Vector3 wayTo;
+    private float wayAt = -100f;
 
     /// <summary>What he was doing when the run ended, for the test's report.</summary>
     public string Doing { get; private set; } = "";
@@ -66,10 +64,9 @@ public sealed class MissionPlayer(GameLoop loop, PlayerController player, int se
         var manager = EnemyManager.instance!;
         if (VisibleEnemy(manager) is { } enemy)
         {
-            lastSeen = clock;
-            Doing = $"fighting at {Vector3.Distance(enemy.Transform.Position, Eye):0} m, clicks {clicks}, turn {Aim(enemy.Transform.Position + Vector3.UnitY * 1.25f):0}";
+            Doing = "fighting";
             var chest = enemy.Transform.Position + Vector3.UnitY * (enemy.Crouched ? 0.8f : 1.25f);
-            Shoot(chest, enemy.Transform, strafe: true);
+            Shoot(chest, enemy.Transform, strafe: Vector3.Distance(enemy.Transform.Position, Eye) < 12f);
             return;
         }
 
@@ -139,7 +136,7 @@ public sealed class MissionPlayer(GameLoop loop, PlayerController player, int se
 
         if (explosive.GetComponent<PlantBomb>() is not null)
         {
-            GoTo("planting", at, 0f);
+            GoTo("planting", at, 0.7f);
             return;
         }
 
@@ -158,7 +155,7 @@ public sealed class MissionPlayer(GameLoop loop, PlayerController player, int se
         }
 
         var height = explosive.GetComponent<ArtilleryDamage>() is not null ? 1.2f : 0.5f;
-        var keep = explosive.GetComponent<ArtilleryDamage>() is not null ? 30f : 16f;
+        var keep = explosive.GetComponent<ArtilleryDamage>() is not null ? 44f : 16f;
         var aimPoint = at + Vector3.UnitY * height;
         if (Flat(at - player.Transform.Position).Length() < keep && Sees(aimPoint, explosive.Transform))
         {
@@ -175,28 +172,18 @@ public sealed class MissionPlayer(GameLoop loop, PlayerController player, int se
         }
     }
 
-    // Straight at him; when that has not found him for a while, round by a point off to one side of him.
+    // Too close to see past him (the two bodies touch): back off a step, gun on him.
     private void Hunt(Vector3 at)
     {
-        if (clock < detourUntil)
+        if (Flat(at - player.Transform.Position).Length() < 2.5f)
         {
-            GoTo("round a corner", detour, 1f);
-            if (Flat(detour - player.Transform.Position).Length() <= 1f)
-            {
-                detourUntil = clock;
-            }
-
+            Doing = "backing off";
+            Aim(at + Vector3.UnitY * 1.25f);
+            input.Release(Key.W).Release(Key.A).Release(Key.D).Hold(Key.S);
             return;
         }
 
-        if (clock - lastSeen > 8f)
-        {
-            var angle = (float)(hand.NextDouble() * MathF.Tau);
-            detour = at + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 9f;
-            detourUntil = clock + 6f;
-            lastSeen = clock;
-        }
-
+        input.Release(Key.S);
         GoTo("hunting", at, 0f);
     }
 
@@ -261,7 +248,6 @@ public sealed class MissionPlayer(GameLoop loop, PlayerController player, int se
         if (MathF.Abs(turn) < 2.5f && clock >= nextClick && Sees(point, target))
         {
             nextClick = clock + 0.22f;
-            clicks++;
             input.Click(MouseButton.Left);
         }
     }
@@ -294,7 +280,21 @@ public sealed class MissionPlayer(GameLoop loop, PlayerController player, int se
             return;
         }
 
-        Aim(new Vector3(to.X, Eye.Y, to.Z));
+        // The way is found again when the goal moves or every couple of seconds; he walks to its next point.
+        var feet = new Vector2(player.Transform.Position.X, player.Transform.Position.Z);
+        if (clock - wayAt > 2f || Flat(to - wayTo).Length() > 2f)
+        {
+            way = grid.Way(feet, new Vector2(to.X, to.Z));
+            (wayTo, wayAt) = (to, clock);
+        }
+
+        while (way.Count > 1 && Vector2.Distance(way[0], feet) < 1.2f)
+        {
+            way.RemoveAt(0);
+        }
+
+        var next = way.Count > 0 ? new Vector3(way[0].X, to.Y, way[0].Y) : to;
+        Aim(new Vector3(next.X, Eye.Y, next.Z));
         if (clock < sidestepUntil)
         {
             input.Release(Key.W).Release(sidestepSide > 0 ? Key.A : Key.D).Hold(sidestepSide > 0 ? Key.D : Key.A);
@@ -307,15 +307,11 @@ public sealed class MissionPlayer(GameLoop loop, PlayerController player, int se
             lastPosition = player.Transform.Position;
             movedAt = clock;
         }
-        else if (clock - movedAt > 0.8f)
+        else if (clock - movedAt > 1.5f)
         {
-            // Blocked: along the wall one way for a while; blocked again soon after, the other way for longer.
-            var again = clock - lastSidestep < 6f;
-            sidestepSide = again ? -sidestepSide : (hand.Next(2) == 0 ? -1 : 1);
-            var length = again ? 3.5f : 2f;
-            sidestepUntil = clock + length;
-            movedAt = clock + length;
-            lastSidestep = clock;
+            sidestepSide = hand.Next(2) == 0 ? -1 : 1;
+            sidestepUntil = clock + 0.8f;
+            movedAt = clock + 0.8f;
         }
     }
 
@@ -326,7 +322,7 @@ public sealed class MissionPlayer(GameLoop loop, PlayerController player, int se
         input.Release(Key.W).Release(Key.A).Hold(Key.D);
     }
 
-    private void Stand() => input.Release(Key.W).Release(Key.A).Release(Key.D);
+    private void Stand() => input.Release(Key.W).Release(Key.A).Release(Key.D).Release(Key.S);
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

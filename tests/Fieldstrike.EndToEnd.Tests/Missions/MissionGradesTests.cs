@@ -17,7 +17,7 @@ public sealed class MissionGradesTests : IDisposable
     /// <summary>Plays story one's first mission from the menus at the level <paramref name="harder"/> steps above REGULAR and wins it.</summary>
     private static (GameStateManager Controller, float[] EnemyHealth) Win(GameSession game, int harder)
     {
-        game.StartFromMenus(1, 1, harder);
+        game.StartFromMenus(1, 1, harder: harder);
         game.Until(() => GameStateManager.instance?.playButton?.ActiveInHierarchy == true, 60 * 3, "the briefing's play button");
         var gsm = GameStateManager.instance!;
         GameSession.Press(gsm.gameObjectiveScreen, "PlayButton");
@@ -96,7 +96,7 @@ public sealed class MissionGradesTests : IDisposable
     public void Only_a_recruit_heals_and_only_after_a_spell_unhurt(int harder, bool heals)
     {
         using var game = new GameSession(folder.Path);
-        game.StartFromMenus(1, 1, harder);
+        game.StartFromMenus(1, 1, harder: harder);
         game.Until(() => GameStateManager.instance?.playButton?.ActiveInHierarchy == true, 60 * 3, "the briefing's play button");
         var gsm = GameStateManager.instance!;
         GameSession.Press(gsm.gameObjectiveScreen, "PlayButton");

@@ -76,7 +76,8 @@ public static class MissionUi
         BuildCompletionScreen(canvas, gsm, run);
         BuildFailureScreen(canvas, gsm, run);
         BuildRatePrompt(canvas, gsm);
-        CaptionBar.Build(canvas);
+        // The briefing's own card says what its caption says, where the caption would be.
+        CaptionBar.Build(canvas).avoid = [gsm.playButton!];
         canvas.AddComponent<HudScale>();
 
         // Dialog and loading sit on a canvas of their own above every screen.
@@ -277,7 +278,9 @@ public static class MissionUi
         Row(card, "MainMenuButton", 338, "MAIN MENU", gsm.MainMenuButton, Secondary);
 
         // The whole settings screen opens over the pause screen; closing it brings the pause card's own controls up to date.
-        var all = SettingsPanel.Build(canvas, gsm.buttonAudioSource!, gsm.bgMusicAudioSource!, shown =>
+        // It has a canvas of its own, beside the mission's, so the HUD scale never pushes it out of the window.
+        var settingsCanvas = UiFactory.Canvas(canvas.Scene!, "SettingsCanvas", sortOrder: 1).Owner;
+        var all = SettingsPanel.Build(settingsCanvas, gsm.buttonAudioSource!, gsm.bgMusicAudioSource!, shown =>
         {
             shown.SetActive(false);
             gsm.InitializeSettings();
