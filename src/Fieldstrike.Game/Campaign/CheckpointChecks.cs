@@ -7,7 +7,7 @@ namespace Fieldstrike.Game.Campaign;
 /// The checks of a mission's checkpoints: each step named, naming at least one actor by an index its list has,
 /// no actor in two steps, and a respawn on open ground.
 /// </summary>
-public static class CheckpointChecks
+internal static class CheckpointChecks
 {
     /// <summary>Adds the problems of <paramref name="mission"/>'s steps; <paramref name="stand"/> checks a point the player stands on.</summary>
     public static void Check(MissionFile mission, FieldChecks check, Action<string, Vector2> stand)
