@@ -305,15 +305,16 @@ public static class MissionUi
     {
         var screen = Shaded(canvas, "LevelCompletedScreen");
         gsm.levelCompletedScreen = screen;
-        var card = Card(screen, "CompletedCard", new Vector2(620, 600), Vector2.Zero);
-        UiKit.Title(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 24), new Vector2(560, 64)), "MISSION COMPLETE", 52f, Palette.Accent);
+        // 560 tall, so the card still fits a 720-line window at the largest HUD scale.
+        var card = Card(screen, "CompletedCard", new Vector2(620, 560), Vector2.Zero);
+        UiKit.Title(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 18), new Vector2(560, 64)), "MISSION COMPLETE", 52f, Palette.Accent);
         run.stars = [.. Enumerable.Range(-1, 3).Select(i =>
-            UiKit.Label(card, "Star" + (i + 2), Placement.At(Anchor.Top, new Vector2(i * 72, 90), new Vector2(72, 66)), "★", 60f, run.starOff, bold: true))];
-        run.detailText = UiKit.Label(card, "RunDetail", Placement.At(Anchor.Top, new Vector2(0, 160), new Vector2(580, 32)), "", 22f, Palette.TextDim, bold: true);
-        gsm.currentEarnedCash = UiKit.Label(card, "CashEarned", Placement.At(Anchor.Top, new Vector2(0, 198), new Vector2(560, 46)), "Cash earned : 0", 34f, Palette.Cash, bold: true);
-        run.bonusText = UiKit.Label(card, "DifficultyBonus", Placement.At(Anchor.Top, new Vector2(0, 244), new Vector2(560, 30)), "", 24f, Palette.Cash, bold: true);
-        run.recordText = UiKit.Label(card, "Record", Placement.At(Anchor.Top, new Vector2(0, 276), new Vector2(560, 28)), "", 20f, Palette.Accent, bold: true);
-        var doubleBtn = UiKit.Button(card, "DoubleRewardButton", Placement.At(Anchor.Top, new Vector2(0, 314), new Vector2(360, 60)), "DOUBLE REWARD", () => gsm.doubleReward?.SetActive(true), Palette.Accent);
+            UiKit.Label(card, "Star" + (i + 2), Placement.At(Anchor.Top, new Vector2(i * 72, 80), new Vector2(72, 62)), "★", 60f, run.starOff, bold: true))];
+        run.detailText = UiKit.Label(card, "RunDetail", Placement.At(Anchor.Top, new Vector2(0, 144), new Vector2(580, 32)), "", 22f, Palette.TextDim, bold: true);
+        gsm.currentEarnedCash = UiKit.Label(card, "CashEarned", Placement.At(Anchor.Top, new Vector2(0, 178), new Vector2(560, 46)), "Cash earned : 0", 34f, Palette.Cash, bold: true);
+        run.bonusText = UiKit.Label(card, "DifficultyBonus", Placement.At(Anchor.Top, new Vector2(0, 222), new Vector2(560, 30)), "", 24f, Palette.Cash, bold: true);
+        run.recordText = UiKit.Label(card, "Record", Placement.At(Anchor.Top, new Vector2(0, 252), new Vector2(560, 28)), "", 20f, Palette.Accent, bold: true);
+        var doubleBtn = UiKit.Button(card, "DoubleRewardButton", Placement.At(Anchor.Top, new Vector2(0, 288), new Vector2(360, 60)), "DOUBLE REWARD", () => gsm.doubleReward?.SetActive(true), Palette.Accent);
         gsm.doubleRewardBtn = doubleBtn.Owner;
         UiKit.Button(card, "NextButton", Placement.At(Anchor.Bottom, new Vector2(0, -110), new Vector2(360, 64)), "CHOOSE NEXT MISSION", gsm.NextButton, Go);
         UiKit.Button(card, "MainMenuButton", BottomRow(-1), "MAIN MENU", gsm.MainMenuButton, Secondary);
