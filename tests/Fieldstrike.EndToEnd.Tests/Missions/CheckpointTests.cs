@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Actors;
 using Fieldstrike.Game.Campaign;
 using Fieldstrike.Game.Mission;
@@ -105,6 +106,8 @@ public sealed class CheckpointTests : IDisposable
         gsm.LevelFailed(0.1f);
         game.Until(() => gsm.levelFailScreen!.ActiveSelf, 60 * 3, "the failure screen");
         Assert.Equal(offersCheckpoint, game.Loop.Scenes.ActiveScene.Find("RetryFromCheckpointButton")!.ActiveInHierarchy);
+        // The card makes room for the offer only when it is made.
+        Assert.Equal(offersCheckpoint ? 570f : 500f, game.Loop.Scenes.ActiveScene.Find("FailedCard")!.GetComponent<Widget>()!.size.Y);
         return gsm;
     }
 
