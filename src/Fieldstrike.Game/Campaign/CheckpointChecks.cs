@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Fieldstrike.Game.Actors;
 
 namespace Fieldstrike.Game.Campaign;
 
 /// <summary>
-/// The checks of a mission's checkpoints: each step named, naming at least one actor by an index its list has,
+/// The checks of a mission's checkpoints: none in a survival mission, each step named, naming at least one actor by an index its list has,
 /// no actor in two steps, and a respawn on open ground.
 /// </summary>
 internal static class CheckpointChecks
@@ -12,6 +13,13 @@ internal static class CheckpointChecks
     /// <summary>Adds the problems of <paramref name="mission"/>'s steps; <paramref name="stand"/> checks a point the player stands on.</summary>
     public static void Check(MissionFile mission, FieldChecks check, Action<string, Vector2> stand)
     {
+        // Waves have no steps: a survival run books its dead apart, so no step of it could ever be done.
+        if (mission.Mode == EnemyManager.Mode.Survival && mission.Checkpoints.Count > 0)
+        {
+            check.Add("checkpoints", "no checkpoints in a survival mission (mode \"survival\")", Number(mission.Checkpoints.Count) + " steps");
+            return;
+        }
+
         var owners = new Dictionary<(string List, int Index), int>();
         for (var i = 0; i < mission.Checkpoints.Count; i++)
         {

@@ -57,6 +57,7 @@ public sealed class CheckpointValidationTests
     [InlineData("\"name\": \"The guards\",", "\"name\": \" \",", "mine.json:9:15: checkpoints[0].name: expected a name for the step, shown as \"CHECKPOINT: <name>\", found nothing")]
     [InlineData("\"respawn\": { \"at\": [0, 15] }", "\"respawn\": { \"facing\": 90 }", "mine.json:14:18: checkpoints[1].respawn.at: expected where the player starts again after this step, [x, z], found nothing")]
     [InlineData("\"at\": [0, 15]", "\"at\": [5, 5.4]", "mine.json:14:26: checkpoints[1].respawn.at: expected open ground, clear of walls, crates and rocks, found [5, 5.4], inside the map's crates[0]")]
+    [InlineData("\"map\": \"yard.json\",", "\"map\": \"yard.json\", \"mode\": \"survival\", \"survival\": { \"spawns\": [[0, 30]] },", "mine.json:8:18: checkpoints: expected no checkpoints in a survival mission (mode \"survival\"), found 2 steps")]
     [InlineData("\"at\": [0, 15]", "\"at\": [0, 48]", "mine.json:14:26: checkpoints[1].respawn.at: expected a point within reach, x and z within ±42 m (the barrier stands 8 m in from the edge), found [0, 48], past the barrier")]
     public void A_broken_step_is_told_where_and_how(string from, string to, string message)
     {
