@@ -23,6 +23,13 @@ internal sealed class SkyRenderer : IDisposable
         perVertex.Dispose();
     }
 
+    /// <summary>
+    /// The clouds' colour: the horizon's, lightened towards white as far as the sun is bright, so they glow by day
+    /// and stay dim under the moon.
+    /// </summary>
+    public static Vector3 CloudColour(Fieldstrike.Engine.Rendering.Color skyBottom, float sunIntensity) =>
+        Vector3.Lerp(RaylibSpace.Rgb(skyBottom), Vector3.One, 0.75f * Math.Clamp(sunIntensity, 0f, 1f));
+
     /// <summary>The sky over every pixel still at the far depth; call in 3D mode, after the opaque surfaces.</summary>
     public void Draw(SceneLighting air, DirectionalLight? sun, in CameraView view, float time, bool byVertex)
     {
@@ -34,7 +41,7 @@ internal sealed class SkyRenderer : IDisposable
         variant.Set(variant.Haze, RaylibSpace.Rgb(air.fogColor));
         variant.Set(variant.ToSun, toSun);
         variant.Set(variant.Sun, sunLight);
-        variant.Set(variant.Cloud, Vector3.Lerp(RaylibSpace.Rgb(air.skyBottomColor), Vector3.One, 0.75f));
+        variant.Set(variant.Cloud, CloudColour(air.skyBottomColor, sun?.intensity ?? 1f));
         SetShaderValue(variant.Shader, variant.Drift, new Vector2(time * 0.004f, time * 0.0015f), ShaderUniformDataType.Vec2);
         variant.Set(variant.Right, view.Right);
         variant.Set(variant.Up, view.Up);

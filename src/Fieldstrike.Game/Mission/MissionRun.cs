@@ -109,10 +109,10 @@ public sealed class MissionRun : Component
         Leaderboard.Submit(run.MissionId, entry);
     }
 
-    /// <summary>Unlocks what the run earned, once.</summary>
+    /// <summary>Unlocks what the run earned, once; a player's own mission earns none, as it could be written to.</summary>
     public void BookAchievements()
     {
-        if (Result is not { } run || achievementsBooked)
+        if (Result is not { } run || achievementsBooked || Loop.Services.Get<GameStateManager>()?.customMission is not null)
         {
             return;
         }

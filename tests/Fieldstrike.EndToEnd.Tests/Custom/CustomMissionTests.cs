@@ -3,6 +3,7 @@ using Fieldstrike.Game.Campaign;
 using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
+using Fieldstrike.Game.Services;
 using Fieldstrike.Kits.Analytics;
 using Fieldstrike.Kits.Combat;
 using Fieldstrike.Kits.Npc;
@@ -70,6 +71,7 @@ public sealed class CustomMissionTests : IDisposable
         Assert.False(gsm.doubleRewardBtn!.ActiveSelf);
         Assert.Equal((cash, 4, 4), (PlayerPrefsManager.GetCash(), PlayerPrefsManager.GetLevelsOfStory_One(), PlayerPrefsManager.GetCurrentLevelOfStoryOne()));
         Assert.True(MissionRecords.Best("custom/strike").Played);
+        Assert.False(Achievements.IsUnlocked(GameServiceIds.achievement_first_win));
         Assert.DoesNotContain(game.Loop.Services.GetOrAdd<AnalyticsService>().Recorded, e => e.Name.StartsWith("level_", StringComparison.Ordinal));
 
         // The way on leads back to the mission list, open on the player's own missions with the win on the card.
