@@ -465,6 +465,21 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         Loop.Scenes.Load(Loop.Scenes.ActiveBuildIndex);
     }
 
+    /// <summary>
+    /// The mission again from its last checkpoint: the steps done stay done, the player starts at that step's
+    /// respawn and the time limit runs in full. Without a step done there is nowhere to start from.
+    /// </summary>
+    public void RetryFromCheckpointButton()
+    {
+        if (currentActiveLevel is not { missionId.Length: > 0 } level || !Loop.Services.GetOrAdd<CheckpointMemory>().ResumeNext(level.missionId))
+        {
+            Log.Info("Retry from checkpoint ignored: no step of this mission is done");
+            return;
+        }
+
+        RetryButton();
+    }
+
     public void MainMenuButton()
     {
         DisplayAds();

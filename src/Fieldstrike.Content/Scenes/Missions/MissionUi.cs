@@ -333,6 +333,10 @@ public static class MissionUi
         gsm.timesUpText = UiKit.Label(card, "TimesUpText", Placement.At(Anchor.Top, new Vector2(0, 100), new Vector2(560, 50)), "Time Over.", 36f, Palette.Text, bold: true);
         run.failDetailText = UiKit.Label(card, "RunDetail", Placement.At(Anchor.Top, new Vector2(0, 152), new Vector2(560, 30)), "", 22f, Palette.TextDim, bold: true);
         UiKit.Button(card, "SkipLevelButton", Placement.At(Anchor.Top, new Vector2(0, 200), new Vector2(360, 60)), "SKIP LEVEL", () => gsm.skipLevel?.SetActive(true), Palette.Accent);
+        var fromCheckpoint = UiKit.Button(card, "RetryFromCheckpointButton", Placement.At(Anchor.Bottom, new Vector2(0, -194), new Vector2(360, 64)), "RETRY FROM CHECKPOINT", gsm.RetryFromCheckpointButton, Go);
+        var offer = screen.AddComponent<CheckpointOffer>();
+        offer.button = fromCheckpoint.Owner;
+        offer.card = card.GetComponent<Widget>();
         UiKit.Button(card, "RetryButton", Placement.At(Anchor.Bottom, new Vector2(0, -110), new Vector2(360, 64)), "RETRY", gsm.RetryButton, Go);
         UiKit.Button(card, "MainMenuButton", BottomRow(-1), "MAIN MENU", gsm.MainMenuButton, Secondary);
         UiKit.Button(card, "LevelsButton", BottomRow(1), ChangeGun, gsm.LevelsButton, Secondary);
