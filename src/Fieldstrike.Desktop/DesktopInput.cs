@@ -9,8 +9,8 @@ using Key = Fieldstrike.Engine.Input.Key;
 namespace Fieldstrike.Desktop;
 
 /// <summary>
-/// Reads the window's mouse, keyboard and gamepad once a frame into the loop's input state, then hands the pointer, typed
-/// text, Backspace and Enter to the widgets and clicks to the immediate-mode pass. While the game captures the
+/// Reads the window's mouse, keyboard and gamepad once a frame into the loop's input state, then hands the pointer, the
+/// menu keys, typed text, Backspace and Enter to the widgets and clicks to the immediate-mode pass. While the game captures the
 /// pointer for mouse look the widgets see no pointer.
 /// </summary>
 internal sealed class DesktopInput
@@ -39,6 +39,9 @@ internal sealed class DesktopInput
     {
         var input = loop.Input;
         Ui.Pointer(loop);
+
+        // The Enter that starts typing in a field chosen by the keyboard does not also end it.
+        var typing = Ui.Focused is not null;
         Ui.Navigate(loop);
         Pointer = Ui.PointerPosition;
         if (!input.PointerCaptured && input.WentUp(EngineButton.Left))
@@ -53,7 +56,7 @@ internal sealed class DesktopInput
         }
 
         // Alt+Enter switches fullscreen; it does not also confirm a field.
-        if (input.WentDown(Key.Enter) && !input.IsDown(Key.LeftAlt) && !input.IsDown(Key.RightAlt))
+        if (typing && input.WentDown(Key.Enter) && !input.IsDown(Key.LeftAlt) && !input.IsDown(Key.RightAlt))
         {
             Ui.Enter();
         }

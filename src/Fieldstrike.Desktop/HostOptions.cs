@@ -12,6 +12,7 @@ public sealed record HostOptions
           --screenshot PATH   after the last frame, write a PNG of the window to PATH (needs --frames, not --headless)
           --data-dir DIR      keep the profile and the log in DIR
           --scene NAME        start at the scene NAME instead of the first scene of the build
+                              (map:NAME: the shipped map NAME.json alone, the player at its centre)
           --window WxH        open the window at this size (default 1280x720)
           --unlock-all        open every mission in the profile, to try them in any order
           --mission FILE      play the mission file FILE at once, as a custom mission

@@ -7,6 +7,7 @@ public sealed class HostOptionsTests
     [InlineData("--data-dir", "   ", "--data-dir needs a folder.")]
     [InlineData("--screenshot", "", "--screenshot needs a file path.")]
     [InlineData("--scene", "", "--scene needs a scene name.")]
+    [InlineData("--mission", "", "--mission needs a mission file.")]
     [InlineData("--data-dir", "--headless", "--data-dir needs a folder.")]
     [InlineData("--record", "", "--record needs a file path.")]
     [InlineData("--replay", " ", "--replay needs a file path.")]

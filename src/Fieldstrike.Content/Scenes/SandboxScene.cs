@@ -17,7 +17,7 @@ namespace Fieldstrike.Content.Scenes;
 
 /// <summary>
 /// A proving ground outside the missions (tooling: <c>--scene sandbox</c>): hills, an outpost of buildings and
-/// crates, barrels, a pond, a range, a minefield and a bomb site to practise on in peace, a walled yard of
+/// crates, barrels, a pond, a range, a minefield, a bomb site and a ledge to climb to practise on in peace, a walled yard of
 /// patrolling soldiers north of the outpost to fight in, and the player.
 /// </summary>
 public static class SandboxScene
@@ -68,6 +68,9 @@ public static class SandboxScene
 
     private static readonly Vector2 BombSiteAt = new(-1f, -12.5f);
 
+    // West of the start, clear of the range, its face turned east to the start.
+    private static readonly Vector2 ClimbLedgeAt = new(-17f, -31f);
+
     private static void BuildCombatants(Scene scene)
     {
         scene.CreateObject("ImpactEffects").AddComponent<ImpactEffects>();
@@ -94,6 +97,7 @@ public static class SandboxScene
         }
 
         MineTemplates.BombSite(scene, Ground.Ground(BombSiteAt.X, BombSiteAt.Y)).GetComponent<MinimapMarker>()!.Enabled = true;
+        ClimbLedge.Build(scene, Ground.Ground(ClimbLedgeAt.X, ClimbLedgeAt.Y), facing: 90f);
 
         var rifleman = NpcTemplates.Rifleman(scene);
         var heavy = NpcTemplates.Heavy(scene);
@@ -132,40 +136,21 @@ public static class SandboxScene
         // The woods were planted before the yard; none may stand in it or in its wall.
         ClearTrees(scene, p => InYard(p, 2f));
 
-        const float height = 2.4f, sunk = 0.8f, piece = 2f;
+        // A timber wall round it, the gate a gap in the south wall.
+        const float height = 2.4f, thickness = 0.3f;
         var timber = Color.FromHex("#6E5538");
-        void WallPiece(float x, float z, bool alongX)
-        {
-            var size = alongX ? new Vector3(piece + 0.05f, height + sunk, 0.3f) : new Vector3(0.3f, height + sunk, piece + 0.05f);
-            Builder.Block(scene, "YardWall", Ground.Ground(x, z) + new Vector3(0, (height - sunk) / 2f, 0), size, timber * (0.9f + 0.2f * MathF.Abs(MathF.Sin(x * 3.1f + z * 1.7f))), parent: yard);
-        }
-
-        for (var x = YardMin.X + piece / 2f; x < YardMax.X; x += piece)
-        {
-            WallPiece(x, YardMax.Y, alongX: true);
-            if (MathF.Abs(x - YardGateX) > YardGateWidth / 2f)
-            {
-                WallPiece(x, YardMin.Y, alongX: true);
-            }
-        }
-
-        for (var z = YardMin.Y + piece / 2f; z < YardMax.Y; z += piece)
-        {
-            WallPiece(YardMin.X, z, alongX: false);
-            WallPiece(YardMax.X, z, alongX: false);
-        }
+        Vector2 southWest = YardMin, southEast = new(YardMax.X, YardMin.Y), northEast = YardMax, northWest = new(YardMin.X, YardMax.Y);
+        Builder.Wall(scene, Ground, southWest, new Vector2(YardGateX - YardGateWidth / 2f, YardMin.Y), height, thickness, timber, yard);
+        Builder.Wall(scene, Ground, new Vector2(YardGateX + YardGateWidth / 2f, YardMin.Y), southEast, height, thickness, timber, yard);
+        Builder.Wall(scene, Ground, southEast, northEast, height, thickness, timber, yard);
+        Builder.Wall(scene, Ground, northEast, northWest, height, thickness, timber, yard);
+        Builder.Wall(scene, Ground, northWest, southWest, height, thickness, timber, yard);
 
         // Cover inside: sandbag lines, crates and a concrete barrier.
-        var sandbag = Color.FromHex("#A8956B");
         (float X, float Z, float Yaw)[] sandbags = [(4, 54, 0), (15, 52, 20), (10, 60, -10), (19, 61, 90)];
         foreach (var (x, z, yaw) in sandbags)
         {
-            var along = new Vector2(MathF.Cos(yaw * EulerMath.DegToRad), -MathF.Sin(yaw * EulerMath.DegToRad));
-            for (var i = -1; i <= 1; i++)
-            {
-                var at = new Vector2(x, z) + along * (i * 1.25f);
-                Builder.Block(scene, "Sandbags", Ground.Ground(at.X, at.Y) + new Vector3(0, 0.4f, 0), new Vector3(1.2f, 0.8f, 0.7f), sandbag, yaw: yaw + i * 6f, parent: yard);
-            }
+            Builder.Sandbags(scene, Ground, new Vector2(x, z), yaw, 3.9f, yard);
         }
 
         (float X, float Z, float Size, float Yaw)[] crates = [(1, 61, 1.3f, 10), (2.3f, 61.4f, 1f, -15), (13, 56, 1.2f, 30), (22, 48, 1.2f, 0), (7, 65, 1.1f, 45)];
@@ -274,6 +259,13 @@ public static class SandboxScene
         return nearest;
     }
 
+    private static void HintLine(SceneObject hint, string name, float top, string template, string padTemplate)
+    {
+        var line = UiKit.Hint(UiKit.Label(hint, name, Placement.At(Anchor.Top, new Vector2(0, top), new Vector2(960, 26)), "", 20f, Palette.TextDim), template, padTemplate);
+        line.wrap = false;
+        line.shrinkToFit = true;
+    }
+
     /// <summary>The proving ground's screen: the combat HUD, the controls hint and the death panel.</summary>
     public static void BuildHud(Scene scene)
     {
@@ -281,14 +273,16 @@ public static class SandboxScene
         var hud = CombatHud.Build(canvas);
         canvas.AddComponent<HudScale>();
 
-        var hint = UiFactory.Panel(canvas, "Hint", Placement.At(Anchor.Top, new Vector2(0, 24), new Vector2(980, 64)), Palette.Card, 12f).Owner;
+        // Three lines, so the controls stay readable in a small window.
+        var hint = UiFactory.Panel(canvas, "Hint", Placement.At(Anchor.Top, new Vector2(0, 24), new Vector2(980, 92)), Palette.Card, 12f).Owner;
         UiKit.Hint(UiKit.Label(hint, "Line1", Placement.At(Anchor.Top, new Vector2(0, 6), new Vector2(960, 28)), "", 22f, Palette.Accent, bold: true),
             "Click to play  ·  {Pause} frees the mouse", "{Fire} to play  ·  {Pause} pauses");
-        var keys = UiKit.Hint(UiKit.Label(hint, "Line2", Placement.At(Anchor.Top, new Vector2(0, 34), new Vector2(960, 24)), "", 18f, Palette.TextDim),
-            "{Move} move  ·  {Sprint} sprint  ·  {Crouch} / {Prone} crouch / prone  ·  {Jump} jump  ·  {Reload} reload  ·  {Fire mode} fire mode  ·  {Grenade} grenade  ·  1-9 0 - = / wheel weapons  ·  {Flashlight} torch",
-            "{Move} move  ·  {Look} look  ·  {Sprint} sprint  ·  {Crouch} / {Prone} crouch / prone  ·  {Jump} jump  ·  {Reload} reload  ·  {Fire mode} fire mode  ·  {Grenade} grenade  ·  {Previous weapon} / {Next weapon} weapons  ·  {Flashlight} torch");
-        keys.wrap = false;
-        keys.shrinkToFit = true;
+        HintLine(hint, "Line2", 34,
+            "{Move} move  ·  {Sprint} sprint  ·  {Crouch} / {Prone} crouch / prone  ·  {Jump} jump  ·  {Flashlight} torch",
+            "{Move} move  ·  {Look} look  ·  {Sprint} sprint  ·  {Crouch} / {Prone} crouch / prone  ·  {Jump} jump  ·  {Flashlight} torch");
+        HintLine(hint, "Line3", 60,
+            "{Reload} reload  ·  {Fire mode} fire mode  ·  {Grenade} grenade  ·  1-9 0 - = / wheel weapons",
+            "{Reload} reload  ·  {Fire mode} fire mode  ·  {Grenade} grenade  ·  {Previous weapon} / {Next weapon} weapons");
         hud.freePointerHint = hint;
 
         var death = UiFactory.Panel(canvas, "DeathPanel", Placement.Fill, new Color(0.35f, 0.02f, 0.02f, 0.55f)).Owner;

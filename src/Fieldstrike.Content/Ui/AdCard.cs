@@ -85,8 +85,10 @@ public sealed class AdCard : Component
         var ad = root.AddComponent<AdCard>();
         var skip = UiKit.Button(c, "SkipButton", Placement.At(Anchor.BottomRight, new Vector2(-48, -34), new Vector2(220, 60)), "SKIP AD", () => ad.Close(false), Secondary);
         skip.Owner.SetActive(rewarded);
+        skip.isCancel = true;
         var close = UiKit.Button(c, "CloseButton", Placement.At(Anchor.BottomRight, new Vector2(-48, -34), new Vector2(220, 60)), rewarded ? "COLLECT" : "CLOSE", () => ad.Close(true), Go);
         close.Owner.SetActive(false);
+        close.isCancel = true;
 
         ad.rewarded = rewarded;
         ad.seconds = rewarded ? RewardedSeconds : InterstitialSeconds;

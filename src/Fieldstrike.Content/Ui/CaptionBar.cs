@@ -8,14 +8,17 @@ namespace Fieldstrike.Content.Ui;
 
 /// <summary>
 /// The caption line along the foot of the screen: the loop's <see cref="CaptionFeed"/>, newest line last, on a dark
-/// box that fits the lines, at the size the player chose. Hidden with captions off or nothing to say. The text is
-/// written again only when the lines or the settings change.
+/// box that fits the lines, at the size the player chose. Hidden with captions off, with nothing to say, or while a
+/// control it would cover shows. The text is written again only when the lines or the settings change.
 /// </summary>
 public sealed class CaptionBar : Component
 {
     public Widget? box;
     public Text? line;
     public float baseFontSize = 26f;
+
+    /// <summary>Controls at the foot of the screen the bar must not cover: it stands down while one of them shows.</summary>
+    public SceneObject[] avoid = [];
 
     private int shownVersion = -1;
     private float shownSize;
@@ -33,7 +36,7 @@ public sealed class CaptionBar : Component
         var feed = CaptionFeed.Of(Loop);
         var now = Loop.Time.UnscaledTime;
         feed.Expire(now);
-        var on = PlayerSettings.GetCaptions();
+        var on = PlayerSettings.GetCaptions() && !Covering();
         var size = PlayerSettings.GetCaptionSize();
         if (feed.Version == shownVersion && on == shownOn && size == shownSize)
         {
@@ -62,6 +65,19 @@ public sealed class CaptionBar : Component
         line.fontSize = baseFontSize * size;
         line.text = second is null ? first! : first + "\n" + second;
         box.size = box.size with { Y = lines * line.fontSize * 1.3f + 18f };
+    }
+
+    private bool Covering()
+    {
+        foreach (var obj in avoid)
+        {
+            if (obj.ActiveInHierarchy)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>A caption bar at the foot of <paramref name="canvas"/>.</summary>

@@ -105,7 +105,7 @@ public static class Builder
     /// A straight wall on the ground from <paramref name="from"/> to <paramref name="to"/>, in pieces of at most
     /// 6 m that each follow the ground and are sunk into it, so no slope shows a gap under the wall.
     /// </summary>
-    public static void Wall(Scene scene, Terrain ground, Vector2 from, Vector2 to, float height, float thickness, Color colour)
+    public static void Wall(Scene scene, Terrain ground, Vector2 from, Vector2 to, float height, float thickness, Color colour, SceneObject? parent = null)
     {
         var length = Vector2.Distance(from, to);
         var pieces = Math.Max(1, (int)MathF.Ceiling(length / 6f));
@@ -118,19 +118,19 @@ public static class Builder
             var low = MathF.Min(ground.HeightAt(a.X, a.Y), ground.HeightAt(b.X, b.Y));
             var top = ground.HeightAt(mid.X, mid.Y) + height;
             var sunk = low - 0.4f;
-            Block(scene, "Wall", new Vector3(mid.X, (top + sunk) / 2f, mid.Y), new Vector3(length / pieces + 0.02f, top - sunk, thickness), colour, yaw);
+            Block(scene, "Wall", new Vector3(mid.X, (top + sunk) / 2f, mid.Y), new Vector3(length / pieces + 0.02f, top - sunk, thickness), colour, yaw, parent);
         }
     }
 
     /// <summary>A line of sandbags centred on <paramref name="at"/>, the bags a little askew as if laid by hand.</summary>
-    public static void Sandbags(Scene scene, Terrain ground, Vector2 at, float facing, float length)
+    public static void Sandbags(Scene scene, Terrain ground, Vector2 at, float facing, float length, SceneObject? parent = null)
     {
         var count = Math.Max(1, (int)MathF.Round(length / 1.3f));
         var along = new Vector2(MathF.Cos(facing * EulerMath.DegToRad), -MathF.Sin(facing * EulerMath.DegToRad));
         for (var i = 0; i < count; i++)
         {
             var p = at + along * ((i - (count - 1) / 2f) * 1.3f);
-            Block(scene, "Sandbags", ground.Ground(p.X, p.Y) + new Vector3(0, 0.4f, 0), new Vector3(1.2f, 0.8f, 0.7f), Sandbag, facing + i * 7f);
+            Block(scene, "Sandbags", ground.Ground(p.X, p.Y) + new Vector3(0, 0.4f, 0), new Vector3(1.2f, 0.8f, 0.7f), Sandbag, facing + i * 7f, parent);
         }
     }
 

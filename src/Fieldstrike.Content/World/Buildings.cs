@@ -20,6 +20,10 @@ public static class Buildings
     private const float Footing = 0.6f;
 
     private static readonly Color Glass = Color.FromHex("#2B3440");
+
+    // A unit ridge: 1 m wide (x) and deep (z), its eaves at y 0 and its ridge at y 1 over z 0.
+    private static readonly Lazy<Mesh> Slopes = new(() => Ridge("GableSlopes", ends: false));
+    private static readonly Lazy<Mesh> Ends = new(() => Ridge("GableEnds", ends: true));
     private static readonly Color SnowRoof = Color.FromHex("#E6EBEF");
 
     public static SceneObject Build(Scene scene, Terrain ground, BuildingSpec spec, bool snowy = false)
@@ -40,12 +44,11 @@ public static class Buildings
         root.Transform.Position = ground.Ground(spec.At.X, spec.At.Y);
         root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, spec.Facing * EulerMath.DegToRad);
         var doors = spec.Doors;
-        float RoomCentre(int room) => -w / 2f + roomWidth * (room + 0.5f);
         var look = new Look(wall, wall * new Color(0.78f, 0.78f, 0.8f), bunker, h);
 
         // Outer walls: front (−z) and back (+z) run along the width, left (−x) and right (+x) along the depth.
-        WallRun(root, look, new Vector3(-w / 2f, 0, -d / 2f + thickness / 2f), Vector3.UnitX, w, thickness, -1f, doors.Contains("front") ? [RoomCentre((rooms - 1) / 2) + w / 2f] : []);
-        WallRun(root, look, new Vector3(-w / 2f, 0, d / 2f - thickness / 2f), Vector3.UnitX, w, thickness, 1f, doors.Contains("back") ? [RoomCentre(rooms / 2) + w / 2f] : []);
+        WallRun(root, look, new Vector3(-w / 2f, 0, -d / 2f + thickness / 2f), Vector3.UnitX, w, thickness, -1f, doors.Contains("front") ? [LocalDoor(spec, "front").X + w / 2f] : []);
+        WallRun(root, look, new Vector3(-w / 2f, 0, d / 2f - thickness / 2f), Vector3.UnitX, w, thickness, 1f, doors.Contains("back") ? [LocalDoor(spec, "back").X + w / 2f] : []);
         WallRun(root, look, new Vector3(-w / 2f + thickness / 2f, 0, -d / 2f + thickness), Vector3.UnitZ, d - 2f * thickness, thickness, -1f, doors.Contains("left") ? [d / 2f - thickness] : []);
         WallRun(root, look, new Vector3(w / 2f - thickness / 2f, 0, -d / 2f + thickness), Vector3.UnitZ, d - 2f * thickness, thickness, 1f, doors.Contains("right") ? [d / 2f - thickness] : []);
 
@@ -58,13 +61,23 @@ public static class Buildings
             WallRun(root, inner, new Vector3(x, 0, -d / 2f + thickness), Vector3.UnitZ, inside, 0.2f, 0f, [doorAt]);
         }
 
-        if (spec.Style is "timber" or "corrugated")
+        var shape = spec.Roof.Length > 0 ? spec.Roof : spec.Style is "timber" or "corrugated" ? "lean" : "flat";
+        if (shape == "lean")
         {
             // A lean-to roof, high at the front, shedding rain to the back.
             var fall = MathF.Atan2(0.8f, d);
             var slab = Builder.Part(root, "Roof", new Vector3(0, h + 0.45f, 0), new Vector3(w + 0.5f, 0.18f, d / MathF.Cos(fall) + 0.5f), roof);
             slab.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, fall);
             Builder.Part(root, "Gable", new Vector3(0, h + 0.4f, -d / 2f + thickness / 2f), new Vector3(w, 0.8f, thickness), wall);
+        }
+        else if (shape == "gable")
+        {
+            // A solid ceiling, and above it a ridge along the width that is only seen: its slopes overhang the
+            // walls, its ends are wall.
+            var rise = MathF.Min(d * 0.32f, 2.6f);
+            Builder.Part(root, "Ceiling", new Vector3(0, h + 0.1f, 0), new Vector3(w, 0.2f, d), wall * new Color(0.85f, 0.85f, 0.85f));
+            Builder.Part(root, "Roof", new Vector3(0, h + 0.12f, 0), new Vector3(w + 0.6f, rise + 0.15f, d + 0.8f), roof, solid: false, mesh: Slopes.Value);
+            Builder.Part(root, "Gable", new Vector3(0, h + 0.2f, 0), new Vector3(w, rise * 0.92f, d * 0.95f), wall, solid: false, mesh: Ends.Value);
         }
         else
         {
@@ -74,6 +87,73 @@ public static class Buildings
 
         Builder.Part(root, "Floor", new Vector3(0, 0.05f, 0), new Vector3(w - 0.1f, 0.1f, d - 0.1f), roof * new Color(0.8f, 0.8f, 0.8f));
         return root;
+    }
+
+    private static Mesh Ridge(string name, bool ends)
+    {
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var triangles = new List<int>();
+        void Face(Vector3 normal, params Vector3[] corners)
+        {
+            var first = vertices.Count;
+            vertices.AddRange(corners);
+            normals.AddRange(corners.Select(_ => normal));
+            for (var i = 1; i + 1 < corners.Length; i++)
+            {
+                // Wound counter-clockwise seen from outside, whichever order the corners came in.
+                var facing = Vector3.Dot(Vector3.Cross(corners[i] - corners[0], corners[i + 1] - corners[0]), normal) > 0f;
+                triangles.AddRange(facing ? [first, first + i, first + i + 1] : [first, first + i + 1, first + i]);
+            }
+        }
+
+        if (ends)
+        {
+            Face(-Vector3.UnitX, new(-0.5f, 0, -0.5f), new(-0.5f, 0, 0.5f), new(-0.5f, 1, 0));
+            Face(Vector3.UnitX, new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(0.5f, 1, 0));
+        }
+        else
+        {
+            Face(Vector3.Normalize(new Vector3(0, 0.5f, -1f)), new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 1, 0), new(-0.5f, 1, 0));
+            Face(Vector3.Normalize(new Vector3(0, 0.5f, 1f)), new(-0.5f, 0, 0.5f), new(0.5f, 0, 0.5f), new(0.5f, 1, 0), new(-0.5f, 1, 0));
+        }
+
+        return new Mesh(name, [.. vertices], [.. normals], [.. vertices.Select(v => new Vector2(v.X + 0.5f, v.Z + 0.5f))], [.. triangles]);
+    }
+
+    /// <summary>
+    /// Where a building's outer doorways are on the ground, and the way out of each: for placing actors at a
+    /// door and for checking that nothing stands in one.
+    /// </summary>
+    public static IEnumerable<(Vector2 At, Vector2 Outward)> Doorways(BuildingSpec spec)
+    {
+        var turn = spec.Facing * EulerMath.DegToRad;
+        Vector2 World(Vector2 local) => spec.At + new Vector2(local.X * MathF.Cos(turn) + local.Y * MathF.Sin(turn), -local.X * MathF.Sin(turn) + local.Y * MathF.Cos(turn));
+        foreach (var side in spec.Doors.Distinct())
+        {
+            var at = LocalDoor(spec, side);
+            var outward = side switch { "front" => -Vector2.UnitY, "back" => Vector2.UnitY, "left" => -Vector2.UnitX, _ => Vector2.UnitX };
+            yield return (World(at), World(at + outward) - World(at));
+        }
+    }
+
+    /// <summary>
+    /// The middle of a doorway in the building's own plan (x along the width, z along the depth, front at −z).
+    /// The front door opens into the middle room (the left of the two middle ones), the back door into the other
+    /// middle one, so an inner wall never stands in either; the side doors open in the middle of their wall.
+    /// </summary>
+    private static Vector2 LocalDoor(BuildingSpec spec, string side)
+    {
+        float w = spec.Size.X, d = spec.Size.Y;
+        var rooms = Math.Clamp(spec.Rooms, 1, 4);
+        float RoomCentre(int room) => -w / 2f + w / rooms * (room + 0.5f);
+        return side switch
+        {
+            "front" => new Vector2(RoomCentre((rooms - 1) / 2), -d / 2f),
+            "back" => new Vector2(RoomCentre(rooms / 2), d / 2f),
+            "left" => new Vector2(-w / 2f, 0f),
+            _ => new Vector2(w / 2f, 0f),
+        };
     }
 
     /// <summary>The wall and roof colours of a style.</summary>

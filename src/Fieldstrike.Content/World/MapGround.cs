@@ -18,6 +18,7 @@ public sealed class MapGround
     private readonly float half;
     private readonly Vector2 phase;
     private readonly float[] riverLevels;
+    private readonly float[] floors;
 
     public MapGround(MapFile map)
     {
@@ -36,6 +37,7 @@ public sealed class MapGround
         // Seed 1 is the outpost's own ground; other seeds move the same waves elsewhere.
         phase = new Vector2((terrain.Seed - 1) * 37.31f, (terrain.Seed - 1) * -21.73f);
         riverLevels = [.. map.Rivers.Select(SurfaceLevel)];
+        floors = terrain.LevelBuildings ? [.. map.Buildings.Select(b => Paved(b.At.X, b.At.Y))] : [];
     }
 
     public Biome Biome { get; }
@@ -47,10 +49,10 @@ public sealed class MapGround
 
     public float Height(float x, float z)
     {
-        var h = Unpaved(x, z);
-        foreach (var road in map.Roads)
+        var h = Paved(x, z);
+        for (var i = 0; i < floors.Length; i++)
         {
-            h = Level(road, h, x, z);
+            h = Floor(map.Buildings[i], floors[i], h, x, z);
         }
 
         return h;
@@ -190,6 +192,30 @@ public sealed class MapGround
             default:
                 return rolling * (0.12f + 0.88f * flat);
         }
+    }
+
+    /// <summary>The ground with its water dug in and its roads levelled, before the buildings' floors.</summary>
+    private float Paved(float x, float z)
+    {
+        var h = Unpaved(x, z);
+        foreach (var road in map.Roads)
+        {
+            h = Level(road, h, x, z);
+        }
+
+        return h;
+    }
+
+    /// <summary>The ground under a building and a metre round it lies at its floor, blending out over 3 m.</summary>
+    private static float Floor(BuildingSpec building, float floor, float h, float x, float z)
+    {
+        var turn = building.Facing * (MathF.PI / 180f);
+        float dx = x - building.At.X, dz = z - building.At.Y;
+        // Into the building's own plan: the inverse of its clockwise turn.
+        var across = dx * MathF.Cos(turn) - dz * MathF.Sin(turn);
+        var along = dx * MathF.Sin(turn) + dz * MathF.Cos(turn);
+        var outside = MathF.Max(MathF.Abs(across) - building.Size.X / 2f - 1f, MathF.Abs(along) - building.Size.Y / 2f - 1f);
+        return outside >= 3f ? h : float.Lerp(h, floor, 1f - SmoothStep(0f, 3f, outside));
     }
 
     /// <summary>The ground with its water dug in, before the roads are levelled.</summary>

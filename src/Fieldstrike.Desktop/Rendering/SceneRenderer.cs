@@ -36,9 +36,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private const int InstanceThreshold = 6;
 
-    /// <summary>The sky's grid; its colour is worked out at the corners.</summary>
-    private const int SkyRows = 24, SkyColumns = 8;
-
     /// <summary>Objects that would cover less than this many pixels across are not drawn.</summary>
     private const float SmallestPixels = 0.75f;
     private static readonly Engine.Rendering.Color EmptyBackground = Engine.Rendering.Color.FromHex("#0E1116");
@@ -52,8 +49,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader perPixelInstanced = new(instanced: true, perVertex: false);
     private readonly LitShader perVertex = new(instanced: false, perVertex: true);
     private readonly LitShader perVertexInstanced = new(instanced: true, perVertex: true);
-    private readonly Shader sky;
-    private readonly int skyRight, skyUp, skyForward, skyHalfExtent, skyTop, skyHorizon, skyHaze, skyToSun, skySun, skyCloud, skyDrift;
+    private readonly SkyRenderer sky = new();
     private readonly Texture2D white;
     private readonly FrameLighting lighting = new();
     private readonly Dictionary<BatchKey, Batch> batches = [];
@@ -79,18 +75,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         litInstanced = perPixelInstanced;
 
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        sky = LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        skyRight = GetShaderLocation(sky, "camRight");
-        skyUp = GetShaderLocation(sky, "camUp");
-        skyForward = GetShaderLocation(sky, "camForward");
-        skyHalfExtent = GetShaderLocation(sky, "halfExtent");
-        skyTop = GetShaderLocation(sky, "topColor");
-        skyHorizon = GetShaderLocation(sky, "horizonColor");
-        skyHaze = GetShaderLocation(sky, "hazeColor");
-        skyToSun = GetShaderLocation(sky, "toSun");
-        skySun = GetShaderLocation(sky, "sunColor");
-        skyCloud = GetShaderLocation(sky, "cloudColor");
-        skyDrift = GetShaderLocation(sky, "cloudDrift");
     }
 
     public void Draw(GameLoop loop, int width, int height)
@@ -115,7 +99,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sun = Brightest(suns);
         var quality = loop.App.Quality;
         var shake = Shake(loop);
-        UseLighting(QualitySettings.LightPerVertex(quality.Level));
+        var byVertex = QualitySettings.LightPerVertex(quality.Level);
+        UseLighting(byVertex);
         var toTexture = scaled.Begin(width, height, QualitySettings.RenderScale(quality.Level, PlayerSettings.GetRenderScale()), out var passWidth, out var passHeight);
         views.Clear();
         foreach (var camera in cameras)
@@ -133,7 +118,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawOpaque(view, eye);
             if (camera.clear == CameraClear.Sky)
             {
-                DrawSky(air, sun, view, (float)loop.Time.Time);
+                sky.Draw(air, sun, view, (float)loop.Time.Time, byVertex);
             }
 
             DrawTransparent(view);
@@ -200,7 +185,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         perPixelInstanced.Dispose();
         perVertex.Dispose();
         perVertexInstanced.Dispose();
-        UnloadShader(sky);
+        sky.Dispose();
 
         // The shaders and textures are released above; hand the materials back their defaults before freeing them.
         var defaultShader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
@@ -247,47 +232,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 ClearBackground(RaylibSpace.Color(air.fogColor));
                 break;
         }
-    }
-
-    /// <summary>The sky over every pixel still at the far depth; call in 3D mode, after the opaque surfaces.</summary>
-    private void DrawSky(SceneLighting air, DirectionalLight? sun, in CameraView view, float time)
-    {
-        // The sky's directions are in our space; the disc sits where the sun's light comes from.
-        var toSun = sun is null ? Vector3.UnitY : -Vector3.Normalize(sun.Transform.Forward);
-        var sunLight = sun is null ? Vector3.Zero : RaylibSpace.Rgb(sun.color) * Math.Clamp(sun.intensity, 0f, 1f);
-        SetShaderValue(sky, skyHaze, RaylibSpace.Rgb(air.fogColor), ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, skyToSun, toSun, ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, skySun, sunLight, ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, skyCloud, Vector3.Lerp(RaylibSpace.Rgb(air.skyBottomColor), Vector3.One, 0.75f), ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, skyDrift, new Vector2(time * 0.004f, time * 0.0015f), ShaderUniformDataType.Vec2);
-        SetShaderValue(sky, skyRight, view.Right, ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, skyUp, view.Up, ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, skyForward, view.Forward, ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, skyHalfExtent, new Vector2(view.TanX, view.TanY), ShaderUniformDataType.Vec2);
-        SetShaderValue(sky, skyTop, RaylibSpace.Rgb(air.skyTopColor), ShaderUniformDataType.Vec3);
-        SetShaderValue(sky, skyHorizon, RaylibSpace.Rgb(air.skyBottomColor), ShaderUniformDataType.Vec3);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        BeginShaderMode(sky);
-        Rlgl.Begin(DrawMode.Quads);
-        for (var row = 0; row < SkyRows; row++)
-        {
-            var top = 1f - 2f * row / SkyRows;
-            var bottom = 1f - 2f * (row + 1) / SkyRows;
-            for (var column = 0; column < SkyColumns; column++)
-            {
-                var left = -1f + 2f * column / SkyColumns;
-                var right = -1f + 2f * (column + 1) / SkyColumns;
-                Rlgl.Vertex3f(left, top, 0f);
-                Rlgl.Vertex3f(left, bottom, 0f);
-                Rlgl.Vertex3f(right, bottom, 0f);
-                Rlgl.Vertex3f(right, top, 0f);
-            }
-        }
-
-        Rlgl.End();
-        EndShaderMode();
-        Rlgl.EnableBackfaceCulling();
     }
 
     private void PrepareLighting(SceneLighting air, DirectionalLight? sun, in CameraView view)

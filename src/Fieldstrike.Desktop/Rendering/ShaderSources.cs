@@ -9,7 +9,9 @@ internal static class ShaderSources
 
     /// <summary>
     /// Lit surfaces; the instanced variant takes its model matrix per instance. With VERTEX_LIT (the low quality
-    /// levels) the light is worked out per vertex, leaving each pixel a multiply and the fog.
+    /// levels) the light and the fog are worked out per vertex: the light goes into the colour handed on (every
+    /// term of a surface's colour multiplies), so a pixel interpolates a colour, its texture coordinates and the
+    /// fog, and costs a multiply and a mix.
     /// </summary>
     public const string LitVertex = """
         #version 330
@@ -25,15 +27,17 @@ internal static class ShaderSources
         uniform mat4 matNormal;
         uniform vec2 uvScale;
         uniform vec2 uvOffset;
-        out vec3 fragPosition;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
         out vec4 fragColor;
         #ifdef VERTEX_LIT
         uniform int unlit;
-        out vec3 fragLight;
+        uniform vec3 viewPos;
+        out float fragFog;
 
-        """ + Lights + """
+        """ + Lights + Fog + """
+        #else
+        out vec3 fragPosition;
+        out vec3 fragNormal;
         #endif
         void main()
         {
@@ -43,18 +47,23 @@ internal static class ShaderSources
             // cheaper per vertex), its sign set by the determinant: the drawing space is mirrored.
             mat3 m = mat3(model);
             mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            fragNormal = normalize(cofactors * vertexNormal) * sign(dot(m[0], cofactors[0]));
+            vec3 normal = normalize(cofactors * vertexNormal) * sign(dot(m[0], cofactors[0]));
             gl_Position = mvp * model * vec4(vertexPosition, 1.0);
         #else
             mat4 model = matModel;
-            fragNormal = normalize(mat3(matNormal) * vertexNormal);
+            vec3 normal = normalize(mat3(matNormal) * vertexNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
-            fragPosition = vec3(model * vec4(vertexPosition, 1.0));
+            vec3 position = vec3(model * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * uvScale + uvOffset;
-            fragColor = vertexColor;
         #ifdef VERTEX_LIT
-            fragLight = unlit == 0 ? lightAt(fragPosition, fragNormal) : vec3(1.0);
+            vec3 light = unlit == 0 ? lightAt(position, normal) : vec3(1.0);
+            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
+            fragFog = fogAmount(length(viewPos - position));
+        #else
+            fragColor = vertexColor;
+            fragPosition = position;
+            fragNormal = normal;
         #endif
         }
         """;
@@ -123,57 +132,59 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// The surface's colour (its texture sampled only when it has one; detail twice at the levels lit per pixel), lit, and fog that is full at the far
-    /// distance; the fog goes by each pixel's own distance, so it stays right across large triangles.
+    /// The surface's colour (its texture sampled only when it has one; detail twice at the levels lit per pixel), lit,
+    /// and fog that is full at the far distance. Lit per pixel, the fog goes by each pixel's own distance, so it
+    /// stays right across large triangles; lit per vertex, both come from the corners.
     /// </summary>
     public const string LitFragment = """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
         in vec4 fragColor;
-        #ifdef VERTEX_LIT
-        in vec3 fragLight;
-        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 viewPos;
-        uniform int unlit;
         uniform int textured;
         out vec4 finalColor;
-        #ifndef VERTEX_LIT
+        #ifdef VERTEX_LIT
+        in float fragFog;
+        uniform vec3 fogColor;
+        void main()
+        {
+            vec4 color = colDiffuse * fragColor;
+            if (textured != 0)
+            {
+                color *= texture(texture0, fragTexCoord);
+            }
+            finalColor = vec4(mix(color.rgb, fogColor, fragFog), color.a);
+        }
+        #else
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        uniform vec3 viewPos;
+        uniform int unlit;
 
-        """ + Lights + """
-        #endif
-
-        """ + Fog + """
+        """ + Lights + Fog + """
         void main()
         {
             vec4 albedo = colDiffuse * fragColor;
             if (textured != 0)
             {
                 vec4 picture = texture(texture0, fragTexCoord);
-        #ifndef VERTEX_LIT
                 if (textured == 2)
                 {
                     // Detail again at a broad, turned scale, so its repeat does not line up across the ground.
                     picture.rgb *= 0.55 + 0.55 * texture(texture0, mat2(0.8, 0.6, -0.6, 0.8) * fragTexCoord * 0.21).rgb;
                 }
-        #endif
                 albedo *= picture;
             }
             vec3 color = albedo.rgb;
-        #ifdef VERTEX_LIT
-            color *= fragLight;
-        #else
             if (unlit == 0)
             {
                 color *= lightAt(fragPosition, normalize(fragNormal));
             }
-        #endif
             float f = fogAmount(length(viewPos - fragPosition));
             finalColor = vec4(mix(color, fogColor, f), albedo.a);
         }
+        #endif
         """;
 
     /// <summary>
@@ -224,10 +235,39 @@ internal static class ShaderSources
         """;
 
     /// <summary>
+    /// The sky's look in a view direction: soft clouds on a plane above the world from a few warped sines (worked
+    /// out, not sampled), fading into the haze near the horizon, and the sun's glow; the disc itself is left out.
+    /// </summary>
+    private const string SkyLook = """
+        uniform vec3 toSun;
+        uniform vec3 sunColor;
+        uniform vec3 cloudColor;
+        uniform vec2 cloudDrift;
+        vec3 skyAt(vec3 d, vec3 base)
+        {
+            float s = max(dot(d, toSun), 0.0);
+            vec3 color = base;
+            if (d.y > 0.0)
+            {
+                vec2 p = d.xz / (d.y + 0.1) * 1.6 + cloudDrift;
+                float broad = sin(p.x * 0.9 + 1.6 * sin(p.y * 0.55)) + sin(p.y * 1.1 + 1.4 * sin(p.x * 0.7 + 1.3));
+                vec2 q = p * 2.7 + vec2(broad, -broad) * 0.6;
+                float fine = sin(q.x + 2.0 * sin(q.y * 0.8)) * sin(q.y * 1.2 + 0.7);
+                float cover = smoothstep(0.35, 1.4, broad + 0.45 * fine) * smoothstep(0.0, 0.2, d.y);
+                vec3 cloud = cloudColor * (0.82 + 0.18 * d.y) + sunColor * 0.25 * s * s;
+                color = mix(color, cloud, cover * 0.85);
+            }
+            return color + sunColor * (0.35 * pow(s, 24.0) + 0.12 * pow(s, 4.0));
+        }
+
+        """;
+
+    /// <summary>
     /// The sky as a grid over the whole view, given in clip space so no matrix touches it, at the far depth: drawn
     /// after the opaque surfaces, it fills only the pixels they left uncovered. The gradient (the fog colour at and
     /// below the horizon, so fogged ground meets the sky without a seam, then the horizon colour, then the zenith
-    /// colour) is worked out at the grid's corners; each pixel adds only the sun and the clouds.
+    /// colour) is worked out at the grid's corners. With SKY_BY_VERTEX (the levels lit per vertex, on a finer
+    /// grid) the clouds and the glow are too, and a pixel only adds the sun's disc.
     /// </summary>
     public const string SkyVertex = """
         #version 330
@@ -241,6 +281,10 @@ internal static class ShaderSources
         uniform vec3 hazeColor;
         out vec3 skyColor;
         out vec3 viewDir;
+        #ifdef SKY_BY_VERTEX
+
+        """ + SkyLook + """
+        #endif
         void main()
         {
             vec2 ndc = vertexPosition.xy;
@@ -249,40 +293,36 @@ internal static class ShaderSources
             float t = smoothstep(0.0, 0.55, dir.y);
             vec3 above = mix(horizonColor, topColor, sqrt(t));
             skyColor = mix(hazeColor, above, smoothstep(0.0, 0.08, dir.y));
+        #ifdef SKY_BY_VERTEX
+            skyColor = skyAt(dir, skyColor);
+        #endif
             gl_Position = vec4(ndc, 1.0, 1.0);
         }
         """;
 
-    /// <summary>
-    /// A sun disc with a glow round it, and soft clouds on a plane above the world from a few warped sines (worked
-    /// out, not sampled), fading into the haze near the horizon.
-    /// </summary>
+    /// <summary>The sky's pixels: the sun's disc on the colour from the grid, with the clouds and glow unless the grid has them.</summary>
     public const string SkyFragment = """
         #version 330
         in vec3 skyColor;
         in vec3 viewDir;
+        out vec4 finalColor;
+        #ifdef SKY_BY_VERTEX
         uniform vec3 toSun;
         uniform vec3 sunColor;
-        uniform vec3 cloudColor;
-        uniform vec2 cloudDrift;
-        out vec4 finalColor;
+        #else
+
+        """ + SkyLook + """
+        #endif
         void main()
         {
             vec3 d = normalize(viewDir);
-            float s = max(dot(d, toSun), 0.0);
+        #ifdef SKY_BY_VERTEX
             vec3 color = skyColor;
-            if (d.y > 0.0)
-            {
-                vec2 p = d.xz / (d.y + 0.1) * 1.6 + cloudDrift;
-                float broad = sin(p.x * 0.9 + 1.6 * sin(p.y * 0.55)) + sin(p.y * 1.1 + 1.4 * sin(p.x * 0.7 + 1.3));
-                vec2 q = p * 2.7 + vec2(broad, -broad) * 0.6;
-                float fine = sin(q.x + 2.0 * sin(q.y * 0.8)) * sin(q.y * 1.2 + 0.7);
-                float cover = smoothstep(0.35, 1.4, broad + 0.45 * fine) * smoothstep(0.0, 0.2, d.y);
-                vec3 cloud = cloudColor * (0.82 + 0.18 * d.y) + sunColor * 0.25 * s * s;
-                color = mix(color, cloud, cover * 0.85);
-            }
-            float disc = smoothstep(0.9993, 0.9996, s);
-            color += sunColor * (disc * 1.5 + 0.35 * pow(s, 24.0) + 0.12 * pow(s, 4.0));
+        #else
+            vec3 color = skyAt(d, skyColor);
+        #endif
+            float disc = smoothstep(0.9993, 0.9996, dot(d, toSun));
+            color += sunColor * disc * 1.5;
             finalColor = vec4(min(color, vec3(1.0)), 1.0);
         }
         """;

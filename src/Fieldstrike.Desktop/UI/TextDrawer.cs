@@ -14,15 +14,19 @@ namespace Fieldstrike.Desktop.UI;
 /// <summary>
 /// Lays text out in a rectangle (alignment, line breaks, shrinking to fit) and draws it in window pixels, glyph by
 /// glyph: each character in the first font that has it, right-to-left runs in drawing order, a box for a character
-/// no font has, and nothing for control and joining characters. Its buffers are kept from call to call, so
-/// drawing allocates nothing once they have grown to the longest text.
+/// no font has, and nothing for control and joining characters. Layouts are kept by text, size and room, so a
+/// label shown again is drawn without being laid out, and drawing it allocates nothing.
 /// </summary>
 internal sealed class TextDrawer(FontCache fonts)
 {
     private const float LineHeight = 1.2f;
     private const float SmallestPixels = 8f;
 
+    /// <summary>Layouts kept at most; the menus and the HUD show a few hundred texts.</summary>
+    private const int MaxLayouts = 1024;
+
     private readonly List<(int Start, int Length, float Width)> lines = [];
+    private readonly Dictionary<LayoutKey, TextLayout> layouts = [];
     private readonly Predicate<int> drawable = fonts.CanDraw;
     private int[] codepoints = new int[256];
     private int count;
@@ -47,33 +51,28 @@ internal sealed class TextDrawer(FontCache fonts)
             return;
         }
 
-        Decode(text);
         file = fonts.FileOf(face, bold);
         boldFace = bold;
-        var widest = Layout(pixels, rect.Width, wrap);
-        while (shrinkToFit && pixels > SmallestPixels && (widest > rect.Width + 0.5f || BlockHeight(pixels) > rect.Height + 0.5f))
-        {
-            pixels = MathF.Max(SmallestPixels, MathF.Floor(pixels * 0.92f));
-            widest = Layout(pixels, rect.Width, wrap);
-        }
-
-        var block = BlockHeight(pixels);
+        var layout = LayoutOf(text, rect, pixels, wrap, shrinkToFit);
+        size = layout.Pixels;
+        primary = fonts.Get(file, boldFace, size, out source);
+        spacing = FontCache.IsBuiltIn(primary) ? size / 10f : 0f;
         var y = ((int)alignment / 3) switch
         {
             0 => rect.Y,
-            1 => rect.Y + (rect.Height - block) * 0.5f,
-            _ => rect.YMax - block,
+            1 => rect.Y + (rect.Height - layout.Height) * 0.5f,
+            _ => rect.YMax - layout.Height,
         };
         var column = (int)alignment % 3;
         var main = RaylibColor(color);
         var fx = RaylibColor(effect.Color with { A = effect.Color.A * color.A });
-        var offset = MathF.Max(1f, MathF.Round(pixels / 24f));
+        var offset = MathF.Max(1f, MathF.Round(size / 24f));
         if (clip)
         {
             BeginScissorMode((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
         }
 
-        foreach (var (start, length, width) in lines)
+        foreach (var (start, length, width) in layout.Lines)
         {
             var x = column switch
             {
@@ -87,7 +86,7 @@ internal sealed class TextDrawer(FontCache fonts)
                 x = rect.XMax - width;
             }
 
-            var glyphs = InDrawingOrder(start, length);
+            var glyphs = layout.Glyphs.AsSpan(start, length);
 
             // Whole pixels keep glyph edges crisp.
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
@@ -110,13 +109,55 @@ internal sealed class TextDrawer(FontCache fonts)
             }
 
             DrawGlyphs(glyphs, at, main);
-            y += pixels * LineHeight;
+            y += size * LineHeight;
         }
 
         if (clip)
         {
             EndScissorMode();
         }
+    }
+
+    /// <summary>
+    /// The lines of a text in a room, laid out once and kept: the same label drawn again, frame after frame, is only
+    /// drawn. A new text or size is laid out (and allocated for) once; past the cap the kept layouts start over.
+    /// </summary>
+    private TextLayout LayoutOf(string text, Rect rect, float pixels, bool wrap, bool shrinkToFit)
+    {
+        // Only shrinking to fit depends on the room's height.
+        var key = new LayoutKey(text, pixels, rect.Width, shrinkToFit ? rect.Height : 0f, wrap, shrinkToFit, file, boldFace);
+        if (layouts.TryGetValue(key, out var kept))
+        {
+            return kept;
+        }
+
+        Decode(text);
+        var widest = Layout(pixels, rect.Width, wrap);
+        while (shrinkToFit && pixels > SmallestPixels && (widest > rect.Width + 0.5f || BlockHeight(pixels) > rect.Height + 0.5f))
+        {
+            pixels = MathF.Max(SmallestPixels, MathF.Floor(pixels * 0.92f));
+            widest = Layout(pixels, rect.Width, wrap);
+        }
+
+        var glyphs = new int[lines.Sum(l => l.Length)];
+        var placed = new (int Start, int Length, float Width)[lines.Count];
+        var at = 0;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var (start, length, width) = lines[i];
+            InDrawingOrder(start, length).CopyTo(glyphs.AsSpan(at));
+            placed[i] = (at, length, width);
+            at += length;
+        }
+
+        if (layouts.Count >= MaxLayouts)
+        {
+            layouts.Clear();
+        }
+
+        var layout = new TextLayout(pixels, BlockHeight(pixels), placed, glyphs);
+        layouts[key] = layout;
+        return layout;
     }
 
     /// <summary>Fills <see cref="codepoints"/> with the characters to draw, and makes sure the fonts hold them.</summary>
@@ -301,4 +342,10 @@ internal sealed class TextDrawer(FontCache fonts)
     }
 
     private static Color RaylibColor(EngineColor c) => Rendering.RaylibSpace.Color(c);
+
+    /// <summary>What a layout depends on; the text by value, so a label rebuilt with the same words finds it.</summary>
+    private readonly record struct LayoutKey(string Text, float Pixels, float Width, float Height, bool Wrap, bool ShrinkToFit, FontFile? File, bool Bold);
+
+    /// <summary>A laid-out text: its size after any shrinking, its height, and each line's glyphs in drawing order.</summary>
+    private sealed record TextLayout(float Pixels, float Height, (int Start, int Length, float Width)[] Lines, int[] Glyphs);
 }

@@ -168,11 +168,16 @@ public sealed partial class InputState
     public void SetAxis(GamepadAxis axis, float value)
     {
         var v = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
-        padAxes[Index(axis)] = v;
-        if (MathF.Abs(v) >= PadWakeTravel)
+        var i = Index(axis);
+
+        // Crossing the mark, not resting past it: a trigger that some drivers report half way at rest never
+        // takes the prompts from the keyboard.
+        if (MathF.Abs(v) > PadWakeTravel && MathF.Abs(padAxes[i]) <= PadWakeTravel)
         {
             LastDevice = InputDevice.Gamepad;
         }
+
+        padAxes[i] = v;
     }
 
     public void SetPointer(float x, float y) => PointerPosition = new Vector2(x, y);

@@ -12,7 +12,7 @@ namespace Fieldstrike.Engine.UI;
 /// <see cref="Step"/> once a frame after the pointer, before the loop steps. Nothing moves while the game holds the
 /// pointer for aiming, while a field is being typed in, or while <see cref="KeysTaken"/>. The focus ring shows from the
 /// first key or pad press until the mouse moves again; while it shows, a screen that opens or closes takes the focus
-/// to its control nearest the middle.
+/// to its first control (a dialog) or the one nearest the middle.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -24,6 +24,11 @@ public sealed class FocusNavigator
 
     private const float OutOfLine = 1e4f;
     private const float OutsideCone = 1e5f;
+
+    private static readonly Key[] MenuKeys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.Tab, Key.Enter, Key.Escape];
+
+    private static readonly GamepadButton[] MenuButtons =
+        [GamepadButton.DPadUp, GamepadButton.DPadDown, GamepadButton.DPadLeft, GamepadButton.DPadRight, GamepadButton.FaceDown, GamepadButton.FaceRight];
 
     private readonly List<Selectable> candidates = [];
     private readonly List<Canvas> canvases = [];
@@ -43,7 +48,8 @@ public sealed class FocusNavigator
 
     /// <summary>
     /// A key or pad button that worked a menu: until it is let go the game reads it as up, so the B that resumes
-    /// from pause does not also crouch, nor the Esc that closes the pause screen open it again.
+    /// from pause does not also crouch, the Esc that closes the pause screen does not open it again, and the d-pad
+    /// on the pause screen does not change the fire mode.
     /// </summary>
     public bool Swallowed(Key key) => key != Key.None && key == swallowedKey;
 
@@ -52,9 +58,6 @@ public sealed class FocusNavigator
 
     /// <summary>The navigator of <paramref name="loop"/>.</summary>
     public static FocusNavigator Of(GameLoop loop) => loop.Services.GetOrAdd<FocusNavigator>();
-
-    /// <summary>Gives the focus to a control, as a click would.</summary>
-    public void Select(Selectable? control) => Selected = control;
 
     public void Step(GameLoop loop, UiInput ui)
     {
@@ -69,6 +72,8 @@ public sealed class FocusNavigator
             swallowedPad = null;
         }
 
+        // Read every frame, so a stick held over while playing is no push when a screen comes up.
+        var direction = Direction(input);
         if (input.PointerCaptured)
         {
             ShowRing = false;
@@ -92,11 +97,10 @@ public sealed class FocusNavigator
             if (ShowRing && !KeysTaken)
             {
                 Gather(loop);
-                Selected = candidates.Count > 0 ? Nearest(input.WindowSize / 2f) : null;
+                Selected = candidates.Count > 0 ? Starting(input) : null;
             }
         }
 
-        var direction = Direction(input);
         var tab = input.WentDown(Key.Tab);
         var confirm = (input.WentDown(Key.Enter) && !input.IsDown(Key.LeftAlt) && !input.IsDown(Key.RightAlt)) || input.WentDown(GamepadButton.FaceDown);
         var back = input.WentDown(Key.Escape) || input.WentDown(GamepadButton.FaceRight);
@@ -124,10 +128,7 @@ public sealed class FocusNavigator
         }
 
         ShowRing = true;
-        if (confirm || back)
-        {
-            Swallow(input, back ? Key.Escape : Key.Enter, back ? GamepadButton.FaceRight : GamepadButton.FaceDown);
-        }
+        Swallow(input);
 
         if (back)
         {
@@ -138,8 +139,8 @@ public sealed class FocusNavigator
         var current = Selected is not null && candidates.Contains(Selected) ? Selected : null;
         if (current is null)
         {
-            // The first press only shows where the focus is: the control nearest the middle of the screen.
-            Selected = Nearest(loop.Input.WindowSize / 2f);
+            // The first press only shows where the focus is.
+            Selected = Starting(input);
             return;
         }
 
@@ -191,16 +192,23 @@ public sealed class FocusNavigator
         return input.WentDown(Key.Right) || input.WentDown(GamepadButton.DPadRight) ? Vector2.UnitX : fromStick;
     }
 
-    private void Swallow(InputState input, Key key, GamepadButton button)
+    /// <summary>The menu keys and pad buttons that went down this frame are the menu's until let go.</summary>
+    private void Swallow(InputState input)
     {
-        if (input.WentDown(key))
+        foreach (var key in MenuKeys)
         {
-            swallowedKey = key;
+            if (input.WentDown(key))
+            {
+                swallowedKey = key;
+            }
         }
 
-        if (input.WentDown(button))
+        foreach (var button in MenuButtons)
         {
-            swallowedPad = button;
+            if (input.WentDown(button))
+            {
+                swallowedPad = button;
+            }
         }
     }
 
@@ -278,6 +286,9 @@ public sealed class FocusNavigator
     }
 
     private static float Gap(float min, float max, float otherMin, float otherMax) => MathF.Max(0f, MathF.Max(otherMin - max, min - otherMax));
+
+    /// <summary>Where the focus starts: a dialog's first control (its main answer), else the control nearest the middle.</summary>
+    private Selectable Starting(InputState input) => shownTop is not null ? candidates[0] : Nearest(input.WindowSize / 2f);
 
     private Selectable Nearest(Vector2 point)
     {

@@ -27,4 +27,7 @@ public sealed record BuildingSpec
 
     /// <summary>Sides with a doorway: "front", "back", "left", "right".</summary>
     public IReadOnlyList<string> Doors { get; init; } = ["front"];
+
+    /// <summary>"flat", "gable" (a ridge along the width) or "lean" (one slope to the back); empty takes the style's own.</summary>
+    public string Roof { get; init; } = "";
 }

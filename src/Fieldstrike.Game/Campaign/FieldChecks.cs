@@ -4,7 +4,7 @@ using System.Numerics;
 namespace Fieldstrike.Game.Campaign;
 
 /// <summary>The small checks a mission or map file's fields go through, each adding a problem where it fails.</summary>
-public sealed class FieldChecks(SourcePositions at, List<MissionProblem> problems)
+internal sealed class FieldChecks(SourcePositions at, List<MissionProblem> problems)
 {
     public SourcePositions Positions => at;
 
@@ -30,7 +30,12 @@ public sealed class FieldChecks(SourcePositions at, List<MissionProblem> problem
     {
         if (!allowed.Contains(value, StringComparer.Ordinal))
         {
-            Add(path, SpecReader.OneOf(allowed.Where(a => a.Length > 0)) + (allowed.Contains("") ? " (or leave it out)" : ""), value.Length == 0 ? "nothing" : SpecReader.Quote(value));
+            var named = allowed.Where(a => a.Length > 0).ToList();
+            var guess = value.Length == 0 ? null : SpecReader.Closest(value, named);
+            Add(
+                path,
+                SpecReader.OneOf(named) + (allowed.Contains("") ? " (or leave it out)" : ""),
+                (value.Length == 0 ? "nothing" : SpecReader.Quote(value)) + (guess is null ? "" : "; did you mean \"" + guess + "\"?"));
         }
     }
 

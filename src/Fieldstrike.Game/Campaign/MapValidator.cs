@@ -8,6 +8,7 @@ public static class MapValidator
     public static readonly IReadOnlyList<string> Shapes = ["rolling", "valley", "plateau", "dunes", "flat"];
     public static readonly IReadOnlyList<string> Biomes = ["temperate", "forest", "desert", "snow", "night"];
     public static readonly IReadOnlyList<string> BuildingStyles = ["plaster", "brick", "concrete", "timber", "corrugated", "bunker"];
+    public static readonly IReadOnlyList<string> RoofShapes = ["", "flat", "gable", "lean"];
     public static readonly IReadOnlyList<string> WallStyles = ["concrete", "brick", "timber", "stone"];
     public static readonly IReadOnlyList<string> RoadStyles = ["", "dirt", "gravel", "asphalt"];
     public static readonly IReadOnlyList<string> FenceStyles = ["", "timber", "wire"];
@@ -111,6 +112,7 @@ public static class MapValidator
             check.AtLeast(path + ".size[1]", building.Size.Y, narrowest, "m");
             check.Range(path + ".height", building.Height, 2.6f, 15f, "m");
             check.OneOf(path + ".style", building.Style, BuildingStyles);
+            check.OneOf(path + ".roof", building.Roof, RoofShapes);
             for (var d = 0; d < building.Doors.Count; d++)
             {
                 check.OneOf(FieldChecks.Index(path + ".doors", d), building.Doors[d], DoorSides);

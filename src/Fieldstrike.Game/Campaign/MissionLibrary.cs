@@ -63,22 +63,32 @@ public sealed class MissionLibrary
     /// <summary>
     /// Checks mission and map files as an author names them (<c>--validate</c>): each file by itself, a mission
     /// with the map it names, a folder as every file in it. Which kind a file is comes from its "$schema", its
-    /// folder or its fields. Returns how many files were checked.
+    /// folder or its fields. Among the campaign's missions a level twice is a problem; a gap in a story only
+    /// when a whole folder was named, since a few files of a story are rightly missing the rest. Returns how
+    /// many files were checked.
     /// </summary>
-    public static int Validate(IEnumerable<string> files, string shippedFolder, List<MissionProblem> found)
+    public static int Validate(IReadOnlyList<string> files, string shippedFolder, List<MissionProblem> found)
     {
         var library = new MissionLibrary(shippedFolder, null);
-        var checkedFiles = files.SelectMany(f => Directory.Exists(f) ? JsonFiles(f) : [f]).Distinct(StringComparer.Ordinal).ToList();
+        // A folder's schema files (the campaign ships them beside its missions) are not missions or maps.
+        var checkedFiles = files.SelectMany(f => Directory.Exists(f) ? JsonFiles(f).Where(p => !IsSchema(p)) : [f]).Distinct(StringComparer.Ordinal).ToList();
+        var campaign = new List<(LoadedMission Mission, SourcePositions Positions)>();
         foreach (var path in checkedFiles)
         {
             if (IsMap(path))
             {
                 library.ReadMap(Path.GetFullPath(path), found, path);
             }
-            else
+            else if (library.LoadMission(path, null, found) is { Mission.Mission.Story: 1 or 2 } entry)
             {
-                library.LoadMission(path, "custom/" + Path.GetFileNameWithoutExtension(path), found);
+                campaign.Add(entry);
             }
+        }
+
+        var wholeFolders = files.Any(Directory.Exists);
+        foreach (var story in campaign.GroupBy(e => e.Mission.Mission.Story).OrderBy(g => g.Key))
+        {
+            MissionValidator.CheckStory(story, found, gaps: wholeFolders);
         }
 
         return checkedFiles.Count;
@@ -238,6 +248,8 @@ public sealed class MissionLibrary
             ? Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
             : [];
 
+    private static bool IsSchema(string path) => TopOf(path).Schema.StartsWith("https://json-schema.org/", StringComparison.Ordinal);
+
     /// <summary>A map file by its "$schema", its folder or, failing both, by having more map fields than mission fields at the top.</summary>
     private static bool IsMap(string path)
     {
@@ -246,22 +258,26 @@ public sealed class MissionLibrary
             return true;
         }
 
-        byte[] text;
-        try
+        var (schema, fields) = TopOf(path);
+        if (schema.EndsWith("map.schema.json", StringComparison.Ordinal) || schema.EndsWith("mission.schema.json", StringComparison.Ordinal))
         {
-            text = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
+            return schema.EndsWith("map.schema.json", StringComparison.Ordinal);
         }
 
         var mapFields = SpecReader.FieldNames(typeof(MapFile));
         var missionFields = SpecReader.FieldNames(typeof(MissionFile));
-        var score = 0;
-        var json = new Utf8JsonReader(text.AsSpan(text.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0), new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        return fields.Count(mapFields.Contains) > fields.Count(missionFields.Contains);
+    }
+
+    /// <summary>The "$schema" a file names and the names of its top fields, as far as it reads.</summary>
+    private static (string Schema, List<string> Fields) TopOf(string path)
+    {
+        var schema = "";
+        var fields = new List<string>();
         try
         {
+            var text = File.ReadAllBytes(path);
+            var json = new Utf8JsonReader(text.AsSpan(text.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0), new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             while (json.Read())
             {
                 if (json.TokenType != JsonTokenType.PropertyName || json.CurrentDepth != 1)
@@ -273,28 +289,19 @@ public sealed class MissionLibrary
                 json.Read();
                 if (name == SpecReader.SchemaKey && json.TokenType == JsonTokenType.String)
                 {
-                    var schema = json.GetString() ?? "";
-                    if (schema.EndsWith("map.schema.json", StringComparison.Ordinal))
-                    {
-                        return true;
-                    }
-
-                    if (schema.EndsWith("mission.schema.json", StringComparison.Ordinal))
-                    {
-                        return false;
-                    }
+                    schema = json.GetString() ?? "";
                 }
 
-                score += (mapFields.Contains(name) ? 1 : 0) - (missionFields.Contains(name) ? 1 : 0);
+                fields.Add(name);
                 json.Skip();
             }
         }
-        catch (JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
         {
-            // Broken JSON reads as a mission; its reading then tells where it breaks.
+            // A file that does not read is told about when it is read in earnest; here it is what it showed so far.
         }
 
-        return score > 0;
+        return (schema, fields);
     }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -62,6 +62,7 @@ public static class MissionValidator
 
         Stand(check, obstacles, map, "player.at", mission.Player.At);
         CheckActors(mission, map, check, obstacles);
+        CheckpointChecks.Check(mission, check, (path, point) => Stand(check, obstacles, map, path, point));
         CheckWayToWin(mission, check);
     }
 
@@ -74,13 +75,15 @@ public static class MissionValidator
         Briefing = Cut(mission.Briefing, BriefingLength),
         Tips = [.. mission.Tips.Select(t => Cut(t, LineLength))],
         Signs = [.. mission.Signs.Select(s => s with { Text = Cut(s.Text, SignLength) })],
+        Checkpoints = [.. mission.Checkpoints.Select(c => c with { Name = Cut(c.Name, SignLength) })],
     };
 
     /// <summary>
     /// The missions of one story, checked together: levels run 1..N, each once. Returns the missions to keep: a
     /// second file for a level and every level past a gap are left out, so the story's tables stay one row per level.
+    /// Without <paramref name="gaps"/> only a level twice is looked for, as in a few files of a story taken by themselves.
     /// </summary>
-    public static List<(LoadedMission Mission, SourcePositions Positions)> CheckStory(IEnumerable<(LoadedMission Mission, SourcePositions Positions)> story, List<MissionProblem> problems)
+    public static List<(LoadedMission Mission, SourcePositions Positions)> CheckStory(IEnumerable<(LoadedMission Mission, SourcePositions Positions)> story, List<MissionProblem> problems, bool gaps = true)
     {
         var kept = new List<(LoadedMission, SourcePositions)>();
         var expected = 1;
@@ -100,7 +103,7 @@ public static class MissionValidator
                 continue;
             }
 
-            if (level != expected)
+            if (gaps && level != expected)
             {
                 problems.Add(entry.Positions.Problem("level", Number(expected) + " (levels run 1, 2, 3 ... without gaps)", Number(level)));
                 // Later levels would sit at the wrong row of the story's tables; the first one says why.

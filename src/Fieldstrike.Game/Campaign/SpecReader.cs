@@ -170,7 +170,10 @@ public sealed class SpecReader
             }
         }
 
-        return Wrong(ref json, path, OneOf(names.Keys));
+        var guess = json.TokenType == JsonTokenType.String ? Closest(json.GetString() ?? "", names.Keys) : null;
+        var found = Describe(ref json) + (guess is null ? "" : "; did you mean \"" + guess + "\"?");
+        problems.Add(positions.Problem(path, OneOf(names.Keys), found));
+        return Skipped;
     }
 
     private object ReadVector(ref Utf8JsonReader json, int count, string path, int offset)
@@ -278,7 +281,9 @@ public sealed class SpecReader
                 var guess = Closest(name, shape.Fields.Keys);
                 problems.Add(positions.Problem(
                     field,
-                    guess is null ? "a field of " + shape.Noun + ": " + OneOf(shape.Fields.Keys) : "a field of " + shape.Noun,
+                    guess is not null ? "a field of " + shape.Noun
+                        : shape.Fields.Count <= 10 ? "a field of " + shape.Noun + ": " + OneOf(shape.Fields.Keys)
+                        : "a field of " + shape.Noun + " (the schema and docs/missions.md list them)",
                     "unknown field \"" + name + "\"" + (guess is null ? "" : "; did you mean \"" + guess + "\"?")));
                 json.Skip();
                 continue;

@@ -23,6 +23,9 @@ public sealed record TerrainSpec
     /// <summary>How much the ground rises toward the map's edge, metres.</summary>
     public float Rim { get; init; } = 4f;
 
+    /// <summary>Whether the ground under each building is levelled to its middle's height, so every doorway sits at its floor.</summary>
+    public bool LevelBuildings { get; init; } = true;
+
     /// <summary>"temperate", "forest", "desert", "snow" or "night"; sets the ground, tree and hill colours.</summary>
     public string Biome { get; init; } = "temperate";
 

@@ -10,9 +10,9 @@ namespace Fieldstrike.Game.Frontend;
 /// <summary>
 /// The rebinding list of the settings screen: a click on a row's control listens for the next key, mouse button
 /// or wheel notch and binds it, a click on its pad control for the next gamepad button (Esc, or Start on the pad,
-/// cancels); the key the window keeps (F11, fullscreen) is refused with a word why; a control bound to two rows shows on
-/// both in red; RESET TO DEFAULTS puts every row back. The menus' own keys rest while it listens. The hold-or-toggle
-/// switches beside it store at once. Every change is saved to the file.
+/// cancels); the key the window keeps (F11, fullscreen) is refused with a word why; a control bound to two rows
+/// shows on both in red; RESET TO DEFAULTS puts every row back. The menus' own keys rest while it listens. The
+/// hold-or-toggle switches beside it store at once. Every change is saved to the file.
 /// </summary>
 public sealed class ControlBindings : Component
 {
@@ -81,7 +81,7 @@ public sealed class ControlBindings : Component
         }
 
         var input = Loop.Input;
-        if (input.WentDown(Key.Escape) || (listeningPad && input.WentDown(GamepadButton.Start)))
+        if (input.WentDown(Key.Escape) || input.WentDown(GamepadButton.Start))
         {
             StopListening();
             Show();

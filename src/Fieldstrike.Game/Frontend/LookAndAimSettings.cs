@@ -9,8 +9,8 @@ namespace Fieldstrike.Game.Frontend;
 /// <summary>
 /// The look and aim controls of the settings screen: the look sensitivity as a slider and a number to type, both
 /// on the profile's one "Sensitivity" value in steps of 0.01; the aiming multiplier, invert Y and the horizontal
-/// field of view in the settings file, and the gamepad's stick dead zone, look curve and look speed. Loaded when shown, stored the moment they change; the look controller and
-/// the camera hear of it from the stores themselves.
+/// field of view in the settings file, with the gamepad's stick dead zone, look curve and look speed. Loaded when
+/// shown, stored the moment they change; the look controller, the camera and the sticks hear of it from the stores.
 /// </summary>
 public sealed class LookAndAimSettings : Component
 {

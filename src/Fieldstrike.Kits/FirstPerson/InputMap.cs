@@ -7,9 +7,10 @@ namespace Fieldstrike.Kits.FirstPerson;
 
 /// <summary>
 /// The player's buttons and axes for this frame, read from the touch-input kit (keyboard, mouse, gamepad and the
-/// on-screen controls); the rest of the kit and the weapons read input only from here. It also owns the pointer: captured
-/// for mouse look while the game runs, freed by Esc and whenever time (nearly) stands still (pause and result
-/// screens), captured again by a click on the view (not on a widget) or when time runs again after a pause.
+/// on-screen controls); the rest of the kit and the weapons read input only from here. It also owns the pointer:
+/// captured for mouse look while the game runs, freed by Esc and whenever time (nearly) stands still (pause and
+/// result screens), captured again by a click on the view (not on a widget), by the pad's fire button, or when
+/// time runs again after a pause.
 /// </summary>
 public sealed class InputMap : Component
 {

@@ -48,7 +48,7 @@ public readonly record struct InputBinding(string Name, InputSource Source, Key 
     /// <summary>The pad's button for the row, as the controls list and the prompts name it; a dash when it has none.</summary>
     public string PadControl => Pad is { } pad ? PadName(pad) : "-";
 
-    /// <summary>The control went down this frame, captured pointer or not.</summary>
+    /// <summary>The row's control or its pad button went down this frame, captured pointer or not.</summary>
     public bool WentDown(InputState input) => (Pad is { } pad && input.WentDown(pad)) || Source switch
     {
         InputSource.Key or InputSource.KeyAxis => input.WentDown(Key),
@@ -112,10 +112,10 @@ public readonly record struct InputBinding(string Name, InputSource Source, Key 
         GamepadButton.RightTrigger => "RT",
         GamepadButton.LeftStick => "L3",
         GamepadButton.RightStick => "R3",
-        GamepadButton.DPadUp => "D-pad up",
-        GamepadButton.DPadDown => "D-pad down",
-        GamepadButton.DPadLeft => "D-pad left",
-        GamepadButton.DPadRight => "D-pad right",
+        GamepadButton.DPadUp => "D-pad \u2191",
+        GamepadButton.DPadDown => "D-pad \u2193",
+        GamepadButton.DPadLeft => "D-pad \u2190",
+        GamepadButton.DPadRight => "D-pad \u2192",
         _ => button.ToString(),
     };
 

@@ -155,7 +155,8 @@ internal sealed class TouchControlSet
         AddAxis(TouchControls.MoveYAxis, -move.Y, bounded: true);
 
         var look = StickResponse.Shape(new Vector2(input.Axis(GamepadAxis.RightX), input.Axis(GamepadAxis.RightY)), deadZone, settings.StickLookCurve());
-        var rate = TouchControls.StickLookPerSecond * settings.StickLookSpeed() * loop.Time.DeltaTime;
+        // The frame's time even when the first question comes from a physics step.
+        var rate = TouchControls.StickLookPerSecond * settings.StickLookSpeed() * loop.Time.FrameDeltaTime;
         AddAxis(TouchControls.LookXAxis, look.X * rate, bounded: false);
         AddAxis(TouchControls.LookYAxis, -look.Y * rate, bounded: false);
     }

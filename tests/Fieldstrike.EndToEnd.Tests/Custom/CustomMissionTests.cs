@@ -3,6 +3,7 @@ using Fieldstrike.Game.Campaign;
 using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
+using Fieldstrike.Game.Services;
 using Fieldstrike.Kits.Analytics;
 using Fieldstrike.Kits.Combat;
 using Fieldstrike.Kits.Npc;
@@ -70,6 +71,7 @@ public sealed class CustomMissionTests : IDisposable
         Assert.False(gsm.doubleRewardBtn!.ActiveSelf);
         Assert.Equal((cash, 4, 4), (PlayerPrefsManager.GetCash(), PlayerPrefsManager.GetLevelsOfStory_One(), PlayerPrefsManager.GetCurrentLevelOfStoryOne()));
         Assert.True(MissionRecords.Best("custom/strike").Played);
+        Assert.False(Achievements.IsUnlocked(GameServiceIds.achievement_first_win));
         Assert.DoesNotContain(game.Loop.Services.GetOrAdd<AnalyticsService>().Recorded, e => e.Name.StartsWith("level_", StringComparison.Ordinal));
 
         // The way on leads back to the mission list, open on the player's own missions with the win on the card.
@@ -131,6 +133,23 @@ public sealed class CustomMissionTests : IDisposable
         GameSession.Press(levels, "ReloadButton");
         GameSession.Press(levels, "CustomMission2");
         Assert.True(game.Loop.FindObject("GearSelection")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_mission_with_its_own_map_beside_it_shows_as_one_playable_card()
+    {
+        var examples = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "docs", "missions", "examples");
+        Directory.CreateDirectory(Missions);
+        foreach (var name in new[] { "range.json", "yard.json" })
+        {
+            File.Copy(Path.Combine(examples, name), Path.Combine(Missions, name));
+        }
+
+        using var game = new GameSession(folder.Path);
+        game.WaitForMenus();
+        var list = OpenCustomTab(game).GetComponentInChildren<CustomMissionList>()!;
+        Assert.Equal(1, list.EntryCount);
+        Assert.Equal(("Range day", "NEW"), (list.cards[0]!.title!.text, list.cards[0]!.status!.text));
     }
 
     private static SceneObject OpenCustomTab(GameSession game)

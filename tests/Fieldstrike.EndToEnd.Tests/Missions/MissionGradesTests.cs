@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Fieldstrike.Engine.Core;
+using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Game.Services;
@@ -17,7 +19,7 @@ public sealed class MissionGradesTests : IDisposable
     /// <summary>Plays story one's first mission from the menus at the level <paramref name="harder"/> steps above REGULAR and wins it.</summary>
     private static (GameStateManager Controller, float[] EnemyHealth) Win(GameSession game, int harder)
     {
-        game.StartFromMenus(1, 1, harder);
+        game.StartFromMenus(1, 1, harder: harder);
         game.Until(() => GameStateManager.instance?.playButton?.ActiveInHierarchy == true, 60 * 3, "the briefing's play button");
         var gsm = GameStateManager.instance!;
         GameSession.Press(gsm.gameObjectiveScreen, "PlayButton");
@@ -69,6 +71,13 @@ public sealed class MissionGradesTests : IDisposable
         Assert.Equal(3, MissionRecords.Best("story1-01").Stars);
         Assert.Equal(MissionRecord.None, MissionRecords.Best("story1-02"));
 
+        // The mission list's cards show the best stars: the won mission's full, the next one's none.
+        GameSession.Press(again.Loop.FindObject("MainMenuScreen"), "PlayButton");
+        again.Frames(2);
+        var levels = again.Loop.FindObject("LevelSelection")!;
+        Assert.Equal("★★★", CardStarsOf(levels, "StoryOneLevel1"));
+        Assert.Equal("", CardStarsOf(levels, "StoryOneLevel2"));
+
         var board = Leaderboard.Top("story1-01");
         Assert.Equal([DifficultyTable.Veteran, DifficultyTable.Regular], board.Select(e => e.Difficulty));
         Assert.All(board, e => Assert.Equal("Soldier", e.Name));
@@ -96,7 +105,7 @@ public sealed class MissionGradesTests : IDisposable
     public void Only_a_recruit_heals_and_only_after_a_spell_unhurt(int harder, bool heals)
     {
         using var game = new GameSession(folder.Path);
-        game.StartFromMenus(1, 1, harder);
+        game.StartFromMenus(1, 1, harder: harder);
         game.Until(() => GameStateManager.instance?.playButton?.ActiveInHierarchy == true, 60 * 3, "the briefing's play button");
         var gsm = GameStateManager.instance!;
         GameSession.Press(gsm.gameObjectiveScreen, "PlayButton");
@@ -117,4 +126,7 @@ public sealed class MissionGradesTests : IDisposable
         game.Frames(60 * 10);
         Assert.Equal(heals ? 100f : 70f, player.hitPoints);
     }
+
+    private static string CardStarsOf(SceneObject levels, string card) =>
+        levels.GetComponentsInChildren<CardStars>(includeInactive: true).Single(s => s.Owner.Transform.Parent!.Owner.Name == card).label!.text;
 }

@@ -84,6 +84,19 @@ public sealed class MapBuilderTests
         var map = MapScene.ReadShipped(name);
         var (loop, _) = Build(map);
         var trees = loop.Scenes.ActiveScene.Roots.Where(o => o.Name == "Tree").Select(o => new Vector2(o.Transform.Position.X, o.Transform.Position.Z)).ToList();
+        // Every doorway can be walked through: nothing stands in it or in the 1.5 m before it.
+        var (_, built) = (loop, MapBuilder.Ground(map));
+        foreach (var building in map.Buildings)
+        {
+            foreach (var (door, outward) in Buildings.Doorways(building))
+            {
+                var outside = door + outward * 1.5f;
+                var from = new Vector3(outside.X, built.HeightAt(door.X, door.Y) + 1.2f, outside.Y);
+                var blocked = loop.Physics.Raycast(from, new Vector3(-outward.X, 0f, -outward.Y), out var hit, 2f);
+                Assert.False(blocked, $"the doorway of {building.Name} at {door} is blocked by {(blocked ? hit.Collider.Owner.Name : "")}");
+            }
+        }
+
         // Foliage is opaque: a shade of it must not turn a tree see-through.
         var foliage = loop.Scenes.ActiveScene.Roots.Where(o => o.Name == "Tree").SelectMany(o => o.GetComponentsInChildren<MeshRenderer>()).Select(r => r.material!.color);
         Assert.All(foliage, c => Assert.Equal(1f, c.A));

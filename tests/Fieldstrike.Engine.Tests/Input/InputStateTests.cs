@@ -82,6 +82,23 @@ public sealed class InputStateTests
     }
 
     [Fact]
+    public void A_trigger_that_rests_past_half_way_takes_the_prompts_once_and_not_back_from_the_keyboard()
+    {
+        var input = new InputState();
+        input.BeginFrame();
+        input.SetAxis(GamepadAxis.LeftTrigger, 0.7f);
+        Assert.Equal(InputDevice.Gamepad, input.LastDevice);
+
+        input.BeginFrame();
+        input.SetKey(Key.W, true);
+        input.SetAxis(GamepadAxis.LeftTrigger, 0.7f);
+        input.BeginFrame();
+        input.SetAxis(GamepadAxis.LeftTrigger, 0.7f);
+        Assert.Equal(InputDevice.KeyboardMouse, input.LastDevice);
+        Assert.Equal(0.7f, input.Axis(GamepadAxis.LeftTrigger));
+    }
+
+    [Fact]
     public void A_tap_shorter_than_a_frame_goes_down_and_up_in_that_frame_only()
     {
         var input = new InputState();

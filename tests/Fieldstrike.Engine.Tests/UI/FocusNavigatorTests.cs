@@ -133,4 +133,23 @@ public sealed class FocusNavigatorTests
         keys.Release(GamepadButton.FaceRight).Step();
         Assert.False(focus.Swallowed(GamepadButton.FaceRight));
     }
+
+    [Fact]
+    public void A_dialog_that_opens_while_keys_are_in_use_takes_the_focus_to_its_first_control_and_gives_it_back_on_close()
+    {
+        Tap(Key.Down);
+        var dialog = UiFactory.Panel(ui.Root, "Dialog", Placement.Fill, default).Owner;
+        dialog.SetActive(false);
+        dialog.AddComponent<Modal>();
+        UiFactory.Button(dialog, "Yes", Placement.Centered(new Vector2(200, 60), new Vector2(-150, 250)), "YES");
+        UiFactory.Button(dialog, "No", Placement.Centered(new Vector2(200, 60), new Vector2(0, 0)), "NO");
+
+        dialog.SetActive(true);
+        keys.Step();
+        Assert.Equal("Yes", Focused);
+
+        dialog.SetActive(false);
+        keys.Step();
+        Assert.Equal("Volume", Focused);
+    }
 }

@@ -124,4 +124,23 @@ public sealed class MissionLibraryTests
         Assert.Equal([first], library.Custom.Select(m => m.FilePath));
         Assert.Equal([second + ":1:1: $: expected a file name of its own (the mission's record is named after it), found the name of " + first], library.Problems.Select(p => p.Message));
     }
+
+    [Fact]
+    public void Validating_a_few_files_of_a_story_finds_a_level_twice_and_a_whole_folder_finds_the_gaps_too_past_its_schemas()
+    {
+        using var folder = new CampaignFolder();
+        var one = folder.WriteShipped("missions/story1/01.json", Mission(1, 1));
+        var two = folder.WriteShipped("missions/story1/02.json", Mission(1, 2));
+        var twin = folder.WriteShipped("missions/story1/02b.json", Mission(1, 2));
+        var five = folder.WriteShipped("missions/story1/05.json", Mission(1, 5));
+        folder.WriteShipped("schema/mission.schema.json", """{ "$schema": "https://json-schema.org/draft/2020-12/schema", "type": "object" }""");
+
+        var some = new List<MissionProblem>();
+        MissionLibrary.Validate([one, two, twin, five], folder.Shipped, some);
+        var all = new List<MissionProblem>();
+        Assert.Equal(5, MissionLibrary.Validate([folder.Shipped], folder.Shipped, all));
+
+        Assert.Equal([(twin, "a level of its own (02.json is level 2)")], some.Select(p => (p.File, p.Expected)));
+        Assert.Equal([(twin, "a level of its own (02.json is level 2)"), (five, "3 (levels run 1, 2, 3 ... without gaps)")], all.Select(p => (p.File, p.Expected)));
+    }
 }

@@ -131,7 +131,7 @@ public sealed class MissionValidatorTests
     [InlineData("\"size\": 100", "\"size\": 1280, \"cell\": 1", "shipped/maps/yard.json:3:38: terrain.cell: expected at least 1.25 m (the size / 1024), or the ground has too many points to load quickly, found 1")]
     [InlineData("\"size\": 100", "\"size\": 100, \"cell\": 0.5, \"biome\": \"swamp\"", "shipped/maps/yard.json:3:51: terrain.biome: expected one of \"temperate\", \"forest\", \"desert\", \"snow\" or \"night\", found \"swamp\"")]
     [InlineData("\"size\": 100", "\"size\": 100, \"ground\": \"#12345\"", "shipped/maps/yard.json:3:39: terrain.ground: expected a colour \"#RRGGBB\" (six hex digits), found \"#12345\"")]
-    [InlineData("\"doors\": [\"front\"]", "\"doors\": [\"frnt\"]", "shipped/maps/yard.json:4:78: buildings[0].doors[0]: expected one of \"front\", \"back\", \"left\" or \"right\", found \"frnt\"")]
+    [InlineData("\"doors\": [\"front\"]", "\"doors\": [\"frnt\"]", "shipped/maps/yard.json:4:78: buildings[0].doors[0]: expected one of \"front\", \"back\", \"left\" or \"right\", found \"frnt\"; did you mean \"front\"?")]
     [InlineData("\"doors\": [\"front\"]", "\"rooms\": 0", "shipped/maps/yard.json:4:77: buildings[0].rooms: expected 1 to 4, found 0")]
     [InlineData("\"to\": [30, 30] }", "\"to\": [30, 30], \"style\": \"glass\" }", "shipped/maps/yard.json:5:59: walls[0].style: expected one of \"concrete\", \"brick\", \"timber\" or \"stone\", found \"glass\"")]
     [InlineData("\"doors\": [\"front\"] }", "\"doors\": [\"front\"] }, { \"at\": [-16, 22], \"facing\": 45 }", "shipped/maps/yard.json:4:98: buildings[1].at: expected a building clear of the others, found [-16, 22], overlapping buildings[0] (\"Hut\")")]

@@ -19,6 +19,34 @@ public sealed class SchemaTests
         Assert.Equal([], differences);
     }
 
+    public static TheoryData<string, string, IReadOnlyList<string>> Choices() => new()
+    {
+        { "map.schema.json", "terrain/properties/shape", MapValidator.Shapes },
+        { "map.schema.json", "terrain/properties/biome", MapValidator.Biomes },
+        { "map.schema.json", "building/properties/style", MapValidator.BuildingStyles },
+        { "map.schema.json", "building/properties/doors/items", MapValidator.DoorSides },
+        { "map.schema.json", "wall/properties/style", MapValidator.WallStyles },
+        { "map.schema.json", "road/properties/style", MapValidator.RoadStyles },
+        { "map.schema.json", "fence/properties/style", MapValidator.FenceStyles },
+        { "map.schema.json", "bridge/properties/style", MapValidator.BridgeStyles },
+        { "map.schema.json", "treeKind", MapValidator.TreeKinds },
+        { "mission.schema.json", "enemyKind", MissionValidator.EnemyKinds },
+    };
+
+    [Theory]
+    [MemberData(nameof(Choices))]
+    public void The_schema_allows_the_words_the_checks_allow(string schemaFile, string definition, IReadOnlyList<string> allowed)
+    {
+        using var schema = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(MissionLibrary.DefaultShippedFolder, "schema", schemaFile)));
+        var node = schema.RootElement.GetProperty("$defs");
+        foreach (var step in definition.Split('/'))
+        {
+            node = node.GetProperty(step);
+        }
+
+        Assert.Equal(allowed, node.GetProperty("enum").EnumerateArray().Select(e => e.GetString()!));
+    }
+
     private static void Compare(JsonElement root, JsonElement node, Type type, string path, List<string> differences)
     {
         node = Resolve(root, node);

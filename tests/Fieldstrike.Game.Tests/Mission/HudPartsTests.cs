@@ -2,6 +2,7 @@ using Fieldstrike.Engine;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Mission;
+using Fieldstrike.Game.Profile;
 
 namespace Fieldstrike.Game.Tests.Mission;
 
@@ -111,5 +112,34 @@ public sealed class HudPartsTests
         var label = loop.Scenes.ActiveScene.CreateObject("Fps").AddComponent<FPSDisplay>();
         label.deltaTime = 0.02f;
         Assert.Equal("20.0 ms (50 fps)", label.Reading);
+
+        // A frame time that reads the same keeps its text, so a steady rate draws without allocating.
+        var shown = label.Reading;
+        label.deltaTime = 0.02001f;
+        Assert.Same(shown, label.Reading);
+        label.deltaTime = 0.025f;
+        Assert.Equal("25.0 ms (40 fps)", label.Reading);
+    }
+
+    [Fact]
+    public void The_frame_label_shows_while_the_setting_is_on_and_hides_when_it_is_turned_off()
+    {
+        var hud = loop.Scenes.ActiveScene.CreateObject("Hud");
+        hud.SetActive(false);
+        var label = hud.CreateChild("FrameRate").AddComponent<FPSDisplay>();
+        hud.AddComponent<FrameRateSwitch>().display = label;
+        hud.SetActive(true);
+        Assert.False(label.Enabled);
+
+        PlayerSettings.SetShowFrameRate(true);
+        Assert.True(label.Enabled);
+        PlayerSettings.SetShowFrameRate(false);
+        Assert.False(label.Enabled);
+
+        // Read again whenever the HUD comes back, whatever changed while it was hidden.
+        hud.SetActive(false);
+        PlayerSettings.SetShowFrameRate(true);
+        hud.SetActive(true);
+        Assert.True(label.Enabled);
     }
 }

@@ -98,7 +98,7 @@ public sealed class GamepadTests
         Assert.False(bindings.RebindPad(Row("Jump"), GamepadButton.Start));
         Assert.False(bindings.RebindPad(Row("Move forward"), GamepadButton.DPadUp));
         Assert.True(bindings.RebindPad(Row("Weapon 3"), GamepadButton.DPadLeft));
-        Assert.Equal("D-pad left", bindings.All[Row("Weapon 3")].PadControl);
+        Assert.Equal("D-pad \u2190", bindings.All[Row("Weapon 3")].PadControl);
 
         // A new key keeps the row's pad button.
         Assert.True(bindings.Rebind(Row("Reload"), InputBinding.OfKey(Key.E)));

@@ -106,7 +106,7 @@ public static class LevelPanel
         {
             var level = i + 1;
             var caption = i < titles.Length && titles[i].Length > 0 ? titles[i] : objectives[i];
-            cards[i] = Card(grid, cardPrefix + level, Cell(i, cards.Length), level, caption, i < cash.Length ? cash[i] : 0, () => pick(level));
+            cards[i] = Card(grid, cardPrefix + level, Cell(i, cards.Length), MissionIds.Story(story, level), level, caption, i < cash.Length ? cash[i] : 0, () => pick(level));
             buttons[i] = cards[i]!.GetComponent<Button>();
         }
 
@@ -125,7 +125,7 @@ public static class LevelPanel
     /// A mission card: its image and button are what the lock switches off, its child 0 the card's face and
     /// child 1 the lock overlay that hides the face while the mission is locked.
     /// </summary>
-    private static SceneObject Card(SceneObject grid, string name, Placement cell, int level, string caption, int cash, Action onClick)
+    private static SceneObject Card(SceneObject grid, string name, Placement cell, string missionId, int level, string caption, int cash, Action onClick)
     {
         var card = UiFactory.Image(grid, name, cell, Palette.Card, ImageShape.Rounded);
         card.cornerRadius = 12f;
@@ -144,8 +144,11 @@ public static class LevelPanel
         UiKit.Title(face, "Number", Placement.At(Anchor.TopLeft, new Vector2(12, 26), new Vector2(84, 44)), number, 40f, Palette.Text);
         var reward = cash > 0 ? "$ " + cash.ToString(CultureInfo.InvariantCulture) : "SURVIVAL";
         UiKit.Label(face, "Reward", Placement.At(Anchor.BottomLeft, new Vector2(12, -8), new Vector2(88, 22)), reward, 18f, Palette.Cash, bold: true).shrinkToFit = true;
-        var title = UiKit.Label(face, "Objective", Placement.Stretch(104f, 10f, 12f, 10f), caption, 19f, Palette.Text, TextAnchor.MiddleLeft, bold: true);
+        var title = UiKit.Label(face, "Objective", Placement.Stretch(104f, 8f, 12f, 22f), caption, 19f, Palette.Text, TextAnchor.MiddleLeft, bold: true);
         title.shrinkToFit = true;
+        var stars = face.AddComponent<CardStars>();
+        stars.missionId = missionId;
+        stars.label = UiKit.Label(face, "Stars", Placement.At(Anchor.BottomRight, new Vector2(-10, -6), new Vector2(70, 22)), "", 18f, Palette.Accent, TextAnchor.MiddleRight, bold: true);
 
         var locked = UiFactory.Panel(card.Owner, "Lock", Placement.Fill, Color.FromHex("#0B1016"), 12f);
         locked.outlineColor = Palette.CardEdge;

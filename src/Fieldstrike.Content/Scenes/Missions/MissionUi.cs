@@ -75,8 +75,11 @@ public static class MissionUi
         BuildPauseScreen(canvas, gsm);
         BuildCompletionScreen(canvas, gsm, run);
         BuildFailureScreen(canvas, gsm, run);
+        gsm.failWaitRing = FailWaitRing.Build(canvas);
         BuildRatePrompt(canvas, gsm);
-        CaptionBar.Build(canvas);
+        // The briefing's own card says what its caption says, where the caption would be.
+        CaptionBar.Build(canvas).avoid = [gsm.playButton!];
+        gsm.fadeImg = FadeVeil.Build(canvas, "FadeImage", shown: false);
         canvas.AddComponent<HudScale>();
 
         // Dialog and loading sit on a canvas of their own above every screen.
@@ -277,7 +280,9 @@ public static class MissionUi
         Row(card, "MainMenuButton", 338, "MAIN MENU", gsm.MainMenuButton, Secondary);
 
         // The whole settings screen opens over the pause screen; closing it brings the pause card's own controls up to date.
-        var all = SettingsPanel.Build(canvas, gsm.buttonAudioSource!, gsm.bgMusicAudioSource!, shown =>
+        // It has a canvas of its own, beside the mission's, so the HUD scale never pushes it out of the window.
+        var settingsCanvas = UiFactory.Canvas(canvas.Scene!, "SettingsCanvas", sortOrder: 1).Owner;
+        var all = SettingsPanel.Build(settingsCanvas, gsm.buttonAudioSource!, gsm.bgMusicAudioSource!, shown =>
         {
             shown.SetActive(false);
             gsm.InitializeSettings();
@@ -302,15 +307,16 @@ public static class MissionUi
     {
         var screen = Shaded(canvas, "LevelCompletedScreen");
         gsm.levelCompletedScreen = screen;
-        var card = Card(screen, "CompletedCard", new Vector2(620, 600), Vector2.Zero);
-        UiKit.Title(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 24), new Vector2(560, 64)), "MISSION COMPLETE", 52f, Palette.Accent);
+        // 560 tall, so the card still fits a 720-line window at the largest HUD scale.
+        var card = Card(screen, "CompletedCard", new Vector2(620, 560), Vector2.Zero);
+        UiKit.Title(card, "Title", Placement.At(Anchor.Top, new Vector2(0, 18), new Vector2(560, 64)), "MISSION COMPLETE", 52f, Palette.Accent);
         run.stars = [.. Enumerable.Range(-1, 3).Select(i =>
-            UiKit.Label(card, "Star" + (i + 2), Placement.At(Anchor.Top, new Vector2(i * 72, 90), new Vector2(72, 66)), "★", 60f, run.starOff, bold: true))];
-        run.detailText = UiKit.Label(card, "RunDetail", Placement.At(Anchor.Top, new Vector2(0, 160), new Vector2(580, 32)), "", 22f, Palette.TextDim, bold: true);
-        gsm.currentEarnedCash = UiKit.Label(card, "CashEarned", Placement.At(Anchor.Top, new Vector2(0, 198), new Vector2(560, 46)), "Cash earned : 0", 34f, Palette.Cash, bold: true);
-        run.bonusText = UiKit.Label(card, "DifficultyBonus", Placement.At(Anchor.Top, new Vector2(0, 244), new Vector2(560, 30)), "", 24f, Palette.Cash, bold: true);
-        run.recordText = UiKit.Label(card, "Record", Placement.At(Anchor.Top, new Vector2(0, 276), new Vector2(560, 28)), "", 20f, Palette.Accent, bold: true);
-        var doubleBtn = UiKit.Button(card, "DoubleRewardButton", Placement.At(Anchor.Top, new Vector2(0, 314), new Vector2(360, 60)), "DOUBLE REWARD", () => gsm.doubleReward?.SetActive(true), Palette.Accent);
+            UiKit.Label(card, "Star" + (i + 2), Placement.At(Anchor.Top, new Vector2(i * 72, 80), new Vector2(72, 62)), "★", 60f, run.starOff, bold: true))];
+        run.detailText = UiKit.Label(card, "RunDetail", Placement.At(Anchor.Top, new Vector2(0, 144), new Vector2(580, 32)), "", 22f, Palette.TextDim, bold: true);
+        gsm.currentEarnedCash = UiKit.Label(card, "CashEarned", Placement.At(Anchor.Top, new Vector2(0, 178), new Vector2(560, 46)), "Cash earned : 0", 34f, Palette.Cash, bold: true);
+        run.bonusText = UiKit.Label(card, "DifficultyBonus", Placement.At(Anchor.Top, new Vector2(0, 222), new Vector2(560, 30)), "", 24f, Palette.Cash, bold: true);
+        run.recordText = UiKit.Label(card, "Record", Placement.At(Anchor.Top, new Vector2(0, 252), new Vector2(560, 28)), "", 20f, Palette.Accent, bold: true);
+        var doubleBtn = UiKit.Button(card, "DoubleRewardButton", Placement.At(Anchor.Top, new Vector2(0, 288), new Vector2(360, 60)), "DOUBLE REWARD", () => gsm.doubleReward?.SetActive(true), Palette.Accent);
         gsm.doubleRewardBtn = doubleBtn.Owner;
         UiKit.Button(card, "NextButton", Placement.At(Anchor.Bottom, new Vector2(0, -110), new Vector2(360, 64)), "CHOOSE NEXT MISSION", gsm.NextButton, Go);
         UiKit.Button(card, "MainMenuButton", BottomRow(-1), "MAIN MENU", gsm.MainMenuButton, Secondary);
@@ -327,6 +333,10 @@ public static class MissionUi
         gsm.timesUpText = UiKit.Label(card, "TimesUpText", Placement.At(Anchor.Top, new Vector2(0, 100), new Vector2(560, 50)), "Time Over.", 36f, Palette.Text, bold: true);
         run.failDetailText = UiKit.Label(card, "RunDetail", Placement.At(Anchor.Top, new Vector2(0, 152), new Vector2(560, 30)), "", 22f, Palette.TextDim, bold: true);
         UiKit.Button(card, "SkipLevelButton", Placement.At(Anchor.Top, new Vector2(0, 200), new Vector2(360, 60)), "SKIP LEVEL", () => gsm.skipLevel?.SetActive(true), Palette.Accent);
+        var fromCheckpoint = UiKit.Button(card, "RetryFromCheckpointButton", Placement.At(Anchor.Bottom, new Vector2(0, -194), new Vector2(360, 64)), "RETRY FROM CHECKPOINT", gsm.RetryFromCheckpointButton, Go);
+        var offer = screen.AddComponent<CheckpointOffer>();
+        offer.button = fromCheckpoint.Owner;
+        offer.card = card.GetComponent<Widget>();
         UiKit.Button(card, "RetryButton", Placement.At(Anchor.Bottom, new Vector2(0, -110), new Vector2(360, 64)), "RETRY", gsm.RetryButton, Go);
         UiKit.Button(card, "MainMenuButton", BottomRow(-1), "MAIN MENU", gsm.MainMenuButton, Secondary);
         UiKit.Button(card, "LevelsButton", BottomRow(1), ChangeGun, gsm.LevelsButton, Secondary);
