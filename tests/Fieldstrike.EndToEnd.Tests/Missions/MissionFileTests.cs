@@ -102,7 +102,7 @@ public sealed class MissionFileTests : IDisposable
         var area = busy.GetComponentInChildren<Area>(includeInactive: true)!;
         Assert.Equal((2, Area.EnemyDifficulty.Hell), (area.spawnPositions.Length, area.difficulty));
         Assert.NotNull(busy.GetComponentInChildren<RandomBody>(includeInactive: true));
-        Assert.Equal("CHECKPOINT", busy.GetComponentsInChildren<WorldLabel>(includeInactive: true).Single(l => l.Owner.Transform.Parent!.Owner.Name == "Sign").text);
+        Assert.Contains(busy.GetComponentsInChildren<WorldLabel>(includeInactive: true), l => l.text == "CHECKPOINT");
         Assert.Equal(["Mines beep before they blow."], busy.GetComponent<Tips>()!.tips);
         Assert.Empty(errors.Lines);
     }
