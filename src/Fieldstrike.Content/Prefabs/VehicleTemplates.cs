@@ -24,7 +24,7 @@ namespace Fieldstrike.Content.Prefabs;
 /// </summary>
 public static class VehicleTemplates
 {
-    public const string ArtilleryTag = "Artillery";
+    public const string ArtilleryTag = ImpactEffects.ArmourTag;
 
     private const float SightRadius = 34f;
     private const float ShellSpeed = 40f;

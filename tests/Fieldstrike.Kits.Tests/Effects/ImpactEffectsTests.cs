@@ -12,6 +12,7 @@ public sealed class ImpactEffectsTests
     [Theory]
     [InlineData(ImpactEffects.FleshTag, "FleshMist FleshDrops")]
     [InlineData(ImpactEffects.MetalTag, "MetalSparks MetalPuff")]
+    [InlineData(ImpactEffects.ArmourTag, "MetalSparks MetalPuff")]
     [InlineData(ImpactEffects.WoodTag, "WoodSplinters WoodDust")]
     [InlineData(ImpactEffects.WaterTag, "WaterSplash WaterMist")]
     [InlineData("Untagged", "Dust Grit")]
