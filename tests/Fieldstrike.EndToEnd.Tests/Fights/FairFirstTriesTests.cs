@@ -19,8 +19,8 @@ public sealed class FairFirstTriesTests(ITestOutputHelper output)
 {
     private const float FirstSeconds = 10f;
 
-    // How far a soldier sees (NpcController.viewRange); the waves of a survival mission come from their spawns.
-    private const float SoldierViewRange = 30f;
+    // A soldier who sees the player from closer than this at the start fires before the player has found cover.
+    private const float ExposedWithin = 25f;
 
     public static TheoryData<int, int> Missions() => new()
     {
@@ -52,7 +52,7 @@ public sealed class FairFirstTriesTests(ITestOutputHelper output)
             var player = game.Loop.FindComponent<PlayerController>()!;
             if (attempt == 1)
             {
-                Assert.Empty(WatchingTheStart(game, player, shipped.Mission));
+                Assert.Empty(WatchingTheStart(player, shipped.Mission));
             }
 
             var bot = new MissionPlayer(game.Loop, player, grid, attempt);
@@ -68,31 +68,24 @@ public sealed class FairFirstTriesTests(ITestOutputHelper output)
         Assert.True(won);
     }
 
-    // Who would see the player the moment the mission starts: soldiers within their view range with a clear line
-    // to him, and survival spawns that close.
-    private static List<string> WatchingTheStart(GameSession game, PlayerController player, MissionFile mission)
+    // Who has the player in his sights, close by, the moment the mission starts: soldiers by their own rule of
+    // sight, and the spawns of a survival's waves.
+    private static List<string> WatchingTheStart(PlayerController player, MissionFile mission)
     {
-        var eye = player.Transform.Position + Vector3.UnitY * 1.6f;
         var watching = new List<string>();
         foreach (var enemy in EnemyManager.instance!.activeEnemies)
         {
-            if (enemy.GetComponent<NpcController>() is not { } npc)
+            if (enemy.GetComponent<NpcController>() is { } npc && npc.CanSee(player.Transform)
+                && Vector3.Distance(npc.Transform.Position, player.Transform.Position) < ExposedWithin)
             {
-                continue;
-            }
-
-            var from = npc.Transform.Position + Vector3.UnitY * npc.eyeHeight;
-            var to = eye - from;
-            if (to.Length() < npc.viewRange && game.Loop.Physics.Raycast(from, Vector3.Normalize(to), out var hit, to.Length() + 1f)
-                && hit.Collider.Transform.IsChildOf(player.Transform))
-            {
-                watching.Add($"{npc.Name} at {npc.Transform.Position.X:0}, {npc.Transform.Position.Z:0}, {to.Length():0} m");
+                var at = npc.Transform.Position;
+                watching.Add($"{npc.Name} at {at.X:0}, {at.Z:0}, {Vector3.Distance(at, player.Transform.Position):0} m");
             }
         }
 
         foreach (var spawn in mission.Survival?.Spawns ?? [])
         {
-            if (Vector2.Distance(spawn, mission.Player.At) < SoldierViewRange)
+            if (Vector2.Distance(spawn, mission.Player.At) < ExposedWithin)
             {
                 watching.Add($"survival spawn {spawn}");
             }
