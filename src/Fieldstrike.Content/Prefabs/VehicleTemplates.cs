@@ -84,6 +84,30 @@ public static class VehicleTemplates
         smoke.startColor = new Color(0.18f, 0.17f, 0.16f, 0.85f);
         smoke.endColor = new Color(0.45f, 0.43f, 0.4f, 0f);
 
+        var shock = Burst(root, "ShockFlash", EffectBlend.Additive, 1);
+        shock.shape = ParticleShape.Sphere;
+        shock.startLifetime = new FloatRange(0.16f, 0.2f);
+        shock.startSpeed = new FloatRange(0f, 0f);
+        shock.startSize = new FloatRange(5f, 6f);
+        shock.sizeOverLifetime = 2.2f;
+        shock.startColor = new Color(1f, 0.93f, 0.75f);
+        shock.endColor = new Color(1f, 0.55f, 0.2f, 0f);
+        shock.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+
+        // Climbs well above the blast; the template lives three seconds, so the column thins out by then.
+        var column = Burst(root, "SmokeColumn", EffectBlend.Alpha, 12);
+        column.coneAngle = 9f;
+        column.shapeRadius = 0.4f;
+        column.startLifetime = new FloatRange(2.2f, 2.9f);
+        column.startSpeed = new FloatRange(2.5f, 5f);
+        column.startSize = new FloatRange(1f, 1.6f);
+        column.sizeOverLifetime = 3f;
+        column.drag = 0.35f;
+        column.fadeIn = 0.1f;
+        column.startColor = new Color(0.14f, 0.13f, 0.12f, 0.8f);
+        column.endColor = new Color(0.5f, 0.49f, 0.47f, 0f);
+        column.Transform.LocalRotation = EulerMath.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+
         var grit = Burst(root, "Grit", EffectBlend.Alpha, 30);
         grit.shape = ParticleShape.Cone;
         grit.coneAngle = 50f;

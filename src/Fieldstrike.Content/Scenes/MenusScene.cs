@@ -9,6 +9,7 @@ using Fieldstrike.Engine.Audio;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Actors;
 using Fieldstrike.Game.Frontend;
 using Fieldstrike.Kits.Typing;
 
@@ -51,15 +52,17 @@ public static class MenusScene
         menu.buttonAudioSource = click;
         menu.topBar = wiring.TopBar;
         menu.infoDialoge = info;
+        // The buttons that leave one screen for another click once, as they show the next one.
+        var onOff = menuObject.AddComponent<OnOffManager>();
+        onOff.buttonAudioSource = click;
 
         var main = MenuLook.Screen(canvas, "MainMenuScreen");
         main.SetActive(false);
         wiring.Gear = GearPanel.Build(canvas, overlays, wiring, data);
         var levels = LevelPanel.Build(canvas, wiring, data, () =>
         {
-            click.Play();
             wiring.TopBar?.ShowAdsOnBackButton();
-            main.SetActive(true);
+            onOff.SetActive(main);
         });
         menu.mainMenuScreen = main;
         menu.levelSelection = levels.Owner;
@@ -69,10 +72,10 @@ public static class MenusScene
         var privacy = PrivacyPanel(overlays, menu);
         MenuLook.Button(menu.settings.Owner, "PrivacyButton", Placement.At(Anchor.BottomLeft, new Vector2(30, -28), new Vector2(220, 50)), "PRIVACY POLICY",
             () => menu.ToggleObject(privacy), MenuLook.Secondary, 20f);
-        var rating = RatePrompt(overlays, menu);
+        var rating = RatePrompt(overlays, menu, onOff);
         menu.achievements = AchievementsPanel.Build(overlays, () => menu.ToggleObject(menu.achievements!));
         menu.stats = StatsPanel.Build(overlays, () => menu.ToggleObject(menu.stats!));
-        MainScreen(main, menu, levels.Owner, menu.settings.Owner.Transform.Parent!.Owner, soldiers.Owner, rating);
+        MainScreen(main, menu, onOff, levels.Owner, menu.settings.Owner.Transform.Parent!.Owner, soldiers.Owner, rating);
         SquadSummary(main, data.levelObjectives_StoryOne.Length);
         menu.nameDialouge = NameDialog(overlays, click);
         menu.exitButton = main.Transform.FindChild("Buttons")?.FindChild("ExitButton")?.Owner;
@@ -85,6 +88,8 @@ public static class MenusScene
         (wiring.Gear.Loading, wiring.Gear.loadingRadial, wiring.Gear.loadingText) = (loading, ring, percent);
 
         menuObject.SetActive(true);
+        // The menus come in from the loading screen's backdrop.
+        FadeVeil.Build(overlays, "FadeIn", shown: true);
 
         // Waking, it moves itself out of this scene to outlive it; later visits bring a copy that removes itself.
         scene.CreateObject("EnergyBar").AddComponent<EnergyBar>();
@@ -133,7 +138,7 @@ public static class MenusScene
     }
 
     /// <summary>The title on the left over the menu's column of controls; the rating and the maker's links at the foot.</summary>
-    private static void MainScreen(SceneObject main, MainMenu menu, SceneObject levels, SceneObject settings, SceneObject soldiers, SceneObject rating)
+    private static void MainScreen(SceneObject main, MainMenu menu, OnOffManager onOff, SceneObject levels, SceneObject settings, SceneObject soldiers, SceneObject rating)
     {
         UiKit.Title(main, "Title", Placement.At(Anchor.Left, new Vector2(90, -196), new Vector2(700, 110)), "FIELDSTRIKE", 96f, Palette.Text).alignment = TextAnchor.MiddleLeft;
         UiKit.Label(main, "Tagline", Placement.At(Anchor.Left, new Vector2(96, -128), new Vector2(700, 36)), "MISSIONS  ·  GEAR  ·  GLORY", 24f, Palette.Accent, TextAnchor.MiddleLeft, bold: true);
@@ -141,16 +146,14 @@ public static class MenusScene
         var buttons = UiFactory.Group(main, "Buttons", Placement.At(Anchor.Left, new Vector2(90, 90), new Vector2(380, 384))).Owner;
         MenuLook.Button(buttons, "PlayButton", Placement.Sized(380, 84), "PLAY", () =>
         {
-            menu.buttonAudioSource?.Play();
             main.SetActive(false);
-            levels.SetActive(true);
+            onOff.SetActive(levels);
         }, MenuLook.Go, 40f);
         var pair = UiFactory.Group(buttons, "SoldiersAndSettings", Placement.Sized(380, 58)).Owner;
         MenuLook.Button(pair, "SoldiersButton", Placement.Sized(184, 58), "SOLDIERS", () =>
         {
-            menu.buttonAudioSource?.Play();
             main.SetActive(false);
-            soldiers.SetActive(true);
+            onOff.SetActive(soldiers);
         }, MenuLook.Secondary, 26f);
         MenuLook.Button(pair, "SettingsButton", Placement.Sized(184, 58), "SETTINGS", () => menu.ToggleObject(settings), MenuLook.Secondary, 26f);
         FlowLayout.Row(pair, 12f, Anchor.Center);
@@ -193,7 +196,7 @@ public static class MenusScene
     }
 
     /// <summary>The rating prompt: a question first, then the way to the store.</summary>
-    private static SceneObject RatePrompt(SceneObject overlays, MainMenu menu)
+    private static SceneObject RatePrompt(SceneObject overlays, MainMenu menu, OnOffManager onOff)
     {
         var prompt = MenuLook.Shaded(overlays, "RateUs");
         var rate = prompt.AddComponent<RateUs>();
@@ -204,15 +207,13 @@ public static class MenusScene
         var answers = MenuLook.Choices(rate.likeScreen);
         MenuLook.Button(answers, "NoButton", Placement.Sized(220, 60), "NOT REALLY", () =>
         {
-            menu.buttonAudioSource?.Play();
             rate.SetRatePref();
-            prompt.SetActive(false);
+            onOff.SetFasle(prompt);
         }, MenuLook.Secondary).isCancel = true;
         MenuLook.Button(answers, "YesButton", Placement.Sized(220, 60), "YES!", () =>
         {
-            menu.buttonAudioSource?.Play();
             rate.likeScreen.SetActive(false);
-            rate.rateScreen!.SetActive(true);
+            onOff.SetActive(rate.rateScreen!);
         }, MenuLook.Go);
         FlowLayout.Row(answers, 20f, Anchor.Center);
 

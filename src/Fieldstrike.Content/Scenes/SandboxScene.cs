@@ -17,7 +17,7 @@ namespace Fieldstrike.Content.Scenes;
 
 /// <summary>
 /// A proving ground outside the missions (tooling: <c>--scene sandbox</c>): hills, an outpost of buildings and
-/// crates, barrels, a pond, a range, a minefield and a bomb site to practise on in peace, a walled yard of
+/// crates, barrels, a pond, a range, a minefield, a bomb site and a ledge to climb to practise on in peace, a walled yard of
 /// patrolling soldiers north of the outpost to fight in, and the player.
 /// </summary>
 public static class SandboxScene
@@ -68,6 +68,9 @@ public static class SandboxScene
 
     private static readonly Vector2 BombSiteAt = new(-1f, -12.5f);
 
+    // West of the start, clear of the range, its face turned east to the start.
+    private static readonly Vector2 ClimbLedgeAt = new(-17f, -31f);
+
     private static void BuildCombatants(Scene scene)
     {
         scene.CreateObject("ImpactEffects").AddComponent<ImpactEffects>();
@@ -94,6 +97,7 @@ public static class SandboxScene
         }
 
         MineTemplates.BombSite(scene, Ground.Ground(BombSiteAt.X, BombSiteAt.Y)).GetComponent<MinimapMarker>()!.Enabled = true;
+        ClimbLedge.Build(scene, Ground.Ground(ClimbLedgeAt.X, ClimbLedgeAt.Y), facing: 90f);
 
         var rifleman = NpcTemplates.Rifleman(scene);
         var heavy = NpcTemplates.Heavy(scene);

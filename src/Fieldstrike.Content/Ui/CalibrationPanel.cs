@@ -24,7 +24,7 @@ public static class CalibrationPanel
         var canvas = UiFactory.Canvas(scene, "RangeCalibration", sortOrder: 6).Owner;
 
         var hint = UiFactory.Panel(canvas, "Hint", Placement.At(Anchor.Bottom, new Vector2(0, -150), new Vector2(460, 44)), Palette.Card, 10f).Owner;
-        UiKit.Label(hint, "Text", Placement.Fill, $"{calibration.key}  ·  calibrate the mouse sensitivity", 20f, Palette.Accent, bold: true);
+        UiKit.Hint(UiKit.Label(hint, "Text", Placement.Fill, "", 20f, Palette.Accent, bold: true), $"{{{calibration.button}}}  ·  calibrate the mouse sensitivity");
         hint.SetActive(false);
         calibration.hint = hint;
 
@@ -63,7 +63,8 @@ public static class CalibrationPanel
         UiKit.Button(panel, "Set", Placement.At(Anchor.BottomLeft, new Vector2(30, -22), new Vector2(150, 52)), "SET", calibration.Apply, Color.FromHex("#B9791C"));
         UiKit.Button(panel, "Check", Placement.At(Anchor.BottomLeft, new Vector2(196, -22), new Vector2(300, 52)), "SET + 360° CHECK", calibration.StartCheck, Color.FromHex("#3E8E4E"));
         UiKit.Button(panel, "Close", Placement.At(Anchor.BottomRight, new Vector2(-30, -22), new Vector2(150, 52)), "CLOSE", calibration.Close, Color.FromHex("#34495C"));
-        UiKit.Label(panel, "KeyNote", Placement.At(Anchor.TopRight, new Vector2(-30, 20), new Vector2(260, 36)), $"{calibration.key} closes  ·  the game waits", 17f, Palette.TextDim, TextAnchor.MiddleRight);
+        UiKit.Hint(UiKit.Label(panel, "KeyNote", Placement.At(Anchor.TopRight, new Vector2(-30, 20), new Vector2(260, 36)), "", 17f, Palette.TextDim, TextAnchor.MiddleRight),
+            $"{{{calibration.button}}} closes  ·  the game waits");
 
         var check = UiFactory.Panel(canvas, "TurnCheck", Placement.At(Anchor.Top, new Vector2(0, 170), new Vector2(1040, 48)), Palette.Card, 10f).Owner;
         var checkText = UiKit.Label(check, "Text", Placement.Stretch(12, 0, 12, 0), "", 21f, Palette.Text, bold: true);

@@ -12,8 +12,8 @@ namespace Fieldstrike.Content.Ui;
 
 /// <summary>
 /// The crosshair with the hit and kill markers and the damage arcs around it, the low-health edges, health bar,
-/// ammunition readout with the fire mode, the weapon's name after a switch and the defusal ring, in every scene the
-/// player fights in.
+/// ammunition readout with the fire mode, the weapon's name after a switch, the defusal ring and the frame-time label
+/// (when the player asks for it), in every scene the player fights in.
 /// </summary>
 public static class CombatHud
 {
@@ -77,6 +77,7 @@ public static class CombatHud
             Palette.Text, TextAnchor.MiddleRight, bold: true);
         hud.weaponNameText.Owner.SetActive(false);
         DefusalRingHud.Build(parent);
+        parent.AddComponent<FrameRateSwitch>().display = parent.CreateChild("FrameRate").AddComponent<FPSDisplay>();
         return hud;
     }
 

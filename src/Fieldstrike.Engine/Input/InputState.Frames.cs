@@ -4,8 +4,8 @@ namespace Fieldstrike.Engine.Input;
 
 /// <summary>
 /// The input of one frame as bytes, for recording a run and playing it back: every held key and button with this
-/// frame's edges, the pointer, its motion (after the capture rule dropped what it drops), the wheel, the window size
-/// and the typed text. Reading a frame back leaves the state as it was when the frame was written.
+/// frame's edges, the pad's sticks and triggers, the device the prompts follow, the pointer, its motion (after the
+/// capture rule dropped what it drops), the wheel, the window size and the typed text. Reading a frame back leaves the state as it was when the frame was written.
 /// </summary>
 public sealed partial class InputState
 {
@@ -17,18 +17,21 @@ public sealed partial class InputState
     private static readonly int PadBytes = (PadButtonCount + 7) / 8;
 
     /// <summary>The most bytes one frame takes.</summary>
-    public static int MaxFrameBytes { get; } = 3 * (KeyBytes + ButtonBytes + PadBytes) + 7 * sizeof(float) + 1 + 2 * MaxTypedPerFrame;
+    public static int MaxFrameBytes { get; } = FixedFrameBytes + 1 + 2 * MaxTypedPerFrame;
+
+    // Everything before the typed text: the flags, the last device, the pad's axes and seven pointer and window figures.
+    private static int FixedFrameBytes => 3 * (KeyBytes + ButtonBytes + PadBytes) + 1 + (PadAxisCount + 7) * sizeof(float);
 
     /// <summary>
-    /// The shape of a frame (how many keys, mouse buttons and pad buttons it holds): a frame of another shape
-    /// cannot be read back.
+    /// The shape of a frame (how many keys, mouse buttons, pad buttons and pad axes it holds): a frame of another
+    /// shape cannot be read back.
     /// </summary>
-    public static int FrameLayout { get; } = (KeyCount << 16) | (ButtonCount << 8) | PadButtonCount;
+    public static int FrameLayout { get; } = (PadAxisCount << 24) | (KeyCount << 16) | (ButtonCount << 8) | PadButtonCount;
 
     /// <summary>The length of the frame that <paramref name="from"/> starts with, or 0 when it is cut short.</summary>
     public static int FrameLength(ReadOnlySpan<byte> from)
     {
-        var fixedPart = 3 * (KeyBytes + ButtonBytes + PadBytes) + 7 * sizeof(float);
+        var fixedPart = FixedFrameBytes;
         if (from.Length <= fixedPart)
         {
             return 0;
@@ -51,6 +54,12 @@ public sealed partial class InputState
         at += Pack(padDown, into[at..]);
         at += Pack(padWentDown, into[at..]);
         at += Pack(padWentUp, into[at..]);
+        into[at++] = (byte)LastDevice;
+        foreach (var axis in padAxes)
+        {
+            at += PutFloat(axis, into[at..]);
+        }
+
         at += PutFloat(PointerPosition.X, into[at..]);
         at += PutFloat(PointerPosition.Y, into[at..]);
         at += PutFloat(PointerDelta.X, into[at..]);
@@ -86,6 +95,12 @@ public sealed partial class InputState
         at += Unpack(from[at..], padDown);
         at += Unpack(from[at..], padWentDown);
         at += Unpack(from[at..], padWentUp);
+        LastDevice = (InputDevice)from[at++];
+        for (var i = 0; i < padAxes.Length; i++)
+        {
+            padAxes[i] = GetFloat(from, ref at);
+        }
+
         PointerPosition = new(GetFloat(from, ref at), GetFloat(from, ref at));
         PointerDelta = new(GetFloat(from, ref at), GetFloat(from, ref at));
         WheelDelta = GetFloat(from, ref at);

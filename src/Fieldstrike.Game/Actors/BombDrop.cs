@@ -21,5 +21,12 @@ public sealed class BombDrop : ExplodingRound
     protected override float PlayerDamage() =>
         explosionDamage - DamageSpread + 2f * DamageSpread * (float)Loop.Random.NextDouble();
 
-    protected override void Spent() => Owner.Destroy(RemainsLifetime);
+    // A bomber's own bombs wait, spent and asleep, for it to drop them again.
+    protected override void Spent()
+    {
+        if (!reused)
+        {
+            Owner.Destroy(RemainsLifetime);
+        }
+    }
 }

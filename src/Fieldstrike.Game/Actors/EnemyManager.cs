@@ -45,6 +45,9 @@ public sealed class EnemyManager : Component
     /// <summary>Raised for every death a survival level books, for the goal that counts them.</summary>
     public event Action? SurvivalKill;
 
+    /// <summary>Raised for every death or destruction a normal mission books, after the lists have let go of it.</summary>
+    public event Action<SceneObject>? Reported;
+
     protected override void OnCreated() => Loop.Services.Set(this);
 
     // A mission scene without a manager must not wake the enemies of a scene already left.
@@ -146,6 +149,7 @@ public sealed class EnemyManager : Component
 
         activeEnemies.Remove(enemy);
         activeExplosives.Remove(enemy);
+        Reported?.Invoke(enemy);
         if (gameType == GameType.Hostage)
         {
             if (activeEnemies.Count == 0)

@@ -19,10 +19,23 @@ public abstract class ExplodingRound : Component
     public float radius = 3f;
     public int blastMask;
 
+    /// <summary>
+    /// Set by whoever drops this round again once it is spent (a bomber): the round is then kept, not destroyed,
+    /// and its explosion is kept and played again at its next blast.
+    /// </summary>
+    public bool reused;
+
     private readonly List<Collider> found = [];
     private readonly List<RaycastHit> ahead = [];
+    private readonly Func<float> playerDamage;
+    private SceneObject? lastBoom;
+    private float lastBoomAt;
 
-    protected ExplodingRound(float explosionDamage) => this.explosionDamage = explosionDamage;
+    protected ExplodingRound(float explosionDamage)
+    {
+        this.explosionDamage = explosionDamage;
+        playerDamage = PlayerDamage;
+    }
 
     /// <summary>Whether this round's blast harms and pushes anything.</summary>
     protected virtual bool Harms => true;
@@ -34,6 +47,9 @@ public abstract class ExplodingRound : Component
     protected virtual void Spent()
     {
     }
+
+    /// <summary>Readies a spent round to fly again; the caller places it and wakes it.</summary>
+    public void Rearm() => exploded = false;
 
     protected override void OnCollisionEnter(Collision collision) => Explode(Transform.Position);
 
@@ -53,10 +69,21 @@ public abstract class ExplodingRound : Component
         }
 
         exploded = true;
-        var boom = ShellBlast.Explode(explosion, centre);
+        var now = (float)Time.Time;
+        var ready = reused && lastBoom is not null && now - lastBoomAt >= ShellBlast.ExplosionLifetime;
+
+        // The kept explosion plays again once its last show is over; a blast while it still shows gets a copy of its own.
+        var keep = reused && (lastBoom is null || ready);
+        var boom = ShellBlast.Explode(explosion, centre, ready ? lastBoom : null, keep);
+        if (keep)
+        {
+            lastBoom = boom;
+            lastBoomAt = now;
+        }
+
         if (Harms)
         {
-            ShellBlast.Strike(Loop, Owner, centre, radius, blastMask, blastForce, PlayerDamage, found);
+            ShellBlast.Strike(Loop, Owner, centre, radius, blastMask, blastForce, playerDamage, found);
         }
 
         partSys = ShellBlast.Burst(boom);

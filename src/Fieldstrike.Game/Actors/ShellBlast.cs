@@ -14,7 +14,8 @@ internal static class ShellBlast
 {
     private const float ReachFactor = 1.5f;
     private const float UpwardsModifier = 3f;
-    private const float ExplosionLifetime = 3f;
+    /// <summary>How long an explosion shows: its copy is destroyed, or may be played again, after this.</summary>
+    public const float ExplosionLifetime = 3f;
     private const float LookAheadMargin = 0.2f;
 
     /// <summary>
@@ -47,18 +48,37 @@ internal static class ShellBlast
         return nearest < float.PositiveInfinity;
     }
 
-    /// <summary>A copy of <paramref name="explosion"/> at <paramref name="centre"/>, sounding, gone after a few seconds.</summary>
-    public static SceneObject? Explode(SceneObject? explosion, Vector3 centre)
+    /// <summary>
+    /// <paramref name="explosion"/> shown at <paramref name="centre"/>, sounding: <paramref name="again"/> (an
+    /// earlier copy whose show is over) woken there, or else a new copy; gone after a few seconds unless
+    /// <paramref name="keep"/> holds it for another blast.
+    /// </summary>
+    public static SceneObject? Explode(SceneObject? explosion, Vector3 centre, SceneObject? again = null, bool keep = false)
     {
         if (explosion is null)
         {
             return null;
         }
 
-        var copy = explosion.CopyAt(centre, Quaternion.Identity);
+        var copy = again is { IsDestroyed: false } ? again : null;
+        if (copy is not null)
+        {
+            // Woken again from asleep, so its flash flares and its systems start afresh.
+            copy.SetActive(false);
+            copy.Transform.Position = centre;
+        }
+        else
+        {
+            copy = explosion.CopyAt(centre, Quaternion.Identity);
+        }
+
         copy.SetActive(true);
         copy.GetComponent<AudioSource>()?.Play();
-        copy.Destroy(ExplosionLifetime);
+        if (!keep)
+        {
+            copy.Destroy(ExplosionLifetime);
+        }
+
         return copy;
     }
 

@@ -88,4 +88,7 @@ public sealed record MissionFile
 
     /// <summary>Tips of the loading screen.</summary>
     public IReadOnlyList<string> Tips { get; init; } = [];
+
+    /// <summary>Steps a failed run may restart from, in the order they are meant to be done.</summary>
+    public IReadOnlyList<CheckpointSpec> Checkpoints { get; init; } = [];
 }

@@ -62,6 +62,7 @@ public static class MissionValidator
 
         Stand(check, obstacles, map, "player.at", mission.Player.At);
         CheckActors(mission, map, check, obstacles);
+        CheckpointChecks.Check(mission, check, (path, point) => Stand(check, obstacles, map, path, point));
         CheckWayToWin(mission, check);
     }
 
@@ -74,6 +75,7 @@ public static class MissionValidator
         Briefing = Cut(mission.Briefing, BriefingLength),
         Tips = [.. mission.Tips.Select(t => Cut(t, LineLength))],
         Signs = [.. mission.Signs.Select(s => s with { Text = Cut(s.Text, SignLength) })],
+        Checkpoints = [.. mission.Checkpoints.Select(c => c with { Name = Cut(c.Name, SignLength) })],
     };
 
     /// <summary>

@@ -17,6 +17,7 @@ public sealed class MachineSettings : Component
     public Toggle? fullscreenToggle;
     public Text? fullscreenSizeText;
     public Toggle? vsyncToggle;
+    public Toggle? frameRateToggle;
 
     /// <summary>One per <see cref="PlayerSettings.FrameCaps"/>, in that order.</summary>
     public Toggle[] frameCapToggles = [];
@@ -46,6 +47,7 @@ public sealed class MachineSettings : Component
         ShowWindowMode();
         ShowFullscreenSize();
         vsyncToggle?.SetIsOn(PlayerSettings.GetVSync(), notify: false);
+        frameRateToggle?.SetIsOn(PlayerSettings.GetShowFrameRate(), notify: false);
         var cap = Array.IndexOf(PlayerSettings.FrameCaps, PlayerSettings.GetFrameCap());
         for (var i = 0; i < frameCapToggles.Length; i++)
         {
@@ -87,6 +89,12 @@ public sealed class MachineSettings : Component
     {
         Click();
         PlayerSettings.SetVSync(vsyncToggle?.isOn == true);
+    }
+
+    public void SetShowFrameRate()
+    {
+        Click();
+        PlayerSettings.SetShowFrameRate(frameRateToggle?.isOn == true);
     }
 
     public void SetFrameCap(int cap)

@@ -1,16 +1,16 @@
 using System.Globalization;
 using System.Numerics;
 using Fieldstrike.Engine.Core;
-using Fieldstrike.Engine.Input;
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Kits.FirstPerson;
+using Fieldstrike.Kits.TouchInput;
 
 namespace Fieldstrike.Game.Frontend;
 
 /// <summary>
-/// A range station's sensitivity calibration, on the station's zone: on the pad, <see cref="key"/> opens a panel
+/// A range station's sensitivity calibration, on the station's zone: on the pad, the <see cref="button"/> control opens a panel
 /// (the game waits meanwhile) where the player enters the mouse's counts per inch and either a turn in cm per 360°
 /// or another game's sensitivity with that game's degrees per count; the panel shows the matching sensitivity and
 /// sets it. The 360° check then puts a post ahead of the player and one behind, and counts the turn: one swipe of
@@ -23,7 +23,8 @@ public sealed class RangeCalibration : Component
     /// <summary>How far from the player the check's posts stand.</summary>
     private const float PostDistance = 6f;
 
-    public Key key = Key.K;
+    /// <summary>The bound action that opens and closes the panel (K unless the player rebinds it).</summary>
+    public string button = "Calibrate";
     public SceneObject? hint;
     public SceneObject? panel;
     public InputField? countsPerInch;
@@ -48,6 +49,9 @@ public sealed class RangeCalibration : Component
     private int shownTenths = int.MinValue;
 
     public bool IsOpen => panel is { ActiveSelf: true };
+
+    /// <summary>The key the player has on <see cref="button"/> now.</summary>
+    public string BoundKey => InputBindings.IndexOf(button) is var row and >= 0 ? InputBindings.Of(Loop).All[row].Control : button;
 
     public bool IsChecking => check is { ActiveSelf: true };
 
@@ -113,7 +117,7 @@ public sealed class RangeCalibration : Component
             return;
         }
 
-        if (Loop.Input.WentDown(key))
+        if (TouchControls.GetButtonDown(button))
         {
             if (IsOpen)
             {
@@ -296,7 +300,7 @@ public sealed class RangeCalibration : Component
 
         shownTenths = tenths;
         var cm = SensitivityCalibration.CmPer360(cpi, look.DegreesPerCount(look.sensitivity));
-        checkText.text = $"360° CHECK  ·  swipe {CmText(cm)} in one go, back to the post ahead  ·  turned {(tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture)}°  ·  {key} ends";
+        checkText.text = $"360° CHECK  ·  swipe {CmText(cm)} in one go, back to the post ahead  ·  turned {(tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture)}°  ·  {BoundKey} ends";
     }
 
     private static bool TryRead(InputField? field, out double value) =>

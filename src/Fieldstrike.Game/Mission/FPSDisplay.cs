@@ -17,7 +17,31 @@ public sealed class FPSDisplay : Component
 
     public TextAnchor anchor = TextAnchor.UpperLeft;
 
-    public string Reading => string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", deltaTime * 1000f, 1f / deltaTime);
+    // The label's text and style are made again only when what they show changes, so a steady frame rate draws
+    // without allocating.
+    private string reading = string.Empty;
+    private int readingTenths = -1;
+    private int readingRate = -1;
+    private GuiStyle? style;
+
+    public string Reading
+    {
+        get
+        {
+            var ms = deltaTime * 1000f;
+            var rate = 1f / deltaTime;
+            var tenths = float.IsFinite(ms) ? (int)MathF.Round(ms * 10f) : int.MinValue;
+            var whole = float.IsFinite(rate) ? (int)MathF.Round(rate) : int.MinValue;
+            if (tenths != readingTenths || whole != readingRate)
+            {
+                readingTenths = tenths;
+                readingRate = whole;
+                reading = string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", ms, rate);
+            }
+
+            return reading;
+        }
+    }
 
     protected override void OnFrame() => deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
 
@@ -25,7 +49,12 @@ public sealed class FPSDisplay : Component
     {
         var width = (int)gui.ScreenWidth;
         var height = (int)gui.ScreenHeight;
-        var style = new GuiStyle { Alignment = anchor, FontSize = height * displaySize / 100, TextColor = LabelColor };
+        var fontSize = height * displaySize / 100;
+        if (style is null || style.FontSize != fontSize || style.Alignment != anchor)
+        {
+            style = new GuiStyle { Alignment = anchor, FontSize = fontSize, TextColor = LabelColor };
+        }
+
         gui.Label(new Rect(0f, 0f, width, height * 2 / 100), Reading, style);
     }
 }

@@ -55,6 +55,9 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
     public SceneObject? timeBar;
     public SceneObject? gameplayScreen;
     public SceneObject? fadeImg;
+
+    /// <summary>The ring shown while a failure waits for its screen.</summary>
+    public LeveFailWaitRadial? failWaitRing;
     public bool useTimeLimit;
     public bool haveCutScene;
     public Text? timeText;
@@ -462,6 +465,21 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         Loop.Scenes.Load(Loop.Scenes.ActiveBuildIndex);
     }
 
+    /// <summary>
+    /// The mission again from its last checkpoint: the steps done stay done, the player starts at that step's
+    /// respawn and the time limit runs in full. Without a step done there is nowhere to start from.
+    /// </summary>
+    public void RetryFromCheckpointButton()
+    {
+        if (currentActiveLevel is not { missionId.Length: > 0 } level || !Loop.Services.GetOrAdd<CheckpointMemory>().ResumeNext(level.missionId))
+        {
+            Log.Info("Retry from checkpoint ignored: no step of this mission is done");
+            return;
+        }
+
+        RetryButton();
+    }
+
     public void MainMenuButton()
     {
         DisplayAds();
@@ -528,6 +546,7 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         failureClaimed = true;
         timeCheck = false;
         isGameRunning = false;
+        failWaitRing?.Owner.SetActive(true);
         CallLater(LevelFailed, time);
     }
 
@@ -602,6 +621,7 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         }
 
         EndRun(won: false, survival: false, 0);
+        failWaitRing?.Stop();
         levelFailScreen?.SetActive(true);
         Time.TimeScale = ResultTimeScale;
         timesUpText?.Owner.SetActive(false);

@@ -84,7 +84,8 @@ public sealed class MissionRun : Component
         Result = run;
         PlayerPrefsManager.SetTotalEnemyKilled(run.Kills);
         Report(run, tally);
-        var newBest = won && MissionRecords.Submit(id, Difficulty, earned, Seconds, accuracy);
+        // A run restarted from a checkpoint timed only its last steps: it wins and pays, but sets no record.
+        var newBest = won && !FromCheckpoint && MissionRecords.Submit(id, Difficulty, earned, Seconds, accuracy);
         var bonus = won ? DifficultyTable.Bonus(Difficulty, reward) : 0;
         if (bonus > 0)
         {
@@ -95,10 +96,10 @@ public sealed class MissionRun : Component
         return run;
     }
 
-    /// <summary>Puts a won run on its mission's leaderboard under the player's name, once.</summary>
+    /// <summary>Puts a won run on its mission's leaderboard under the player's name, once; a run restarted from a checkpoint does not count.</summary>
     public void PostScore()
     {
-        if (Result is not { Won: true } run || scorePosted)
+        if (Result is not { Won: true } run || scorePosted || FromCheckpoint)
         {
             return;
         }
@@ -126,6 +127,8 @@ public sealed class MissionRun : Component
     private LevelManager? Level => Loop.Services.Get<GameStateManager>()?.currentActiveLevel;
 
     private MissionGrading Grading => Level?.grading ?? MissionGrading.Default;
+
+    private bool FromCheckpoint => Loop.Services.Get<CheckpointMemory>()?.IsRestart(MissionId) == true;
 
     protected override void OnCreated()
     {

@@ -19,6 +19,7 @@ public static partial class PlayerSettings
     public const string VSyncKey = "VSync";
     public const string FrameCapKey = "FrameCap";
     public const string RenderScaleKey = "RenderScale";
+    public const string ShowFrameRateKey = "ShowFrameRate";
     public const string MasterVolumeKey = "MasterVolume";
     public const string MusicVolumeKey = "MusicVolume";
     public const string EffectsVolumeKey = "EffectsVolume";
@@ -91,6 +92,11 @@ public static partial class PlayerSettings
     public static float GetRenderScale() => Fraction(RenderScaleKey, RenderScaleMin, RenderScaleMax);
 
     public static void SetRenderScale(float scale) => Store.SetFloat(RenderScaleKey, scale);
+
+    /// <summary>The HUD's frame-time label; off unless the file says 1.</summary>
+    public static bool GetShowFrameRate() => Store.GetInt(ShowFrameRateKey) == 1;
+
+    public static void SetShowFrameRate(bool on) => Store.SetInt(ShowFrameRateKey, on ? 1 : 0);
 
     public static float GetVolume(string key) => Fraction(key, 0f, 1f);
 

@@ -13,7 +13,7 @@ namespace Fieldstrike.Game.Replays;
 public sealed record ReplayHeader
 {
     /// <summary>The format this build writes and reads; a file of another format is refused, not guessed at.</summary>
-    public const int CurrentFormat = 1;
+    public const int CurrentFormat = 2;
 
     private static readonly byte[] Magic = "FSREPLAY"u8.ToArray();
 

@@ -24,11 +24,18 @@ public sealed class EffectBurst : Component
     /// <summary>Fraction of speed lost per second.</summary>
     public float drag;
 
+    /// <summary>Most degrees a second a piece tumbles; each picks its own axis and rate at every play.</summary>
+    public float tumble;
+
+    /// <summary>Pieces that fall back to the height they left from stop there, as debris lands on the ground.</summary>
+    public bool land;
+
     private readonly List<Transform> pieces = [];
     private readonly List<Material> materials = [];
     private readonly List<Vector3> baseScales = [];
     private readonly List<Color> baseColours = [];
     private Vector3[] velocities = [];
+    private Vector3[] spins = [];
     private PointLight? flash;
     private float flashIntensity;
     private float elapsed;
@@ -50,6 +57,7 @@ public sealed class EffectBurst : Component
         }
 
         velocities = new Vector3[pieces.Count];
+        spins = new Vector3[pieces.Count];
         flash = GetComponent<PointLight>();
         flashIntensity = flash?.intensity ?? 0f;
     }
@@ -71,6 +79,10 @@ public sealed class EffectBurst : Component
             pieces[i].LocalPosition = Vector3.Zero;
             pieces[i].LocalScale = baseScales[i];
             materials[i].color = baseColours[i];
+            var axis = new Vector3(Signed(random), Signed(random), Signed(random));
+            spins[i] = axis.LengthSquared() > 1e-6f
+                ? Vector3.Normalize(axis) * (tumble * EulerMath.DegToRad * (0.4f + 0.6f * (float)random.NextDouble()))
+                : Vector3.Zero;
         }
 
         if (flash is not null)
@@ -92,7 +104,21 @@ public sealed class EffectBurst : Component
         for (var i = 0; i < pieces.Count; i++)
         {
             velocities[i] = (velocities[i] + fall) * slow;
-            pieces[i].LocalPosition += velocities[i] * dt;
+            var at = pieces[i].LocalPosition + velocities[i] * dt;
+            if (land && at.Y < 0f && velocities[i].Y < 0f)
+            {
+                at.Y = 0f;
+                velocities[i] = Vector3.Zero;
+            }
+
+            pieces[i].LocalPosition = at;
+            // A piece tumbles while it flies and lies still once it has landed.
+            var rate = spins[i].Length();
+            if (velocities[i] != Vector3.Zero && rate > 1e-4f)
+            {
+                pieces[i].LocalRotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(spins[i] / rate, rate * dt) * pieces[i].LocalRotation);
+            }
+
             pieces[i].LocalScale = baseScales[i] * size;
             materials[i].color = baseColours[i].WithAlpha(baseColours[i].A * alpha);
         }

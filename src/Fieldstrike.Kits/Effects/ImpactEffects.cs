@@ -31,6 +31,9 @@ public sealed class ImpactEffects : Component
 
     public int explosionCount = 3;
 
+    // A rough, bevelled lump: a cube would read as a box thrown out of the blast.
+    private static readonly Lazy<Mesh> Chunk = new(() => MeshFactory.BevelledBox(new Vector3(1f, 0.7f, 0.85f), 0.22f));
+
     private readonly Dictionary<string, Puff[]> impacts = [];
     private Puff[] dust = [];
     private readonly List<EffectBurst> marks = [];
@@ -42,6 +45,8 @@ public sealed class ImpactEffects : Component
     private ParticleSystem? sparks;
     private ParticleSystem? fireball;
     private ParticleSystem? smoke;
+    private ParticleSystem? column;
+    private ParticleSystem? shock;
 
     /// <summary>Bullet marks on screen now (tests and the debug overlay read it).</summary>
     public int VisibleMarks => CountActive(marks);
@@ -136,6 +141,30 @@ public sealed class ImpactEffects : Component
         smoke.startColor = new Color(0.2f, 0.19f, 0.18f, 0.8f);
         smoke.endColor = new Color(0.42f, 0.41f, 0.4f, 0f);
 
+        // A dark column that climbs well above the blast and spreads as it thins.
+        column = Particles("SmokeColumn", EffectBlend.Alpha, blasts * 12);
+        column.coneAngle = 9f;
+        column.shapeRadius = 0.4f;
+        column.startLifetime = new FloatRange(3.5f, 5.5f);
+        column.startSpeed = new FloatRange(1.8f, 4.2f);
+        column.startSize = new FloatRange(1f, 1.6f);
+        column.sizeOverLifetime = 3.2f;
+        column.drag = 0.35f;
+        column.gravityModifier = -0.04f;
+        column.fadeIn = 0.12f;
+        column.startColor = new Color(0.14f, 0.13f, 0.12f, 0.8f);
+        column.endColor = new Color(0.5f, 0.49f, 0.47f, 0f);
+
+        // The first instant: one white-hot spot much larger than the fireball, gone within a fifth of a second.
+        shock = Particles("ShockFlash", EffectBlend.Additive, blasts);
+        shock.shape = ParticleShape.Sphere;
+        shock.startLifetime = new FloatRange(0.16f, 0.2f);
+        shock.startSpeed = new FloatRange(0f, 0f);
+        shock.startSize = new FloatRange(4.5f, 5.5f);
+        shock.sizeOverLifetime = 2.2f;
+        shock.startColor = new Color(1f, 0.93f, 0.75f);
+        shock.endColor = new Color(1f, 0.55f, 0.2f, 0f);
+
         foreach (var flash in Build("Flash", explosionCount, 0, Color.White, 0f, 0.4f, 0f, 0f, 1f))
         {
             var light = flash.Owner.AddComponent<PointLight>();
@@ -145,7 +174,14 @@ public sealed class ImpactEffects : Component
             flashes.Add(flash);
         }
 
-        debris.AddRange(Build("Debris", explosionCount, 6, new Color(0.2f, 0.18f, 0.15f), 0.15f, 1.6f, 0.6f, 9.81f, 1f));
+        // Chunks of earth and stone that tumble out, land and lie a moment before they fade.
+        foreach (var chunks in Build("Debris", explosionCount, 10, new Color(0.24f, 0.21f, 0.17f), 0.16f, 2.4f, 0.7f, 9.81f, 1f, mesh: Chunk.Value))
+        {
+            chunks.drag = 0.3f;
+            chunks.tumble = 540f;
+            chunks.land = true;
+            debris.Add(chunks);
+        }
     }
 
     /// <summary>
@@ -220,8 +256,10 @@ public sealed class ImpactEffects : Component
         Oldest(flashes)?.Play(position + Vector3.UnitY * 0.8f, Quaternion.Identity, Vector3.Zero, 0f, 0f);
         Burst(fireball!, position + Vector3.UnitY * 0.5f, Vector3.UnitY, 12);
         Burst(smoke!, position + Vector3.UnitY * 0.6f, Vector3.UnitY, 10);
+        Burst(column!, position + Vector3.UnitY * 0.8f, Vector3.UnitY, 10);
+        Burst(shock!, position + Vector3.UnitY * 0.6f, Vector3.UnitY, 1);
         Burst(sparks!, position + Vector3.UnitY * 0.3f, Vector3.UnitY, 24);
-        Oldest(debris)?.Play(position + Vector3.UnitY * 0.2f, Quaternion.Identity, Vector3.UnitY * 1.5f, 9f, 1f);
+        Oldest(debris)?.Play(position + Vector3.UnitY * 0.2f, Quaternion.Identity, Vector3.UnitY * 1.2f, 10f, 1f);
     }
 
     private static void Burst(ParticleSystem system, Vector3 position, Vector3 direction, int count)
@@ -331,10 +369,10 @@ public sealed class ImpactEffects : Component
     }
 
     private List<EffectBurst> Build(string name, int count, int pieces, Color colour, float size, float lifetime, float fadeFrom,
-        float gravity, float growth, bool quad = false)
+        float gravity, float growth, bool quad = false, Mesh? mesh = null)
     {
         var list = new List<EffectBurst>(count);
-        var mesh = quad ? MeshFactory.SharedQuad : MeshFactory.SharedCube;
+        mesh ??= quad ? MeshFactory.SharedQuad : MeshFactory.SharedCube;
         for (var i = 0; i < count; i++)
         {
             var root = Owner.CreateChild(name);
@@ -342,7 +380,8 @@ public sealed class ImpactEffects : Component
             for (var p = 0; p < pieces; p++)
             {
                 var piece = root.CreateChild("Piece");
-                piece.Transform.LocalScale = new Vector3(size);
+                // Mixed sizes, so a handful of pieces reads as a scatter rather than a set.
+                piece.Transform.LocalScale = new Vector3(size * (0.6f + p % 3 * 0.4f));
                 var renderer = piece.AddComponent<MeshRenderer>();
                 renderer.mesh = mesh;
                 renderer.material = new Material(colour, name);

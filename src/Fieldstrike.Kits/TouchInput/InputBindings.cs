@@ -47,6 +47,8 @@ public sealed class InputBindings
         new("Weapon10", InputSource.Key, Key.Digit0, Action: "Weapon 10"),
         new("Weapon11", InputSource.Key, Key.Minus, Action: "Weapon 11"),
         new("Weapon12", InputSource.Key, Key.Equal, Action: "Weapon 12"),
+        // On a range station's pad: opens and closes the sensitivity calibration.
+        new("Calibrate", InputSource.Key, Key.K, Action: "Calibrate"),
         new("Pause", InputSource.Key, Key.Escape, Pad: GamepadButton.Start),
     ];
 

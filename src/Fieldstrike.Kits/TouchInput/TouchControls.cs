@@ -4,9 +4,8 @@ using Fieldstrike.Engine.Input;
 namespace Fieldstrike.Kits.TouchInput;
 
 /// <summary>
-/// The touch-input kit: named buttons and axes that the game reads, fed by the on-screen controls
-/// (<see cref="TouchButton"/>, <see cref="TouchJoystick"/>, <see cref="TouchLookArea"/>) and by the keyboard and
-/// mouse through the loop's <see cref="InputBindings"/>. Any source holds a button; its edges hold for exactly one frame,
+/// The touch-input kit: named buttons and axes that the game reads, fed by the on-screen buttons
+/// (<see cref="TouchButton"/>), by the keyboard and mouse through the loop's <see cref="InputBindings"/> and by the pad's sticks. Any source holds a button; its edges hold for exactly one frame,
 /// however many sources pressed it. Answers are about the current game loop; unknown names are up and at rest.
 /// </summary>
 public static class TouchControls

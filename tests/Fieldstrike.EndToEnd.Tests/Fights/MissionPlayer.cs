@@ -154,19 +154,24 @@ public sealed class MissionPlayer(GameLoop loop, PlayerController player, WalkGr
             return;
         }
 
-        var height = explosive.GetComponent<ArtilleryDamage>() is not null ? 1.2f : 0.5f;
-        var keep = explosive.GetComponent<ArtilleryDamage>() is not null ? 44f : 16f;
-        var aimPoint = at + Vector3.UnitY * height;
-        if (Flat(at - player.Transform.Position).Length() < keep && Sees(aimPoint, explosive.Transform))
+        // Armour is shot from beyond the reach of its gun, barrels from beyond their blast.
+        var armour = explosive.GetComponent<ArtilleryDamage>() is not null;
+        var aimPoint = at + Vector3.UnitY * (armour ? 1.2f : 0.5f);
+        var (farthest, nearest) = armour ? (38f, 30f) : (16f, 5f);
+        var distance = Flat(at - player.Transform.Position).Length();
+        if (distance < farthest && Sees(aimPoint, explosive.Transform))
         {
             Doing = "shooting " + explosive.Name;
             Shoot(aimPoint, explosive.Transform, strafe: false);
             return;
         }
 
-        // Out of sight from where he stands: closer, but not into the blast.
-        GoTo("to " + explosive.Name, at, 5f);
-        if (Flat(at - player.Transform.Position).Length() <= 5f)
+        // Out of sight from where he stands: closer, up to the nearest he will go, then round it.
+        if (distance > nearest)
+        {
+            GoTo("to " + explosive.Name, at, nearest);
+        }
+        else
         {
             Circle(at);
         }

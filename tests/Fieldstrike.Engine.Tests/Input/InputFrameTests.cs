@@ -6,7 +6,7 @@ namespace Fieldstrike.Engine.Tests.Input;
 public sealed class InputFrameTests
 {
     [Fact]
-    public void A_frame_read_back_has_the_taps_held_keys_motion_and_text_it_was_written_with()
+    public void A_frame_read_back_has_the_taps_held_keys_pad_axes_motion_and_text_it_was_written_with()
     {
         var live = new InputState();
         live.BeginFrame();
@@ -20,6 +20,8 @@ public sealed class InputFrameTests
         live.AddWheel(-1f);
         live.AddText('é');
         live.AddText('7');
+        live.SetAxis(GamepadAxis.LeftX, -0.75f);
+        live.SetAxis(GamepadAxis.RightTrigger, 0.5f);
         live.SetWindowSize(1600, 900);
         var bytes = new byte[InputState.MaxFrameBytes];
         var length = live.WriteFrame(bytes);
@@ -32,11 +34,13 @@ public sealed class InputFrameTests
         Assert.Equal((false, true, true), (played.IsDown(Key.K), played.WentDown(Key.K), played.WentUp(Key.K)));
         Assert.Equal((true, true), (played.IsDown(Key.W), played.WentDown(Key.W)));
         Assert.True(played.IsDown(MouseButton.Right) && played.IsDown(GamepadButton.FaceDown));
+        Assert.Equal((-0.75f, 0.5f, 0f), (played.Axis(GamepadAxis.LeftX), played.Axis(GamepadAxis.RightTrigger), played.Axis(GamepadAxis.RightY)));
         Assert.Equal(new Vector2(640.5f, 360.25f), played.PointerPosition);
         Assert.Equal(new Vector2(-3.5f, 7f), played.PointerDelta);
         Assert.Equal(-1f, played.WheelDelta);
         Assert.Equal("é7", played.TypedText);
         Assert.Equal(new Vector2(1600f, 900f), played.WindowSize);
+        Assert.Equal(InputDevice.Gamepad, played.LastDevice);
 
         // The next frame read back starts afresh: the edges and the text are gone, the held key stays.
         live.BeginFrame();

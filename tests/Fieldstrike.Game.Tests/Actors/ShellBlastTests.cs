@@ -172,4 +172,34 @@ public sealed class ShellBlastTests
         Assert.True(boom.GetComponent<AudioSource>()!.IsPlaying);
         Assert.NotNull(bomb.partSys);
     }
+
+    [Fact]
+    public void A_bomber_drops_its_spent_bombs_again_and_plays_their_explosion_again_once_it_is_over()
+    {
+        var world = Drop<BombDrop>(b => (b.explosion, b.blastMask, b.costDamage) = (explosion, Mask, true), new Vector3(0f, -50f, 0f));
+        var template = world.Roots("Round")[0];
+        template.SetActive(false);
+        var plane = world.Scene.CreateObject("Bomber");
+        plane.Transform.Position = new Vector3(0.5f, 5f, 0f);
+        var bomber = plane.AddComponent<BombPlane>();
+        (bomber.bomb, bomber.insPoint, bomber.canShoot, bomber.fireRate) = (template, plane.Transform, true, 3.2f);
+        var near = players["near"];
+        near.hitPoints = 10000f;
+        var hits = 0;
+        var last = near.hitPoints;
+        var rounds = new HashSet<SceneObject>();
+        var booms = new HashSet<SceneObject>();
+        world.Run(11.5, () =>
+        {
+            hits += near.hitPoints < last ? 1 : 0;
+            last = near.hitPoints;
+            rounds.UnionWith(world.Roots("Round(Clone)"));
+            booms.UnionWith(world.Roots("Explosion(Clone)"));
+        });
+
+        // A bomb every 3.2 s, longer than a show lasts: each hurts, and one bomb and one show serve all three.
+        Assert.Equal(3, hits);
+        Assert.Single(rounds);
+        Assert.Single(booms);
+    }
 }

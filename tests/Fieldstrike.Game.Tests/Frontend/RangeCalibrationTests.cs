@@ -6,6 +6,7 @@ using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Tests.Weapons;
 using Fieldstrike.Kits.FirstPerson;
+using Fieldstrike.Kits.TouchInput;
 
 namespace Fieldstrike.Game.Tests.Frontend;
 
@@ -76,5 +77,21 @@ public sealed class RangeCalibrationTests
         Assert.False(calibration.IsOpen);
         Assert.Equal(0f, rig.Loop.Time.TimeScale);
         Assert.False(rig.Loop.Input.PointerCaptured);
+    }
+
+    [Fact]
+    public void The_calibration_follows_the_key_the_player_binds_to_it()
+    {
+        var rig = Range();
+        var bindings = InputBindings.Of(rig.Loop);
+        Assert.True(bindings.Rebind(InputBindings.IndexOf("Calibrate"), InputBinding.OfKey(Key.J)));
+        var hands = new ScriptedInput(rig.Loop);
+        hands.Step(2);
+
+        hands.Press(Key.K).Step();
+        Assert.False(calibration.IsOpen);
+        hands.Press(Key.J).Step();
+        Assert.True(calibration.IsOpen);
+        Assert.Equal("J", calibration.BoundKey);
     }
 }

@@ -2,6 +2,7 @@ using Fieldstrike.Engine;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Mission;
+using Fieldstrike.Game.Profile;
 
 namespace Fieldstrike.Game.Tests.Mission;
 
@@ -10,7 +11,6 @@ public sealed class HudPartsTests
 {
     private readonly GameLoop loop = new();
     private LeveFailWaitRadial ring = null!;
-    private GunsState guns = null!;
     private int notified;
 
     public HudPartsTests()
@@ -26,10 +26,6 @@ public sealed class HudPartsTests
         ringObj.SetActive(false);
         ring = ringObj.AddComponent<LeveFailWaitRadial>();
         ring.radial = ringObj.CreateChild("Radial").AddComponent<Image>();
-        guns = scene.CreateObject("Guns").AddComponent<GunsState>();
-        guns.idleGun = scene.CreateObject("Idle");
-        guns.runningGun = scene.CreateObject("Running");
-        guns.shootingGun = scene.CreateObject("Shooting");
     }
 
     private void Count() => notified++;
@@ -92,24 +88,40 @@ public sealed class HudPartsTests
         }
     }
 
-    [Theory]
-    [InlineData(0, true, false, false)]
-    [InlineData(1, false, true, false)]
-    [InlineData(2, false, false, true)]
-    public void Each_gun_pose_shows_its_object_only(int pose, bool idle, bool running, bool shooting)
-    {
-        guns.ShowShootingGun();
-        guns.ShowIdleGun();
-        Action show = pose switch { 0 => guns.ShowIdleGun, 1 => guns.ShowRunningGun, _ => guns.ShowShootingGun };
-        show();
-        Assert.Equal((idle, running, shooting), (guns.idleGun!.ActiveSelf, guns.runningGun!.ActiveSelf, guns.shootingGun!.ActiveSelf));
-    }
-
     [Fact]
     public void The_frame_label_reads_milliseconds_and_rate_of_the_smoothed_frame_time()
     {
         var label = loop.Scenes.ActiveScene.CreateObject("Fps").AddComponent<FPSDisplay>();
         label.deltaTime = 0.02f;
         Assert.Equal("20.0 ms (50 fps)", label.Reading);
+
+        // A frame time that reads the same keeps its text, so a steady rate draws without allocating.
+        var shown = label.Reading;
+        label.deltaTime = 0.02001f;
+        Assert.Same(shown, label.Reading);
+        label.deltaTime = 0.025f;
+        Assert.Equal("25.0 ms (40 fps)", label.Reading);
+    }
+
+    [Fact]
+    public void The_frame_label_shows_while_the_setting_is_on_and_hides_when_it_is_turned_off()
+    {
+        var hud = loop.Scenes.ActiveScene.CreateObject("Hud");
+        hud.SetActive(false);
+        var label = hud.CreateChild("FrameRate").AddComponent<FPSDisplay>();
+        hud.AddComponent<FrameRateSwitch>().display = label;
+        hud.SetActive(true);
+        Assert.False(label.Enabled);
+
+        PlayerSettings.SetShowFrameRate(true);
+        Assert.True(label.Enabled);
+        PlayerSettings.SetShowFrameRate(false);
+        Assert.False(label.Enabled);
+
+        // Read again whenever the HUD comes back, whatever changed while it was hidden.
+        hud.SetActive(false);
+        PlayerSettings.SetShowFrameRate(true);
+        hud.SetActive(true);
+        Assert.True(label.Enabled);
     }
 }

@@ -101,6 +101,8 @@ public sealed class MissionFixture : IDisposable
         gsm.currentEarnedCash = Label("Earned");
         gsm.doubleRewardBtn = scene.CreateObject("DoubleButton");
         gsm.levelFailScreen = Screen("Failed");
+        gsm.failWaitRing = Screen("FailWait").AddComponent<LeveFailWaitRadial>();
+        gsm.failWaitRing.radial = gsm.failWaitRing.Owner.CreateChild("Radial").AddComponent<Image>();
         gsm.timesUpText = Label("TimesUp");
         gsm.miniMap = Screen("MiniMap");
         gsm.skipLevel = Screen("SkipOffer");

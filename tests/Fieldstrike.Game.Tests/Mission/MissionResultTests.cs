@@ -77,6 +77,24 @@ public sealed class MissionResultTests : IDisposable
     }
 
     [Fact]
+    public void A_failure_drains_the_wait_ring_until_its_screen_shows_then_hides_it()
+    {
+        StartLevel(1, 1);
+        var ring = Gsm.failWaitRing!;
+        Assert.False(ring.Owner.ActiveSelf);
+
+        Gsm.LevelFailed(3f);
+        f.Run(1.5);
+        Assert.True(ring.radial!.Owner.ActiveInHierarchy);
+        Assert.InRange(ring.radial.fillAmount, 0.65f, 0.75f);
+
+        f.Run(1.6);
+        Assert.True(Gsm.levelFailScreen!.ActiveSelf);
+        Assert.True(ring.stop);
+        Assert.False(ring.radial.Owner.ActiveSelf);
+    }
+
+    [Fact]
     public void Survival_pays_thirty_per_kill_and_doubling_then_adds_the_level_reward()
     {
         StartLevel(2, 2);

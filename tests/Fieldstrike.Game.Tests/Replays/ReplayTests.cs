@@ -1,6 +1,10 @@
+using System.Numerics;
 using Fieldstrike.Engine;
+using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Input;
+using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Game.Replays;
+using Fieldstrike.Kits.TouchInput;
 
 namespace Fieldstrike.Game.Tests.Replays;
 
@@ -48,6 +52,32 @@ public sealed class ReplayTests
             seen.Add($"{step:R} {Convert.ToHexString(bytes, 0, length)} {loop.Input.TypedText} {loop.LocalClock():O}");
         };
         return seen;
+    }
+
+    /// <summary>Only the pad: the left stick sweeps a quarter turn and more, and the right trigger squeezes, with a button now and then.</summary>
+    private static void PlayPad(GameLoop loop, int frames)
+    {
+        var hands = new ScriptedInput(loop);
+        for (var i = 0; i < frames; i++)
+        {
+            hands.Tilt(GamepadAxis.LeftX, MathF.Cos(i * 0.01f)).Tilt(GamepadAxis.LeftY, -MathF.Sin(i * 0.01f))
+                .Tilt(GamepadAxis.RightTrigger, i % 60 / 60f);
+            if (i % 45 == 0)
+            {
+                hands.Press(GamepadButton.FaceDown);
+            }
+
+            hands.Step(1, 1f / 60f);
+        }
+    }
+
+    /// <summary>A scene with one body that walks where the movement axes point, as the player's motor reads them.</summary>
+    private static StickWalker Walker(GameLoop loop)
+    {
+        StickWalker? walker = null;
+        loop.Scenes.Register(new SceneRecipe("Pad", scene => walker = scene.CreateObject("Walker").AddComponent<StickWalker>()));
+        loop.Scenes.LoadNow(0);
+        return walker!;
     }
 
     private static byte[] Record(int frames, out List<string> seen, bool finish = true)
@@ -100,6 +130,35 @@ public sealed class ReplayTests
     }
 
     [Fact]
+    public void A_pad_run_with_the_sticks_moving_plays_back_to_the_same_place()
+    {
+        var file = new MemoryStream();
+        var recorded = new GameLoop();
+        var walker = Walker(recorded);
+        var recorder = new ReplayRecorder(file, Header);
+        recorder.Attach(recorded);
+        PlayPad(recorded, 240);
+        recorder.Finish();
+
+        var playback = ReplayPlayback.Open(file.ToArray(), out var problem);
+        Assert.True(playback is not null, problem);
+        var replayed = new GameLoop();
+        var follower = Walker(replayed);
+        playback.Attach(replayed);
+        while (playback.Next(replayed, out var step, out _))
+        {
+            playback.FeedInput(replayed);
+            replayed.Step(step);
+        }
+
+        Assert.Equal(ReplayEnd.Followed, playback.End);
+        Assert.True(walker.Transform.Position.Length() > 1f, "the stick should have walked the body");
+        Assert.Equal(walker.Transform.Position, follower.Transform.Position);
+        Assert.Equal(walker.Squeezed, follower.Squeezed);
+        Assert.Equal(InputDevice.Gamepad, replayed.Input.LastDevice);
+    }
+
+    [Fact]
     public void A_run_cut_short_plays_back_to_where_it_stops()
     {
         var file = Record(150, out _, finish: false);
@@ -122,7 +181,8 @@ public sealed class ReplayTests
     }
 
     [Theory]
-    [InlineData(2, "9.9", "This replay was made by Fieldstrike 9.9 in replay format 2; this build (")]
+    [InlineData(1, "9.9", "This replay was made by Fieldstrike 9.9 in replay format 1; this build (")]
+    [InlineData(3, "9.9", "This replay was made by Fieldstrike 9.9 in replay format 3; this build (")]
     [InlineData(ReplayHeader.CurrentFormat, "9.9", null)]
     public void A_replay_of_another_format_is_refused_in_one_line(int format, string build, string? refusal)
     {
@@ -151,5 +211,17 @@ public sealed class ReplayTests
     {
         Assert.Null(ReplayPlayback.Open(file, out var problem));
         Assert.Equal(refusal, problem);
+    }
+
+    private sealed class StickWalker : Component
+    {
+        public float Squeezed { get; private set; }
+
+        protected override void OnFrame()
+        {
+            var move = new Vector3(TouchControls.GetAxis(TouchControls.MoveXAxis), 0f, TouchControls.GetAxis(TouchControls.MoveYAxis));
+            Transform.Position += move * 3f * Time.DeltaTime;
+            Squeezed += Loop.Input.Axis(GamepadAxis.RightTrigger) * Time.DeltaTime;
+        }
     }
 }

@@ -25,46 +25,4 @@ public sealed class OnScreenControlTests
         Assert.Equal(held, TouchControls.GetButton("Jump"));
         Assert.Equal(held, TouchControls.GetButtonDown("Jump"));
     }
-
-    [Fact]
-    public void The_joystick_pushes_from_where_it_was_pressed_and_adds_to_the_keys_within_one()
-    {
-        var world = new KitWorld();
-        var stick = world.Add<TouchJoystick>();
-        stick.areaMin = Vector2.Zero;
-        stick.areaMax = new Vector2(0.4f, 1f);
-        stick.radius = 0.1f;
-
-        world.Input.PointAt(200f, 500f).Hold(MouseButton.Left).Step();
-        world.Input.Move(36f, -36f).Step();
-        Assert.Equal(0.5f, TouchControls.GetAxis("Horizontal"), 4);
-        Assert.Equal(0.5f, TouchControls.GetAxis("Vertical"), 4);
-
-        world.Input.Move(500f, 0f).Hold(Key.D).Step();
-        Assert.Equal(1f, TouchControls.GetAxis("Horizontal"), 4);
-        Assert.InRange(stick.Value.Length(), 0.999f, 1.001f);
-
-        world.Input.Release(MouseButton.Left).Release(Key.D).Step();
-        Assert.Equal(0f, TouchControls.GetAxis("Horizontal"));
-        Assert.Equal(Vector2.Zero, stick.Value);
-    }
-
-    [Fact]
-    public void A_swipe_in_the_look_area_moves_the_look_axes_from_its_second_frame()
-    {
-        var world = new KitWorld();
-        var look = world.Add<TouchLookArea>();
-        look.areaMin = new Vector2(0.5f, 0f);
-        look.areaMax = Vector2.One;
-
-        world.Input.PointAt(900f, 300f).Move(30f, 0f).Hold(MouseButton.Left).Step();
-        Assert.Equal(0f, TouchControls.GetAxis("Mouse X"));
-
-        world.Input.Move(10f, 20f).Step();
-        Assert.Equal(1f, TouchControls.GetAxis("Mouse X"), 4);
-        Assert.Equal(-2f, TouchControls.GetAxis("Mouse Y"), 4);
-
-        world.Input.Release(MouseButton.Left).Move(10f, 0f).Step();
-        Assert.Equal(0f, TouchControls.GetAxis("Mouse X"));
-    }
 }

@@ -104,6 +104,10 @@ public static class ArsenalBuilder
         }
 
         GunModel.Build(model, row);
+        if (row.Kind != GunKind.Knife)
+        {
+            ViewHands.Hold(model, row.Kind, row.BarrelMetres);
+        }
 
         // Held low on the right as a shouldered gun sits, far enough out that the stock stays off the screen
         // and the gun takes the corner of the view, not half of it.

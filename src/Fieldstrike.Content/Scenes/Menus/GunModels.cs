@@ -31,6 +31,7 @@ public static class GunModels
             {
                 model.SetParent(gun.Transform, keepWorldPose: false);
                 model.LocalPosition = new Vector3(0f, 0f, -0.12f);
+                model.FindChild(ViewHands.GroupName)?.Owner.Destroy();
 
                 // Shown side on; a pistol larger than life, so it fills the plinth as a rifle does.
                 gun.Transform.LocalScale = new Vector3(ArsenalTable.Weapons[i].Kind == GunKind.Pistol ? 2.2f : 1.3f);

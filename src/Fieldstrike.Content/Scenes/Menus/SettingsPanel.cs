@@ -117,8 +117,11 @@ public static class SettingsPanel
 
         Rows(modeRow, sizeRow, capRow);
         machine.renderScaleSlider = UiKit.SettingSlider(right, "RenderScale", Placement.Sized(ColumnWidth, 80), "Render scale", PlayerSettings.RenderScaleMin, PlayerSettings.RenderScaleMax, wholeNumbers: false, "0%", "", machine.SetRenderScale);
-        var replayRow = Section(right, "Replay", "REPLAY  (last-run.replay, play it with --replay)");
-        replayRow.AddComponent<KeepLastRunToggle>().toggle = UiFactory.Toggle(replayRow, "KeepLastRunToggle", Placement.Sized(300, 40), "Keep the last run");
+        // The page has no height for another section, so the HUD's switch shares the replay's line.
+        var replayRow = Section(right, "Replay", "REPLAY  (last-run.replay, --replay)  ·  HUD");
+        replayRow.AddComponent<KeepLastRunToggle>().toggle = UiFactory.Toggle(replayRow, "KeepLastRunToggle", Placement.Sized(260, 40), "Keep the last run");
+        machine.frameRateToggle = UiFactory.Toggle(replayRow, "FrameRateToggle", Placement.Sized(240, 40), "Show frame rate");
+        machine.frameRateToggle.onValueChanged = _ => machine.SetShowFrameRate();
         Rows(replayRow);
         FlowLayout.Column(right, 12f, Anchor.TopLeft);
     }

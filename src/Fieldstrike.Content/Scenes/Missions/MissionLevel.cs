@@ -18,7 +18,9 @@ public static class MissionLevel
     /// <summary>The hidden level object "Level<paramref name="number"/>" with its settings and enemy manager; its actors only when <paramref name="withActors"/>.</summary>
     public static SceneObject Create(MissionWorld w, LoadedMission loaded, int number, bool withActors)
     {
-        var mission = loaded.Mission;
+        // Only the shown level begins a run; a restart from a checkpoint builds it without the steps done.
+        var steps = withActors ? CheckpointSteps.Begin(loaded) : null;
+        var mission = steps?.Mission ?? loaded.Mission;
         var level = w.Scene.CreateObject("Level" + number);
         level.SetActive(false);
         var settings = level.AddComponent<LevelManager>();
@@ -52,6 +54,7 @@ public static class MissionLevel
         if (withActors)
         {
             Populate(w, level, settings, enemies, mission);
+            steps?.Track(level, enemies);
         }
 
         return level;

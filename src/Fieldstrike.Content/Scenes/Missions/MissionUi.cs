@@ -75,9 +75,11 @@ public static class MissionUi
         BuildPauseScreen(canvas, gsm);
         BuildCompletionScreen(canvas, gsm, run);
         BuildFailureScreen(canvas, gsm, run);
+        gsm.failWaitRing = FailWaitRing.Build(canvas);
         BuildRatePrompt(canvas, gsm);
         // The briefing's own card says what its caption says, where the caption would be.
         CaptionBar.Build(canvas).avoid = [gsm.playButton!];
+        gsm.fadeImg = FadeVeil.Build(canvas, "FadeImage", shown: false);
         canvas.AddComponent<HudScale>();
 
         // Dialog and loading sit on a canvas of their own above every screen.
@@ -331,6 +333,10 @@ public static class MissionUi
         gsm.timesUpText = UiKit.Label(card, "TimesUpText", Placement.At(Anchor.Top, new Vector2(0, 100), new Vector2(560, 50)), "Time Over.", 36f, Palette.Text, bold: true);
         run.failDetailText = UiKit.Label(card, "RunDetail", Placement.At(Anchor.Top, new Vector2(0, 152), new Vector2(560, 30)), "", 22f, Palette.TextDim, bold: true);
         UiKit.Button(card, "SkipLevelButton", Placement.At(Anchor.Top, new Vector2(0, 200), new Vector2(360, 60)), "SKIP LEVEL", () => gsm.skipLevel?.SetActive(true), Palette.Accent);
+        var fromCheckpoint = UiKit.Button(card, "RetryFromCheckpointButton", Placement.At(Anchor.Bottom, new Vector2(0, -194), new Vector2(360, 64)), "RETRY FROM CHECKPOINT", gsm.RetryFromCheckpointButton, Go);
+        var offer = screen.AddComponent<CheckpointOffer>();
+        offer.button = fromCheckpoint.Owner;
+        offer.card = card.GetComponent<Widget>();
         UiKit.Button(card, "RetryButton", Placement.At(Anchor.Bottom, new Vector2(0, -110), new Vector2(360, 64)), "RETRY", gsm.RetryButton, Go);
         UiKit.Button(card, "MainMenuButton", BottomRow(-1), "MAIN MENU", gsm.MainMenuButton, Secondary);
         UiKit.Button(card, "LevelsButton", BottomRow(1), ChangeGun, gsm.LevelsButton, Secondary);
