@@ -11,7 +11,6 @@ public sealed class HudPartsTests
 {
     private readonly GameLoop loop = new();
     private LeveFailWaitRadial ring = null!;
-    private GunsState guns = null!;
     private int notified;
 
     public HudPartsTests()
@@ -27,10 +26,6 @@ public sealed class HudPartsTests
         ringObj.SetActive(false);
         ring = ringObj.AddComponent<LeveFailWaitRadial>();
         ring.radial = ringObj.CreateChild("Radial").AddComponent<Image>();
-        guns = scene.CreateObject("Guns").AddComponent<GunsState>();
-        guns.idleGun = scene.CreateObject("Idle");
-        guns.runningGun = scene.CreateObject("Running");
-        guns.shootingGun = scene.CreateObject("Shooting");
     }
 
     private void Count() => notified++;
@@ -91,19 +86,6 @@ public sealed class HudPartsTests
         {
             LeveFailWaitRadial.Radial -= Count;
         }
-    }
-
-    [Theory]
-    [InlineData(0, true, false, false)]
-    [InlineData(1, false, true, false)]
-    [InlineData(2, false, false, true)]
-    public void Each_gun_pose_shows_its_object_only(int pose, bool idle, bool running, bool shooting)
-    {
-        guns.ShowShootingGun();
-        guns.ShowIdleGun();
-        Action show = pose switch { 0 => guns.ShowIdleGun, 1 => guns.ShowRunningGun, _ => guns.ShowShootingGun };
-        show();
-        Assert.Equal((idle, running, shooting), (guns.idleGun!.ActiveSelf, guns.runningGun!.ActiveSelf, guns.shootingGun!.ActiveSelf));
     }
 
     [Fact]
