@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fieldstrike.Content.Scenes;
 using Fieldstrike.Content.Scenes.Missions;
 using Fieldstrike.Game.Actors;
@@ -5,6 +6,7 @@ using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Kits.Npc;
+using Fieldstrike.Kits.Waypoints;
 
 namespace Fieldstrike.EndToEnd.Tests.Missions;
 
@@ -55,6 +57,17 @@ public sealed class CampaignTests : IDisposable
         Assert.Equal(missions.Count, loader.levels.Length);
         Assert.Equal(level, loader.levels.Select((l, i) => (l, i)).Single(p => p.l!.ActiveSelf).i + 1);
         Assert.Equal(level is not (1 or 2 or 8 or 13 or 14), loader.ww2Planes!.ActiveSelf);
+
+        // The bombers fly over the map's own ground, where their bombs land, and wide of the player's start.
+        var map = missions[level - 1].Map;
+        var rounds = loader.ww2Planes.GetComponentsInChildren<WaypointPath>(includeInactive: true).Where(p => p.Owner.Name.StartsWith("Route", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, rounds.Count);
+        foreach (var round in rounds)
+        {
+            var radius = new Vector2(round.GetPoint(0).X, round.GetPoint(0).Z).Length();
+            Assert.InRange(radius, 0f, map.HalfSize);
+            Assert.True(MathF.Abs(radius - mission.Player.At.Length()) > 5f, $"the player starts under the planes' round of {radius:0} m");
+        }
 
         var enemies = loader.levels[level - 1]!.GetComponent<EnemyManager>()!;
         Assert.Equal((mission.Mode, mission.Game, mission.Killing), (enemies.gameMode, enemies.gameType, enemies.killingType));

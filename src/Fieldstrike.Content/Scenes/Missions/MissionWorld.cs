@@ -42,7 +42,7 @@ public sealed class MissionWorld
         KillCount = killCount;
         Loader = scene.CreateObject("LevelLoader").AddComponent<LevelLoader>();
         Loader.mapNumber = mapNumber;
-        Loader.ww2Planes = PlaneShow.Planes(this, PlaneShow.RoundFor(shown.Mission));
+        Loader.ww2Planes = PlaneShow.Planes(this, PlaneShow.RoundsFor(shown.Mission, shown.Map));
     }
 
     public Scene Scene { get; }

@@ -21,12 +21,10 @@ public static class PlaneShow
     // The innermost round of the planes: wide of the outpost, and always wide of where a mission sends the player.
     private const float InnerRound = 56f;
     private const float ClearOfMission = 10f;
+    private const float RoundStep = 12f;
 
-    /// <summary>
-    /// The planes' rounds, centred on the map, the innermost <paramref name="radius"/> metres out: the bombs hurt,
-    /// and fall where the player only goes on purpose.
-    /// </summary>
-    public static SceneObject Planes(MissionWorld world, float radius)
+    /// <summary>The planes on their <paramref name="rounds"/>, centred on the map: the bombs hurt, and fall where the player only goes on purpose.</summary>
+    public static SceneObject Planes(MissionWorld world, (float Inner, float Step) rounds)
     {
         var group = world.Scene.CreateObject("WW2Planes");
         var bomb = VehicleTemplates.Bomb(world.Scene, VehicleTemplates.Explosion(world.Scene));
@@ -37,7 +35,7 @@ public static class PlaneShow
         {
             var route = group.CreateChild("Route" + i);
             var path = route.AddComponent<WaypointPath>();
-            var round = radius + i * 12f;
+            var round = rounds.Inner + i * rounds.Step;
             for (var k = 0; k < 12; k++)
             {
                 var angle = (k + i * 4) / 12f * MathF.Tau;
@@ -67,8 +65,17 @@ public static class PlaneShow
         return group;
     }
 
-    /// <summary>The innermost round for <paramref name="mission"/>: past everything it places and everywhere its soldiers walk.</summary>
-    public static float RoundFor(MissionFile mission) => MathF.Max(InnerRound, Places(mission).Max(p => p.Length()) + ClearOfMission);
+    /// <summary>
+    /// The planes' rounds for <paramref name="mission"/>: the innermost past everything it places and everywhere its
+    /// soldiers walk, the outermost still over <paramref name="map"/>'s ground, where the bombs land (the hills beyond
+    /// have nothing to land on); closer together where the ground is short of room.
+    /// </summary>
+    public static (float Inner, float Step) RoundsFor(MissionFile mission, MapFile map)
+    {
+        var edge = map.HalfSize * 0.95f;
+        var inner = MathF.Min(edge, MathF.Max(InnerRound, Places(mission).Max(p => p.Length()) + ClearOfMission));
+        return (inner, MathF.Min(RoundStep, (edge - inner) / 2f));
+    }
 
     private static IEnumerable<Vector2> Places(MissionFile mission)
     {
