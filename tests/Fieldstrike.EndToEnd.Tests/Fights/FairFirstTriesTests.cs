@@ -94,7 +94,12 @@ public sealed class FairFirstTriesTests(ITestOutputHelper output)
         return watching;
     }
 
-    // The gun a player has by then: the free carbine for the outpost's first raids, the battle rifle once their
-    // cash buys it (600 after the third mission), and it again through story two, which follows story one.
-    private static int Gun(int story, int level) => story == 1 && level <= 3 ? 1 : 3;
+    // The gun a player has by then: the best that the cash of the missions before buys (the carbine is free, the
+    // assault rifle 200, the battle rifle 500), and the battle rifle through story two, which follows story one.
+    private static int Gun(int story, int level) => (story, level) switch
+    {
+        (1, <= 2) => 1,
+        (1, 3) => 2,
+        _ => 3,
+    };
 }
