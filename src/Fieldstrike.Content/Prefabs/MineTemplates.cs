@@ -52,9 +52,11 @@ public static class MineTemplates
         var box = root.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, 0.04f, 0f);
         box.size = new Vector3(0.5f, 0.16f, 0.5f);
-        Part(root, "DugEarth", new Vector3(0f, 0.006f, 0f), new Vector3(0.95f, 0.006f, 0.95f), new Material(Earth, "Dug earth"));
-        var casing = Part(root, "Casing", new Vector3(0f, 0.05f, 0f), new Vector3(0.5f, 0.05f, 0.5f), new Material(Casing, "Mine casing"));
-        var cap = Part(root, "PressureCap", new Vector3(0f, 0.112f, 0f), new Vector3(0.2f, 0.014f, 0.2f), new Material(Cap, "Mine light") { unlit = true });
+        // Dug in: a low mound of turned earth round a casing that shows only its upper half and pressure plate.
+        ModelSketch.Attach(root, "DugEarth", Mound.Value);
+        var casing = ModelSketch.Attach(root, "Casing", MineBody.Value).GetComponent<MeshRenderer>()!;
+        casing.Owner.Tag = root.Tag;
+        var cap = Part(root, "PressureCap", new Vector3(0f, 0.105f, 0f), new Vector3(0.09f, 0.012f, 0.09f), new Material(Cap, "Mine light") { unlit = true });
 
         var labelObj = root.CreateChild("DefuseTimer");
         labelObj.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
@@ -137,9 +139,8 @@ public static class MineTemplates
         marker.size = 9f;
         marker.Enabled = false;
 
-        // A slab thick enough to stand proud of uneven ground.
-        Piece(site, "Border", MeshFactory.SharedCube, new Vector3(0f, 0.04f, 0f), new Vector3(3.2f, 0.3f, 3.2f), Hazard);
-        Piece(site, "Pad", MeshFactory.SharedCube, new Vector3(0f, 0.05f, 0f), new Vector3(2.8f, 0.3f, 2.8f), Color.FromHex("#55575A"));
+        // A slab thick enough to stand proud of uneven ground, its edge striped in hazard yellow and black.
+        ModelSketch.Attach(site, "Pad", SitePad.Value);
         var title = site.CreateChild("Title");
         title.Transform.LocalPosition = new Vector3(0f, 2.3f, 0f);
         var titleLabel = title.AddComponent<WorldLabel>();
@@ -151,10 +152,9 @@ public static class MineTemplates
 
         var bomb = site.CreateChild("Bomb");
         bomb.SetActive(false);
-        Piece(bomb, "Charge", MeshFactory.SharedCube, new Vector3(0f, 0.34f, 0f), new Vector3(0.5f, 0.28f, 0.34f), Color.FromHex("#7A6A4A"));
-        Piece(bomb, "Timer", MeshFactory.SharedCube, new Vector3(0f, 0.49f, 0f), new Vector3(0.26f, 0.03f, 0.16f), Color.FromHex("#1B1D1F"));
+        ModelSketch.Attach(bomb, "Charge", Charge.Value);
         var lamp = bomb.CreateChild("Lamp");
-        lamp.Transform.LocalPosition = new Vector3(0.18f, 0.51f, 0f);
+        lamp.Transform.LocalPosition = new Vector3(0.12f, 0.6f, 0.02f);
         lamp.Transform.LocalScale = new Vector3(0.06f);
         var lampRenderer = lamp.AddComponent<MeshRenderer>();
         lampRenderer.mesh = MeshFactory.SharedSphere;
@@ -177,6 +177,87 @@ public static class MineTemplates
         UiKit.Label(card, "Hint", Placement.At(Anchor.Left, new Vector2(100, 16), new Vector2(250, 24)), "Stay inside the site", 18f, Palette.TextDim, TextAnchor.MiddleLeft);
         canvas.SetActive(false);
         return canvas;
+    }
+
+    // Baked once for the process and shared by every mine and site.
+    private static readonly Lazy<Mesh> Mound = new(() => new ModelSketch()
+        .Ellipsoid(Vector3.Zero, new Vector3(0.95f, 0.12f, 0.95f), Earth)
+        .Ellipsoid(new Vector3(0.28f, 0f, -0.18f), new Vector3(0.3f, 0.07f, 0.24f), Shade(Earth, 0.85f))
+        .Ellipsoid(new Vector3(-0.25f, 0f, 0.24f), new Vector3(0.26f, 0.06f, 0.3f), Shade(Earth, 1.1f))
+        .Build("MineMound"));
+
+    private static readonly Lazy<Mesh> MineBody = new(() => MineSketch().Build("MineBody"));
+    private static readonly Lazy<Mesh> SitePad = new(() => PadSketch().Build("BombSitePad"));
+    private static readonly Lazy<Mesh> Charge = new(() => ChargeSketch().Build("BombCharge"));
+
+    private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+
+    // The casing's upper half: a rolled rim, the ribbed pressure plate and its collar round the cap.
+    private static ModelSketch MineSketch()
+    {
+        var sketch = new ModelSketch()
+            .Cylinder(new Vector3(0f, 0.035f, 0f), 0.46f, 0.07f, Casing, smooth: true)
+            .Cylinder(new Vector3(0f, 0.07f, 0f), 0.48f, 0.02f, Shade(Casing, 0.75f), smooth: true)
+            .Cylinder(new Vector3(0f, 0.085f, 0f), 0.3f, 0.02f, Shade(Casing, 1.2f), smooth: true)
+            .Cylinder(new Vector3(0f, 0.095f, 0f), 0.13f, 0.02f, Shade(Casing, 0.7f), smooth: true);
+        for (var i = 0; i < 6; i++)
+        {
+            var angle = i / 6f * MathF.Tau;
+            sketch.Box(new Vector3(MathF.Sin(angle) * 0.1f, 0.097f, MathF.Cos(angle) * 0.1f), new Vector3(0.02f, 0.01f, 0.08f), Shade(Casing, 0.8f),
+                yaw: angle * EulerMath.RadToDeg, bevel: 0f);
+        }
+
+        return sketch;
+    }
+
+    // A concrete slab with a border of hazard stripes, bolted plates at the corners.
+    private static ModelSketch PadSketch()
+    {
+        var black = Color.FromHex("#1D1D1B");
+        var sketch = new ModelSketch()
+            .Box(new Vector3(0f, 0.04f, 0f), new Vector3(3.2f, 0.3f, 3.2f), black, bevel: 0.04f)
+            .Box(new Vector3(0f, 0.05f, 0f), new Vector3(2.8f, 0.3f, 2.8f), Color.FromHex("#55575A"), bevel: 0.03f);
+        const int stripes = 8;
+        for (var side = 0; side < 4; side++)
+        {
+            for (var i = 0; i < stripes; i++)
+            {
+                // Yellow diamonds on the black border, eight a side.
+                var along = -1.6f + (i + 0.5f) * 3.2f / stripes;
+                var at = side switch
+                {
+                    0 => new Vector3(along, 0.19f, 1.5f),
+                    1 => new Vector3(along, 0.19f, -1.5f),
+                    2 => new Vector3(1.5f, 0.19f, along),
+                    _ => new Vector3(-1.5f, 0.19f, along),
+                };
+                sketch.Box(at, new Vector3(0.2f, 0.02f, 0.2f), Hazard, yaw: 45f, bevel: 0f);
+            }
+        }
+
+        return sketch;
+    }
+
+    // A small ammunition crate with the charge strapped on: sticks of explosive, a timer and its wires.
+    private static ModelSketch ChargeSketch()
+    {
+        var wood = Color.FromHex("#6F5434");
+        var stick = Color.FromHex("#B0412C");
+        var sketch = new ModelSketch()
+            .Box(new Vector3(0f, 0.38f, 0f), new Vector3(0.6f, 0.36f, 0.42f), wood, bevel: 0.03f)
+            .Box(new Vector3(0f, 0.57f, 0f), new Vector3(0.62f, 0.03f, 0.44f), Shade(wood, 0.75f), bevel: 0.01f)
+            .Box(new Vector3(0f, 0.38f, 0f), new Vector3(0.61f, 0.05f, 0.43f), Shade(wood, 0.7f), bevel: 0.01f)
+            .Box(new Vector3(-0.05f, 0.62f, 0f), new Vector3(0.36f, 0.02f, 0.26f), Color.FromHex("#2B2B28"), bevel: 0f);
+        for (var i = 0; i < 4; i++)
+        {
+            sketch.Cylinder(new Vector3(-0.2f + i * 0.075f, 0.62f, 0f), 0.07f, 0.3f, stick, pitch: 90f);
+        }
+
+        return sketch
+            .Box(new Vector3(0.12f, 0.66f, 0.02f), new Vector3(0.16f, 0.06f, 0.12f), Color.FromHex("#1B1D1F"), bevel: 0.01f)
+            .Box(new Vector3(0.12f, 0.695f, 0.05f), new Vector3(0.1f, 0.005f, 0.04f), Color.FromHex("#C83C28"), bevel: 0f)
+            .Cylinder(new Vector3(0.02f, 0.66f, -0.05f), 0.015f, 0.2f, Color.FromHex("#C8302A"), roll: 90f)
+            .Cylinder(new Vector3(0.02f, 0.665f, 0.08f), 0.015f, 0.2f, Color.FromHex("#2A5AC8"), roll: 90f);
     }
 
     private static MeshRenderer Part(SceneObject root, string name, Vector3 position, Vector3 size, Material material)

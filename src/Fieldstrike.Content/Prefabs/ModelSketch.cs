@@ -15,6 +15,9 @@ public sealed class ModelSketch
     private static readonly Lazy<Mesh> Round = new(() => MeshFactory.Cylinder(0.5f, 1f, 8));
     private static readonly Lazy<Mesh> Ball = new(() => MeshFactory.Sphere(0.5f, 10, 6));
 
+    // For the few round things seen up close and large (drums, mines), where eight sides would show.
+    private static readonly Lazy<Mesh> SmoothRound = new(() => MeshFactory.Cylinder(0.5f, 1f, 16));
+
     private readonly List<(Mesh Mesh, Matrix4x4 Placement, Color Tint)> pieces = [];
 
     /// <summary>A box with its edges bevelled by a fifth of its smallest side unless told otherwise.</summary>
@@ -26,9 +29,9 @@ public sealed class ModelSketch
     }
 
     /// <summary>A cylinder of <paramref name="diameter"/> and <paramref name="length"/> along Y before it is turned.</summary>
-    public ModelSketch Cylinder(Vector3 centre, float diameter, float length, Color colour, float pitch = 0f, float yaw = 0f, float roll = 0f)
+    public ModelSketch Cylinder(Vector3 centre, float diameter, float length, Color colour, float pitch = 0f, float yaw = 0f, float roll = 0f, bool smooth = false)
     {
-        pieces.Add((Round.Value, Place(centre, new Vector3(diameter, length, diameter), pitch, yaw, roll), colour));
+        pieces.Add(((smooth ? SmoothRound : Round).Value, Place(centre, new Vector3(diameter, length, diameter), pitch, yaw, roll), colour));
         return this;
     }
 

@@ -41,6 +41,8 @@ public static class NpcTemplates
     private static readonly Lazy<Motion> RunMotion = new(() => Running(new Motion(0.7f, loop: true)));
     private static readonly Lazy<Motion> FireMotion = new(() => Recoil(new Motion(0.14f)));
     private static readonly Lazy<Motion> HitMotion = new(() => Flinching(new Motion(0.4f)));
+    private static readonly Lazy<Motion> FallForwardMotion = new(() => Falling(new Motion(1.2f), forward: true));
+    private static readonly Lazy<Motion> FallBackMotion = new(() => Falling(new Motion(1.2f), forward: false));
 
     public static SceneObject Rifleman(Scene scene) => Soldier(scene, "Rifleman", RiflemanLook, npc =>
     {
@@ -149,8 +151,12 @@ public static class NpcTemplates
             .State(NpcController.RunState, RunMotion.Value)
             .State(NpcController.FireState, FireMotion.Value)
             .State(NpcController.HitState, HitMotion.Value)
+            .State(NpcController.FallForwardState, FallForwardMotion.Value)
+            .State(NpcController.FallBackState, FallBackMotion.Value)
             .After(NpcController.FireState, NpcController.AimState)
-            .After(NpcController.HitState, NpcController.IdleState, fade: 0.1f);
+            .After(NpcController.HitState, NpcController.IdleState, fade: 0.1f)
+            .OnTrigger(NpcController.FallForwardState, NpcController.FallForwardState, fade: 0.12f)
+            .OnTrigger(NpcController.FallBackState, NpcController.FallBackState, fade: 0.12f);
 
         var npc = root.AddComponent<NpcController>();
         npc.capsule = capsule;
@@ -297,6 +303,33 @@ public static class NpcTemplates
             .Rotation("ArmL", Curve.Smooth((0f, -50f), (0.1f, -15f), (end, -45f)), Curve.Constant(20f))
             .Rotation("LegL", Curve.Smooth((0f, 0f), (0.1f, -10f), (end, 0f)))
             .Rotation("LegR", Curve.Smooth((0f, 0f), (0.1f, 8f), (end, 0f)));
+    }
+
+    // Killed: the knees give, the body sinks onto them, then goes over from the feet, forwards onto the face with
+    // the arms thrown out ahead, or backwards with them flung up, and lands with a small bounce. The tilt is the
+    // root's own, so the whole soldier turns about his feet; it stops short of flat so the chest stays above ground.
+    private static Motion Falling(Motion motion, bool forward)
+    {
+        const float buckle = 0.3f, tip = 0.55f, land = 0.85f, settle = 0.95f;
+        var end = motion.Duration;
+        var way = forward ? 1f : -1f;
+        var sink = Curve.Smooth((0f, 0f), (buckle, -0.3f), (land, -0.08f), (end, -0.08f));
+        var arms = forward ? -115f : -165f;
+        return motion.Rotation("", Curve.Smooth((0f, 0f), (buckle, 0f), (tip, way * 22f), (land, way * 80f), (settle, way * 74f), (end, way * 78f)))
+            .Position("Torso", y: sink)
+            .Position("Head", y: sink)
+            .Position("ArmL", y: sink)
+            .Position("ArmR", y: sink)
+            .Position("LegL", y: sink)
+            .Position("LegR", y: sink)
+            .Rotation("LegL", Curve.Smooth((0f, 0f), (buckle, -38f), (land, -6f), (end, -4f)))
+            .Rotation("LegR", Curve.Smooth((0f, 0f), (buckle, -30f), (land, 4f), (end, 6f)))
+            .Scale("LegL", y: Curve.Smooth((0f, 1f), (buckle, 0.72f), (land, 0.95f), (end, 0.95f)))
+            .Scale("LegR", y: Curve.Smooth((0f, 1f), (buckle, 0.74f), (land, 0.95f), (end, 0.95f)))
+            .Rotation("Torso", Curve.Smooth((0f, 0f), (buckle, way * 12f), (end, way * 4f)))
+            .Rotation("Head", Curve.Smooth((0f, 0f), (buckle, way * 15f), (land, way * -20f), (end, way * -12f)), Curve.Smooth((0f, 0f), (end, 25f)))
+            .Rotation("ArmR", Curve.Smooth((0f, -70f), (buckle, -40f), (land, arms), (end, arms + 5f)), Curve.Constant(-12f))
+            .Rotation("ArmL", Curve.Smooth((0f, -60f), (buckle, -30f), (land, arms), (end, arms + 8f)), Curve.Constant(18f));
     }
 
     private static Curve Swing(float degrees, float half, float end) =>

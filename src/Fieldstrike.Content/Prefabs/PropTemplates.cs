@@ -19,6 +19,12 @@ public static class PropTemplates
     public const string MetalTag = "Metal";
     public const string WoodTag = "Wood";
 
+    private static readonly Color Planks = new(0.6f, 0.44f, 0.24f);
+
+    // Baked once for the process; every barrel and crate of every mission shares them.
+    private static readonly Lazy<Mesh> Drum = new(() => DrumSketch().Build("Drum"));
+    private static readonly Lazy<Mesh> CrateFrame = new(() => CrateSketch().Build("CrateFrame"));
+
     public static SceneObject Barrel(Scene scene)
     {
         var root = Template(scene, "Barrel", PhysicsLayers.Default, MetalTag);
@@ -28,10 +34,7 @@ public static class PropTemplates
         var box = root.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, 0.5f, 0f);
         box.size = new Vector3(0.62f, 1f, 0.62f);
-        var red = new Material(new Color(0.72f, 0.12f, 0.08f), "Barrel");
-        Part(root, "Drum", MeshFactory.SharedCylinder, new Vector3(0f, 0.5f, 0f), new Vector3(0.6f, 0.5f, 0.6f), red);
-        Part(root, "Band", MeshFactory.SharedCylinder, new Vector3(0f, 0.62f, 0f), new Vector3(0.62f, 0.05f, 0.62f), new Material(new Color(0.95f, 0.8f, 0.1f), "Hazard band"));
-        Part(root, "Lid", MeshFactory.SharedCylinder, new Vector3(0f, 1.0f, 0f), new Vector3(0.5f, 0.01f, 0.5f), new Material(new Color(0.3f, 0.3f, 0.3f), "Lid"));
+        ModelSketch.Attach(root, "Drum", Drum.Value).Tag = root.Tag;
         var audio = root.AddComponent<AudioSource>();
         audio.spatialBlend = 1f;
         audio.maxDistance = 200f;
@@ -53,7 +56,9 @@ public static class PropTemplates
         var box = root.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, 0.45f, 0f);
         box.size = new Vector3(0.9f);
-        Part(root, "Box", MeshFactory.SharedCube, box.center, box.size, new Material(new Color(0.6f, 0.44f, 0.24f), "Crate"));
+        // The plain box comes first: the pieces it breaks into take its material.
+        Part(root, "Box", MeshFactory.SharedCube, box.center, box.size * 0.96f, new Material(Planks, "Crate"));
+        ModelSketch.Attach(root, "Frame", CrateFrame.Value).Tag = root.Tag;
         var audio = root.AddComponent<AudioSource>();
         audio.spatialBlend = 1f;
         var breakable = root.AddComponent<BreakableObject>();
@@ -79,6 +84,70 @@ public static class PropTemplates
         {
             explosive.Enabled = true;
         }
+    }
+
+    // A steel drum: rolled ribs, rims, a yellow and black hazard band, the lid with its bung.
+    private static ModelSketch DrumSketch()
+    {
+        var red = new Color(0.66f, 0.11f, 0.07f);
+        var rim = new Color(0.38f, 0.07f, 0.05f);
+        var yellow = new Color(0.95f, 0.78f, 0.1f);
+        var black = new Color(0.1f, 0.1f, 0.09f);
+        var sketch = new ModelSketch()
+            .Cylinder(new Vector3(0f, 0.5f, 0f), 0.58f, 0.96f, red, smooth: true)
+            .Cylinder(new Vector3(0f, 0.02f, 0f), 0.6f, 0.04f, rim, smooth: true)
+            .Cylinder(new Vector3(0f, 0.98f, 0f), 0.6f, 0.04f, rim, smooth: true)
+            .Cylinder(new Vector3(0f, 0.33f, 0f), 0.605f, 0.035f, rim, smooth: true)
+            .Cylinder(new Vector3(0f, 0.82f, 0f), 0.605f, 0.035f, rim, smooth: true)
+            .Cylinder(new Vector3(0f, 0.58f, 0f), 0.59f, 0.14f, yellow, smooth: true)
+            .Cylinder(new Vector3(0f, 0.985f, 0f), 0.54f, 0.02f, new Color(0.3f, 0.3f, 0.3f), smooth: true)
+            .Cylinder(new Vector3(0.15f, 1f, 0.08f), 0.07f, 0.03f, black)
+            .Cylinder(new Vector3(-0.17f, 0.995f, -0.05f), 0.04f, 0.02f, black);
+        // Slanted black stripes round the band.
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i / 8f * MathF.Tau;
+            var at = new Vector3(MathF.Sin(angle) * 0.296f, 0.58f, MathF.Cos(angle) * 0.296f);
+            sketch.Box(at, new Vector3(0.07f, 0.16f, 0.008f), black, roll: 35f, yaw: angle * EulerMath.RadToDeg, bevel: 0f);
+        }
+
+        return sketch;
+    }
+
+    // The crate's timber: a batten along every edge, a brace across each side and seams between the boards.
+    private static ModelSketch CrateSketch()
+    {
+        var batten = new Color(0.46f, 0.32f, 0.17f);
+        var seam = new Color(0.3f, 0.2f, 0.1f);
+        var sketch = new ModelSketch();
+        const float half = 0.45f, w = 0.08f;
+        for (var a = -1; a <= 1; a += 2)
+        {
+            for (var b = -1; b <= 1; b += 2)
+            {
+                var ea = a * (half - w / 2f);
+                var eb = b * (half - w / 2f);
+                sketch.Box(new Vector3(ea, 0.45f, eb), new Vector3(w, 0.9f, w), batten, bevel: 0.012f)
+                    .Box(new Vector3(ea, 0.45f + eb, 0f), new Vector3(w, w, 0.9f - 2f * w), batten, bevel: 0.012f)
+                    .Box(new Vector3(0f, 0.45f + ea, eb), new Vector3(0.9f - 2f * w, w, w), batten, bevel: 0.012f);
+            }
+
+            // Braces on the four sides, corner to corner between the battens.
+            sketch.Box(new Vector3(a * (half - 0.01f), 0.45f, 0f), new Vector3(0.03f, 0.07f, 0.98f), batten, pitch: 45f, bevel: 0.008f)
+                .Box(new Vector3(0f, 0.45f, a * (half - 0.01f)), new Vector3(0.98f, 0.07f, 0.03f), batten, roll: 45f, bevel: 0.008f);
+            foreach (var y in new[] { 0.3f, 0.6f })
+            {
+                sketch.Box(new Vector3(a * (half - 0.008f), y, 0f), new Vector3(0.008f, 0.012f, 0.76f), seam, bevel: 0f)
+                    .Box(new Vector3(0f, y, a * (half - 0.008f)), new Vector3(0.76f, 0.012f, 0.008f), seam, bevel: 0f);
+            }
+        }
+
+        foreach (var x in new[] { -0.15f, 0.15f })
+        {
+            sketch.Box(new Vector3(x, 0.9f - 0.008f, 0f), new Vector3(0.012f, 0.008f, 0.76f), seam, bevel: 0f);
+        }
+
+        return sketch;
     }
 
     private static SceneObject Template(Scene scene, string name, int layer, string tag)

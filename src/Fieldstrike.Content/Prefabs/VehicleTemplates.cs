@@ -24,7 +24,7 @@ namespace Fieldstrike.Content.Prefabs;
 /// </summary>
 public static class VehicleTemplates
 {
-    public const string ArtilleryTag = "Artillery";
+    public const string ArtilleryTag = ImpactEffects.ArmourTag;
 
     private const float SightRadius = 34f;
     private const float ShellSpeed = 40f;
@@ -32,14 +32,6 @@ public static class VehicleTemplates
     private const float DriveSpeed = 2.5f;
     private const float RouteStep = 3f;
 
-    private static readonly Color Olive = Color.FromHex("#4E5A2E");
-    private static readonly Color DarkOlive = Color.FromHex("#3A4322");
-    private static readonly Color Gunmetal = Color.FromHex("#34372F");
-    private static readonly Color Rubber = Color.FromHex("#24241F");
-    private static readonly Color Steel = Color.FromHex("#6B6E66");
-    private static readonly Color Marking = Color.FromHex("#E6E1CF");
-    private static readonly Color Sandbag = Color.FromHex("#A8956B");
-    private static readonly Color Concrete = Color.FromHex("#8E908A");
 
     /// <summary>A blast the shell and the bombs leave: a flash that lights its surroundings, fireball, smoke and grit, and a bang.</summary>
     public static SceneObject Explosion(Scene scene)
@@ -150,22 +142,17 @@ public static class VehicleTemplates
         hull.size = new Vector3(3.5f, 1.5f, 6.4f);
         var damage = Vitals(root, health: 1200f, barHeight: 3.4f);
 
-        Part(root, "Hull", MeshFactory.SharedCube, new Vector3(0f, 1.02f, -0.1f), new Vector3(2.3f, 0.86f, 5.6f), new Material(Olive, "Hull"));
-        Part(root, "Glacis", MeshFactory.SharedCube, new Vector3(0f, 1.02f, 2.95f), new Vector3(2.3f, 0.12f, 1.2f), new Material(Olive, "Glacis"), EulerMath.FromEuler(38f, 0f, 0f));
-        Part(root, "Fenders", MeshFactory.SharedCube, new Vector3(0f, 1.13f, 0f), new Vector3(3.6f, 0.07f, 6.3f), new Material(DarkOlive, "Fenders"));
-        Part(root, "EngineDeck", MeshFactory.SharedCube, new Vector3(0f, 1.5f, -2.1f), new Vector3(1.9f, 0.1f, 1.3f), new Material(DarkOlive, "Engine deck"));
-        Part(root, "Exhaust", MeshFactory.SharedCylinder, new Vector3(0.7f, 1.3f, -2.95f), new Vector3(0.2f, 0.2f, 0.2f), new Material(Gunmetal, "Exhaust"), EulerMath.FromEuler(90f, 0f, 0f));
-        Part(root, "Star", MeshFactory.SharedCylinder, new Vector3(0f, 1.48f, 1.2f), new Vector3(0.8f, 0.01f, 0.8f), new Material(Marking, "Star"));
+        ModelSketch.Attach(root, "Hull", TankHull.Value);
 
         // One tread material for both tracks; the left track is the right one turned upside down, so both
         // outer faces scroll the same way.
         var tread = new Material(Color.White, "Tread")
         {
-            mainTexture = Texture.Stripes(Color.FromHex("#3B3B36"), Rubber, 1),
+            mainTexture = Texture.Stripes(Color.FromHex("#3B3B36"), VehicleModels.Rubber, 1),
             mainTextureScale = new Vector2(14f, 1f),
         };
-        Part(root, "TrackRight", MeshFactory.SharedCube, new Vector3(1.45f, 0.54f, 0f), new Vector3(0.62f, 1.04f, 6.4f), tread);
-        Part(root, "TrackLeft", MeshFactory.SharedCube, new Vector3(-1.45f, 0.54f, 0f), new Vector3(0.62f, 1.04f, 6.4f), tread, EulerMath.FromEuler(0f, 0f, 180f));
+        Part(root, "TrackRight", MeshFactory.SharedCube, new Vector3(1.4f, 0.54f, 0f), new Vector3(0.5f, 1.04f, 6.4f), tread);
+        Part(root, "TrackLeft", MeshFactory.SharedCube, new Vector3(-1.4f, 0.54f, 0f), new Vector3(0.5f, 1.04f, 6.4f), tread, EulerMath.FromEuler(0f, 0f, 180f));
         var track = root.AddComponent<TankTrack>();
         track.trackMaterial = tread;
 
@@ -174,21 +161,16 @@ public static class VehicleTemplates
         {
             for (var i = 0; i < 5; i++)
             {
-                wheels.Add(Wheel(root, side, new Vector3(side * 1.8f, 0.42f, -2.2f + i * 1.1f), 0.72f));
+                wheels.Add(Wheel(root, new Vector3(side * 1.66f, 0.42f, -2.2f + i * 1.1f), 0.72f));
             }
 
-            wheels.Add(Wheel(root, side, new Vector3(side * 1.8f, 0.66f, 2.95f), 0.6f));
-            wheels.Add(Wheel(root, side, new Vector3(side * 1.8f, 0.66f, -2.95f), 0.6f));
+            wheels.Add(Wheel(root, new Vector3(side * 1.66f, 0.66f, 2.95f), 0.6f));
+            wheels.Add(Wheel(root, new Vector3(side * 1.66f, 0.66f, -2.95f), 0.6f));
         }
 
         var turret = Turret(root, "Turret", new Vector3(0f, 1.47f, 0.3f), damage, new Vector3(0f, 0.4f, -0.3f), new Vector3(1.9f, 0.8f, 3f));
-        Part(turret, "Shell", MeshFactory.SharedCube, new Vector3(0f, 0.38f, -0.1f), new Vector3(1.9f, 0.76f, 2.4f), new Material(Olive, "Turret"));
-        Part(turret, "Bustle", MeshFactory.SharedCube, new Vector3(0f, 0.36f, -1.5f), new Vector3(1.6f, 0.58f, 0.7f), new Material(DarkOlive, "Bustle"));
-        Part(turret, "Cupola", MeshFactory.SharedCylinder, new Vector3(-0.45f, 0.9f, -0.5f), new Vector3(0.62f, 0.14f, 0.62f), new Material(DarkOlive, "Cupola"));
-        Part(turret, "Hatch", MeshFactory.SharedCylinder, new Vector3(-0.45f, 1.05f, -0.5f), new Vector3(0.5f, 0.02f, 0.5f), new Material(Gunmetal, "Hatch"));
-        Part(turret, "Mantlet", MeshFactory.SharedCube, new Vector3(0f, 0.4f, 1.2f), new Vector3(1f, 0.5f, 0.35f), new Material(DarkOlive, "Mantlet"));
-        Part(turret, "Barrel", MeshFactory.SharedCylinder, new Vector3(0f, 0.4f, 3.05f), new Vector3(0.2f, 1.7f, 0.2f), new Material(Gunmetal, "Barrel"), EulerMath.FromEuler(90f, 0f, 0f));
-        Part(turret, "MuzzleBrake", MeshFactory.SharedCylinder, new Vector3(0f, 0.4f, 4.7f), new Vector3(0.3f, 0.16f, 0.3f), new Material(Gunmetal, "Muzzle brake"), EulerMath.FromEuler(90f, 0f, 0f));
+        ModelSketch.Attach(turret, "TurretBody", TankTurret.Value);
+        ModelSketch.Attach(turret, "Barrel", TankGun.Value);
         var gun = Gun(turret, shell, eyeHeight: 1.25f, muzzle: new Vector3(0f, 0.4f, 5.05f));
 
         damage.turrentScript = gun;
@@ -207,24 +189,11 @@ public static class VehicleTemplates
         pit.size = new Vector3(3.8f, 0.9f, 3.8f);
         var damage = Vitals(root, health: 800f, barHeight: 2.6f);
 
-        Part(root, "Pad", MeshFactory.SharedCylinder, new Vector3(0f, 0.12f, 0f), new Vector3(3f, 0.12f, 3f), new Material(Concrete, "Pad"));
-        var bags = new Material(Sandbag, "Sandbags");
-        for (var i = 0; i < 12; i++)
-        {
-            var angle = i / 12f * MathF.Tau;
-            var at = new Vector3(MathF.Sin(angle) * 1.75f, 0.42f, MathF.Cos(angle) * 1.75f);
-            var yaw = angle * EulerMath.RadToDeg;
-            Part(root, "Sandbag" + i, MeshFactory.SharedCube, at, new Vector3(1f, 0.45f, 0.5f), bags, EulerMath.FromEuler(0f, yaw, 0f));
-            Part(root, "SandbagTop" + i, MeshFactory.SharedCube, at + new Vector3(0f, 0.4f, 0f), new Vector3(0.9f, 0.38f, 0.45f), bags, EulerMath.FromEuler(0f, yaw + 15f, 0f));
-        }
+        ModelSketch.Attach(root, "Pit", GunPit.Value);
 
         var turret = Turret(root, "Gun", new Vector3(0f, 0.24f, 0f), damage, new Vector3(0f, 0.9f, 0.3f), new Vector3(1.7f, 1.3f, 1.2f));
-        Part(turret, "Pedestal", MeshFactory.SharedCylinder, new Vector3(0f, 0.35f, 0f), new Vector3(0.6f, 0.35f, 0.6f), new Material(Gunmetal, "Pedestal"));
-        Part(turret, "Cradle", MeshFactory.SharedCube, new Vector3(0f, 0.85f, 0f), new Vector3(0.6f, 0.4f, 1.3f), new Material(DarkOlive, "Cradle"));
-        Part(turret, "Shield", MeshFactory.SharedCube, new Vector3(0f, 1.05f, 0.75f), new Vector3(1.7f, 1.1f, 0.08f), new Material(Olive, "Shield"), EulerMath.FromEuler(-8f, 0f, 0f));
-        Part(turret, "Barrel", MeshFactory.SharedCylinder, new Vector3(0f, 0.95f, 1.9f), new Vector3(0.17f, 1.25f, 0.17f), new Material(Gunmetal, "Barrel"), EulerMath.FromEuler(90f, 0f, 0f));
-        Part(turret, "Recoil", MeshFactory.SharedCylinder, new Vector3(0f, 0.78f, 0.9f), new Vector3(0.14f, 0.45f, 0.14f), new Material(Steel, "Recoil"), EulerMath.FromEuler(90f, 0f, 0f));
-        Part(turret, "Breech", MeshFactory.SharedCube, new Vector3(0f, 0.95f, -0.55f), new Vector3(0.34f, 0.34f, 0.5f), new Material(Gunmetal, "Breech"));
+        ModelSketch.Attach(turret, "Carriage", FieldGun.Value);
+        ModelSketch.Attach(turret, "Barrel", FieldGunBarrel.Value);
         var gun = Gun(turret, shell, eyeHeight: 1.9f, muzzle: new Vector3(0f, 0.95f, 3.35f));
 
         damage.turrentScript = gun;
@@ -375,18 +344,26 @@ public static class VehicleTemplates
         return gun;
     }
 
-    private static TyreRotation Wheel(SceneObject root, float side, Vector3 at, float diameter)
+    private static TyreRotation Wheel(SceneObject root, Vector3 at, float diameter)
     {
         var pivot = root.CreateChild("Wheel");
         pivot.Transform.LocalPosition = at;
         var upright = EulerMath.FromEuler(0f, 0f, 90f);
-        Part(pivot, "Tyre", MeshFactory.SharedCylinder, Vector3.Zero, new Vector3(diameter, 0.06f, diameter), new Material(Rubber, "Tyre"), upright);
-        Part(pivot, "Hub", MeshFactory.SharedCylinder, new Vector3(side * 0.04f, 0f, 0f), new Vector3(diameter * 0.55f, 0.05f, diameter * 0.55f), new Material(DarkOlive, "Hub"), upright);
-        Part(pivot, "Spoke", MeshFactory.SharedCube, new Vector3(side * 0.09f, 0f, 0f), new Vector3(0.04f, diameter * 0.8f, 0.1f), new Material(Steel, "Spoke"));
+        ModelSketch.Attach(pivot, "RoadWheel", diameter > 0.65f ? RoadWheel.Value : Idler.Value);
         var tyre = pivot.AddComponent<TyreRotation>();
         tyre.speed = 5f;
         return tyre;
     }
+
+    // Baked once for the process: every tank and gun of every mission shares these meshes, so copies batch.
+    private static readonly Lazy<Mesh> TankHull = new(() => VehicleModels.TankHull().Build("TankHull"));
+    private static readonly Lazy<Mesh> TankTurret = new(() => VehicleModels.TankTurret().Build("TankTurret"));
+    private static readonly Lazy<Mesh> TankGun = new(() => VehicleModels.TankGun().Build("TankGun"));
+    private static readonly Lazy<Mesh> RoadWheel = new(() => VehicleModels.Wheel(0.72f).Build("RoadWheel"));
+    private static readonly Lazy<Mesh> Idler = new(() => VehicleModels.Wheel(0.6f).Build("Idler"));
+    private static readonly Lazy<Mesh> GunPit = new(() => VehicleModels.GunPit().Build("GunPit"));
+    private static readonly Lazy<Mesh> FieldGun = new(() => VehicleModels.FieldGun().Build("FieldGun"));
+    private static readonly Lazy<Mesh> FieldGunBarrel = new(() => VehicleModels.FieldGunBarrel().Build("FieldGunBarrel"));
 
     private static SceneObject Flames(SceneObject root, Vector3 at)
     {

@@ -4,6 +4,7 @@ using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Scenes;
+using Fieldstrike.Kits.Effects;
 
 namespace Fieldstrike.Content.World;
 
@@ -97,9 +98,21 @@ public static class Builder
         var surface = obj.CreateChild("Surface");
         var renderer = surface.AddComponent<MeshRenderer>();
         renderer.mesh = MeshFactory.Plane(size.X, size.Y, 4);
-        renderer.material = Paint(new Color(0.18f, 0.42f, 0.55f, 0.72f), "Water");
+        renderer.material = WaterPaint(new Color(0.18f, 0.42f, 0.55f, 0.72f), size / WaterTexture.RepeatMetres);
+        // A pond's ripples drift slowly with the breeze.
+        surface.AddComponent<TextureScroll>().speed = new Vector2(0.025f, 0.04f);
         return obj;
     }
+
+    /// <summary>
+    /// A see-through water surface in <paramref name="colour"/> with moving ripples, <paramref name="repeats"/> of
+    /// them across its texture coordinates; each body of water has its own, as the ripples scroll on it.
+    /// </summary>
+    public static Material WaterPaint(Color colour, Vector2 repeats) => new(colour, "Water")
+    {
+        mainTexture = WaterTexture.Shared,
+        mainTextureScale = repeats,
+    };
 
     /// <summary>
     /// A straight wall on the ground from <paramref name="from"/> to <paramref name="to"/>, in pieces of at most

@@ -4,6 +4,7 @@ using Fieldstrike.Engine.Physics;
 using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Game.Campaign;
+using Fieldstrike.Kits.Effects;
 
 namespace Fieldstrike.Content.World;
 
@@ -154,7 +155,9 @@ public static class MapBuilder
         var water = scene.CreateObject("River");
         var renderer = water.AddComponent<MeshRenderer>();
         renderer.mesh = new Mesh("River", vertices, normals, uv, triangles);
-        renderer.material = Builder.Paint(new Color(0.17f, 0.38f, 0.48f, 0.78f), "Water");
+        // Across the river the coordinates run 0 to 1, along it one for every 8 m; the ripples flow downstream.
+        renderer.material = Builder.WaterPaint(new Color(0.17f, 0.38f, 0.48f, 0.78f), new Vector2(river.Width, 8f) / WaterTexture.RepeatMetres);
+        water.AddComponent<TextureScroll>().speed = new Vector2(0f, -0.07f);
         for (var i = 0; i + 1 < path.Count; i++)
         {
             var (a, b) = (path[i], path[i + 1]);

@@ -18,6 +18,9 @@ public sealed class ImpactEffects : Component
     public const string WoodTag = "Wood";
     public const string WaterTag = "Water";
 
+    /// <summary>Tanks and guns: steel to a bullet, so they spark as metal does.</summary>
+    public const string ArmourTag = "Artillery";
+
     /// <summary>Impacts of one surface that can show at once; sizes each surface's particle systems.</summary>
     public int impactsPerSurface = 6;
 
@@ -104,6 +107,7 @@ public sealed class ImpactEffects : Component
         Flying(grit, new Color(0.33f, 0.31f, 0.28f), 0.03f, 1f);
 
         impacts[MetalTag] = [new Puff(sparks, 10), new Puff(metalPuff, 2)];
+        impacts[ArmourTag] = impacts[MetalTag];
         impacts[FleshTag] = [new Puff(mist, 5), new Puff(drops, 6)];
         impacts[WoodTag] = [new Puff(splinters, 6), new Puff(woodDust, 3)];
         impacts[WaterTag] = [new Puff(spray, 10), new Puff(waterMist, 3)];
@@ -186,7 +190,7 @@ public sealed class ImpactEffects : Component
 
     /// <summary>
     /// A puff where a shot or blow landed, chosen by the tag of <paramref name="collider"/>'s object ("Flesh",
-    /// "Metal", "Wood", "Water", else dust). NPC shots and melee blows give a smaller puff. Returns whether one played.
+    /// "Metal" or "Artillery", "Wood", "Water", else dust). NPC shots and melee blows give a smaller puff. Returns whether one played.
     /// </summary>
     public bool ImpactEffect(Collider? collider, Vector3 position, bool npcAttack, bool melee, Vector3 normal)
     {

@@ -33,6 +33,14 @@ public sealed partial class NpcController : Component
     /// <summary>A one-shot flinch played when a blow does not kill, where the animator has it.</summary>
     public const string HitState = "Hit";
 
+    /// <summary>
+    /// The falls at death, each also the trigger that starts it: to the knees, then over forwards or backwards by
+    /// the way the killing blow pushed. Without them in the animator, the body topples under physics.
+    /// </summary>
+    public const string FallForwardState = "FallForward";
+
+    public const string FallBackState = "FallBack";
+
     public CharacterCapsule? capsule;
 
     public Animator? animator;
@@ -209,7 +217,7 @@ public sealed partial class NpcController : Component
         return FirstHitOutsideSelf(eye, dir, distance) is not { } hit || IsPartOf(hit.Collider, target);
     }
 
-    /// <summary>Ends the NPC: it stops, drops its guard and falls over under physics, pushed by <paramref name="force"/>, and stays as a corpse.</summary>
+    /// <summary>Ends the NPC: it stops, drops its guard and falls over, the way <paramref name="force"/> pushes, and stays as a corpse.</summary>
     public void Die(Vector3 force, Rigidbody? hitBody)
     {
         if (State == NpcState.Dead)
@@ -227,21 +235,32 @@ public sealed partial class NpcController : Component
             capsule.Enabled = false;
         }
 
-        if (animator is not null)
-        {
-            animator.Enabled = false;
-        }
-
         if (attack is not null)
         {
             attack.Enabled = false;
         }
 
-        var body = hitBody ?? GetComponent<Rigidbody>() ?? Owner.AddComponent<Rigidbody>();
-        body.mass = corpseMass;
-        body.angularDrag = 1f;
-        // Pushed high on the chest so the body topples instead of sliding.
-        body.AddForceAtPosition(force * corpseMass, Transform.Position + Vector3.UnitY * (eyeHeight * 0.85f), ForceMode.Impulse);
+        if (animator is not null && animator.HasState(FallForwardState) && animator.HasState(FallBackState))
+        {
+            // Struck from behind he pitches forward, from the front he goes over backwards; the fall's last pose
+            // holds, so he stays lying where he fell.
+            var push = force with { Y = 0f };
+            animator.SetTrigger(Vector3.Dot(push, Transform.Forward) >= 0f ? FallForwardState : FallBackState);
+        }
+        else
+        {
+            if (animator is not null)
+            {
+                animator.Enabled = false;
+            }
+
+            var body = hitBody ?? GetComponent<Rigidbody>() ?? Owner.AddComponent<Rigidbody>();
+            body.mass = corpseMass;
+            body.angularDrag = 1f;
+            // Pushed high on the chest so the body topples instead of sliding.
+            body.AddForceAtPosition(force * corpseMass, Transform.Position + Vector3.UnitY * (eyeHeight * 0.85f), ForceMode.Impulse);
+        }
+
         Enabled = false;
     }
 

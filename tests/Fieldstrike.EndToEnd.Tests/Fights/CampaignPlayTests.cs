@@ -15,7 +15,7 @@ public sealed class CampaignPlayTests(ITestOutputHelper output)
 {
     // Story one's missions from the range on that he wins. He fights in the open and knows no cover, so armour
     // that outguns him in the open (10, 12, 15) and the pistol missions of the outpost are left to the players.
-    public static TheoryData<int> Missions() => [6, 7, 8, 9, 11, 13, 14];
+    public static TheoryData<int> Missions() => [6, 7, 8, 9, 10, 11, 12, 13, 14, 15];
 
     [Theory]
     [MemberData(nameof(Missions))]
@@ -51,7 +51,12 @@ public sealed class CampaignPlayTests(ITestOutputHelper output)
         Assert.True(won);
     }
 
-    // The gun a player has by then: the free carbine at the range, and from the village on the battle rifle that
-    // the cash of the outpost's missions buys.
-    private static int Gun(int level) => level <= 6 ? 1 : 3;
+    // The gun a player has by then: the free carbine at the range, from the village on the battle rifle that the
+    // cash of the outpost's missions buys, and in the mountains the machine gun that the valley's pays for.
+    private static int Gun(int level) => level switch
+    {
+        <= 6 => 1,
+        <= 12 => 3,
+        _ => 5,
+    };
 }

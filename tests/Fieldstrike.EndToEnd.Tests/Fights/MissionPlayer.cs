@@ -2,6 +2,7 @@ using System.Numerics;
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.Core;
 using Fieldstrike.Engine.Input;
+using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Game.Actors;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Weapons;
@@ -52,7 +53,8 @@ public sealed class MissionPlayer(GameLoop loop, PlayerController player, WalkGr
         return mission.levelCompletedScreen!.ActiveSelf;
     }
 
-    private Vector3 Eye => player.Transform.Position + Vector3.UnitY * EyeHeight;
+    // Where the shots start: the camera, not a guess at the head.
+    private Vector3 Eye => Camera.FindMain(loop)?.Transform.Position ?? player.Transform.Position + Vector3.UnitY * EyeHeight;
 
     private void Think()
     {
@@ -156,7 +158,8 @@ public sealed class MissionPlayer(GameLoop loop, PlayerController player, WalkGr
 
         // Armour is shot from beyond the reach of its gun, barrels from beyond their blast.
         var armour = explosive.GetComponent<ArtilleryDamage>() is not null;
-        var aimPoint = at + Vector3.UnitY * (armour ? 1.2f : 0.5f);
+        // Over the sandbags of a gun pit, at the gun's shield or the tank's turret.
+        var aimPoint = at + Vector3.UnitY * (armour ? (explosive.GetComponent<ArtilleryDamage>()!.turrentScript is not null && explosive.Name.StartsWith("Tank", StringComparison.Ordinal) ? 1.7f : 1.45f) : 0.5f);
         var (farthest, nearest) = armour ? (38f, 30f) : (16f, 5f);
         var distance = Flat(at - player.Transform.Position).Length();
         if (distance < farthest && Sees(aimPoint, explosive.Transform))
@@ -166,10 +169,14 @@ public sealed class MissionPlayer(GameLoop loop, PlayerController player, WalkGr
             return;
         }
 
-        // Out of sight from where he stands: closer, up to the nearest he will go, then round it.
+        // Out of sight or out of range from where he stands: closer, then round it.
         if (distance > nearest)
         {
             GoTo("to " + explosive.Name, at, nearest);
+        }
+        else if (distance > 6f && !Sees(aimPoint, explosive.Transform))
+        {
+            GoTo("to " + explosive.Name, at, 6f);
         }
         else
         {
@@ -250,7 +257,9 @@ public sealed class MissionPlayer(GameLoop loop, PlayerController player, WalkGr
             Stand();
         }
 
-        if (MathF.Abs(turn) < 2.5f && clock >= nextClick && Sees(point, target))
+        // Far off he waits until the sights are on it: a degree is a metre and a half at 90 m.
+        var steady = MathF.Min(2.5f, 25f / MathF.Max(1f, Vector3.Distance(point, Eye)));
+        if (MathF.Abs(turn) < steady && clock >= nextClick && Sees(point, target))
         {
             nextClick = clock + 0.22f;
             input.Click(MouseButton.Left);
@@ -272,8 +281,13 @@ public sealed class MissionPlayer(GameLoop loop, PlayerController player, WalkGr
         var pitch = MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * 180f / MathF.PI + aimError.Y;
         var turn = ((yaw - look.horizontalLook) % 360f + 540f) % 360f - 180f;
         look.horizontalLook += Math.Clamp(turn, -4f, 4f);
-        look.verticalLook += Math.Clamp(pitch - look.verticalLook, -3f, 3f);
-        return turn;
+
+        // The gun's kick lifts the view over the look he set; he pulls it down by what the camera shows.
+        var forward = Camera.FindMain(loop)?.Transform.Forward ?? Vector3.UnitZ;
+        var shown = MathF.Atan2(forward.Y, new Vector2(forward.X, forward.Z).Length()) * 180f / MathF.PI;
+        var lift = pitch - shown;
+        look.verticalLook += Math.Clamp(lift, -3f, 3f);
+        return MathF.Abs(turn) > MathF.Abs(lift) ? turn : lift;
     }
 
     private void GoTo(string what, Vector3 to, float within)

@@ -5,7 +5,7 @@ namespace Fieldstrike.EndToEnd.Tests.Fights;
 
 /// <summary>
 /// The map as a scripted player finds his way over it: a grid of half-metre cells, each open or blocked by the
-/// map's walls, buildings (their doorways open), sandbags, crates and rocks, and the shortest way between two
+/// map's walls, buildings (their doorways open), fences, sandbags, crates and rocks, and the shortest way between two
 /// points through the open ones.
 /// </summary>
 public sealed class WalkGrid
@@ -29,9 +29,21 @@ public sealed class WalkGrid
                 // The map's test keeps a soldier's body clear; a player's is wider, so the cell's corners are tried too.
                 var centre = Centre(x, z);
                 blocked[z * side + x] = obstacles.Blocking(centre) is not null
-                    || Corners.Any(c => obstacles.Blocking(centre + c) is not null);
+                    || Corners.Any(c => obstacles.Blocking(centre + c) is not null)
+                    || OnFence(map, centre);
             }
         }
+    }
+
+    // Fences stop a player as walls do, though the map's checks let soldiers stand by them.
+    private static bool OnFence(MapFile map, Vector2 at) =>
+        map.Fences.Any(f => f.Path.Zip(f.Path.Skip(1)).Any(s => DistanceToSegment(at, s.First, s.Second) < 0.6f));
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
     }
 
     /// <summary>The way from <paramref name="from"/> to <paramref name="to"/> as points to walk to, or empty when there is none.</summary>

@@ -3,6 +3,7 @@ using Fieldstrike.Content.Data;
 using Fieldstrike.Content.Scenes;
 using Fieldstrike.Content.Scenes.Missions;
 using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.Rendering;
 using Fieldstrike.Game.Actors;
 using Fieldstrike.Game.Campaign;
 using Fieldstrike.Game.Frontend;
@@ -101,7 +102,7 @@ public sealed class MissionFileTests : IDisposable
         var area = busy.GetComponentInChildren<Area>(includeInactive: true)!;
         Assert.Equal((2, Area.EnemyDifficulty.Hell), (area.spawnPositions.Length, area.difficulty));
         Assert.NotNull(busy.GetComponentInChildren<RandomBody>(includeInactive: true));
-        Assert.NotNull(busy.GetComponentInChildren<LookInCamera>(includeInactive: true));
+        Assert.Contains(busy.GetComponentsInChildren<WorldLabel>(includeInactive: true), l => l.text == "CHECKPOINT");
         Assert.Equal(["Mines beep before they blow."], busy.GetComponent<Tips>()!.tips);
         Assert.Empty(errors.Lines);
     }

@@ -12,6 +12,7 @@ public sealed class ImpactEffectsTests
     [Theory]
     [InlineData(ImpactEffects.FleshTag, "FleshMist FleshDrops")]
     [InlineData(ImpactEffects.MetalTag, "MetalSparks MetalPuff")]
+    [InlineData(ImpactEffects.ArmourTag, "MetalSparks MetalPuff")]
     [InlineData(ImpactEffects.WoodTag, "WoodSplinters WoodDust")]
     [InlineData(ImpactEffects.WaterTag, "WaterSplash WaterMist")]
     [InlineData("Untagged", "Dust Grit")]
@@ -88,5 +89,43 @@ public sealed class ImpactEffectsTests
         var flash = effects.Owner.GetComponentsInChildren<PointLight>(includeInactive: true).First();
         world.Frames(40);
         Assert.False(flash.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void Blast_debris_flies_out_lands_at_the_height_it_left_from_and_is_reused()
+    {
+        var world = new KitWorld();
+        var effects = world.Add<ImpactEffects>();
+        effects.explosionCount = 2;
+        world.Frames(1);
+        var pool = effects.Owner.GetComponentsInChildren<EffectBurst>(includeInactive: true).Where(b => b.Owner.Name == "Debris").ToList();
+        Assert.Equal(2, pool.Count);
+
+        var blast = new Vector3(3, 0, 8);
+        effects.ExplosionEffect(blast);
+        var played = Assert.Single(pool, b => b.Owner.ActiveSelf);
+        var pieces = played.Transform.Children.Select(c => c.Owner.Transform).ToList();
+        world.Frames(10);
+        Assert.Contains(pieces, p => p.Position.Y > blast.Y + 1f);
+
+        // Over two seconds on, every piece lies at the burst's height, spread round it, and none has spun since it landed.
+        world.Frames(100);
+        Assert.True(played.Owner.ActiveSelf);
+        Assert.All(pieces, p => Assert.Equal(blast.Y + 0.2f, p.Position.Y, 3));
+        Assert.Contains(pieces, p => Vector2.Distance(new Vector2(p.Position.X, p.Position.Z), new Vector2(blast.X, blast.Z)) > 1f);
+        var resting = pieces.Select(p => p.Rotation).ToList();
+        world.Frames(5);
+        Assert.Equal(resting, pieces.Select(p => p.Rotation));
+
+        // Done, it goes back to the pool; the next two blasts take both bursts, the third the older.
+        world.Frames(30);
+        Assert.False(played.Owner.ActiveSelf);
+        effects.ExplosionEffect(blast);
+        effects.ExplosionEffect(blast);
+        Assert.All(pool, b => Assert.True(b.Owner.ActiveSelf));
+        world.Frames(1);
+        var older = pool.OrderByDescending(b => b.Age).First();
+        effects.ExplosionEffect(blast);
+        Assert.True(older.Age < 0.01f);
     }
 }

@@ -61,6 +61,37 @@ public sealed class NpcPoseTests
         Assert.False(animator.IsInState(NpcController.HitState));
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_killed_rifleman_sinks_to_his_knees_then_falls_the_way_the_shot_pushed_and_stays_lying(float fromBehind)
+    {
+        world.Ground();
+        var npc = Rifleman(Vector3.Zero);
+        var receiver = npc.GetComponent<NpcDamageReceiver>()!;
+        var head = npc.Transform.FindChild("Head")!;
+        var torso = npc.Transform.FindChild("Torso")!;
+        world.Frames(5);
+        var standing = head.Position;
+
+        // A shot travelling along +Z comes from behind him (he faces +Z) and pushes him onto his face.
+        receiver.ApplyDamage(1000f, new Vector3(0, 0, fromBehind), new Vector3(0, 1, -10 * fromBehind), null, fromPlayer: true, explosion: false, null, 0f);
+        world.Frames(12);
+        Assert.True(Vector3.Dot(npc.Transform.Up, Vector3.UnitY) > 0.95f, "went over before his knees gave");
+        Assert.True(head.Position.Y < standing.Y - 0.1f, "did not sink to his knees first");
+
+        world.Frames(80);
+        Assert.True(Vector3.Dot(npc.Transform.Up, Vector3.UnitY) < 0.3f, "not lying down");
+        Assert.True(head.Position.Y < 0.6f);
+        Assert.True(head.Position.Z * fromBehind > 1f, "fell the wrong way");
+        Assert.True(torso.Position.Y > -0.1f, "sank into the ground");
+        Assert.Null(npc.GetComponent<Engine.Physics.Rigidbody>());
+
+        var lying = head.Position;
+        world.Frames(50);
+        Assert.Equal(lying, head.Position);
+    }
+
     private NpcController Rifleman(Vector3 feet)
     {
         var enemy = NpcTemplates.Place(NpcTemplates.Rifleman(world.Scene), feet, 0f);

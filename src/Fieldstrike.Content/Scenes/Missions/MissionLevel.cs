@@ -137,7 +137,7 @@ public static class MissionLevel
 
         foreach (var sign in mission.Signs)
         {
-            MissionSign.Build(w, level, sign);
+            MissionSign.Build(w, level, sign, mission.Player.At);
         }
 
         if (mission.Tips.Count > 0)

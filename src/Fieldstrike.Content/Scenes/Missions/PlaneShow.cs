@@ -159,26 +159,76 @@ public static class PlaneShow
         settings.storyCamera = rig;
     }
 
+    // Baked once for the process, so the three bombers of every show share their meshes.
+    private static readonly Lazy<Mesh> Airframe = new(() => BomberAirframe().Build("Bomber"));
+    private static readonly Lazy<Mesh> Propeller = new(() => BomberPropeller().Build("Propeller"));
+
+    private static readonly Vector3[] Engines = [new(-3.4f, -0.05f, 1.25f), new(3.4f, -0.05f, 1.25f)];
+
     private static void Model(SceneObject bomber)
     {
-        var olive = Color.FromHex("#4E5A3A");
-        var dark = Color.FromHex("#2A2E26");
-        Part(bomber, "Fuselage", MeshFactory.SharedCube, Vector3.Zero, new Vector3(1.4f, 1.3f, 9f), olive);
-        Part(bomber, "Wings", MeshFactory.SharedCube, new Vector3(0f, 0.1f, 0.6f), new Vector3(16f, 0.25f, 2.2f), olive);
-        Part(bomber, "Tail", MeshFactory.SharedCube, new Vector3(0f, 0.3f, -4.1f), new Vector3(5f, 0.2f, 1.2f), olive);
-        Part(bomber, "Fin", MeshFactory.SharedCube, new Vector3(0f, 1.1f, -4.1f), new Vector3(0.2f, 1.6f, 1.2f), dark);
-        Part(bomber, "EngineL", MeshFactory.SharedCylinder, new Vector3(-3.5f, -0.1f, 1.4f), new Vector3(0.7f, 0.9f, 0.7f), dark, 90f);
-        Part(bomber, "EngineR", MeshFactory.SharedCylinder, new Vector3(3.5f, -0.1f, 1.4f), new Vector3(0.7f, 0.9f, 0.7f), dark, 90f);
+        ModelSketch.Attach(bomber, "Airframe", Airframe.Value);
+        foreach (var engine in Engines)
+        {
+            var propeller = ModelSketch.Attach(bomber, "Propeller", Propeller.Value, engine + new Vector3(0f, 0f, 1.12f));
+            var spin = propeller.AddComponent<TyreRotation>();
+            spin.side = Vector3.UnitZ;
+            spin.speed = 27f;
+        }
     }
 
-    private static void Part(SceneObject parent, string name, Mesh mesh, Vector3 position, Vector3 size, Color colour, float pitch = 0f)
+    // A twin-engined bomber about 10 m long and 16 m across, nose along +Z: a fuselage that tapers to the tail,
+    // a glazed nose and cockpit, tapered wings with their engines, and a tail with fin and rudder.
+    private static ModelSketch BomberAirframe()
     {
-        var part = parent.CreateChild(name);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * EulerMath.DegToRad);
-        part.Transform.LocalScale = size;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.mesh = mesh;
-        renderer.material = new Material(colour, name);
+        var olive = Color.FromHex("#4E5A3A");
+        var belly = Color.FromHex("#6E7466");
+        var dark = Color.FromHex("#2A2E26");
+        var glass = Color.FromHex("#3E5566");
+        var roundel = Color.FromHex("#D8D2BE");
+        var sketch = new ModelSketch()
+            .Tube(new Vector3(0f, 0f, 1.4f), 1.4f, 3.6f, olive)
+            .Tube(new Vector3(0f, 0.05f, -1.4f), 1.15f, 2.2f, olive)
+            .Tube(new Vector3(0f, 0.15f, -3.2f), 0.8f, 1.6f, olive)
+            .Tube(new Vector3(0f, 0.25f, -4.3f), 0.45f, 0.8f, olive)
+            .Ellipsoid(new Vector3(0f, 0f, 3.2f), new Vector3(1.4f, 1.35f, 1.6f), olive)
+            .Ellipsoid(new Vector3(0f, -0.05f, 4f), new Vector3(0.95f, 0.9f, 0.9f), glass)
+            .Ellipsoid(new Vector3(0f, 0.6f, 2.2f), new Vector3(0.9f, 0.6f, 1.5f), glass)
+            .Box(new Vector3(0f, -0.55f, 0.3f), new Vector3(0.9f, 0.2f, 4f), belly, bevel: 0.08f)
+            .Ellipsoid(new Vector3(0f, 0.55f, -1.2f), new Vector3(0.5f, 0.45f, 0.7f), glass)
+            .Box(new Vector3(0f, 1.05f, -4.1f), new Vector3(0.14f, 1.6f, 1.3f), olive, pitch: -12f, bevel: 0.05f)
+            .Box(new Vector3(0f, 1.1f, -4.75f), new Vector3(0.12f, 1.3f, 0.3f), dark, pitch: -12f, bevel: 0.04f);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            // The wing in two panels, the outer one narrower and raised a little towards the tip.
+            sketch.Box(new Vector3(side * 2.4f, 0.05f, 0.6f), new Vector3(3.6f, 0.26f, 2.5f), olive, bevel: 0.08f)
+                .Box(new Vector3(side * 5.9f, 0.22f, 0.45f), new Vector3(3.6f, 0.18f, 1.7f), olive, roll: side * -5f, bevel: 0.06f)
+                .Ellipsoid(new Vector3(side * 7.7f, 0.38f, 0.45f), new Vector3(0.4f, 0.16f, 1.6f), olive)
+                .Cylinder(new Vector3(side * 5.2f, 0.2f, 0.45f), 0.9f, 0.02f, roundel, roll: 90f)
+                .Box(new Vector3(side * 1.3f, 0.3f, -4.15f), new Vector3(2.4f, 0.14f, 1f), olive, yaw: side * 6f, bevel: 0.05f)
+                .Box(new Vector3(side * 1.5f, 0.3f, -4.75f), new Vector3(2.2f, 0.1f, 0.3f), dark, bevel: 0.03f);
+            var engine = Engines[side < 0f ? 0 : 1];
+            sketch.Tube(engine, 0.85f, 1.6f, olive)
+                .Tube(engine + new Vector3(0f, 0f, 0.85f), 0.95f, 0.25f, dark)
+                .Tube(engine + new Vector3(0f, 0.02f, -1.2f), 0.6f, 1.1f, olive)
+                .Cylinder(engine + new Vector3(0f, -0.5f, 0.2f), 0.1f, 0.35f, dark);
+        }
+
+        return sketch;
+    }
+
+    // Three blades round a spinner, turning about Z.
+    private static ModelSketch BomberPropeller()
+    {
+        var dark = Color.FromHex("#1E201C");
+        var sketch = new ModelSketch().Ellipsoid(Vector3.Zero, new Vector3(0.34f, 0.34f, 0.5f), Color.FromHex("#8A8C84"));
+        for (var i = 0; i < 3; i++)
+        {
+            var angle = i * 120f;
+            var along = new Vector3(MathF.Sin(angle * EulerMath.DegToRad), MathF.Cos(angle * EulerMath.DegToRad), 0f);
+            sketch.Box(along * 0.8f + new Vector3(0f, 0f, -0.05f), new Vector3(0.2f, 1.3f, 0.05f), dark, roll: -angle, yaw: 12f, bevel: 0.02f);
+        }
+
+        return sketch;
     }
 }
