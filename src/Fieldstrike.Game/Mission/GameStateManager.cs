@@ -586,16 +586,24 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
             return;
         }
 
-        if (PlayerPrefsManager.GetCurrentLevelOfStoryOne() == PlayerPrefsManager.GetLevelsOfStory_One())
-        {
-            PlayerPrefsManager.SetLevelsOfStory_One(PlayerPrefsManager.GetLevelsOfStory_One() + 1);
-        }
-
+        OpenNextLevel();
         ShowEarned(GetTotalCash());
         PlayerPrefsManager.SetCash(GetTotalCash());
         AnalyticsScript.SendLevelEvent("level_complete");
         EndRun(won: true, survival: false, GetTotalCash());
         ShowCompletionScreen();
+    }
+
+    /// <summary>
+    /// Opens story one's next mission when the one just won was its last open one. A completion does it, and a
+    /// survival level whose kill goal is reached, so that the campaign goes on past its survival missions.
+    /// </summary>
+    public void OpenNextLevel()
+    {
+        if (customMission is null && PlayerPrefsManager.GetCurrentLevelOfStoryOne() == PlayerPrefsManager.GetLevelsOfStory_One())
+        {
+            PlayerPrefsManager.SetLevelsOfStory_One(PlayerPrefsManager.GetLevelsOfStory_One() + 1);
+        }
     }
 
     public void LevelFailed()

@@ -7,7 +7,7 @@ namespace Fieldstrike.Game.Mission;
 
 /// <summary>
 /// The end of a survival level: the designer sets how many kills win it; every death the enemy manager beside
-/// it books is counted here and shown on the HUD, and the goal completes the mission once.
+/// it books is counted here and shown on the HUD, and the goal ends the mission once and opens the next one.
 /// </summary>
 public sealed class SurvivalGoal : Component
 {
@@ -46,9 +46,11 @@ public sealed class SurvivalGoal : Component
 
         kills++;
         ShowCount();
-        if (kills >= killsToWin)
+        if (kills >= killsToWin && Loop.Services.Get<GameStateManager>() is { } mission)
         {
-            Loop.Services.Get<GameStateManager>()?.SurvivalComplete(3f, kills);
+            // The goal is a win: the survival end pays for the kills, and the story goes on to the next mission.
+            mission.OpenNextLevel();
+            mission.SurvivalComplete(3f, kills);
         }
     }
 

@@ -102,6 +102,9 @@ public sealed class MissionRunTests : IDisposable
         game.Until(() => gsm.levelCompletedScreen!.ActiveSelf, 60 * 5, "the completion screen");
         Assert.Equal("Cash earned : 600", gsm.currentEarnedCash!.text);
         Assert.Equal(700, PlayerPrefsManager.GetCash());
+
+        // Reaching the goal is a win: the campaign goes on to mission 6.
+        Assert.Equal(6, PlayerPrefsManager.GetLevelsOfStory_One());
     }
 
     [Fact]
