@@ -42,6 +42,10 @@ public sealed class EnemyManager : Component
     public Transform[] enemyInsPoints = [];
     public int maxEnemies;
 
+    // How far apart two respawned soldiers must stand, metres.
+    private const float SpawnClearance = 1.5f;
+    private readonly List<SceneObject> spawnedNow = [];
+
     /// <summary>Raised for every death a survival level books, for the goal that counts them.</summary>
     public event Action? SurvivalKill;
 
@@ -116,14 +120,46 @@ public sealed class EnemyManager : Component
             return;
         }
 
+        spawnedNow.Clear();
         for (var i = 0; i < value; i++)
         {
             // Templates wait inactive in the scene and a copy keeps that state, so the copy is switched on.
-            var point = enemyInsPoints[Loop.Random.Next(enemyInsPoints.Length)];
+            var point = FreePoint(Loop.Random.Next(enemyInsPoints.Length));
             var copy = enemyPrefab.CopyAt(point.Position, System.Numerics.Quaternion.Identity);
             copy.SetActive(true);
             WakeEnemy(copy);
+            spawnedNow.Add(copy);
         }
+    }
+
+    // Two soldiers copied onto one spot push each other out through the ground and fall out of the world, so
+    // a point someone still stands on passes the turn to the next free one; with none free, the pick stands.
+    private Transform FreePoint(int picked)
+    {
+        for (var k = 0; k < enemyInsPoints.Length; k++)
+        {
+            var point = enemyInsPoints[(picked + k) % enemyInsPoints.Length];
+            if (!Taken(point.Position, activeEnemies) && !Taken(point.Position, spawnedNow))
+            {
+                return point;
+            }
+        }
+
+        return enemyInsPoints[picked];
+    }
+
+    private static bool Taken(System.Numerics.Vector3 point, List<SceneObject> standing)
+    {
+        foreach (var enemy in standing)
+        {
+            var offset = enemy.Transform.Position - point;
+            if (enemy.ActiveInHierarchy && enemy.GetComponent<NpcDamageReceiver>() is not { IsDead: true } && offset.X * offset.X + offset.Z * offset.Z < SpawnClearance * SpawnClearance)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Books a death or destruction and tests the win condition.</summary>

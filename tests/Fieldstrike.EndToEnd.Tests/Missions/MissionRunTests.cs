@@ -90,6 +90,10 @@ public sealed class MissionRunTests : IDisposable
         Assert.Equal("Kills 0 / 20", goal.killCountText!.text);
         Assert.True(goal.killCountText.Owner.ActiveInHierarchy);
 
+        // The waves come for the player from the start instead of waiting at their spawn points out of sight.
+        game.Frames(30);
+        Assert.All(game.Loop.FindComponents<NpcController>().Where(n => n.Enabled && n.State != NpcState.Dead), n => Assert.True(n.Alerted, n.Owner.Name));
+
         for (var kill = 1; kill <= 20; kill++)
         {
             var living = game.Loop.FindComponents<NpcDamageReceiver>().Where(r => r.Enabled && !r.IsDead).ToList();

@@ -16,6 +16,7 @@ public sealed class EnemyManagerTests : IDisposable
     private EnemyManager.KillingMode killingType = EnemyManager.KillingMode.enemies;
     private EnemyManager.Mode mode = EnemyManager.Mode.Normal;
     private int maxEnemies;
+    private int respawnPoints = 1;
 
     public EnemyManagerTests()
     {
@@ -43,7 +44,12 @@ public sealed class EnemyManagerTests : IDisposable
         template.AddComponent<MinimapMarker>().Enabled = false;
         template.SetActive(false);
         manager.enemyPrefab = template;
-        manager.enemyInsPoints = [scene.CreateObject("Respawn").Transform];
+        manager.enemyInsPoints = [.. Enumerable.Range(0, respawnPoints).Select(i =>
+        {
+            var point = scene.CreateObject("Respawn" + i);
+            point.Transform.Position = new System.Numerics.Vector3(10f + i * 10f, 0f, 0f);
+            return point.Transform;
+        })];
         for (var i = 0; i < 2; i++)
         {
             var enemy = scene.CreateObject("Enemy" + i);
@@ -135,6 +141,24 @@ public sealed class EnemyManagerTests : IDisposable
 
         Assert.Equal(5, f.Loop.Scenes.ActiveScene.Roots.Count(o => o.Name.StartsWith("EnemyTemplate", StringComparison.Ordinal)) - 1);
         Assert.False(f.Gsm.levelCompletedScreen!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Soldiers_respawned_together_never_share_a_point_while_one_is_free(int seed)
+    {
+        mode = EnemyManager.Mode.Survival;
+        maxEnemies = 3;
+        respawnPoints = 3;
+        f.Loop.Random = new Random(seed);
+        Play();
+
+        var spots = f.Loop.Scenes.ActiveScene.Roots.Where(o => o.Name.StartsWith("EnemyTemplate", StringComparison.Ordinal) && o.ActiveSelf)
+            .Select(o => o.Transform.Position.X).ToList();
+        Assert.Equal(3, spots.Count);
+        Assert.Equal(3, spots.Distinct().Count());
     }
 
     [Fact]

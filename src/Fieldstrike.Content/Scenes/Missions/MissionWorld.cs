@@ -73,7 +73,12 @@ public sealed class MissionWorld
         : rifleman ??= Reporting(NpcTemplates.Rifleman(Scene));
 
     /// <summary>A template of its own for a survival level's waves, so the copies it makes are not the placed soldiers'.</summary>
-    public SceneObject WaveSoldier(string kind) => Reporting(kind == "heavy" ? NpcTemplates.Heavy(Scene) : NpcTemplates.Rifleman(Scene));
+    public SceneObject WaveSoldier(string kind)
+    {
+        var template = Reporting(kind == "heavy" ? NpcTemplates.Heavy(Scene) : NpcTemplates.Rifleman(Scene));
+        template.AddComponent<WaveHunter>();
+        return template;
+    }
 
     /// <summary>The ground point under <paramref name="at"/>.</summary>
     public Vector3 On(Vector2 at) => Ground.Ground(at.X, at.Y);
