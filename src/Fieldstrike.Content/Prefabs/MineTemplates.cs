@@ -183,7 +183,6 @@ public static class MineTemplates
     private static readonly Lazy<Mesh> Mound = new(() => new ModelSketch()
         .Ellipsoid(Vector3.Zero, new Vector3(0.95f, 0.12f, 0.95f), Earth)
         .Ellipsoid(new Vector3(0.28f, 0f, -0.18f), new Vector3(0.3f, 0.07f, 0.24f), Shade(Earth, 0.85f))
-        .Ellipsoid(new Vector3(-0.25f, 0f, 0.24f), new Vector3(0.26f, 0.06f, 0.3f), Shade(Earth, 1.1f))
         .Build("MineMound"));
 
     private static readonly Lazy<Mesh> MineBody = new(() => MineSketch().Build("MineBody"));
@@ -198,8 +197,8 @@ public static class MineTemplates
         var sketch = new ModelSketch()
             .Cylinder(new Vector3(0f, 0.035f, 0f), 0.46f, 0.07f, Casing, smooth: true)
             .Cylinder(new Vector3(0f, 0.07f, 0f), 0.48f, 0.02f, Shade(Casing, 0.75f), smooth: true)
-            .Cylinder(new Vector3(0f, 0.085f, 0f), 0.3f, 0.02f, Shade(Casing, 1.2f), smooth: true)
-            .Cylinder(new Vector3(0f, 0.095f, 0f), 0.13f, 0.02f, Shade(Casing, 0.7f), smooth: true);
+            .Cylinder(new Vector3(0f, 0.085f, 0f), 0.3f, 0.02f, Shade(Casing, 1.2f))
+            .Cylinder(new Vector3(0f, 0.095f, 0f), 0.13f, 0.02f, Shade(Casing, 0.7f));
         for (var i = 0; i < 6; i++)
         {
             var angle = i / 6f * MathF.Tau;

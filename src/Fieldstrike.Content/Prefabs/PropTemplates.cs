@@ -86,7 +86,7 @@ public static class PropTemplates
         }
     }
 
-    // A steel drum: rolled ribs, rims, a yellow and black hazard band, the lid with its bung.
+    // A steel drum: rolled ribs, the top rim, a yellow and black hazard band, the lid with its bung.
     private static ModelSketch DrumSketch()
     {
         var red = new Color(0.66f, 0.11f, 0.07f);
@@ -95,14 +95,12 @@ public static class PropTemplates
         var black = new Color(0.1f, 0.1f, 0.09f);
         var sketch = new ModelSketch()
             .Cylinder(new Vector3(0f, 0.5f, 0f), 0.58f, 0.96f, red, smooth: true)
-            .Cylinder(new Vector3(0f, 0.02f, 0f), 0.6f, 0.04f, rim, smooth: true)
             .Cylinder(new Vector3(0f, 0.98f, 0f), 0.6f, 0.04f, rim, smooth: true)
             .Cylinder(new Vector3(0f, 0.33f, 0f), 0.605f, 0.035f, rim, smooth: true)
             .Cylinder(new Vector3(0f, 0.82f, 0f), 0.605f, 0.035f, rim, smooth: true)
             .Cylinder(new Vector3(0f, 0.58f, 0f), 0.59f, 0.14f, yellow, smooth: true)
             .Cylinder(new Vector3(0f, 0.985f, 0f), 0.54f, 0.02f, new Color(0.3f, 0.3f, 0.3f), smooth: true)
-            .Cylinder(new Vector3(0.15f, 1f, 0.08f), 0.07f, 0.03f, black)
-            .Cylinder(new Vector3(-0.17f, 0.995f, -0.05f), 0.04f, 0.02f, black);
+            .Cylinder(new Vector3(0.15f, 1f, 0.08f), 0.07f, 0.03f, black);
         // Slanted black stripes round the band.
         for (var i = 0; i < 8; i++)
         {

@@ -87,28 +87,19 @@ public static class VehicleModels
         .Tube(new Vector3(0f, 0.38f, 4.75f), 0.28f, 0.3f, Shade(Gunmetal, 0.85f))
         .Box(new Vector3(0f, 0.38f, 4.75f), new Vector3(0.4f, 0.16f, 0.22f), Shade(Gunmetal, 0.85f), bevel: 0.03f);
 
-    /// <summary>A road wheel turning about X: rubber tyre, dished steel disc, hub and a ring of bolts that show it turn.</summary>
-    public static ModelSketch Wheel(float diameter)
-    {
-        var sketch = new ModelSketch()
-            .Cylinder(Vector3.Zero, diameter, 0.16f, Rubber, roll: 90f)
-            .Cylinder(Vector3.Zero, diameter * 0.8f, 0.19f, DarkOlive, roll: 90f)
-            .Cylinder(Vector3.Zero, diameter * 0.3f, 0.24f, Gunmetal, roll: 90f);
-        for (var i = 0; i < 6; i++)
-        {
-            var angle = i / 6f * MathF.Tau;
-            var at = new Vector3(0f, MathF.Sin(angle), MathF.Cos(angle)) * diameter * 0.24f;
-            sketch.Cylinder(at, 0.05f, 0.22f, Steel, roll: 90f);
-        }
-
-        return sketch;
-    }
+    /// <summary>A road wheel turning about X: rubber tyre, steel disc and hub, and a cross of ribs that shows it turn.</summary>
+    public static ModelSketch Wheel(float diameter) => new ModelSketch()
+        .Cylinder(Vector3.Zero, diameter, 0.16f, Rubber, roll: 90f)
+        .Cylinder(Vector3.Zero, diameter * 0.8f, 0.19f, DarkOlive, roll: 90f)
+        .Cylinder(Vector3.Zero, diameter * 0.3f, 0.24f, Gunmetal, roll: 90f)
+        .Box(Vector3.Zero, new Vector3(0.21f, diameter * 0.66f, 0.05f), Steel, bevel: 0f)
+        .Box(Vector3.Zero, new Vector3(0.21f, 0.05f, diameter * 0.66f), Steel, bevel: 0f);
 
     /// <summary>The dug-in pit: a concrete pad and three staggered courses of sandbags round it.</summary>
     public static ModelSketch GunPit()
     {
         var sketch = new ModelSketch().Cylinder(new Vector3(0f, 0.06f, 0f), 3.5f, 0.12f, Concrete);
-        const int bagsPerCourse = 14;
+        const int bagsPerCourse = 12;
         for (var course = 0; course < 3; course++)
         {
             for (var i = 0; i < bagsPerCourse; i++)

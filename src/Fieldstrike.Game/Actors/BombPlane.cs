@@ -13,8 +13,12 @@ public sealed class BombPlane : Component
     public float fireRate = 3f;
     public float lastShoot;
 
+    /// <summary>A bomb still falling this long after its drop has missed everything (past the ground's edge) and is dropped again.</summary>
+    private const float LostAfter = 20f;
+
     // Its own bombs, dropped again once spent: a bomber drops one a second or so for a whole mission.
     private readonly List<BombDrop> dropped = [];
+    private readonly List<float> droppedAt = [];
 
     protected override void OnFrame()
     {
@@ -24,8 +28,12 @@ public sealed class BombPlane : Component
         }
 
         lastShoot = (float)Time.Time;
-        if (Spent() is { } round)
+        if (Spent() is { } index)
         {
+            var round = dropped[index];
+            droppedAt[index] = lastShoot;
+            round.Owner.SetActive(false);
+
             // Placed while asleep, so its body enters the physics world at the bay, then set falling afresh.
             round.Transform.Position = insPoint.Position;
             round.Transform.Rotation = insPoint.LocalRotation;
@@ -46,18 +54,20 @@ public sealed class BombPlane : Component
         {
             drop.reused = true;
             dropped.Add(drop);
+            droppedAt.Add(lastShoot);
         }
 
         copy.SetActive(true);
     }
 
-    private BombDrop? Spent()
+    private int? Spent()
     {
-        foreach (var round in dropped)
+        for (var i = 0; i < dropped.Count; i++)
         {
-            if (round.exploded && !round.Owner.IsDestroyed && !round.Owner.ActiveSelf)
+            var round = dropped[i];
+            if (!round.Owner.IsDestroyed && ((round.exploded && !round.Owner.ActiveSelf) || lastShoot - droppedAt[i] > LostAfter))
             {
-                return round;
+                return i;
             }
         }
 

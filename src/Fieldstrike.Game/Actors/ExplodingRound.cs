@@ -28,8 +28,9 @@ public abstract class ExplodingRound : Component
     private readonly List<Collider> found = [];
     private readonly List<RaycastHit> ahead = [];
     private readonly Func<float> playerDamage;
-    private SceneObject? lastBoom;
-    private float lastBoomAt;
+    /// <summary>Explosions kept for a reused round, and when each last went off; two cover a round dropped again within a show.</summary>
+    private readonly SceneObject?[] keptBooms = new SceneObject?[2];
+    private readonly float[] keptAt = new float[2];
 
     protected ExplodingRound(float explosionDamage)
     {
@@ -69,17 +70,7 @@ public abstract class ExplodingRound : Component
         }
 
         exploded = true;
-        var now = (float)Time.Time;
-        var ready = reused && lastBoom is not null && now - lastBoomAt >= ShellBlast.ExplosionLifetime;
-
-        // The kept explosion plays again once its last show is over; a blast while it still shows gets a copy of its own.
-        var keep = reused && (lastBoom is null || ready);
-        var boom = ShellBlast.Explode(explosion, centre, ready ? lastBoom : null, keep);
-        if (keep)
-        {
-            lastBoom = boom;
-            lastBoomAt = now;
-        }
+        var boom = reused ? KeptExplosion(centre) : ShellBlast.Explode(explosion, centre);
 
         if (Harms)
         {
@@ -89,5 +80,23 @@ public abstract class ExplodingRound : Component
         partSys = ShellBlast.Burst(boom);
         Owner.SetActive(false);
         Spent();
+    }
+
+    /// <summary>A kept explosion whose last show is over played again, or a new one kept in a free slot; a copy of its own when both still show.</summary>
+    private SceneObject? KeptExplosion(Vector3 centre)
+    {
+        var now = (float)Time.Time;
+        for (var i = 0; i < keptBooms.Length; i++)
+        {
+            var kept = keptBooms[i];
+            if (kept is null || kept.IsDestroyed || now - keptAt[i] >= ShellBlast.ExplosionLifetime)
+            {
+                keptBooms[i] = ShellBlast.Explode(explosion, centre, kept, keep: true);
+                keptAt[i] = now;
+                return keptBooms[i];
+            }
+        }
+
+        return ShellBlast.Explode(explosion, centre);
     }
 }

@@ -1,5 +1,6 @@
 using Fieldstrike.Engine.Audio;
 using Fieldstrike.Engine.Core;
+using Fieldstrike.Kits.Captions;
 
 namespace Fieldstrike.Game.Actors;
 
@@ -98,6 +99,7 @@ public sealed class MineProximityBeep : Component
         {
             sinceLastPip = 0f;
             source?.PlayOneShot(pip, volume);
+            CaptionFeed.Heard(Loop, CaptionSound.MineNearby, Transform.Position, outOfSight: false, seconds: 1.5f);
         }
     }
 

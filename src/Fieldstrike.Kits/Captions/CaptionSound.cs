@@ -9,6 +9,7 @@ public sealed class CaptionSound(string what)
     public static readonly CaptionSound Gunfire = new("Gunfire");
     public static readonly CaptionSound Explosion = new("Explosion");
     public static readonly CaptionSound MineBeep = new("Mine beeping");
+    public static readonly CaptionSound MineNearby = new("Mine close by");
 
     public string Plain { get; } = "[" + what + "]";
 

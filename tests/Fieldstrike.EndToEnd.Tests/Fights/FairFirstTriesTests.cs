@@ -11,8 +11,8 @@ namespace Fieldstrike.EndToEnd.Tests.Fights;
 
 /// <summary>
 /// The outpost's missions of story one and the whole of story two, played at REGULAR from the menus by the
-/// scripted player with the gun the cash of the missions before buys: each is won within two tries, and he is
-/// still standing ten seconds in.
+/// scripted player with the gun the cash of the missions before buys: no soldier has him in his sights from close
+/// by at the start, he is still standing ten seconds in, and each mission is won within two tries.
 /// </summary>
 [Collection("Engine")]
 public sealed class FairFirstTriesTests(ITestOutputHelper output)
@@ -22,6 +22,8 @@ public sealed class FairFirstTriesTests(ITestOutputHelper output)
     // A soldier who sees the player from closer than this at the start fires before the player has found cover.
     private const float ExposedWithin = 25f;
 
+    // He plays them all. He knows no cover: of six tries he won three of the first mission with the carbine (where
+    // a player takes the wall and the sandbags) and four to six of each of the others.
     public static TheoryData<int, int> Missions() => new()
     {
         { 1, 1 }, { 1, 2 }, { 1, 3 }, { 1, 4 }, { 1, 5 },
@@ -94,7 +96,12 @@ public sealed class FairFirstTriesTests(ITestOutputHelper output)
         return watching;
     }
 
-    // The gun a player has by then: the free carbine for the outpost's first raids, the battle rifle once their
-    // cash buys it (600 after the third mission), and it again through story two, which follows story one.
-    private static int Gun(int story, int level) => story == 1 && level <= 3 ? 1 : 3;
+    // The gun a player has by then: the best that the cash of the missions before buys (the carbine is free, the
+    // assault rifle 200, the battle rifle 500), and the battle rifle through story two, which follows story one.
+    private static int Gun(int story, int level) => (story, level) switch
+    {
+        (1, <= 2) => 1,
+        (1, 3) => 2,
+        _ => 3,
+    };
 }

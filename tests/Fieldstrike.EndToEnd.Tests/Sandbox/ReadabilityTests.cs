@@ -44,7 +44,8 @@ public sealed class ReadabilityTests : IDisposable
         game.Frames(1);
         Assert.True(box.ActiveSelf);
         var line = box.GetComponentsInChildren<Text>().Single();
-        Assert.Equal("[Gunfire behind]", line.text);
+        // The newest caption is the bottom line; the mines by the start may have one above it.
+        Assert.EndsWith("[Gunfire behind]", line.text, StringComparison.Ordinal);
         Assert.Equal(52f, line.fontSize);
 
         PlayerSettings.SetCaptions(false);

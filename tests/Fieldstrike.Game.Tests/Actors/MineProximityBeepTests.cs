@@ -3,6 +3,7 @@ using Fieldstrike.Engine.Audio;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Actors;
 using Fieldstrike.Game.Mission;
+using Fieldstrike.Kits.Captions;
 
 namespace Fieldstrike.Game.Tests.Actors;
 
@@ -45,6 +46,7 @@ public sealed class MineProximityBeepTests
 
         // The first pip at once, then one each interval: at 7 m about 1.11 s, at 3 m about 0.37 s.
         Assert.InRange(PipsOver(field, 4), 4, 5);
+        Assert.Contains("Mine close by", CaptionFeed.Of(field.Rig.Loop).Line(CaptionFeed.Lines - 1, field.Rig.Loop.Time.UnscaledTime));
         field.Rig.Player.Transform.Position = new Vector3(0f, 0f, 4f);
         Assert.InRange(PipsOver(field, 4), 10, 12);
         field.Rig.Player.Transform.Position = new Vector3(0f, 0f, -2f);

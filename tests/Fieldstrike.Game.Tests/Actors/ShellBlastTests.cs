@@ -202,4 +202,22 @@ public sealed class ShellBlastTests
         Assert.Single(rounds);
         Assert.Single(booms);
     }
+
+    [Fact]
+    public void A_bomber_over_no_ground_drops_its_lost_bombs_again_instead_of_making_new_ones_for_ever()
+    {
+        var world = Drop<BombDrop>(b => (b.explosion, b.blastMask) = (explosion, Mask), new Vector3(0f, -50f, 0f));
+        var template = world.Roots("Round")[0];
+        template.SetActive(false);
+        var plane = world.Scene.CreateObject("Bomber");
+        plane.Transform.Position = new Vector3(200f, 30f, 0f);
+        var bomber = plane.AddComponent<BombPlane>();
+        (bomber.bomb, bomber.insPoint, bomber.canShoot, bomber.fireRate) = (template, plane.Transform, true, 1.2f);
+        var rounds = new HashSet<SceneObject>();
+        world.Run(40, () => rounds.UnionWith(world.Roots("Round(Clone)")));
+
+        // Twenty seconds of drops, then the first of them again; none ever lands.
+        Assert.InRange(rounds.Count, 16, 18);
+        Assert.All(rounds, r => Assert.False(r.GetComponent<BombDrop>()!.exploded));
+    }
 }
