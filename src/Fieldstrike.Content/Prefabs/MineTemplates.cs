@@ -182,7 +182,6 @@ public static class MineTemplates
     // Baked once for the process and shared by every mine and site.
     private static readonly Lazy<Mesh> Mound = new(() => new ModelSketch()
         .Ellipsoid(Vector3.Zero, new Vector3(0.95f, 0.12f, 0.95f), Earth)
-        .Ellipsoid(new Vector3(0.28f, 0f, -0.18f), new Vector3(0.3f, 0.07f, 0.24f), Shade(Earth, 0.85f))
         .Build("MineMound"));
 
     private static readonly Lazy<Mesh> MineBody = new(() => MineSketch().Build("MineBody"));

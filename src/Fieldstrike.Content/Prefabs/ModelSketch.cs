@@ -16,7 +16,7 @@ public sealed class ModelSketch
     private static readonly Lazy<Mesh> Ball = new(() => MeshFactory.Sphere(0.5f, 10, 6));
 
     // For the few round things seen up close and large (drums, mines), where eight sides would show.
-    private static readonly Lazy<Mesh> SmoothRound = new(() => MeshFactory.Cylinder(0.5f, 1f, 16));
+    private static readonly Lazy<Mesh> SmoothRound = new(() => MeshFactory.Cylinder(0.5f, 1f, 12));
 
     private readonly List<(Mesh Mesh, Matrix4x4 Placement, Color Tint)> pieces = [];
 

@@ -19,7 +19,8 @@ public static class PropTemplates
     public const string MetalTag = "Metal";
     public const string WoodTag = "Wood";
 
-    private static readonly Color Planks = new(0.6f, 0.44f, 0.24f);
+    // Four boards a face in two tones of the same timber.
+    private static readonly Lazy<Texture> Boards = new(() => Texture.Stripes(new Color(0.6f, 0.44f, 0.24f), new Color(0.52f, 0.37f, 0.2f), 2));
 
     // Baked once for the process; every barrel and crate of every mission shares them.
     private static readonly Lazy<Mesh> Drum = new(() => DrumSketch().Build("Drum"));
@@ -56,8 +57,8 @@ public static class PropTemplates
         var box = root.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, 0.45f, 0f);
         box.size = new Vector3(0.9f);
-        // The plain box comes first: the pieces it breaks into take its material.
-        Part(root, "Box", MeshFactory.SharedCube, box.center, box.size * 0.96f, new Material(Planks, "Crate"));
+        // The plain box comes first: the pieces it breaks into take its material. Its boards show as seams in the texture.
+        Part(root, "Box", MeshFactory.SharedCube, box.center, box.size * 0.96f, new Material(Color.White, "Crate") { mainTexture = Boards.Value });
         ModelSketch.Attach(root, "Frame", CrateFrame.Value).Tag = root.Tag;
         var audio = root.AddComponent<AudioSource>();
         audio.spatialBlend = 1f;
@@ -112,11 +113,11 @@ public static class PropTemplates
         return sketch;
     }
 
-    // The crate's timber: a batten along every edge, a brace across each side and seams between the boards.
+    // The crate's timber: a batten along every edge and a brace across each side, square cut, so a crate costs
+    // a few hundred triangles however many stand about.
     private static ModelSketch CrateSketch()
     {
         var batten = new Color(0.46f, 0.32f, 0.17f);
-        var seam = new Color(0.3f, 0.2f, 0.1f);
         var sketch = new ModelSketch();
         const float half = 0.45f, w = 0.08f;
         for (var a = -1; a <= 1; a += 2)
@@ -125,24 +126,14 @@ public static class PropTemplates
             {
                 var ea = a * (half - w / 2f);
                 var eb = b * (half - w / 2f);
-                sketch.Box(new Vector3(ea, 0.45f, eb), new Vector3(w, 0.9f, w), batten, bevel: 0.012f)
-                    .Box(new Vector3(ea, 0.45f + eb, 0f), new Vector3(w, w, 0.9f - 2f * w), batten, bevel: 0.012f)
-                    .Box(new Vector3(0f, 0.45f + ea, eb), new Vector3(0.9f - 2f * w, w, w), batten, bevel: 0.012f);
+                sketch.Box(new Vector3(ea, 0.45f, eb), new Vector3(w, 0.9f, w), batten, bevel: 0f)
+                    .Box(new Vector3(ea, 0.45f + eb, 0f), new Vector3(w, w, 0.9f - 2f * w), batten, bevel: 0f)
+                    .Box(new Vector3(0f, 0.45f + ea, eb), new Vector3(0.9f - 2f * w, w, w), batten, bevel: 0f);
             }
 
             // Braces on the four sides, corner to corner between the battens.
-            sketch.Box(new Vector3(a * (half - 0.01f), 0.45f, 0f), new Vector3(0.03f, 0.07f, 0.98f), batten, pitch: 45f, bevel: 0.008f)
-                .Box(new Vector3(0f, 0.45f, a * (half - 0.01f)), new Vector3(0.98f, 0.07f, 0.03f), batten, roll: 45f, bevel: 0.008f);
-            foreach (var y in new[] { 0.3f, 0.6f })
-            {
-                sketch.Box(new Vector3(a * (half - 0.008f), y, 0f), new Vector3(0.008f, 0.012f, 0.76f), seam, bevel: 0f)
-                    .Box(new Vector3(0f, y, a * (half - 0.008f)), new Vector3(0.76f, 0.012f, 0.008f), seam, bevel: 0f);
-            }
-        }
-
-        foreach (var x in new[] { -0.15f, 0.15f })
-        {
-            sketch.Box(new Vector3(x, 0.9f - 0.008f, 0f), new Vector3(0.012f, 0.008f, 0.76f), seam, bevel: 0f);
+            sketch.Box(new Vector3(a * (half - 0.01f), 0.45f, 0f), new Vector3(0.03f, 0.07f, 0.98f), batten, pitch: 45f, bevel: 0f)
+                .Box(new Vector3(0f, 0.45f, a * (half - 0.01f)), new Vector3(0.98f, 0.07f, 0.03f), batten, roll: 45f, bevel: 0f);
         }
 
         return sketch;

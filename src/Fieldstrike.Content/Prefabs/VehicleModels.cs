@@ -48,7 +48,7 @@ public static class VehicleModels
         // Louvres over the engine at the back of the deck.
         for (var i = 0; i < 6; i++)
         {
-            sketch.Box(new Vector3(0f, 1.47f, -1.55f - i * 0.2f), new Vector3(1.7f, 0.04f, 0.1f), Shade(DarkOlive, 0.8f), bevel: 0.01f);
+            sketch.Box(new Vector3(0f, 1.47f, -1.55f - i * 0.2f), new Vector3(1.7f, 0.04f, 0.1f), Shade(DarkOlive, 0.8f), bevel: 0f);
         }
 
         return sketch;
@@ -87,11 +87,10 @@ public static class VehicleModels
         .Tube(new Vector3(0f, 0.38f, 4.75f), 0.28f, 0.3f, Shade(Gunmetal, 0.85f))
         .Box(new Vector3(0f, 0.38f, 4.75f), new Vector3(0.4f, 0.16f, 0.22f), Shade(Gunmetal, 0.85f), bevel: 0.03f);
 
-    /// <summary>A road wheel turning about X: rubber tyre, steel disc and hub, and a cross of ribs that shows it turn.</summary>
+    /// <summary>A road wheel turning about X: rubber tyre, steel hub, and a cross of ribs that shows it turn.</summary>
     public static ModelSketch Wheel(float diameter) => new ModelSketch()
         .Cylinder(Vector3.Zero, diameter, 0.16f, Rubber, roll: 90f)
-        .Cylinder(Vector3.Zero, diameter * 0.8f, 0.19f, DarkOlive, roll: 90f)
-        .Cylinder(Vector3.Zero, diameter * 0.3f, 0.24f, Gunmetal, roll: 90f)
+        .Cylinder(Vector3.Zero, diameter * 0.78f, 0.19f, DarkOlive, roll: 90f)
         .Box(Vector3.Zero, new Vector3(0.21f, diameter * 0.66f, 0.05f), Steel, bevel: 0f)
         .Box(Vector3.Zero, new Vector3(0.21f, 0.05f, diameter * 0.66f), Steel, bevel: 0f);
 

@@ -32,7 +32,6 @@ public static class VehicleTemplates
     private const float DriveSpeed = 2.5f;
     private const float RouteStep = 3f;
 
-
     /// <summary>A blast the shell and the bombs leave: a flash that lights its surroundings, fireball, smoke and grit, and a bang.</summary>
     public static SceneObject Explosion(Scene scene)
     {
