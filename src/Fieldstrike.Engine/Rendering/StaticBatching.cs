@@ -6,8 +6,9 @@ using Fieldstrike.Engine.Scenes;
 namespace Fieldstrike.Engine.Rendering;
 
 /// <summary>
-/// Merges the scenery that never moves into a few meshes per square cell of ground, one per material and layer,
-/// so a map of hundreds of props draws as a few dozen culled meshes. Only objects that carry nothing but
+/// Merges the scenery that never moves into a few meshes per square cell of ground, one per texture, lighting and
+/// layer, each part's colour baked into its vertices, so a map of hundreds of props draws as a few dozen culled
+/// meshes. Only objects that carry nothing but
 /// renderers and colliders (themselves and every parent) count as scenery: anything with a body, a light or a
 /// behaviour may move, break or vanish, and keeps its own renderer. The colliders stay where they are; the
 /// merged renderers are switched off. Where a part is a shared round primitive, the cell also gets a far mesh
@@ -33,7 +34,7 @@ public static class StaticBatching
             root.CollectInChildren(renderers);
         }
 
-        var cells = new Dictionary<(Material Material, int Layer, int X, int Z), List<MeshRenderer>>();
+        var cells = new Dictionary<(Surface Surface, int Layer, int X, int Z), List<MeshRenderer>>();
         foreach (var r in renderers)
         {
             if (!IsScenery(r))
@@ -42,7 +43,8 @@ public static class StaticBatching
             }
 
             var centre = r.mesh!.Bounds.Transformed(r.Transform.LocalToWorld).Center;
-            var key = (r.material!, r.Owner.Layer, (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
+            var m = r.material!;
+            var key = (new Surface(m.mainTexture, m.unlit, m.mainTextureScale, m.mainTextureOffset), r.Owner.Layer, (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
             if (!cells.TryGetValue(key, out var members))
             {
                 cells[key] = members = [];
@@ -51,8 +53,9 @@ public static class StaticBatching
             members.Add(r);
         }
 
+        var materials = new Dictionary<Surface, Material>();
         var merged = 0;
-        foreach (var ((material, layer, x, z), members) in cells)
+        foreach (var ((surface, layer, x, z), members) in cells)
         {
             // One alone gains nothing from a copy of its mesh.
             if (members.Count < 2)
@@ -60,7 +63,18 @@ public static class StaticBatching
                 continue;
             }
 
-            var name = $"Static {material.name} {x},{z}";
+            if (!materials.TryGetValue(surface, out var material))
+            {
+                materials[surface] = material = new Material(Color.White, "Static")
+                {
+                    mainTexture = surface.Texture,
+                    unlit = surface.Unlit,
+                    mainTextureScale = surface.UvScale,
+                    mainTextureOffset = surface.UvOffset,
+                };
+            }
+
+            var name = $"Static {x},{z}{(surface.Texture is null ? "" : " " + surface.Texture.Name)}";
             var batch = scene.CreateObject(name);
             batch.Layer = layer;
             var renderer = batch.AddComponent<MeshRenderer>();
@@ -88,9 +102,12 @@ public static class StaticBatching
         foreach (var m in members)
         {
             var mesh = m.mesh!;
-            yield return ((far ? MeshFactory.Far(mesh) : null) ?? mesh, m.Transform.LocalToWorld, Color.White);
+            yield return ((far ? MeshFactory.Far(mesh) : null) ?? mesh, m.Transform.LocalToWorld, m.material!.FinalColor);
         }
     }
+
+    /// <summary>What parts must share to draw as one mesh: all but the colour, which goes into the vertices.</summary>
+    private readonly record struct Surface(Texture? Texture, bool Unlit, Vector2 UvScale, Vector2 UvOffset);
 
     /// <summary>An opaque renderer on an object that, like all its parents, holds only renderers and colliders.</summary>
     private static bool IsScenery(MeshRenderer r)

@@ -10,7 +10,7 @@ public sealed class StaticBatchingTests
     private static readonly Material Stone = new(Color.FromHex("#8B8A84"), "Stone");
 
     [Fact]
-    public void Merged_scenery_keeps_every_vertex_where_it_stood_and_in_its_colour()
+    public void Merged_scenery_of_two_colours_keeps_every_vertex_where_it_stood_and_in_its_colour()
     {
         var world = new TestWorld();
         var scene = world.Scene;
@@ -21,6 +21,7 @@ public sealed class StaticBatchingTests
         shed.AddComponent<BoxCollider>();
         var painted = Mesh.FromFlatTriangles("Painted", [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [0, 1, 2], new Color(0.2f, 0.4f, 0.6f));
         var wall = Part(shed, "Wall", painted, new Vector3(0.5f, 0.2f, -0.3f));
+        wall.GetComponent<MeshRenderer>()!.material = new Material(Color.FromHex("#94573F"), "Brick");
         var rock = Part(shed, "Rock", MeshFactory.SharedSphere, new Vector3(-1f, 0f, 2f));
         rock.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0.1f);
         var expected = Placed(wall).Concat(Placed(rock)).ToList();
@@ -32,7 +33,7 @@ public sealed class StaticBatchingTests
         Assert.False(rock.GetComponent<MeshRenderer>()!.Enabled);
         Assert.True(shed.GetComponent<BoxCollider>()!.Enabled);
         var batch = Assert.Single(Batches(world));
-        Assert.Same(Stone, batch.material);
+        Assert.Equal(Color.White, batch.material!.FinalColor);
         var mesh = batch.mesh!;
         Assert.Equal(expected.Count, mesh.VertexCount);
         for (var i = 0; i < expected.Count; i++)
@@ -90,7 +91,7 @@ public sealed class StaticBatchingTests
         var world = part.Transform.LocalToWorld;
         for (var i = 0; i < mesh.VertexCount; i++)
         {
-            yield return (Vector3.Transform(mesh.Vertices[i], world), mesh.Colors?[i] ?? Color.White);
+            yield return (Vector3.Transform(mesh.Vertices[i], world), (mesh.Colors?[i] ?? Color.White) * part.GetComponent<MeshRenderer>()!.material!.FinalColor);
         }
     }
 
