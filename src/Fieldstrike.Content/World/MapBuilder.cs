@@ -44,6 +44,7 @@ public static class MapBuilder
             River(scene, map.Rivers[i], land.RiverLevel(i));
         }
 
+        var firstProp = scene.Roots.Count;
         foreach (var bridge in map.Bridges)
         {
             Builder.Bridge(scene, ground, bridge.From, bridge.To, bridge.Width, bridge.Style);
@@ -100,6 +101,8 @@ public static class MapBuilder
             Builder.Torch(scene, ground.Ground(torch.At.X, torch.At.Y), torch.Range, lit: dark > 0.1f);
         }
 
+        // Torches carry lights and stay whole; the walls, buildings, props and wood merge into a few meshes a cell.
+        StaticBatching.Merge(scene, scene.Roots.Skip(firstProp));
         var reach = map.HalfSize - EdgeMargin;
         EdgeBarrier(scene, ground, reach);
         return new BuiltMap(map.Name, ground, new Vector2(-reach), new Vector2(reach));

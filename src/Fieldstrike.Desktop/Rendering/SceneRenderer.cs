@@ -256,13 +256,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void PreparePointLights(List<PointLight> lights, in CameraView view, int maxPoints)
     {
-        // The lights that reach nearest the camera win the few slots there are.
         pointLights.Clear();
         foreach (var light in lights)
         {
-            if (light.IsActiveAndEnabled && light.intensity > 0f && light.range > 0f)
+            if (light.IsActiveAndEnabled && light.intensity > 0f && light.range > 0f
+                && LightChoice.TryScore(light.Transform.Position, light.range, view, out var score))
             {
-                pointLights.Add((Vector3.Distance(light.Transform.Position, view.Position) - light.range, light));
+                pointLights.Add((score, light));
             }
         }
 
@@ -282,9 +282,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         spotLights.Clear();
         foreach (var light in lights)
         {
-            if (light.IsActiveAndEnabled && light.intensity > 0f && light.range > 0f)
+            if (light.IsActiveAndEnabled && light.intensity > 0f && light.range > 0f
+                && LightChoice.TryScore(light.Transform.Position, light.range, view, out var score))
             {
-                spotLights.Add((Vector3.Distance(light.Transform.Position, view.Position) - light.range, light));
+                spotLights.Add((score, light));
             }
         }
 
@@ -346,7 +347,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            var key = new BatchKey(mesh, RaylibSpace.Color(color), mat.mainTexture, mat.unlit, mat.mainTextureScale, mat.mainTextureOffset);
+            var shown = r.farMesh is { } far && Vector3.Distance(Vector3.Clamp(view.Position, box.Min, box.Max), view.Position) > r.farDistance ? far : mesh;
+            var key = new BatchKey(shown, RaylibSpace.Color(color), mat.mainTexture, mat.unlit, mat.mainTextureScale, mat.mainTextureOffset);
             if (!batches.TryGetValue(key, out var batch))
             {
                 batch = new Batch(key);

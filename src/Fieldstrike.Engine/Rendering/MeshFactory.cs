@@ -15,6 +15,11 @@ public static class MeshFactory
     private static readonly Lazy<Mesh> UnitPlane = new(() => Plane());
     private static readonly Lazy<Mesh> UnitCone = new(() => Cone());
     private static readonly Lazy<Mesh> UnitQuad = new(() => Quad());
+
+    // Coarser cuts of the round primitives for scenery far off, where their facets are a few pixels wide.
+    private static readonly Lazy<Mesh> FarSphere = new(() => Sphere(segments: 10, rings: 7));
+    private static readonly Lazy<Mesh> FarCylinder = new(() => Cylinder(segments: 8));
+    private static readonly Lazy<Mesh> FarCone = new(() => Cone(segments: 10));
     private static readonly float[] Signs = [-1f, 1f];
 
     /// <summary>Shared 1 m primitives: scenes that use them draw one uploaded mesh many times.</summary>
@@ -37,6 +42,25 @@ public static class MeshFactory
 
     /// <summary>1 × 1 m.</summary>
     public static Mesh SharedQuad => UnitQuad.Value;
+
+    /// <summary>
+    /// A coarser cut of a shared round primitive (sphere, cylinder, cone) for drawing far away; null for any other
+    /// mesh, which has no cheaper stand-in.
+    /// </summary>
+    public static Mesh? Far(Mesh mesh)
+    {
+        if (ReferenceEquals(mesh, SharedSphere))
+        {
+            return FarSphere.Value;
+        }
+
+        if (ReferenceEquals(mesh, SharedCylinder))
+        {
+            return FarCylinder.Value;
+        }
+
+        return ReferenceEquals(mesh, SharedCone) ? FarCone.Value : null;
+    }
 
     /// <summary>A box with full extents <paramref name="size"/> and flat faces.</summary>
     public static Mesh Cube(Vector3 size)

@@ -115,6 +115,25 @@ public sealed class MapBuilderTests
         loop.Shutdown();
     }
 
+    [Theory]
+    [MemberData(nameof(ShippedMaps))]
+    public void The_scenery_draws_from_merged_cells_with_every_triangle_kept(string name)
+    {
+        var (loop, _) = Build(MapScene.ReadShipped(name));
+        var renderers = new List<MeshRenderer>();
+        loop.Scenes.ActiveScene.Collect(renderers, includeInactive: false);
+        var batches = renderers.Where(r => r.Owner.Name.StartsWith("Static ", StringComparison.Ordinal)).ToList();
+        var merged = renderers.Where(r => !r.Enabled && r.mesh is not null).ToList();
+        var trees = renderers.Where(r => r.Owner.Transform.Parent?.Owner.Name == "Tree").ToList();
+
+        Assert.NotEmpty(batches);
+        Assert.Equal(merged.Sum(r => r.mesh!.TriangleCount), batches.Sum(b => b.mesh!.TriangleCount));
+        // A wood of trees with a handful of shades merges almost whole.
+        Assert.True(trees.Count(r => !r.Enabled) >= trees.Count * 0.8f, $"{trees.Count(r => !r.Enabled)} of {trees.Count} tree parts merged");
+        Assert.All(batches.Where(b => b.farMesh is not null), b => Assert.True(b.farMesh!.TriangleCount < b.mesh!.TriangleCount));
+        loop.Shutdown();
+    }
+
     private static (GameLoop Loop, BuiltMap Built) Build(MapFile map)
     {
         var loop = new GameLoop();
