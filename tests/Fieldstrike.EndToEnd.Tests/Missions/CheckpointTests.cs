@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fieldstrike.Engine.Core;
+using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Actors;
 using Fieldstrike.Game.Campaign;
@@ -7,6 +8,7 @@ using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
 using Fieldstrike.Kits.Combat;
 using Fieldstrike.Kits.Npc;
+using Fieldstrike.Tests;
 
 namespace Fieldstrike.EndToEnd.Tests.Missions;
 
@@ -90,6 +92,23 @@ public sealed class CheckpointTests : IDisposable
         EnemyManager.instance.activeExplosives.Single().GetComponent<ExplosiveEnemy>()!.Destroyed();
         game.Until(() => gsm.levelCompletedScreen!.ActiveSelf, 60 * 8, "the completion screen");
         Assert.False(MissionRecords.Best("custom/raid").Played);
+    }
+
+    /// <summary>The shipped missions that have steps.</summary>
+    public static TheoryData<string> MissionsWithSteps =>
+        [.. GameSession.Shipped.Story(1).Concat(GameSession.Shipped.Story(2)).Where(m => m.Mission.Checkpoints.Count > 0).Select(m => m.Id)];
+
+    [Theory]
+    [MemberData(nameof(MissionsWithSteps))]
+    public void Every_step_of_a_shipped_mission_finds_each_actor_it_names_where_the_builder_put_it(string id)
+    {
+        var mission = GameSession.Shipped.Story(1).Concat(GameSession.Shipped.Story(2)).Single(m => m.Id == id);
+        var missing = new List<string>();
+        using var log = new OwnLog((level, line) => missing.AddRange(level == LogLevel.Warning && line.Contains("for a checkpoint", StringComparison.Ordinal) ? [line] : []));
+        using var game = new GameSession(folder.Path, customMission: mission);
+        game.Until(() => GameStateManager.instance?.gameObjectiveScreen?.ActiveSelf == true, 60 * 5, "the briefing");
+        Assert.NotNull(game.Loop.FindComponent<CheckpointTracker>());
+        Assert.Empty(missing);
     }
 
     private static GameStateManager Play(GameSession game, GameStateManager? after = null)
