@@ -4,8 +4,10 @@ namespace Fieldstrike.Content.World;
 
 /// <summary>
 /// Ripples on open water, generated at start-up: crossing swells of a few sines whose periods divide the size,
-/// so the picture tiles, dark in the troughs and catching the sky's pale blue on the crests. Smooth, so it
-/// softens with distance; scrolled slowly, it reads as water moving.
+/// so the picture tiles, dark in the troughs and catching the sky's pale blue on the crests; scrolled slowly, it
+/// reads as water moving. Not smooth: on the software renderer a filtered, mipmapped fetch over a see-through
+/// surface costs some 3 ms a frame where the pond fills the view, a plain fetch well under one, and the soft
+/// swells hardly shimmer.
 /// </summary>
 public static class WaterTexture
 {
@@ -35,6 +37,6 @@ public static class WaterTexture
             }
         }
 
-        return new Texture("Water", Size, Size, pixels, smooth: true);
+        return new Texture("Water", Size, Size, pixels);
     }
 }
