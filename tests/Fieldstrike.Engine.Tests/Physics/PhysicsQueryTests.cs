@@ -170,7 +170,12 @@ public sealed class PhysicsQueryTests
             physics.OverlapSphere(new Vector3(0f, 0f, 5f), 1f, found);
         }
 
-        Query();
+        // Warmed up past the first calls, which may still size the engine's scratch buffers.
+        for (var i = 0; i < 10; i++)
+        {
+            Query();
+        }
+
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++)
         {
