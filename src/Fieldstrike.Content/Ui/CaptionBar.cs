@@ -84,7 +84,7 @@ public sealed class CaptionBar : Component
     public static CaptionBar Build(SceneObject canvas)
     {
         var bar = UiFactory.Group(canvas, "Captions", Placement.Fill).Owner.AddComponent<CaptionBar>();
-        var panel = UiFactory.Panel(bar.Owner, "CaptionBox", Placement.At(Anchor.Bottom, new Vector2(0, -18), new Vector2(980, 52)), Palette.Card with { A = 0.86f }, 10f);
+        var panel = UiFactory.Panel(bar.Owner, "CaptionBox", Placement.At(Anchor.Bottom, new Vector2(0, -96), new Vector2(980, 52)), Palette.Card with { A = 0.86f }, 10f);
         bar.box = panel.Owner.GetComponent<Widget>();
         bar.line = UiKit.Label(panel.Owner, "Line", Placement.Stretch(16, 6, 16, 6), "", bar.baseFontSize, Palette.Text, bold: true);
         bar.line.shrinkToFit = true;

@@ -15,6 +15,17 @@ public sealed class HintOnPlay : Component
             return;
         }
 
+        // A player's own mission brings its hint in its file; the story tables hold the campaign's.
+        if (gsm.customMission is { } custom)
+        {
+            if (custom.Mission.Hint.Length > 0)
+            {
+                gsm.SetObjectiveInGameplay(custom.Mission.Hint, showSeconds);
+            }
+
+            return;
+        }
+
         var (hints, level) = PlayerPrefsManager.GetMap() == 2
             ? (data.levelHints_StoryTwo, PlayerPrefsManager.GetCurrentLevelOfStoryTwo())
             : (data.levelHints_StoryOne, PlayerPrefsManager.GetCurrentLevelOfStoryOne());

@@ -16,7 +16,7 @@ public sealed class CustomMissionTests : IDisposable
 {
     private const string Strike = """
         { "title": "Night Strike", "map": "outpost.json", "objective": "Two guards. Drop them both.",
-          "player": { "at": [0, -30] },
+          "hint": "Go round by the pond.", "player": { "at": [0, -30] },
           "enemies": [ { "at": [-6, 4], "facing": 180 }, { "kind": "heavy", "at": [12, 8], "facing": 200 } ] }
         """;
 
@@ -59,6 +59,7 @@ public sealed class CustomMissionTests : IDisposable
         Assert.Equal("Two guards. Drop them both.", gsm.objectiveText!.text);
         GameSession.Press(gsm.gameObjectiveScreen, "PlayButton");
         game.Frames(2);
+        Assert.Equal("Go round by the pond.", gsm.objectiveDuringGameplay!.text);
         var enemies = EnemyManager.instance!.activeEnemies.ToList();
         Assert.Equal(2, enemies.Count);
         foreach (var enemy in enemies)

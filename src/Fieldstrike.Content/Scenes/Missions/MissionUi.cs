@@ -87,7 +87,8 @@ public static class MissionUi
         BuildDialog(top, gsm);
         BuildLoading(top, gsm);
         // Top right, clear of the result card's title.
-        AchievementToast.Build(top, Anchor.TopRight, new Vector2(-12, 20));
+        // Below the pause, auto-fire and next-weapon buttons, so a toast never covers one of them.
+        AchievementToast.Build(top, Anchor.TopRight, new Vector2(-12, 212));
         return gsm;
     }
 
