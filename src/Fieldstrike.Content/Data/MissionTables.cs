@@ -19,12 +19,14 @@ public static class MissionTables
             levelExperience_StoryOne = [.. one.Select(m => m.Mission.Experience)],
             energyCostOfLevel_StoryOne = [.. one.Select(m => m.Mission.EnergyCost)],
             levelTitles_StoryOne = [.. one.Select(m => m.Mission.Title)],
+            levelBriefings_StoryOne = [.. one.Select(m => m.Mission.Briefing)],
             levelObjectives_StoryTwo = [.. two.Select(m => m.Mission.Objective)],
             levelHints_StoryTwo = [.. two.Select(m => m.Mission.Hint)],
             levelCash_StoryTwo = [.. two.Select(m => m.Mission.Cash)],
             levelExperience_StoryTwo = [.. two.Select(m => m.Mission.Experience)],
             energyCostOfLevel_StoryTwo = [.. two.Select(m => m.Mission.EnergyCost)],
             levelTitles_StoryTwo = [.. two.Select(m => m.Mission.Title)],
+            levelBriefings_StoryTwo = [.. two.Select(m => m.Mission.Briefing)],
             playerPrefab = playerPrefab,
         };
     }

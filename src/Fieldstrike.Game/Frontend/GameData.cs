@@ -27,4 +27,10 @@ public sealed class GameData
 
     /// <summary>A short name per level of story two for its mission card.</summary>
     public string[] levelTitles_StoryTwo = [];
+
+    /// <summary>The story told before each mission of story one, on its briefing card.</summary>
+    public string[] levelBriefings_StoryOne = [];
+
+    /// <summary>The story told before each mission of story two.</summary>
+    public string[] levelBriefings_StoryTwo = [];
 }

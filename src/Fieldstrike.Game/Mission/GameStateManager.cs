@@ -49,6 +49,9 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
     public SceneObject? playButton;
     public SceneObject? skipButton;
     public Text? objectiveText;
+
+    /// <summary>The story told before the mission, above its objective on the briefing card.</summary>
+    public Text? briefingText;
     public bool isSkippedCutScene;
     public LevelManager? currentActiveLevel;
     public SceneObject? pauseButton;
@@ -199,11 +202,13 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         if (customMission is not null)
         {
             SetText(objectiveText, customMission.Mission.Objective);
+            SetText(briefingText, customMission.Mission.Briefing);
             levelCash = 0;
         }
         else
         {
             TakeStoryRow();
+            SetText(briefingText, StoryBriefing());
         }
 
         if (objectiveText is { text.Length: > 0 } briefing)
@@ -872,6 +877,14 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         BeginLeaving();
         PlayerPrefsManager.SetNext(next);
         Loop.Scenes.Load(canvasSceneName);
+    }
+
+    private string StoryBriefing()
+    {
+        var (briefings, level) = PlayerPrefsManager.GetMap() == 2
+            ? (gameData?.levelBriefings_StoryTwo, PlayerPrefsManager.GetCurrentLevelOfStoryTwo())
+            : (gameData?.levelBriefings_StoryOne, PlayerPrefsManager.GetCurrentLevelOfStoryOne());
+        return briefings is { Length: > 0 } ? briefings[Math.Clamp(level, 1, briefings.Length) - 1] : "";
     }
 
     private void TakeStoryRow()

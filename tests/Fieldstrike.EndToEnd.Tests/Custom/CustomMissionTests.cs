@@ -16,7 +16,7 @@ public sealed class CustomMissionTests : IDisposable
 {
     private const string Strike = """
         { "title": "Night Strike", "map": "outpost.json", "objective": "Two guards. Drop them both.",
-          "hint": "Go round by the pond.", "player": { "at": [0, -30] },
+          "hint": "Go round by the pond.", "briefing": "They came in the night.", "player": { "at": [0, -30] },
           "enemies": [ { "at": [-6, 4], "facing": 180 }, { "kind": "heavy", "at": [12, 8], "facing": 200 } ] }
         """;
 
@@ -57,6 +57,7 @@ public sealed class CustomMissionTests : IDisposable
         game.Until(() => GameStateManager.instance?.playButton?.ActiveInHierarchy == true, 60 * 3, "the briefing's play button");
         var gsm = GameStateManager.instance!;
         Assert.Equal("Two guards. Drop them both.", gsm.objectiveText!.text);
+        Assert.Equal("They came in the night.", gsm.briefingText!.text);
         GameSession.Press(gsm.gameObjectiveScreen, "PlayButton");
         game.Frames(2);
         Assert.Equal("Go round by the pond.", gsm.objectiveDuringGameplay!.text);

@@ -84,6 +84,7 @@ public sealed class MissionRunTests : IDisposable
         using var game = new GameSession(folder.Path);
         var gsm = StartStoryOne(game, 5);
         game.Until(() => gsm.playButton!.ActiveSelf, 60 * 3, "the play button");
+        Assert.Equal(GameSession.Shipped.Story(1)[4].Mission.Briefing, gsm.briefingText!.text);
         Press(gsm.gameObjectiveScreen, "PlayButton");
         game.Frames(2);
         var goal = game.Loop.FindComponent<SurvivalGoal>()!;

@@ -249,11 +249,14 @@ public static class MissionUi
         screen.AddComponent<FreePointer>();
         gsm.gameObjectiveScreen = screen;
         // Low on the screen, and hidden while a cut-scene plays.
-        var card = UiFactory.Panel(screen, "ObjectiveCard", Placement.At(Anchor.Bottom, new Vector2(0, -30), new Vector2(760, 250)), Palette.Card, 16f);
+        var card = UiFactory.Panel(screen, "ObjectiveCard", Placement.At(Anchor.Bottom, new Vector2(0, -30), new Vector2(820, 340)), Palette.Card, 16f);
         card.outlineColor = Palette.CardEdge;
         card.outlineWidth = 2f;
-        UiKit.Label(card.Owner, "Caption", Placement.At(Anchor.Top, new Vector2(0, 18), new Vector2(700, 36)), "MISSION OBJECTIVE", 28f, Palette.Accent, bold: true);
-        gsm.objectiveText = UiKit.Label(card.Owner, "ObjectiveText", Placement.Stretch(40, 60, 40, 92), "", 26f, Palette.Text);
+        // The story first, in a quieter voice, then what to do.
+        gsm.briefingText = UiKit.Label(card.Owner, "BriefingText", Placement.Stretch(36, 16, 36, 214), "", 20f, Palette.TextDim);
+        gsm.briefingText.shrinkToFit = true;
+        UiKit.Label(card.Owner, "Caption", Placement.At(Anchor.Top, new Vector2(0, 132), new Vector2(700, 34)), "MISSION OBJECTIVE", 26f, Palette.Accent, bold: true);
+        gsm.objectiveText = UiKit.Label(card.Owner, "ObjectiveText", Placement.Stretch(40, 168, 40, 92), "", 24f, Palette.Text);
 
         // The play button sits on the card's foot but not inside it: the card follows the button, not the other way.
         var play = UiKit.Button(screen, "PlayButton", Placement.At(Anchor.Bottom, new Vector2(0, -50), new Vector2(240, 60)), "PLAY", gsm.OkButton, Go);
