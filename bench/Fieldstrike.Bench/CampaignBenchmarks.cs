@@ -36,12 +36,12 @@ public class CampaignBenchmarks
         var problems = new List<MissionProblem>();
         foreach (var (path, text) in missions)
         {
-            SpecReader.Read<MissionFile>(path, text, problems, out _);
+            CampaignReader.Read<MissionFile>(path, text, problems, out _);
         }
 
         foreach (var (path, text) in maps)
         {
-            SpecReader.Read<MapFile>(path, text, problems, out _);
+            CampaignReader.Read<MapFile>(path, text, problems, out _);
         }
 
         return problems.Count;

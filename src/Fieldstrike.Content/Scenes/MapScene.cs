@@ -31,7 +31,7 @@ public static class MapScene
     {
         var problems = new List<MissionProblem>();
         var path = Path.Combine(MapsFolder, name + ".json");
-        var map = SpecReader.ReadFile<MapFile>(path, problems, out var positions);
+        var map = CampaignReader.ReadFile<MapFile>(path, problems, out var positions);
         if (map is not null)
         {
             MapValidator.Check(map, positions, problems);

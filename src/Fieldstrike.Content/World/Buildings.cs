@@ -26,29 +26,29 @@ public static class Buildings
     private static readonly Lazy<Mesh> Ends = new(() => Ridge("GableEnds", ends: true));
     private static readonly Color SnowRoof = Color.FromHex("#E6EBEF");
 
-    public static SceneObject Build(Scene scene, Terrain ground, BuildingSpec spec, bool snowy = false)
+    public static SceneObject Build(Scene scene, Terrain ground, BuildingPlan plan, bool snowy = false)
     {
-        var (wall, roof) = Colours(spec.Style);
+        var (wall, roof) = Colours(plan.Style);
         if (snowy)
         {
             roof = SnowRoof;
         }
 
-        var bunker = spec.Style == "bunker";
+        var bunker = plan.Style == "bunker";
         var thickness = bunker ? 0.6f : 0.3f;
-        float w = spec.Size.X, d = spec.Size.Y, h = spec.Height;
-        var rooms = Math.Clamp(spec.Rooms, 1, 4);
+        float w = plan.Size.X, d = plan.Size.Y, h = plan.Height;
+        var rooms = Math.Clamp(plan.Rooms, 1, 4);
         var roomWidth = w / rooms;
 
-        var root = scene.CreateObject(spec.Name);
-        root.Transform.Position = ground.Ground(spec.At.X, spec.At.Y);
-        root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, spec.Facing * EulerMath.DegToRad);
-        var doors = spec.Doors;
+        var root = scene.CreateObject(plan.Name);
+        root.Transform.Position = ground.Ground(plan.At.X, plan.At.Y);
+        root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, plan.Facing * EulerMath.DegToRad);
+        var doors = plan.Doors;
         var look = new Look(wall, wall * new Color(0.78f, 0.78f, 0.8f), bunker, h);
 
         // Outer walls: front (−z) and back (+z) run along the width, left (−x) and right (+x) along the depth.
-        WallRun(root, look, new Vector3(-w / 2f, 0, -d / 2f + thickness / 2f), Vector3.UnitX, w, thickness, -1f, doors.Contains("front") ? [LocalDoor(spec, "front").X + w / 2f] : []);
-        WallRun(root, look, new Vector3(-w / 2f, 0, d / 2f - thickness / 2f), Vector3.UnitX, w, thickness, 1f, doors.Contains("back") ? [LocalDoor(spec, "back").X + w / 2f] : []);
+        WallRun(root, look, new Vector3(-w / 2f, 0, -d / 2f + thickness / 2f), Vector3.UnitX, w, thickness, -1f, doors.Contains("front") ? [LocalDoor(plan, "front").X + w / 2f] : []);
+        WallRun(root, look, new Vector3(-w / 2f, 0, d / 2f - thickness / 2f), Vector3.UnitX, w, thickness, 1f, doors.Contains("back") ? [LocalDoor(plan, "back").X + w / 2f] : []);
         WallRun(root, look, new Vector3(-w / 2f + thickness / 2f, 0, -d / 2f + thickness), Vector3.UnitZ, d - 2f * thickness, thickness, -1f, doors.Contains("left") ? [d / 2f - thickness] : []);
         WallRun(root, look, new Vector3(w / 2f - thickness / 2f, 0, -d / 2f + thickness), Vector3.UnitZ, d - 2f * thickness, thickness, 1f, doors.Contains("right") ? [d / 2f - thickness] : []);
 
@@ -61,7 +61,7 @@ public static class Buildings
             WallRun(root, inner, new Vector3(x, 0, -d / 2f + thickness), Vector3.UnitZ, inside, 0.2f, 0f, [doorAt]);
         }
 
-        var shape = spec.Roof.Length > 0 ? spec.Roof : spec.Style is "timber" or "corrugated" ? "lean" : "flat";
+        var shape = plan.Roof.Length > 0 ? plan.Roof : plan.Style is "timber" or "corrugated" ? "lean" : "flat";
         if (shape == "lean")
         {
             // A lean-to roof, high at the front, shedding rain to the back.
@@ -125,13 +125,13 @@ public static class Buildings
     /// Where a building's outer doorways are on the ground, and the way out of each: for placing actors at a
     /// door and for checking that nothing stands in one.
     /// </summary>
-    public static IEnumerable<(Vector2 At, Vector2 Outward)> Doorways(BuildingSpec spec)
+    public static IEnumerable<(Vector2 At, Vector2 Outward)> Doorways(BuildingPlan plan)
     {
-        var turn = spec.Facing * EulerMath.DegToRad;
-        Vector2 World(Vector2 local) => spec.At + new Vector2(local.X * MathF.Cos(turn) + local.Y * MathF.Sin(turn), -local.X * MathF.Sin(turn) + local.Y * MathF.Cos(turn));
-        foreach (var side in spec.Doors.Distinct())
+        var turn = plan.Facing * EulerMath.DegToRad;
+        Vector2 World(Vector2 local) => plan.At + new Vector2(local.X * MathF.Cos(turn) + local.Y * MathF.Sin(turn), -local.X * MathF.Sin(turn) + local.Y * MathF.Cos(turn));
+        foreach (var side in plan.Doors.Distinct())
         {
-            var at = LocalDoor(spec, side);
+            var at = LocalDoor(plan, side);
             var outward = side switch { "front" => -Vector2.UnitY, "back" => Vector2.UnitY, "left" => -Vector2.UnitX, _ => Vector2.UnitX };
             yield return (World(at), World(at + outward) - World(at));
         }
@@ -142,10 +142,10 @@ public static class Buildings
     /// The front door opens into the middle room (the left of the two middle ones), the back door into the other
     /// middle one, so an inner wall never stands in either; the side doors open in the middle of their wall.
     /// </summary>
-    private static Vector2 LocalDoor(BuildingSpec spec, string side)
+    private static Vector2 LocalDoor(BuildingPlan plan, string side)
     {
-        float w = spec.Size.X, d = spec.Size.Y;
-        var rooms = Math.Clamp(spec.Rooms, 1, 4);
+        float w = plan.Size.X, d = plan.Size.Y;
+        var rooms = Math.Clamp(plan.Rooms, 1, 4);
         float RoomCentre(int room) => -w / 2f + w / rooms * (room + 0.5f);
         return side switch
         {

@@ -10,7 +10,7 @@ namespace Fieldstrike.Content.World;
 /// </summary>
 public static class Forest
 {
-    public static void Plant(Scene scene, Terrain ground, MapGround land, MapFile map, ForestSpec forest)
+    public static void Plant(Scene scene, Terrain ground, MapGround land, MapFile map, ForestPlan forest)
     {
         var kind = forest.Kind.Length > 0 ? forest.Kind : land.Biome.TreeKind;
         var random = new Random(forest.Seed);
@@ -35,7 +35,7 @@ public static class Forest
     }
 
     /// <summary>Whether a tree may stand at <paramref name="at"/>.</summary>
-    public static bool IsFree(MapGround land, MapFile map, ForestSpec forest, Vector2 at)
+    public static bool IsFree(MapGround land, MapFile map, ForestPlan forest, Vector2 at)
     {
         foreach (var clearing in forest.KeepClear)
         {

@@ -120,7 +120,7 @@ public static class MapBuilder
     /// A river's water laid along its bed: one ribbon of surface and a swim volume per stretch, level at
     /// <paramref name="level"/>, a little wider than the water so its edges meet the banks.
     /// </summary>
-    private static void River(Scene scene, RiverSpec river, float level)
+    private static void River(Scene scene, RiverPlan river, float level)
     {
         var path = river.Path;
         if (path.Count < 2)

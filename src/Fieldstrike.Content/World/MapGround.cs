@@ -14,7 +14,7 @@ public sealed class MapGround
     private const float RoadShoulder = 2f;
 
     private readonly MapFile map;
-    private readonly TerrainSpec terrain;
+    private readonly TerrainPlan terrain;
     private readonly float half;
     private readonly Vector2 phase;
     private readonly float[] riverLevels;
@@ -147,7 +147,7 @@ public sealed class MapGround
         return path.Count == 1 ? Vector2.Distance(at, path[0]) : MathF.Sqrt(best);
     }
 
-    public static float BankWidth(RiverSpec river) => 2f + river.Depth * 1.5f;
+    public static float BankWidth(RiverPlan river) => 2f + river.Depth * 1.5f;
 
     /// <summary>The ground before water and roads: the shape's relief, gentle in the middle, and the rim.</summary>
     private float Natural(float x, float z)
@@ -207,7 +207,7 @@ public sealed class MapGround
     }
 
     /// <summary>The ground under a building and a metre round it lies at its floor, blending out over 3 m.</summary>
-    private static float Floor(BuildingSpec building, float floor, float h, float x, float z)
+    private static float Floor(BuildingPlan building, float floor, float h, float x, float z)
     {
         var turn = building.Facing * (MathF.PI / 180f);
         float dx = x - building.At.X, dz = z - building.At.Y;
@@ -235,17 +235,17 @@ public sealed class MapGround
         return h;
     }
 
-    private static float Dip(WaterSpec pond, float x, float z)
+    private static float Dip(WaterPlan pond, float x, float z)
     {
         var radius = pond.Size.X / 2f;
         return -pond.Dig * (1f - SmoothStep(radius * 0.45f, radius * 1.25f, PondDistance(pond, x, z)));
     }
 
     /// <summary>Distance from a pond's middle, its depth (z) stretched to its width (x), so the shore is an ellipse.</summary>
-    private static float PondDistance(WaterSpec pond, float x, float z) =>
+    private static float PondDistance(WaterPlan pond, float x, float z) =>
         new Vector2(x - pond.At.X, (z - pond.At.Y) * (pond.Size.X / MathF.Max(pond.Size.Y, 0.1f))).Length();
 
-    private float SurfaceLevel(RiverSpec river)
+    private float SurfaceLevel(RiverPlan river)
     {
         var lowest = float.MaxValue;
         for (var i = 0; i + 1 < river.Path.Count; i++)
@@ -266,7 +266,7 @@ public sealed class MapGround
         return (lowest == float.MaxValue ? 0f : lowest) - 0.6f;
     }
 
-    private static float Carve(RiverSpec river, float level, float h, float x, float z)
+    private static float Carve(RiverPlan river, float level, float h, float x, float z)
     {
         var d = DistanceToPath(river.Path, new Vector2(x, z), out _);
         var edge = river.Width / 2f;
@@ -283,7 +283,7 @@ public sealed class MapGround
         return MathF.Min(h, carved);
     }
 
-    private float Level(PathSpec road, float h, float x, float z)
+    private float Level(PathPlan road, float h, float x, float z)
     {
         var d = DistanceToPath(road.Path, new Vector2(x, z), out var nearest);
         var edge = road.Width / 2f;

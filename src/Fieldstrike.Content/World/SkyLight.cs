@@ -33,7 +33,7 @@ public static class SkyLight
     /// <summary>How dark the hour is, 0 (day) to 1 (night): torches burn and the fog thickens with it.</summary>
     public static float Darkness(float timeOfDay) => At(timeOfDay).Night;
 
-    public static void Build(Scene scene, SkySpec sky)
+    public static void Build(Scene scene, SkyPlan sky)
     {
         var hour = At(sky.TimeOfDay);
         var lighting = scene.CreateObject("Lighting").AddComponent<SceneLighting>();

@@ -31,11 +31,11 @@ internal sealed class FieldChecks(SourcePositions at, List<MissionProblem> probl
         if (!allowed.Contains(value, StringComparer.Ordinal))
         {
             var named = allowed.Where(a => a.Length > 0).ToList();
-            var guess = value.Length == 0 ? null : SpecReader.Closest(value, named);
+            var guess = value.Length == 0 ? null : CampaignReader.Closest(value, named);
             Add(
                 path,
-                SpecReader.OneOf(named) + (allowed.Contains("") ? " (or leave it out)" : ""),
-                (value.Length == 0 ? "nothing" : SpecReader.Quote(value)) + (guess is null ? "" : "; did you mean \"" + guess + "\"?"));
+                CampaignReader.OneOf(named) + (allowed.Contains("") ? " (or leave it out)" : ""),
+                (value.Length == 0 ? "nothing" : CampaignReader.Quote(value)) + (guess is null ? "" : "; did you mean \"" + guess + "\"?"));
         }
     }
 
@@ -44,7 +44,7 @@ internal sealed class FieldChecks(SourcePositions at, List<MissionProblem> probl
     {
         if (value is not null && !IsColour(value))
         {
-            Add(path, "a colour \"#RRGGBB\" (six hex digits)", SpecReader.Quote(value));
+            Add(path, "a colour \"#RRGGBB\" (six hex digits)", CampaignReader.Quote(value));
         }
     }
 

@@ -10,35 +10,35 @@ public sealed record MapFile
 {
     public string Name { get; init; } = "";
 
-    public TerrainSpec Terrain { get; init; } = new();
+    public TerrainPlan Terrain { get; init; } = new();
 
-    public SkySpec Sky { get; init; } = new();
+    public SkyPlan Sky { get; init; } = new();
 
-    public IReadOnlyList<WaterSpec> Water { get; init; } = [];
+    public IReadOnlyList<WaterPlan> Water { get; init; } = [];
 
-    public IReadOnlyList<RiverSpec> Rivers { get; init; } = [];
+    public IReadOnlyList<RiverPlan> Rivers { get; init; } = [];
 
-    public IReadOnlyList<PathSpec> Roads { get; init; } = [];
+    public IReadOnlyList<PathPlan> Roads { get; init; } = [];
 
-    public IReadOnlyList<BridgeSpec> Bridges { get; init; } = [];
+    public IReadOnlyList<BridgePlan> Bridges { get; init; } = [];
 
-    public IReadOnlyList<BuildingSpec> Buildings { get; init; } = [];
+    public IReadOnlyList<BuildingPlan> Buildings { get; init; } = [];
 
-    public IReadOnlyList<WallSpec> Walls { get; init; } = [];
+    public IReadOnlyList<WallPlan> Walls { get; init; } = [];
 
-    public IReadOnlyList<PathSpec> Fences { get; init; } = [];
+    public IReadOnlyList<PathPlan> Fences { get; init; } = [];
 
-    public IReadOnlyList<SandbagSpec> Sandbags { get; init; } = [];
+    public IReadOnlyList<SandbagPlan> Sandbags { get; init; } = [];
 
-    public IReadOnlyList<CrateSpec> Crates { get; init; } = [];
+    public IReadOnlyList<CratePlan> Crates { get; init; } = [];
 
-    public IReadOnlyList<RockSpec> Rocks { get; init; } = [];
+    public IReadOnlyList<RockPlan> Rocks { get; init; } = [];
 
-    public IReadOnlyList<TreeSpec> Trees { get; init; } = [];
+    public IReadOnlyList<TreePlan> Trees { get; init; } = [];
 
-    public ForestSpec? Forest { get; init; }
+    public ForestPlan? Forest { get; init; }
 
-    public IReadOnlyList<TorchSpec> Torches { get; init; } = [];
+    public IReadOnlyList<TorchPlan> Torches { get; init; } = [];
 
     /// <summary>How far in from the ground's edge the map's unseen barrier stands: nobody goes past it.</summary>
     public const float EdgeMargin = 8f;

@@ -101,7 +101,7 @@ public sealed class MapObstacles
     // The walls as the map builder lays them: front and back along the width with a doorway in the middle
     // room's front and back, left and right along the depth with one in their middle, and inner walls between
     // the rooms whose doorways alternate from side to side.
-    private void AddBuilding(BuildingSpec building, string field)
+    private void AddBuilding(BuildingPlan building, string field)
     {
         var w = building.Size.X;
         var d = building.Size.Y;

@@ -23,6 +23,6 @@ public static class MissionCheckpoints
         };
     }
 
-    private static List<T> Left<T>(IReadOnlyList<T> actors, List<CheckpointSpec> done, Func<CheckpointSpec, IReadOnlyList<int>> named) =>
+    private static List<T> Left<T>(IReadOnlyList<T> actors, List<CheckpointPlan> done, Func<CheckpointPlan, IReadOnlyList<int>> named) =>
         [.. actors.Where((_, i) => !done.Any(s => named(s).Contains(i)))];
 }

@@ -39,9 +39,9 @@ public sealed record MissionFile
 
     public bool Minimap { get; init; } = true;
 
-    public CutSceneSpec? CutScene { get; init; }
+    public CutScenePlan? CutScene { get; init; }
 
-    public SpawnSpec Player { get; init; } = new();
+    public SpawnPlan Player { get; init; } = new();
 
     public EnemyManager.Mode Mode { get; init; } = EnemyManager.Mode.Normal;
 
@@ -52,43 +52,43 @@ public sealed record MissionFile
     /// <summary>Seconds between winning and the results.</summary>
     public float WaitForVictory { get; init; } = 5f;
 
-    public GradeSpec Grades { get; init; } = new();
+    public GradePlan Grades { get; init; } = new();
 
-    public IReadOnlyList<EnemySpec> Enemies { get; init; } = [];
+    public IReadOnlyList<EnemyPlan> Enemies { get; init; } = [];
 
     /// <summary>Explosive barrels that count for the mission.</summary>
-    public IReadOnlyList<PlaceSpec> Barrels { get; init; } = [];
+    public IReadOnlyList<PlacePlan> Barrels { get; init; } = [];
 
-    public IReadOnlyList<PlaceSpec> Mines { get; init; } = [];
+    public IReadOnlyList<PlacePlan> Mines { get; init; } = [];
 
     /// <summary>Warning signs; each faces the player's spawn.</summary>
-    public IReadOnlyList<PlaceSpec> MineSigns { get; init; } = [];
+    public IReadOnlyList<PlacePlan> MineSigns { get; init; } = [];
 
-    public IReadOnlyList<PlaceSpec> BombSites { get; init; } = [];
+    public IReadOnlyList<PlacePlan> BombSites { get; init; } = [];
 
-    public HostageSpec? Hostage { get; init; }
+    public HostagePlan? Hostage { get; init; }
 
-    public RangeSpec? Range { get; init; }
+    public RangePlan? Range { get; init; }
 
-    public IReadOnlyList<VehicleSpec> Tanks { get; init; } = [];
+    public IReadOnlyList<VehiclePlan> Tanks { get; init; } = [];
 
     /// <summary>Gun emplacements that turn and fire shells.</summary>
-    public IReadOnlyList<VehicleSpec> Turrets { get; init; } = [];
+    public IReadOnlyList<VehiclePlan> Turrets { get; init; } = [];
 
-    public SurvivalSpec? Survival { get; init; }
+    public SurvivalPlan? Survival { get; init; }
 
     /// <summary>Fallen soldiers lying about, for the look of the place.</summary>
-    public IReadOnlyList<PlaceSpec> Bodies { get; init; } = [];
+    public IReadOnlyList<PlacePlan> Bodies { get; init; } = [];
 
     /// <summary>Testing spawn areas (the L key spawns enemies at them).</summary>
-    public IReadOnlyList<AreaSpec> Areas { get; init; } = [];
+    public IReadOnlyList<AreaPlan> Areas { get; init; } = [];
 
     /// <summary>Signs that always face the player.</summary>
-    public IReadOnlyList<SignSpec> Signs { get; init; } = [];
+    public IReadOnlyList<SignPlan> Signs { get; init; } = [];
 
     /// <summary>Tips of the loading screen.</summary>
     public IReadOnlyList<string> Tips { get; init; } = [];
 
     /// <summary>Steps a failed run may restart from, in the order they are meant to be done.</summary>
-    public IReadOnlyList<CheckpointSpec> Checkpoints { get; init; } = [];
+    public IReadOnlyList<CheckpointPlan> Checkpoints { get; init; } = [];
 }

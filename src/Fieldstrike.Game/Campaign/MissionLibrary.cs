@@ -145,7 +145,7 @@ public sealed class MissionLibrary
     private (LoadedMission Mission, SourcePositions Positions)? LoadMission(string path, string? id, List<MissionProblem> found)
     {
         var before = found.Count;
-        var mission = SpecReader.ReadFile<MissionFile>(path, found, out var positions);
+        var mission = CampaignReader.ReadFile<MissionFile>(path, found, out var positions);
         if (mission is null)
         {
             return null;
@@ -155,17 +155,17 @@ public sealed class MissionLibrary
         if (mapPath is null)
         {
             var known = KnownMaps(path);
-            var guess = SpecReader.Closest(mission.Map, known);
+            var guess = CampaignReader.Closest(mission.Map, known);
             found.Add(positions.Problem(
                 "map",
                 "a map file beside the mission or one of the maps (" + (known.Count == 0 ? "none found" : string.Join(", ", known)) + ")",
-                (mission.Map.Length == 0 ? "nothing" : SpecReader.Quote(mission.Map)) + (guess is null ? "" : "; did you mean \"" + guess + "\"?")));
+                (mission.Map.Length == 0 ? "nothing" : CampaignReader.Quote(mission.Map)) + (guess is null ? "" : "; did you mean \"" + guess + "\"?")));
             return null;
         }
 
         if (ReadMap(mapPath, found, mapPath) is not { } map)
         {
-            found.Add(positions.Problem("map", "a map file without problems", SpecReader.Quote(mission.Map) + ", whose problems are listed"));
+            found.Add(positions.Problem("map", "a map file without problems", CampaignReader.Quote(mission.Map) + ", whose problems are listed"));
             return null;
         }
 
@@ -187,7 +187,7 @@ public sealed class MissionLibrary
         }
 
         var before = found.Count;
-        var map = SpecReader.ReadFile<MapFile>(shownPath, found, out var positions);
+        var map = CampaignReader.ReadFile<MapFile>(shownPath, found, out var positions);
         if (map is not null)
         {
             MapValidator.Check(map, positions, found);
@@ -264,8 +264,8 @@ public sealed class MissionLibrary
             return schema.EndsWith("map.schema.json", StringComparison.Ordinal);
         }
 
-        var mapFields = SpecReader.FieldNames(typeof(MapFile));
-        var missionFields = SpecReader.FieldNames(typeof(MissionFile));
+        var mapFields = CampaignReader.FieldNames(typeof(MapFile));
+        var missionFields = CampaignReader.FieldNames(typeof(MissionFile));
         return fields.Count(mapFields.Contains) > fields.Count(missionFields.Contains);
     }
 
@@ -287,7 +287,7 @@ public sealed class MissionLibrary
 
                 var name = json.GetString() ?? "";
                 json.Read();
-                if (name == SpecReader.SchemaKey && json.TokenType == JsonTokenType.String)
+                if (name == CampaignReader.SchemaKey && json.TokenType == JsonTokenType.String)
                 {
                     schema = json.GetString() ?? "";
                 }

@@ -235,7 +235,7 @@ public static class MissionValidator
         }
     }
 
-    private static void Places(FieldChecks check, MapObstacles obstacles, MapFile map, string path, IReadOnlyList<PlaceSpec> places)
+    private static void Places(FieldChecks check, MapObstacles obstacles, MapFile map, string path, IReadOnlyList<PlacePlan> places)
     {
         for (var i = 0; i < places.Count; i++)
         {
@@ -243,7 +243,7 @@ public static class MissionValidator
         }
     }
 
-    private static void Vehicles(FieldChecks check, MapObstacles obstacles, MapFile map, string path, IReadOnlyList<VehicleSpec> vehicles)
+    private static void Vehicles(FieldChecks check, MapObstacles obstacles, MapFile map, string path, IReadOnlyList<VehiclePlan> vehicles)
     {
         for (var i = 0; i < vehicles.Count; i++)
         {

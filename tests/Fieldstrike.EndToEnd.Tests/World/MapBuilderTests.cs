@@ -31,7 +31,7 @@ public sealed class MapBuilderTests
         using var folder = new TempFolder();
         var file = Path.Combine(folder.Path, "test.json");
         File.WriteAllText(file, SmallMap);
-        var map = SpecReader.ReadFile<MapFile>(file, [], out _) ?? throw new InvalidDataException(file);
+        var map = CampaignReader.ReadFile<MapFile>(file, [], out _) ?? throw new InvalidDataException(file);
         var (loop, built) = Build(map);
         var ground = built.Ground;
 

@@ -28,7 +28,7 @@ public sealed class BrokenFileTests
     public void Strange_bytes_are_a_problem_not_a_crash(byte[] text)
     {
         var problems = new List<MissionProblem>();
-        Assert.Null(SpecReader.Read<MissionFile>("m.json", text, problems, out _));
+        Assert.Null(CampaignReader.Read<MissionFile>("m.json", text, problems, out _));
         Assert.NotEmpty(problems);
         Assert.All(problems, p => Assert.True(p.Line >= 1 && p.Column >= 1, p.Message));
     }
@@ -37,7 +37,7 @@ public sealed class BrokenFileTests
     public void Thousands_of_mangled_copies_of_the_examples_never_throw()
     {
         var problems = new List<MissionProblem>();
-        var map = SpecReader.Read<MapFile>("yard.json", File.ReadAllBytes(Path.Combine(Examples, "yard.json")), problems, out _)!;
+        var map = CampaignReader.Read<MapFile>("yard.json", File.ReadAllBytes(Path.Combine(Examples, "yard.json")), problems, out _)!;
         var random = new Random(12);
         foreach (var name in new[] { "clear.json", "hostage.json", "airstrike.json", "yard.json" })
         {
@@ -48,12 +48,12 @@ public sealed class BrokenFileTests
                 problems.Clear();
                 if (name == "yard.json")
                 {
-                    if (SpecReader.Read<MapFile>(name, text, problems, out var positions) is { } mangled)
+                    if (CampaignReader.Read<MapFile>(name, text, problems, out var positions) is { } mangled)
                     {
                         MapValidator.Check(mangled, positions, problems);
                     }
                 }
-                else if (SpecReader.Read<MissionFile>(name, text, problems, out var positions) is { } mission)
+                else if (CampaignReader.Read<MissionFile>(name, text, problems, out var positions) is { } mission)
                 {
                     MissionValidator.Check(mission, map, positions, problems);
                 }

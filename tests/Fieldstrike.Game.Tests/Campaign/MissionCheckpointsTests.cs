@@ -7,17 +7,17 @@ public sealed class MissionCheckpointsTests
 {
     private static readonly MissionFile Mission = new()
     {
-        Player = new SpawnSpec { At = new Vector2(0, -30) },
-        CutScene = new CutSceneSpec(),
+        Player = new SpawnPlan { At = new Vector2(0, -30) },
+        CutScene = new CutScenePlan(),
         TimeLimit = 300,
-        Enemies = [.. Enumerable.Range(0, 4).Select(i => new EnemySpec { At = new Vector2(i, 0) })],
-        Barrels = [new PlaceSpec { At = new Vector2(0, 5) }, new PlaceSpec { At = new Vector2(1, 5) }],
-        Tanks = [new VehicleSpec { At = new Vector2(0, 9) }],
+        Enemies = [.. Enumerable.Range(0, 4).Select(i => new EnemyPlan { At = new Vector2(i, 0) })],
+        Barrels = [new PlacePlan { At = new Vector2(0, 5) }, new PlacePlan { At = new Vector2(1, 5) }],
+        Tanks = [new VehiclePlan { At = new Vector2(0, 9) }],
         Checkpoints =
         [
-            new CheckpointSpec { Name = "Guards", Enemies = [0, 2], Respawn = new SpawnSpec { At = new Vector2(5, 5), Facing = 90 } },
-            new CheckpointSpec { Name = "Store", Enemies = [1], Barrels = [1], Respawn = new SpawnSpec { At = new Vector2(6, 6) } },
-            new CheckpointSpec { Name = "Armour", Tanks = [0], Respawn = new SpawnSpec { At = new Vector2(7, 7) } },
+            new CheckpointPlan { Name = "Guards", Enemies = [0, 2], Respawn = new SpawnPlan { At = new Vector2(5, 5), Facing = 90 } },
+            new CheckpointPlan { Name = "Store", Enemies = [1], Barrels = [1], Respawn = new SpawnPlan { At = new Vector2(6, 6) } },
+            new CheckpointPlan { Name = "Armour", Tanks = [0], Respawn = new SpawnPlan { At = new Vector2(7, 7) } },
         ],
     };
 

@@ -75,7 +75,7 @@ public sealed class SchemaTests
             return;
         }
 
-        var properties = node.GetProperty("properties").EnumerateObject().Where(p => p.Name != SpecReader.SchemaKey).ToDictionary(p => p.Name, p => p.Value);
+        var properties = node.GetProperty("properties").EnumerateObject().Where(p => p.Name != CampaignReader.SchemaKey).ToDictionary(p => p.Name, p => p.Value);
         var fields = type.GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(p => p.CanWrite).ToDictionary(p => JsonNamingPolicy.CamelCase.ConvertName(p.Name));
         differences.AddRange(fields.Keys.Except(properties.Keys).Select(f => path + "." + f + ": missing from the schema"));
         differences.AddRange(properties.Keys.Except(fields.Keys).Select(f => path + "." + f + ": in the schema, not in the model"));

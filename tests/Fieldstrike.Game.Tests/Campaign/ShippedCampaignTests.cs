@@ -44,7 +44,7 @@ public sealed class ShippedCampaignTests
             foreach (var file in Directory.Exists(path) ? Directory.GetFiles(path, "*.json", SearchOption.AllDirectories) : [])
             {
                 using var json = JsonDocument.Parse(File.ReadAllBytes(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-                var named = json.RootElement.TryGetProperty(SpecReader.SchemaKey, out var value) ? value.GetString() ?? "" : "";
+                var named = json.RootElement.TryGetProperty(CampaignReader.SchemaKey, out var value) ? value.GetString() ?? "" : "";
                 if (Path.GetFullPath(Path.Combine(Path.GetDirectoryName(file)!, named)) != Path.Combine(shipped, "schema", schema))
                 {
                     wrong.Add(Path.GetRelativePath(shipped, file) + ": \"$schema\": \"" + named + "\"");

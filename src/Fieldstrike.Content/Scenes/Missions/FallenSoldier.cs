@@ -17,11 +17,11 @@ public static class FallenSoldier
     // Dust, mud and rain on the same uniform.
     private static readonly Color[] Outfits = [Color.White, Color.FromHex("#C9BFA8"), Color.FromHex("#9E9A8C"), Color.FromHex("#B4C0A4")];
 
-    public static void Place(MissionWorld w, SceneObject level, PlaceSpec spec)
+    public static void Place(MissionWorld w, SceneObject level, PlacePlan plan)
     {
         var root = level.CreateChild("FallenSoldier");
-        root.Transform.Position = w.On(spec.At);
-        root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, spec.Facing * EulerMath.DegToRad);
+        root.Transform.Position = w.On(plan.At);
+        root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, plan.Facing * EulerMath.DegToRad);
         root.SetActive(false);
 
         // On his back, the length of him along the facing.

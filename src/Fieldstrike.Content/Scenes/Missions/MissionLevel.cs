@@ -147,17 +147,17 @@ public static class MissionLevel
     }
 
     /// <summary>An asleep enemy in <paramref name="level"/>, walking from its start along its patrol when it has one.</summary>
-    private static void Enemy(MissionWorld w, SceneObject level, SceneObject template, EnemySpec spec)
+    private static void Enemy(MissionWorld w, SceneObject level, SceneObject template, EnemyPlan plan)
     {
         List<Transform>? points = null;
-        if (spec.Patrol.Count > 0)
+        if (plan.Patrol.Count > 0)
         {
             var path = level.CreateChild("Patrol");
-            points = [Point(w, path, "Waypoint", spec.At).Transform];
-            points.AddRange(spec.Patrol.Select(p => Point(w, path, "Waypoint", p).Transform));
+            points = [Point(w, path, "Waypoint", plan.At).Transform];
+            points.AddRange(plan.Patrol.Select(p => Point(w, path, "Waypoint", p).Transform));
         }
 
-        NpcTemplates.Place(template, w.On(spec.At), spec.Facing, points, spec.PatrolMode).Transform.SetParent(level.Transform);
+        NpcTemplates.Place(template, w.On(plan.At), plan.Facing, points, plan.PatrolMode).Transform.SetParent(level.Transform);
     }
 
     private static void Vehicle(SceneObject level, EnemyManager enemies, SceneObject vehicle)
@@ -167,25 +167,25 @@ public static class MissionLevel
     }
 
     /// <summary>Waves from the spawn points until the kill goal is reached.</summary>
-    private static void Survival(MissionWorld w, SceneObject level, EnemyManager enemies, SurvivalSpec spec)
+    private static void Survival(MissionWorld w, SceneObject level, EnemyManager enemies, SurvivalPlan plan)
     {
-        enemies.maxEnemies = spec.MaxEnemies;
+        enemies.maxEnemies = plan.MaxEnemies;
         var goal = level.AddComponent<SurvivalGoal>();
-        goal.killsToWin = spec.KillsToWin;
+        goal.killsToWin = plan.KillsToWin;
         goal.killCountText = w.KillCount;
-        enemies.enemyPrefab = w.WaveSoldier(spec.Kind);
-        enemies.enemyInsPoints = [.. spec.Spawns.Select((p, i) => Point(w, level, "Respawn" + (i + 1), p).Transform)];
+        enemies.enemyPrefab = w.WaveSoldier(plan.Kind);
+        enemies.enemyInsPoints = [.. plan.Spawns.Select((p, i) => Point(w, level, "Respawn" + (i + 1), p).Transform)];
     }
 
     /// <summary>A testing spawner: the L key drops soldiers at its points.</summary>
-    private static void TestArea(MissionWorld w, SceneObject level, AreaSpec spec)
+    private static void TestArea(MissionWorld w, SceneObject level, AreaPlan plan)
     {
         var obj = level.CreateChild("Area");
         var area = obj.AddComponent<Area>();
         area.gameData = w.Data;
-        area.difficulty = spec.Difficulty;
-        area.enemyPrefab = w.WaveSoldier(spec.Kind);
-        area.spawnPositions = [.. spec.Spawns.Select((p, i) => Point(w, obj, "Spawn" + (i + 1), p).Transform)];
+        area.difficulty = plan.Difficulty;
+        area.enemyPrefab = w.WaveSoldier(plan.Kind);
+        area.spawnPositions = [.. plan.Spawns.Select((p, i) => Point(w, obj, "Spawn" + (i + 1), p).Transform)];
     }
 
     private static SceneObject Point(MissionWorld w, SceneObject parent, string name, Vector2 at)

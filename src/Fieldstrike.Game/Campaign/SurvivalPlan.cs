@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Fieldstrike.Game.Campaign;
 
 /// <summary>Endless waves: <see cref="MaxEnemies"/> alive at once from the spawn points, until <see cref="KillsToWin"/>.</summary>
-public sealed record SurvivalSpec
+public sealed record SurvivalPlan
 {
     public int MaxEnemies { get; init; } = 4;
 

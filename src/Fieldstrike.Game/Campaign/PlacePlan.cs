@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Fieldstrike.Game.Campaign;
 
-/// <summary>Where the player starts and which way they look.</summary>
-public sealed record SpawnSpec
+/// <summary>A thing put down at a point, turned by <see cref="Facing"/>.</summary>
+public sealed record PlacePlan
 {
     public Vector2 At { get; init; }
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Fieldstrike.Game.Campaign;
 
 /// <summary>A shooting station (a pad the player stands on) and the target boards it raises.</summary>
-public sealed record RangeSpec
+public sealed record RangePlan
 {
     /// <summary>Centre of the pad.</summary>
     public Vector2 At { get; init; }
@@ -14,5 +14,5 @@ public sealed record RangeSpec
     /// <summary>Width and depth of the pad, metres.</summary>
     public Vector2 Size { get; init; } = new(10f, 4f);
 
-    public IReadOnlyList<PlaceSpec> Targets { get; init; } = [];
+    public IReadOnlyList<PlacePlan> Targets { get; init; } = [];
 }

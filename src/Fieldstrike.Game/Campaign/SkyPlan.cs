@@ -1,7 +1,7 @@
 namespace Fieldstrike.Game.Campaign;
 
 /// <summary>Light and air: the hour sets the sun and the sky; fog and colours may be set outright.</summary>
-public sealed record SkySpec
+public sealed record SkyPlan
 {
     /// <summary>Hour of the day, 0-24; before 6 or after 20 is night.</summary>
     public float TimeOfDay { get; init; } = 14f;

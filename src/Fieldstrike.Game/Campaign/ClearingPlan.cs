@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Fieldstrike.Game.Campaign;
 
 /// <summary>A circle of ground kept free of scattered trees.</summary>
-public sealed record ClearingSpec
+public sealed record ClearingPlan
 {
     public Vector2 At { get; init; }
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Fieldstrike.Game.Campaign;
 
 /// <summary>One tree.</summary>
-public sealed record TreeSpec
+public sealed record TreePlan
 {
     public Vector2 At { get; init; }
 

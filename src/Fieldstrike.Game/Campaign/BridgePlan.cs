@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Fieldstrike.Game.Campaign;
 
 /// <summary>A deck from one bank to the other, resting on the ground at both ends.</summary>
-public sealed record BridgeSpec
+public sealed record BridgePlan
 {
     public Vector2 From { get; init; }
 

@@ -4,7 +4,7 @@ using Fieldstrike.Game.Mission;
 namespace Fieldstrike.Game.Campaign;
 
 /// <summary>A testing spawn area: points where the L key drops enemies in.</summary>
-public sealed record AreaSpec
+public sealed record AreaPlan
 {
     public IReadOnlyList<Vector2> Spawns { get; init; } = [];
 

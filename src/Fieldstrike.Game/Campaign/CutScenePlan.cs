@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Fieldstrike.Game.Campaign;
 
 /// <summary>The opening show: a camera flown along <see cref="Path"/> ([x, y, z] metres, y above the ground) behind the bombing planes.</summary>
-public sealed record CutSceneSpec
+public sealed record CutScenePlan
 {
     public IReadOnlyList<Vector3> Path { get; init; } = [];
 

@@ -4,7 +4,7 @@ namespace Fieldstrike.Game.Campaign;
 /// Trees scattered from a seed over the map, kept out of <see cref="KeepClear"/>, off water, roads and buildings,
 /// and away from every mission's spawn.
 /// </summary>
-public sealed record ForestSpec
+public sealed record ForestPlan
 {
     public int Count { get; init; } = 90;
 
@@ -14,5 +14,5 @@ public sealed record ForestSpec
     public string Kind { get; init; } = "";
 
     /// <summary>Circles with no trees: the fighting ground.</summary>
-    public IReadOnlyList<ClearingSpec> KeepClear { get; init; } = [];
+    public IReadOnlyList<ClearingPlan> KeepClear { get; init; } = [];
 }

@@ -6,12 +6,12 @@ using Fieldstrike.Kits.Npc;
 
 namespace Fieldstrike.Game.Tests.Campaign;
 
-public sealed class SpecReaderTests
+public sealed class CampaignReaderTests
 {
     private static (MissionFile? Mission, List<MissionProblem> Problems) Read(string json)
     {
         var problems = new List<MissionProblem>();
-        var mission = SpecReader.Read<MissionFile>("m.json", Encoding.UTF8.GetBytes(json), problems, out _);
+        var mission = CampaignReader.Read<MissionFile>("m.json", Encoding.UTF8.GetBytes(json), problems, out _);
         return (mission, problems);
     }
 
@@ -99,7 +99,7 @@ public sealed class SpecReaderTests
     public void Positions_of_values_are_kept_for_later_checks()
     {
         var problems = new List<MissionProblem>();
-        SpecReader.Read<MissionFile>("m.json", "{\n  \"enemies\": [\n    { \"at\": [1, 2] }\n  ]\n}"u8.ToArray(), problems, out var positions);
+        CampaignReader.Read<MissionFile>("m.json", "{\n  \"enemies\": [\n    { \"at\": [1, 2] }\n  ]\n}"u8.ToArray(), problems, out var positions);
         Assert.Equal((3, 13), positions.Of("enemies[0].at"));
         Assert.Equal((3, 5), positions.Of("enemies[0].patrol"));
         Assert.True(positions.Has("enemies[0].at"));
@@ -110,7 +110,7 @@ public sealed class SpecReaderTests
     public void A_missing_file_is_a_problem_not_a_crash()
     {
         var problems = new List<MissionProblem>();
-        Assert.Null(SpecReader.ReadFile<MapFile>(Path.Combine(Path.GetTempPath(), "no-such-folder-fs", "x.json"), problems, out _));
+        Assert.Null(CampaignReader.ReadFile<MapFile>(Path.Combine(Path.GetTempPath(), "no-such-folder-fs", "x.json"), problems, out _));
         Assert.Equal("a readable file", Assert.Single(problems).Expected);
     }
 }

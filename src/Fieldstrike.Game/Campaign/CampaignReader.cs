@@ -12,7 +12,7 @@ namespace Fieldstrike.Game.Campaign;
 /// told as a problem (unknown or repeated fields, wrong types, enum names, vectors of the wrong length, broken
 /// JSON) and reading goes on past it, so one pass shows the author every mistake; nothing is thrown.
 /// </summary>
-public sealed class SpecReader
+public sealed class CampaignReader
 {
     /// <summary>The key an editor reads to find the schema; the game ignores its value.</summary>
     public const string SchemaKey = "$schema";
@@ -26,7 +26,7 @@ public sealed class SpecReader
     private readonly SourcePositions positions;
     private string currentPath = "$";
 
-    private SpecReader(string file, byte[] text, List<MissionProblem> problems)
+    private CampaignReader(string file, byte[] text, List<MissionProblem> problems)
     {
         this.text = text;
         this.problems = problems;
@@ -47,7 +47,7 @@ public sealed class SpecReader
     public static T? Read<T>(string file, byte[] text, List<MissionProblem> found, out SourcePositions positions) where T : class, new()
     {
         var before = found.Count;
-        var reader = new SpecReader(file, text, found);
+        var reader = new CampaignReader(file, text, found);
         positions = reader.positions;
         var start = text.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
         var json = new Utf8JsonReader(text.AsSpan(start), new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
@@ -480,7 +480,7 @@ public sealed class SpecReader
                 Fields[JsonNamingPolicy.CamelCase.ConvertName(info.Name)] = (info, nullability.Create(info).WriteState == NullabilityState.Nullable);
             }
 
-            var name = type.Name.Replace("Spec", "", StringComparison.Ordinal).Replace("File", "", StringComparison.Ordinal).ToLowerInvariant();
+            var name = type.Name.Replace("Plan", "", StringComparison.Ordinal).Replace("File", "", StringComparison.Ordinal).ToLowerInvariant();
             Noun = ("aeiou".Contains(name[0], StringComparison.Ordinal) ? "an " : "a ") + name;
         }
 

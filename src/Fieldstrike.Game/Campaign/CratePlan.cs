@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Fieldstrike.Game.Campaign;
 
 /// <summary>A wooden crate, or a stack of them.</summary>
-public sealed record CrateSpec
+public sealed record CratePlan
 {
     public Vector2 At { get; init; }
 

@@ -1,7 +1,7 @@
 namespace Fieldstrike.Game.Campaign;
 
 /// <summary>The ground: a square of <see cref="Size"/> metres, its relief from a shape and a seed, its colours from a biome.</summary>
-public sealed record TerrainSpec
+public sealed record TerrainPlan
 {
     /// <summary>Side of the square, metres.</summary>
     public float Size { get; init; } = 200f;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Fieldstrike.Game.Campaign;
 
 /// <summary>A river along a line of points: the ground is carved down along it and water laid in the bed.</summary>
-public sealed record RiverSpec
+public sealed record RiverPlan
 {
     public IReadOnlyList<Vector2> Path { get; init; } = [];
 

@@ -4,7 +4,7 @@ using Fieldstrike.Kits.Npc;
 namespace Fieldstrike.Game.Campaign;
 
 /// <summary>An enemy soldier, asleep until the mission starts, patrolling <see cref="Patrol"/> when given.</summary>
-public sealed record EnemySpec
+public sealed record EnemyPlan
 {
     /// <summary>"rifleman" or "heavy".</summary>
     public string Kind { get; init; } = "rifleman";

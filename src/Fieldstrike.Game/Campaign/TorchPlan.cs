@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Fieldstrike.Game.Campaign;
 
 /// <summary>A torch on a pole whose flame lights the ground around it.</summary>
-public sealed record TorchSpec
+public sealed record TorchPlan
 {
     public Vector2 At { get; init; }
 

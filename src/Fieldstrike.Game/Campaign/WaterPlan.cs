@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Fieldstrike.Game.Campaign;
 
 /// <summary>A pond or lake: a rectangle of water whose surface is <see cref="Level"/> metres high; the ground under it is dug out.</summary>
-public sealed record WaterSpec
+public sealed record WaterPlan
 {
     public Vector2 At { get; init; }
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Fieldstrike.Game.Campaign;
 
 /// <summary>A straight wall from one point to another.</summary>
-public sealed record WallSpec
+public sealed record WallPlan
 {
     public Vector2 From { get; init; }
 

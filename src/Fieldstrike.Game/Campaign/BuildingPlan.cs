@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Fieldstrike.Game.Campaign;
 
 /// <summary>A building with walls, a roof, window frames and doorways, its inside split into rooms.</summary>
-public sealed record BuildingSpec
+public sealed record BuildingPlan
 {
     public string Name { get; init; } = "Building";
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Fieldstrike.Game.Campaign;
 
 /// <summary>Something laid along a line of points: a road (a flat strip of packed earth) or a fence.</summary>
-public sealed record PathSpec
+public sealed record PathPlan
 {
     public IReadOnlyList<Vector2> Path { get; init; } = [];
 

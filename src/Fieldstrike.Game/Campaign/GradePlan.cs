@@ -1,7 +1,7 @@
 namespace Fieldstrike.Game.Campaign;
 
 /// <summary>The bars of the second and third star.</summary>
-public sealed record GradeSpec
+public sealed record GradePlan
 {
     /// <summary>Seconds to win in for the second star.</summary>
     public float ParTime { get; init; } = 180f;

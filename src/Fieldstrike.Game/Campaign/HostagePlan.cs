@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Fieldstrike.Game.Campaign;
 
 /// <summary>The hostage, tied up, and where the key to their bonds turns up once the last guard is down.</summary>
-public sealed record HostageSpec
+public sealed record HostagePlan
 {
     public Vector2 At { get; init; }
 

@@ -4,7 +4,7 @@ namespace Fieldstrike.Game.Campaign;
 /// One step of a mission: the actors it names, by their index in the file's lists, and where the player starts
 /// again once they are all dead, destroyed or defused. A restart from the step leaves them out.
 /// </summary>
-public sealed record CheckpointSpec
+public sealed record CheckpointPlan
 {
     /// <summary>Shown as "CHECKPOINT: name" when the step is done.</summary>
     public string Name { get; init; } = "";
@@ -21,5 +21,5 @@ public sealed record CheckpointSpec
 
     public IReadOnlyList<int> Turrets { get; init; } = [];
 
-    public SpawnSpec Respawn { get; init; } = new();
+    public SpawnPlan Respawn { get; init; } = new();
 }

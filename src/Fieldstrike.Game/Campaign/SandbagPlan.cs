@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Fieldstrike.Game.Campaign;
 
 /// <summary>A line of sandbags, waist high, centred on <see cref="At"/>.</summary>
-public sealed record SandbagSpec
+public sealed record SandbagPlan
 {
     public Vector2 At { get; init; }
 

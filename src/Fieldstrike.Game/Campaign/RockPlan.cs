@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Fieldstrike.Game.Campaign;
 
 /// <summary>A boulder half sunk into the ground.</summary>
-public sealed record RockSpec
+public sealed record RockPlan
 {
     public Vector2 At { get; init; }
 
