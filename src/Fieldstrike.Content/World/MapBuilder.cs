@@ -14,9 +14,6 @@ namespace Fieldstrike.Content.World;
 /// </summary>
 public static class MapBuilder
 {
-    /// <summary>How far in from the ground's edge the barrier stands: the rim beyond is only for looking at.</summary>
-    public const float EdgeMargin = 8f;
-
     private static readonly Color Wood = Color.FromHex("#8A6A43");
 
     // Missions on one map share its ground: it is sampled once per loaded file, not once per scene load.
@@ -103,7 +100,8 @@ public static class MapBuilder
 
         // Torches carry lights and stay whole; the walls, buildings, props and wood merge into a few meshes a cell.
         StaticBatching.Merge(scene, scene.Roots.Skip(firstProp));
-        var reach = map.HalfSize - EdgeMargin;
+        // The barrier stands where the mission checks stop placing things: the rim beyond is only for looking at.
+        var reach = map.HalfSize - MapFile.EdgeMargin;
         EdgeBarrier(scene, ground, reach);
         return new BuiltMap(map.Name, ground, new Vector2(-reach), new Vector2(reach));
     }

@@ -36,7 +36,7 @@ public sealed class MapBuilderTests
         var ground = built.Ground;
 
         Assert.Equal("Test ground", built.Name);
-        Assert.Equal(new Vector2(-60f + MapBuilder.EdgeMargin), built.Min);
+        Assert.Equal(new Vector2(-60f + MapFile.EdgeMargin), built.Min);
         // Flat ground stays within a few centimetres of zero away from its water, roads and rim.
         Assert.InRange(ground.HeightAt(36f, 0f), -0.1f, 0.1f);
         // The pond is dug by the file's dig, under the file's water level.
