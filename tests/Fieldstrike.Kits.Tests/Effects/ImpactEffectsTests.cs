@@ -74,13 +74,21 @@ public sealed class ImpactEffectsTests
             Round(tracer: true);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 30; i++)
+        // The least of three streaks: an allocation of the game shows in every one, while the runtime's own one-off
+        // work (swapping in recompiled code on a loaded machine) lands in one at most.
+        var least = long.MaxValue;
+        for (var streak = 0; streak < 3; streak++)
         {
-            Round(tracer: false);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 30; i++)
+            {
+                Round(tracer: false);
+            }
+
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, least);
         effects.BulletTracer(Vector3.UnitZ, Vector3.UnitY, hit.Distance, 1f, fromPlayer: true);
         var tracers = effects.Owner.GetComponentsInChildren<TracerRenderer>();
         Assert.Contains(tracers, t => t.Owner.Name == "PlayerTracers" && t.ActiveCount > 0);
