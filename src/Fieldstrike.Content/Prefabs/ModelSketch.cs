@@ -18,20 +18,30 @@ public sealed class ModelSketch
     // For the few round things seen up close and large (drums, mines), where eight sides would show.
     private static readonly Lazy<Mesh> SmoothRound = new(() => MeshFactory.Cylinder(0.5f, 1f, 12));
 
+    // The coarse stand-in's pieces, drawn once a pixel is wider than a bevel: the soldiers and guns a few
+    // metres off are most of the vertices the software renderer shades on its one drawing thread.
+    private static readonly Lazy<Mesh> CoarseRound = new(() => MeshFactory.Cylinder(0.5f, 1f, 5));
+    private static readonly Lazy<Mesh> CoarseSmoothRound = new(() => MeshFactory.Cylinder(0.5f, 1f, 7));
+    private static readonly Lazy<Mesh> CoarseBall = new(() => MeshFactory.Sphere(0.5f, 6, 4));
+
     private readonly List<(Mesh Mesh, Matrix4x4 Placement, Color Tint)> pieces = [];
+    private readonly List<(Mesh Mesh, Matrix4x4 Placement, Color Tint)> coarse = [];
 
     /// <summary>A box with its edges bevelled by a fifth of its smallest side unless told otherwise.</summary>
     public ModelSketch Box(Vector3 centre, Vector3 size, Color colour, float pitch = 0f, float yaw = 0f, float roll = 0f, float? bevel = null)
     {
         var cut = bevel ?? MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.2f;
         pieces.Add((MeshFactory.BevelledBox(size, cut), Place(centre, Vector3.One, pitch, yaw, roll), colour));
+        coarse.Add((MeshFactory.SharedCube, Place(centre, size, pitch, yaw, roll), colour));
         return this;
     }
 
     /// <summary>A cylinder of <paramref name="diameter"/> and <paramref name="length"/> along Y before it is turned.</summary>
     public ModelSketch Cylinder(Vector3 centre, float diameter, float length, Color colour, float pitch = 0f, float yaw = 0f, float roll = 0f, bool smooth = false)
     {
-        pieces.Add(((smooth ? SmoothRound : Round).Value, Place(centre, new Vector3(diameter, length, diameter), pitch, yaw, roll), colour));
+        var placement = Place(centre, new Vector3(diameter, length, diameter), pitch, yaw, roll);
+        pieces.Add(((smooth ? SmoothRound : Round).Value, placement, colour));
+        coarse.Add(((smooth ? CoarseSmoothRound : CoarseRound).Value, placement, colour));
         return this;
     }
 
@@ -41,11 +51,19 @@ public sealed class ModelSketch
 
     public ModelSketch Ellipsoid(Vector3 centre, Vector3 size, Color colour, float pitch = 0f)
     {
-        pieces.Add((Ball.Value, Place(centre, size, pitch, 0f, 0f), colour));
+        var placement = Place(centre, size, pitch, 0f, 0f);
+        pieces.Add((Ball.Value, placement, colour));
+        coarse.Add((CoarseBall.Value, placement, colour));
         return this;
     }
 
-    public Mesh Build(string name) => Mesh.Combine(name, pieces);
+    /// <summary>The baked part, with a coarse stand-in where that sheds a good share of its vertices.</summary>
+    public Mesh Build(string name)
+    {
+        var whole = Mesh.Combine(name, pieces);
+        var stand = Mesh.Combine(name + " coarse", coarse);
+        return stand.VertexCount <= whole.VertexCount * 0.6f ? whole.WithCoarse(stand) : whole;
+    }
 
     /// <summary>Adds the baked mesh under <paramref name="parent"/> as a child named <paramref name="name"/>; the vertex colours give it its look.</summary>
     public SceneObject AddTo(SceneObject parent, string name, Vector3 position = default) =>

@@ -7,8 +7,9 @@ using Fieldstrike.Engine.Scenes;
 namespace Fieldstrike.Content.World;
 
 /// <summary>
-/// Rolling ground from a height function: one mesh with colours by height and slope, and a matching terrain
-/// collider. The grid starts at <see cref="Origin"/> and runs along +X and +Z.
+/// Rolling ground from a height function: square patches of mesh with colours by height and slope (each with a
+/// half-resolution stand-in for afar), and a matching terrain collider. The grid starts at <see cref="Origin"/>
+/// and runs along +X and +Z.
 /// </summary>
 public sealed class Terrain
 {
@@ -116,33 +117,27 @@ public sealed class Terrain
             }
         }
 
-        var triangles = new int[(Samples - 1) * (Samples - 1) * 6];
-        var t = 0;
-        for (var z = 0; z < Samples - 1; z++)
-        {
-            for (var x = 0; x < Samples - 1; x++)
-            {
-                var a = z * Samples + x;
-                var b = a + 1;
-                var c = a + 1 + Samples;
-                var d = a + Samples;
-                triangles[t++] = a;
-                triangles[t++] = b;
-                triangles[t++] = c;
-                triangles[t++] = a;
-                triangles[t++] = c;
-                triangles[t++] = d;
-            }
-        }
-
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.mesh = new Mesh("Terrain", vertices, normals, uv, triangles, colours);
         var size = (Samples - 1) * CellSize;
-        renderer.material = new Material(detail ?? Color.White, "Ground")
+        var material = new Material(detail ?? Color.White, "Ground")
         {
             mainTexture = GroundTexture.Shared,
             mainTextureScale = new Vector2(size / GroundTexture.RepeatMetres),
         };
+        var grid = new TerrainPatches(Samples, vertices, normals, uv, colours);
+        for (var z0 = 0; z0 < Samples - 1; z0 += grid.Cells)
+        {
+            for (var x0 = 0; x0 < Samples - 1; x0 += grid.Cells)
+            {
+                var patch = obj.CreateChild($"Patch {x0 / grid.Cells},{z0 / grid.Cells}");
+                patch.Layer = obj.Layer;
+                var renderer = patch.AddComponent<MeshRenderer>();
+                renderer.mesh = grid.Near(x0, z0);
+                renderer.farMesh = grid.Far(x0, z0);
+                renderer.farDistance = TerrainPatches.FarDistance;
+                renderer.material = material;
+            }
+        }
+
         return obj;
     }
 

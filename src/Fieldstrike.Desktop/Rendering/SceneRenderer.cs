@@ -38,6 +38,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Objects that would cover less than this many pixels across are not drawn.</summary>
     private const float SmallestPixels = 0.75f;
+
+    /// <summary>
+    /// A mesh's coarse stand-in draws once a pixel is wider than this where the mesh comes nearest: the bevels
+    /// and extra sides it leaves out are a centimetre or two (about 9 m off at 1280 x 720 and the usual field of view).
+    /// </summary>
+    private const float CoarsePixelMetres = 0.015f;
     private static readonly Engine.Rendering.Color EmptyBackground = Engine.Rendering.Color.FromHex("#0E1116");
 
     /// <summary>The air of a scene without its own <see cref="SceneLighting"/>.</summary>
@@ -312,7 +318,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         transparent.Clear();
-        var smallest = SmallestPixels * view.MetresPerPixel(1f, passHeight);
+        var pixelAtOneMetre = view.MetresPerPixel(1f, passHeight);
+        var smallest = SmallestPixels * pixelAtOneMetre;
         foreach (var r in renderers)
         {
             if (!r.IsActiveAndEnabled || r.mesh is not { } mesh || r.material is not { } mat || (camera.cullingMask & (1u << r.Owner.Layer)) == 0)
@@ -347,7 +354,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            var shown = r.farMesh is { } far && Vector3.Distance(Vector3.Clamp(view.Position, box.Min, box.Max), view.Position) > r.farDistance ? far : mesh;
+            var nearest = Vector3.Distance(Vector3.Clamp(view.Position, box.Min, box.Max), view.Position);
+            var shown = r.farMesh is { } far && nearest > r.farDistance ? far
+                : mesh.Coarse is { } coarse && nearest * pixelAtOneMetre > CoarsePixelMetres ? coarse
+                : mesh;
             var key = new BatchKey(shown, RaylibSpace.Color(color), mat.mainTexture, mat.unlit, mat.mainTextureScale, mat.mainTextureOffset);
             if (!batches.TryGetValue(key, out var batch))
             {

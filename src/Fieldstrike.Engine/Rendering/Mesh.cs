@@ -65,6 +65,12 @@ public sealed class Mesh
 
     public int VertexCount => vertices.Length;
 
+    /// <summary>
+    /// A cheaper stand-in of the same shape (plain boxes for bevelled ones, fewer sides on round parts) that the
+    /// renderer draws once a pixel covers more than the detail it leaves out; null when there is none.
+    /// </summary>
+    public Mesh? Coarse { get; private init; }
+
     public int TriangleCount => triangles.Length / 3;
 
     /// <summary>The box around the vertices, in the mesh's own space.</summary>
@@ -139,6 +145,9 @@ public sealed class Mesh
 
         return new Mesh(name, [.. v], [.. n], [.. t], [.. idx], [.. c]);
     }
+
+    /// <summary>This mesh with <paramref name="coarse"/> as its <see cref="Coarse"/> stand-in.</summary>
+    public Mesh WithCoarse(Mesh coarse) => new(Name, vertices, normals, uv, triangles, colors) { Coarse = coarse };
 
     public override string ToString() => $"{Name} ({VertexCount} vertices, {TriangleCount} triangles)";
 

@@ -11,8 +11,8 @@ namespace Fieldstrike.Engine.Rendering;
 /// meshes. Only objects that carry nothing but
 /// renderers and colliders (themselves and every parent) count as scenery: anything with a body, a light or a
 /// behaviour may move, break or vanish, and keeps its own renderer. The colliders stay where they are; the
-/// merged renderers are switched off. Where a part is a shared round primitive, the cell also gets a far mesh
-/// of coarser cuts, drawn once the whole cell lies beyond <see cref="FarDistance"/>.
+/// merged renderers are switched off. Where a part is a shared round primitive or has a coarse stand-in, the
+/// cell also gets a far mesh of coarser cuts, drawn once the whole cell lies beyond <see cref="FarDistance"/>.
 /// </summary>
 public static class StaticBatching
 {
@@ -80,7 +80,7 @@ public static class StaticBatching
             var renderer = batch.AddComponent<MeshRenderer>();
             renderer.material = material;
             renderer.mesh = Mesh.Combine(name, Parts(members, far: false));
-            if (members.Exists(static m => MeshFactory.Far(m.mesh!) is not null))
+            if (members.Exists(static m => MeshFactory.Far(m.mesh!) is not null || m.mesh!.Coarse is not null))
             {
                 renderer.farMesh = Mesh.Combine(name + " far", Parts(members, far: true));
                 renderer.farDistance = FarDistance;
@@ -102,7 +102,7 @@ public static class StaticBatching
         foreach (var m in members)
         {
             var mesh = m.mesh!;
-            yield return ((far ? MeshFactory.Far(mesh) : null) ?? mesh, m.Transform.LocalToWorld, m.material!.FinalColor);
+            yield return ((far ? MeshFactory.Far(mesh) ?? mesh.Coarse : null) ?? mesh, m.Transform.LocalToWorld, m.material!.FinalColor);
         }
     }
 

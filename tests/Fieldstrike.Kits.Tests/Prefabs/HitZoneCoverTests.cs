@@ -44,6 +44,33 @@ public sealed class HitZoneCoverTests
         Assert.True(checkedParts > 0);
     }
 
+    [Theory]
+    [InlineData("Tank")]
+    [InlineData("GunEmplacement")]
+    [InlineData("LandMine")]
+    [InlineData("Rifleman")]
+    public void A_coarse_stand_in_keeps_the_outline_of_its_part_with_far_fewer_vertices(string name)
+    {
+        var world = new KitWorld();
+        var parts = Build(world.Scene, name).GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+            .Select(static r => r.mesh).OfType<Mesh>().Where(static m => m.Coarse is not null).ToList();
+        Assert.NotEmpty(parts);
+        foreach (var mesh in parts)
+        {
+            var coarse = mesh.Coarse!;
+            Assert.True(coarse.VertexCount <= mesh.VertexCount * 0.6f, $"{name}: {mesh} against its stand-in {coarse}");
+
+            // Within the part's own box but for a plain box's corners where a turned piece had bevels, and filling it
+            // but for what fewer sides cut off a round piece.
+            var box = mesh.Bounds;
+            var stand = coarse.Bounds;
+            var over = Vector3.Max(stand.Max - box.Max, box.Min - stand.Min);
+            Assert.True(MathF.Max(over.X, MathF.Max(over.Y, over.Z)) < MathF.Max(0.03f, 0.02f * MathF.Max(box.Size.X, MathF.Max(box.Size.Y, box.Size.Z))), $"{name}: {coarse} reaches {over} out of {mesh}");
+            var fill = stand.Size / Vector3.Max(box.Size, new Vector3(1e-4f));
+            Assert.True(MathF.Min(fill.X, MathF.Min(fill.Y, fill.Z)) > 0.8f, $"{name}: {coarse} fills only {fill} of {mesh}");
+        }
+    }
+
     private static bool Inside(BoxCollider zone, Vector3 worldPoint)
     {
         var local = zone.Transform.InverseTransformPoint(worldPoint) - zone.center;
@@ -57,6 +84,7 @@ public sealed class HitZoneCoverTests
         "GunEmplacement" => VehicleTemplates.Emplacement(scene, VehicleTemplates.Shell(scene, VehicleTemplates.Explosion(scene))),
         "Barrel" => PropTemplates.Barrel(scene),
         "Crate" => PropTemplates.Crate(scene),
+        "Rifleman" => NpcTemplates.Rifleman(scene),
         _ => MineTemplates.LandMine(scene),
     };
 }
