@@ -51,35 +51,18 @@ internal sealed class SkyRenderer : IDisposable
         variant.Set(variant.Horizon, RaylibSpace.Rgb(air.skyBottomColor));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        BeginShaderMode(variant.Shader);
-        Rlgl.Begin(DrawMode.Quads);
-        for (var row = 0; row < variant.Rows; row++)
-        {
-            var top = 1f - 2f * row / variant.Rows;
-            var bottom = 1f - 2f * (row + 1) / variant.Rows;
-            for (var column = 0; column < variant.Columns; column++)
-            {
-                var left = -1f + 2f * column / variant.Columns;
-                var right = -1f + 2f * (column + 1) / variant.Columns;
-                Rlgl.Vertex3f(left, top, 0f);
-                Rlgl.Vertex3f(left, bottom, 0f);
-                Rlgl.Vertex3f(right, bottom, 0f);
-                Rlgl.Vertex3f(right, top, 0f);
-            }
-        }
-
-        Rlgl.End();
-        EndShaderMode();
+        DrawMesh(variant.Grid, variant.Material, Matrix4x4.Identity);
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>One compiled sky shader, its uniform locations and the grid it is drawn on.</summary>
-    private sealed class Variant : IDisposable
+    /// <summary>
+    /// One compiled sky shader, its uniform locations and the grid it is drawn on: an indexed mesh uploaded once, so
+    /// each corner's clouds are worked out once rather than for each of the four cells that share it.
+    /// </summary>
+    private sealed unsafe class Variant : IDisposable
     {
         public Variant(bool byVertex, int rows, int columns)
         {
-            Rows = rows;
-            Columns = columns;
             var vs = ShaderSources.SkyVertex;
             var fs = ShaderSources.SkyFragment;
             if (byVertex)
@@ -101,15 +84,19 @@ internal sealed class SkyRenderer : IDisposable
             Sun = GetShaderLocation(Shader, "sunColor");
             Cloud = GetShaderLocation(Shader, "cloudColor");
             Drift = GetShaderLocation(Shader, "cloudDrift");
+            var material = LoadMaterialDefault();
+            material.Shader = Shader;
+            Material = material;
+            Grid = ScreenGrid(rows, columns);
         }
+
+        public Raylib_cs.Mesh Grid { get; }
+
+        public Raylib_cs.Material Material { get; }
 
         public Shader Shader { get; }
 
         public bool Valid { get; }
-
-        public int Rows { get; }
-
-        public int Columns { get; }
 
         public int Right { get; }
 
@@ -135,6 +122,53 @@ internal sealed class SkyRenderer : IDisposable
 
         public void Set(int location, Vector3 value) => SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
 
-        public void Dispose() => UnloadShader(Shader);
+        public void Dispose()
+        {
+            UnloadMesh(Grid);
+
+            // The material's shader is the variant's own, released here: hand the material raylib's before freeing it.
+            var material = Material;
+            material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+            UnloadMaterial(material);
+            UnloadShader(Shader);
+        }
+
+        /// <summary>The screen from corner (-1, -1) to (1, 1) in rows and columns of cells, as normalised device positions.</summary>
+        private static Raylib_cs.Mesh ScreenGrid(int rows, int columns)
+        {
+            var count = (rows + 1) * (columns + 1);
+            var mesh = new Raylib_cs.Mesh { VertexCount = count, TriangleCount = rows * columns * 2 };
+            mesh.Vertices = (float*)MemAlloc((uint)(count * 3 * sizeof(float)));
+            mesh.Indices = (ushort*)MemAlloc((uint)(rows * columns * 6 * sizeof(ushort)));
+            for (var row = 0; row <= rows; row++)
+            {
+                for (var column = 0; column <= columns; column++)
+                {
+                    var i = row * (columns + 1) + column;
+                    mesh.Vertices[i * 3] = -1f + 2f * column / columns;
+                    mesh.Vertices[i * 3 + 1] = 1f - 2f * row / rows;
+                    mesh.Vertices[i * 3 + 2] = 0f;
+                }
+            }
+
+            var t = 0;
+            for (var row = 0; row < rows; row++)
+            {
+                for (var column = 0; column < columns; column++)
+                {
+                    var a = (ushort)(row * (columns + 1) + column);
+                    var b = (ushort)(a + columns + 1);
+                    mesh.Indices[t++] = a;
+                    mesh.Indices[t++] = b;
+                    mesh.Indices[t++] = (ushort)(b + 1);
+                    mesh.Indices[t++] = a;
+                    mesh.Indices[t++] = (ushort)(b + 1);
+                    mesh.Indices[t++] = (ushort)(a + 1);
+                }
+            }
+
+            UploadMesh(ref mesh, false);
+            return mesh;
+        }
     }
 }
