@@ -114,7 +114,7 @@ public static class ArsenalBuilder
         obj.Transform.LocalPosition = row.Kind switch
         {
             GunKind.Knife => new Vector3(0.15f, -0.15f, 0.42f),
-            GunKind.Pistol => new Vector3(0.12f, -0.13f, 0.46f),
+            GunKind.Pistol => new Vector3(0.15f, -0.145f, 0.46f),
             _ => new Vector3(0.14f, -0.165f, 0.5f),
         };
         WeaponMotions.Build(model.AddComponent<Animator>(), row.ReloadSeconds);
