@@ -57,12 +57,12 @@ public sealed class ModelSketch
         return this;
     }
 
-    /// <summary>The baked part, with a coarse stand-in where that sheds a good share of its vertices.</summary>
+    /// <summary>The baked part, with a coarse stand-in where that sheds a fifth of its vertices or more.</summary>
     public Mesh Build(string name)
     {
         var whole = Mesh.Combine(name, pieces);
         var stand = Mesh.Combine(name + " coarse", coarse);
-        return stand.VertexCount <= whole.VertexCount * 0.6f ? whole.WithCoarse(stand) : whole;
+        return stand.VertexCount <= whole.VertexCount * 0.8f ? whole.WithCoarse(stand) : whole;
     }
 
     /// <summary>Adds the baked mesh under <paramref name="parent"/> as a child named <paramref name="name"/>; the vertex colours give it its look.</summary>
