@@ -6,6 +6,7 @@ using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Profile;
+using Fieldstrike.Kits.TouchInput;
 
 namespace Fieldstrike.EndToEnd.Tests.Menus;
 
@@ -54,6 +55,28 @@ public sealed class SettingsScreenTests : IDisposable
         GameSession.Press(shown, "AUDIOTab");
         again.Frames(1);
         Assert.Equal("30%", Slider(shown, "Music").Owner.Transform.Parent!.Owner.GetComponent<SliderReadout>()!.label!.text);
+    }
+
+    [Fact]
+    public void Every_text_of_every_tab_is_13_pixels_or_more_on_an_800_by_450_window_and_every_action_has_one_row()
+    {
+        using var game = new GameSession(folder.Path);
+        game.Loop.Input.SetWindowSize(800, 450);
+        game.WaitForMenus();
+        GameSession.Press(game.Loop.FindObject("MainMenuScreen"), "SettingsButton");
+        game.Frames(1);
+        var screen = game.Loop.FindObject("SettingsPanel")!;
+        var scale = screen.GetComponentInParent<Canvas>()!.Scale;
+        var small = screen.GetComponentsInChildren<Text>(includeInactive: true)
+            .Where(t => !string.IsNullOrEmpty(t.text) && t.fontSize * scale < 13f)
+            .Select(t => $"{t.Owner.Transform.Parent?.Owner.Name}/{t.Owner.Name} \"{t.text}\" {t.fontSize * scale:0.0} px")
+            .ToList();
+        Assert.True(small.Count == 0, string.Join("; ", small));
+
+        // A bindable action left off every page could not be rebound at all.
+        var rows = screen.GetComponentsInChildren<Button>(includeInactive: true).Where(b => b.Owner.Name == "Control").Select(b => b.Owner.Transform.Parent!.Owner.Name).ToList();
+        var bindable = InputBindings.Defaults.Where(b => b.Rebindable).Select(b => b.Label).ToList();
+        Assert.Equal(bindable.Order(), rows.Order());
     }
 
     [Fact]
