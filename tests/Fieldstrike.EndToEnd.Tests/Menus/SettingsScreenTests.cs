@@ -80,6 +80,39 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_size_slider_of_the_accessibility_tab_shows_the_step_it_stores_and_applies()
+    {
+        using var game = new GameSession(folder.Path);
+        game.WaitForMenus();
+        GameSession.Press(game.Loop.FindObject("MainMenuScreen"), "SettingsButton");
+        game.Frames(1);
+        var screen = game.Loop.FindObject("SettingsPanel")!;
+        GameSession.Press(screen, "ACCESSIBILITYTab");
+        game.Frames(1);
+        var hud = screen.GetComponentsInChildren<Slider>().Single(s => s.Owner.Transform.Parent!.Owner.Name == "HudScale");
+        hud.SetValue(1.1849f);
+        game.Frames(1);
+        Assert.Equal(1.18f, PlayerSettings.GetHudScale());
+        Assert.Equal("118%", hud.Owner.Transform.Parent!.Owner.GetComponent<SliderReadout>()!.label!.text);
+
+        // Each arrow press moves it by a step it keeps, never back onto the value it left.
+        var keys = new ScriptedInput(game.Loop) { Ui = new UiInput() };
+        var focus = FocusNavigator.Of(game.Loop);
+        for (var i = 0; i < 40 && focus.Selected != hud; i++)
+        {
+            keys.Press(Key.Tab).Step(2);
+        }
+
+        Assert.Same(hud, focus.Selected);
+        for (var i = 0; i < 3; i++)
+        {
+            var before = PlayerSettings.GetHudScale();
+            keys.Press(Key.Left).Step(2);
+            Assert.True(PlayerSettings.GetHudScale() < before, $"Left kept the HUD scale at {before}");
+        }
+    }
+
+    [Fact]
     public void From_pause_the_screen_opens_on_top_and_its_music_switch_reaches_the_pause_card()
     {
         using var game = new GameSession(folder.Path);
