@@ -22,7 +22,7 @@ public static class ControlsRows
     private const float ListTop = TabsTop + 50f;
 
     /// <summary>Rows a column holds; a page shows two columns.</summary>
-    public const int RowsPerColumn = 6;
+    private const int RowsPerColumn = 6;
 
     private const float ColumnWidth = 530f;
     private const float RowHeight = 36f;
@@ -34,7 +34,7 @@ public static class ControlsRows
     private static readonly string[] HoldCaptions = ["Hold crouch", "Hold prone", "Hold sprint", "Hold aim"];
 
     /// <summary>The pages of the key list, by the actions on them, in the order they show.</summary>
-    public static readonly (string Name, string[] Actions)[] KeyPages =
+    private static readonly (string Name, string[] Actions)[] KeyPages =
     [
         ("MOVE AND FIGHT", ["Move forward", "Move back", "Move left", "Move right", "Fire", "Aim", "Reload", "Fire mode", "Melee", "Grenade", "Flashlight"]),
         ("STANCE AND GEAR", ["Sprint", "Sprint (2nd key)", "Crouch", "Prone", "Jump", "Inventory", "Next weapon", "Previous weapon", "Calibrate"]),
