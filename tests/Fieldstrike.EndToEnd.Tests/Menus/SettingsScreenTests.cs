@@ -80,6 +80,30 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void On_a_small_window_every_control_of_every_tab_and_key_page_lies_inside_the_card()
+    {
+        using var game = new GameSession(folder.Path);
+        game.Loop.Input.SetWindowSize(800, 450);
+        game.WaitForMenus();
+        GameSession.Press(game.Loop.FindObject("MainMenuScreen"), "SettingsButton");
+        game.Frames(1);
+        var screen = game.Loop.FindObject("SettingsPanel")!;
+        var card = screen.Transform.FindChild("Card")!.Owner.GetComponent<Widget>()!.Rect;
+        var views = new[] { "DISPLAYTab", "AUDIOTab", "ACCESSIBILITYTab", "CONTROLSTab", "STANCEANDGEARTab", "WEAPONKEYSTab", "GAMEPADSTICKSTab" };
+        foreach (var view in views)
+        {
+            GameSession.Press(screen, view);
+            game.Frames(1);
+            foreach (var control in screen.GetComponentsInChildren<Selectable>().Where(c => c.IsInteractable))
+            {
+                var rect = control.Owner.GetComponent<Widget>()!.Rect;
+                Assert.True(rect.X >= card.X && rect.Y >= card.Y && rect.XMax <= card.XMax && rect.YMax <= card.YMax,
+                    $"{view}: {control.Owner.Transform.Parent?.Owner.Name}/{control.Owner.Name} {rect} leaves the card {card}");
+            }
+        }
+    }
+
+    [Fact]
     public void A_size_slider_of_the_accessibility_tab_shows_the_step_it_stores_and_applies()
     {
         using var game = new GameSession(folder.Path);
