@@ -163,6 +163,12 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options, ReplayReco
             ChangeMode(window.Mode, mode);
             window.ModeApplied(mode);
         }
+        else if (window.FullscreenSize(DisplaySizes.Choose(PlayerSettings.GetFullscreenSize(), loop.App.DisplaySize.Width, loop.App.DisplaySize.Height),
+            (GetScreenWidth(), GetScreenHeight()), (GetRenderWidth(), GetRenderHeight())) is { } size)
+        {
+            SetWindowSize(size.Width, size.Height);
+            Log.Info($"Fullscreen size: {size.Width}x{size.Height}.");
+        }
 
         var vsync = PlayerSettings.GetVSync();
         if (vsync != window.VSync)
@@ -213,6 +219,8 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options, ReplayReco
                 {
                     SetWindowSize(w, h);
                 }
+
+                window.FullscreenAsked((w, h));
 
                 ToggleFullscreen();
                 break;

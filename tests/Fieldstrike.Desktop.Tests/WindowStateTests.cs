@@ -68,4 +68,25 @@ public sealed class WindowStateTests : IDisposable
         loop.SettingsStore.SetInt(PlayerSettings.FrameCapKey, stored);
         Assert.Equal(expected, WindowState.WantedFps(commandLine));
     }
+
+    [Fact]
+    public void In_fullscreen_a_new_size_applies_at_once_and_a_monitor_that_keeps_its_own_takes_the_window_to_it_once()
+    {
+        var window = new WindowState();
+        Assert.Null(window.FullscreenSize((1600, 900), (1280, 720), (1280, 720)));
+
+        window.ModeApplied(WindowMode.Fullscreen);
+        window.FullscreenAsked((1920, 1080));
+        Assert.Null(window.FullscreenSize((1920, 1080), (1920, 1080), (1920, 1080)));
+
+        // The player picks another size while in fullscreen.
+        Assert.Equal((1600, 900), window.FullscreenSize((1600, 900), (1920, 1080), (1920, 1080)));
+
+        // The monitor has no such mode and keeps drawing 1920 x 1080: the window follows it, and stays there.
+        Assert.Equal((1920, 1080), window.FullscreenSize((1600, 900), (1600, 900), (1920, 1080)));
+        for (var frame = 0; frame < 3; frame++)
+        {
+            Assert.Null(window.FullscreenSize((1600, 900), (1920, 1080), (1920, 1080)));
+        }
+    }
 }

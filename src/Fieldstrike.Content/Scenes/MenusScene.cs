@@ -71,7 +71,7 @@ public static class MenusScene
         var soldiers = CharacterPanel.Build(canvas, overlays, wiring, data, main);
         var privacy = PrivacyPanel(overlays, menu);
         MenuLook.Button(menu.settings.Owner, "PrivacyButton", Placement.At(Anchor.BottomLeft, new Vector2(30, -28), new Vector2(220, 50)), "PRIVACY POLICY",
-            () => menu.ToggleObject(privacy), MenuLook.Secondary, 20f);
+            () => menu.ToggleObject(privacy), MenuLook.Secondary, SettingsPanel.SmallText);
         var rating = RatePrompt(overlays, menu, onOff);
         menu.achievements = AchievementsPanel.Build(overlays, () => menu.ToggleObject(menu.achievements!));
         menu.stats = StatsPanel.Build(overlays, () => menu.ToggleObject(menu.stats!));

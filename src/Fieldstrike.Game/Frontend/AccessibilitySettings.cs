@@ -66,24 +66,37 @@ public sealed class AccessibilitySettings : Component
         PlayerSettings.SetCrosshairColour(index);
     }
 
-    /// <summary>Any of the three sliders moved: all three are stored, in steps of 0.05.</summary>
+    /// <summary>Any of the three sliders moved: all three are stored to the percent they show.</summary>
     public void OnSliders()
     {
-        if (captionSizeSlider is not null)
+        if (Stepped(captionSizeSlider) is { } caption)
         {
-            PlayerSettings.SetCaptionSize(InSteps(captionSizeSlider.value));
+            PlayerSettings.SetCaptionSize(caption);
         }
 
-        if (crosshairSizeSlider is not null)
+        if (Stepped(crosshairSizeSlider) is { } crosshair)
         {
-            PlayerSettings.SetCrosshairSize(InSteps(crosshairSizeSlider.value));
+            PlayerSettings.SetCrosshairSize(crosshair);
         }
 
-        if (hudScaleSlider is not null)
+        if (Stepped(hudScaleSlider) is { } hud)
         {
-            PlayerSettings.SetHudScale(InSteps(hudScaleSlider.value));
+            PlayerSettings.SetHudScale(hud);
         }
     }
 
-    private static float InSteps(float value) => MathF.Round(value * 20f) / 20f;
+    /// <summary>The slider's value to the step, the slider moved onto it so its figure is the one that applies.</summary>
+    private static float? Stepped(Slider? slider)
+    {
+        if (slider is null)
+        {
+            return null;
+        }
+
+        var value = InSteps(slider.value);
+        slider.SetValue(value, notify: false);
+        return value;
+    }
+
+    private static float InSteps(float value) => (float)Math.Round(value, 2, MidpointRounding.AwayFromZero);
 }

@@ -88,12 +88,14 @@ public sealed class ControlBindings : Component
             return;
         }
 
+        // The Enter or pad button that pressed the row's button is still the menu's, no answer to it.
+        var focus = FocusNavigator.Of(Loop);
         var bindings = InputBindings.Of(Loop);
         if (listeningPad)
         {
             foreach (var button in PadButtons)
             {
-                if (input.WentDown(button) && bindings.RebindPad(listening, button))
+                if (input.WentDown(button) && !focus.Swallowed(button) && bindings.RebindPad(listening, button))
                 {
                     Bound(bindings);
                     return;
@@ -103,7 +105,7 @@ public sealed class ControlBindings : Component
             return;
         }
 
-        if (Pressed(input) is { } control)
+        if (Pressed(input, focus) is { } control)
         {
             if (bindings.Rebind(listening, control))
             {
@@ -142,11 +144,11 @@ public sealed class ControlBindings : Component
     }
 
     /// <summary>The control that went down this frame, if any.</summary>
-    private static InputBinding? Pressed(InputState input)
+    private static InputBinding? Pressed(InputState input, FocusNavigator focus)
     {
         foreach (var key in Keys)
         {
-            if (input.WentDown(key))
+            if (input.WentDown(key) && !focus.Swallowed(key))
             {
                 return InputBinding.OfKey(key);
             }

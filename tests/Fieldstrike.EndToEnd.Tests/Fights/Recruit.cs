@@ -4,7 +4,9 @@ using Fieldstrike.Engine.Input;
 using EnemyManager = Fieldstrike.Game.Actors.EnemyManager;
 using Fieldstrike.Game.Mission;
 using Fieldstrike.Game.Weapons;
+using Fieldstrike.Kits;
 using Fieldstrike.Kits.FirstPerson;
+using Fieldstrike.Kits.TouchInput;
 using Fieldstrike.Kits.Npc;
 
 namespace Fieldstrike.EndToEnd.Tests.Fights;
@@ -13,9 +15,10 @@ namespace Fieldstrike.EndToEnd.Tests.Fights;
 /// A scripted first-time player: heads for the nearest living enemy, stops to shoot the moment he can see one,
 /// sidesteps a little while shooting, aims no better than a degree or so and turns at a human pace, reloads
 /// when empty and steps sideways when something blocks his way. He knows nothing of cover. Given
-/// <paramref name="hands"/>, he turns with the mouse through them, as a player does, instead of turning the view.
+/// <paramref name="hands"/>, he turns with the mouse through them, as a player does, instead of turning the view;
+/// with <paramref name="pad"/> as well, he plays with a gamepad alone: the sticks, the right trigger and X.
 /// </summary>
-public sealed class Recruit(GameLoop loop, PlayerController player, int seed, ScriptedInput? hands = null)
+public sealed class Recruit(GameLoop loop, PlayerController player, int seed, ScriptedInput? hands = null, bool pad = false)
 {
     private const float Frame = 1f / 60f;
     private readonly ScriptedInput input = hands ?? new(loop);
@@ -47,7 +50,8 @@ public sealed class Recruit(GameLoop loop, PlayerController player, int seed, Sc
         var target = Nearest(eye);
         if (target is null)
         {
-            input.Release(Key.W).Release(Key.A).Release(Key.D);
+            Walk(0f, 0f);
+            input.Tilt(GamepadAxis.RightX, 0f).Tilt(GamepadAxis.RightY, 0f);
             return;
         }
 
@@ -70,6 +74,11 @@ public sealed class Recruit(GameLoop loop, PlayerController player, int seed, Sc
             look.horizontalLook += right;
             look.verticalLook += up;
         }
+        else if (pad)
+        {
+            var stick = Stick(new Vector2(right, up), look);
+            input.Tilt(GamepadAxis.RightX, stick.X).Tilt(GamepadAxis.RightY, -stick.Y);
+        }
         else
         {
             // Pointer motion runs down the screen; looking up is motion upwards.
@@ -81,20 +90,27 @@ public sealed class Recruit(GameLoop loop, PlayerController player, int seed, Sc
         if (seen && to.Length() < 45f)
         {
             var left = (int)(clock / 1.5f) % 2 == 0;
-            input.Release(Key.W).Hold(left ? Key.A : Key.D).Release(left ? Key.D : Key.A);
+            Walk(left ? -1f : 1f, 0f);
             if (MathF.Abs(turn) < 2.5f && clock >= nextClick)
             {
                 nextClick = clock + 0.22f;
-                input.Click(MouseButton.Left);
+                if (pad)
+                {
+                    input.Press(GamepadButton.RightTrigger);
+                }
+                else
+                {
+                    input.Click(MouseButton.Left);
+                }
             }
         }
         else if (clock < sidestepUntil)
         {
-            input.Release(Key.W).Release(Key.A).Hold(Key.D);
+            Walk(1f, 0f);
         }
         else
         {
-            input.Release(Key.A).Release(Key.D).Hold(Key.W);
+            Walk(0f, 1f);
             if (Vector3.Distance(player.Transform.Position, lastPosition) > 0.5f)
             {
                 lastPosition = player.Transform.Position;
@@ -109,8 +125,53 @@ public sealed class Recruit(GameLoop loop, PlayerController player, int seed, Sc
 
         if (player.inventory?.CurrentWeaponObject?.GetComponent<WeaponBehavior>() is { bulletsLeft: 0 })
         {
-            input.Press(Key.R);
+            if (pad)
+            {
+                input.Press(GamepadButton.FaceLeft);
+            }
+            else
+            {
+                input.Press(Key.R);
+            }
         }
+    }
+
+    /// <summary>Walks sideways (right positive) and ahead, with the keys or the left stick.</summary>
+    private void Walk(float side, float ahead)
+    {
+        if (pad)
+        {
+            input.Tilt(GamepadAxis.LeftX, side).Tilt(GamepadAxis.LeftY, -ahead);
+            return;
+        }
+
+        (side < 0f ? input.Hold(Key.A) : input.Release(Key.A)).Release(Key.W).Release(Key.D);
+        if (side > 0f)
+        {
+            input.Hold(Key.D);
+        }
+
+        if (ahead > 0f)
+        {
+            input.Hold(Key.W);
+        }
+    }
+
+    /// <summary>The right stick's tilt that turns the view by <paramref name="degrees"/> this frame, undoing the dead zone and curve.</summary>
+    private Vector2 Stick(Vector2 degrees, LookController look)
+    {
+        var settings = loop.Services.GetOrAdd<KitSettings>();
+        var full = TouchControls.StickLookPerSecond * settings.StickLookSpeed() * Frame * look.DegreesPerCount(look.sensitivity) / TouchControls.PointerAxisPerPixel;
+        var shaped = degrees / full;
+        var length = shaped.Length();
+        if (length < 1e-4f)
+        {
+            return Vector2.Zero;
+        }
+
+        var zone = settings.StickDeadZone();
+        var travel = MathF.Pow(MathF.Min(1f, length), 1f / settings.StickLookCurve());
+        return shaped / length * (zone + travel * (1f - zone));
     }
 
     private static NpcController? Nearest(Vector3 eye)

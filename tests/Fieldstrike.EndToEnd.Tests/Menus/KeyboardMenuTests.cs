@@ -1,7 +1,9 @@
 using Fieldstrike.Content.Ui;
 using Fieldstrike.Engine.Input;
 using Fieldstrike.Engine.UI;
+using Fieldstrike.Game.Frontend;
 using Fieldstrike.Game.Mission;
+using Fieldstrike.Kits.TouchInput;
 
 namespace Fieldstrike.EndToEnd.Tests.Menus;
 
@@ -66,6 +68,43 @@ public sealed class KeyboardMenuTests : IDisposable
         keys.Step(2);
         Assert.False(shown.ActiveInHierarchy, $"Esc left {screen} open");
         Assert.True(game.Loop.FindObject(behind)!.ActiveInHierarchy, $"Esc did not go back to {behind}");
+    }
+
+    [Fact]
+    public void A_key_on_the_last_page_of_the_key_list_is_reached_and_rebound_with_the_keyboard_alone()
+    {
+        using var game = new GameSession(folder.Path);
+        game.WaitForMenus();
+        var keys = new ScriptedInput(game.Loop) { Ui = new UiInput() };
+        keys.Step(2);
+        Choose(game, keys, "SettingsButton");
+        Choose(game, keys, "CONTROLSTab");
+        Choose(game, keys, "WEAPONKEYSTab");
+
+        var focus = FocusNavigator.Of(game.Loop);
+        for (var i = 0; i < 80 && focus.Selected?.Owner is not { Name: "Control", Transform.Parent.Owner.Name: "Weapon 12" }; i++)
+        {
+            keys.Press(Key.Tab).Step(2);
+        }
+
+        Assert.Equal("Weapon 12", focus.Selected?.Owner.Transform.Parent?.Owner.Name);
+        keys.Press(Key.Enter).Step(2);
+        var rows = game.Loop.FindComponent<ControlBindings>()!;
+
+        // The Enter that pressed the button is not taken as the row's new key.
+        Assert.Equal(InputBindings.IndexOf("Weapon 12"), rows.Listening);
+        keys.Press(Key.L).Step(2);
+        Assert.Equal(-1, rows.Listening);
+        Assert.Equal(Key.L, InputBindings.Of(game.Loop).All[InputBindings.IndexOf("Weapon 12")].Key);
+
+        // The same with the pad: A on the row's pad button listens, and the next button is the answer.
+        keys.Press(Key.Tab).Step(2);
+        Assert.Equal("PadControl", focus.Selected?.Owner.Name);
+        keys.Press(GamepadButton.FaceDown).Step(2);
+        Assert.Equal(InputBindings.IndexOf("Weapon 12"), rows.Listening);
+        keys.Press(GamepadButton.FaceUp).Step(2);
+        Assert.Equal(-1, rows.Listening);
+        Assert.Equal(GamepadButton.FaceUp, InputBindings.Of(game.Loop).All[InputBindings.IndexOf("Weapon 12")].Pad);
     }
 
     [Fact]

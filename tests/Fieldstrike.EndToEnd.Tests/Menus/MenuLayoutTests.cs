@@ -22,6 +22,13 @@ public sealed class MenuLayoutTests : IDisposable
         { "MainMenuScreen", "", 1024, 768 },
         { "GearSelection", "MainMenuScreen/PlayButton LevelSelection/StoryOneLevel1", 2560, 1080 },
         { "SettingsPanel", "MainMenuScreen/SettingsButton", 1024, 768 },
+        { "SettingsPanel", "MainMenuScreen/SettingsButton", 800, 450 },
+        { "SettingsPanel", "MainMenuScreen/SettingsButton SettingsPanel/CONTROLSTab", 800, 450 },
+        { "SettingsPanel", "MainMenuScreen/SettingsButton SettingsPanel/CONTROLSTab SettingsPanel/STANCEANDGEARTab", 1280, 720 },
+        { "SettingsPanel", "MainMenuScreen/SettingsButton SettingsPanel/CONTROLSTab SettingsPanel/WEAPONKEYSTab", 1920, 1080 },
+        { "SettingsPanel", "MainMenuScreen/SettingsButton SettingsPanel/CONTROLSTab SettingsPanel/GAMEPADSTICKSTab", 800, 450 },
+        { "SettingsPanel", "MainMenuScreen/SettingsButton SettingsPanel/AUDIOTab", 800, 450 },
+        { "SettingsPanel", "MainMenuScreen/SettingsButton SettingsPanel/ACCESSIBILITYTab", 800, 450 },
     };
 
     [Theory]

@@ -36,4 +36,29 @@ public sealed class HudScaleTests : IDisposable
                 $"{card.Transform.Parent?.Owner.Name}/{card.Name} at {rect} leaves a {width} x {height} window");
         }
     }
+
+    [Theory]
+    [InlineData(800, 450, 1.0f)]
+    [InlineData(800, 450, PlayerSettings.HudScaleMax)]
+    [InlineData(1920, 1080, PlayerSettings.HudScaleMax)]
+    public void The_objective_line_clears_the_minimap_and_the_right_hand_buttons_at_any_HUD_scale(int width, int height, float scale)
+    {
+        using var game = new GameSession(folder.Path);
+        game.Loop.Input.SetWindowSize(width, height);
+        PlayerSettings.SetHudScale(scale);
+        game.StartFromMenus(1, 1);
+        game.Until(() => GameStateManager.instance?.playButton?.ActiveInHierarchy == true, 60 * 8, "the briefing's play button");
+        var gsm = GameStateManager.instance!;
+        gsm.OkButton();
+        game.Frames(2);
+        var line = gsm.objectiveDuringGameplay!.Owner;
+        Assert.True(line.ActiveInHierarchy);
+        var rect = line.GetComponent<Widget>()!.ScreenRect;
+        foreach (var name in new[] { "MiniMap", "PauseButton", "AutoFireToggle", "NextWeaponButton", "InventoryButton", "InventoryTutorial", "TimeBar" })
+        {
+            var other = game.Loop.FindObject(name)!.GetComponent<Widget>()!.ScreenRect;
+            var overlap = rect.X < other.XMax && other.X < rect.XMax && rect.Y < other.YMax && other.Y < rect.YMax;
+            Assert.False(overlap, $"the objective line {rect} overlaps {name} {other}");
+        }
+    }
 }

@@ -18,6 +18,8 @@ public static class AccessibilityPage
     private static readonly string[] StyleCaptions = ["Cross", "Dot", "Circle"];
     private static readonly Color Sky = Color.FromHex("#A9C1D6");
     private static readonly Color Ground = Color.FromHex("#5D6A43");
+    private const int ColoursInFirstLine = 3;
+    private const float ColourLine = 46f;
 
     public static AccessibilitySettings Build(SceneObject page, AudioSource click)
     {
@@ -28,7 +30,7 @@ public static class AccessibilityPage
         var left = SettingsPanel.ColumnOf(page, "Reading", -SettingsPanel.Column);
         var captions = SettingsPanel.Section(left, "Captions", "CAPTIONS");
         settings.captionsToggle = SettingsPanel.Switch(captions, "CaptionsToggle", "Captions", settings.OnCaptionsToggle);
-        UiKit.Label(captions, "What", Placement.Sized(340, 40), "Briefings, off-screen shots, mines, alarms", 18f, Palette.TextDim, TextAnchor.MiddleLeft);
+        UiKit.Label(captions, "What", Placement.Sized(350, 40), "Briefings, shots, mines, alarms", SettingsPanel.SmallText, Palette.TextDim, TextAnchor.MiddleLeft);
         SettingsPanel.Rows(captions);
         settings.captionSizeSlider = UiKit.SettingSlider(left, "CaptionSize", Placement.Sized(width, 80), "Caption size", PlayerSettings.CaptionSizeMin, PlayerSettings.CaptionSizeMax, wholeNumbers: false, "0%", "", settings.OnSliders);
         settings.hudScaleSlider = UiKit.SettingSlider(left, "HudScale", Placement.Sized(width, 80), "HUD scale", PlayerSettings.HudScaleMin, PlayerSettings.HudScaleMax, wholeNumbers: false, "0%", "", settings.OnSliders);
@@ -45,25 +47,30 @@ public static class AccessibilityPage
             settings.styleToggles[i] = SettingsPanel.Choice(styleRow, StyleCaptions[i] + "Toggle", StyleCaptions[i], styles, () => settings.SetCrosshairStyle(style));
         }
 
+        // The colours in two lines: five names in one would need a smaller text than the rest of the screen.
         var colourRow = SettingsPanel.Section(right, "Colour", "COLOUR (SAFE FOR COLOUR BLINDNESS)");
-        var colours = colourRow.AddComponent<ToggleGroup>();
+        var colourSection = colourRow.Transform.Parent!.Owner;
+        colourSection.GetComponent<Widget>()!.size.Y += ColourLine;
+        colourRow.GetComponent<Widget>()!.Place(Placement.At(Anchor.TopLeft, new Vector2(0, 32), new Vector2(width, 40)));
+        var moreColours = UiFactory.Group(colourSection, "MoreChoices", Placement.At(Anchor.TopLeft, new Vector2(0, 32 + ColourLine), new Vector2(width, 40))).Owner;
+        var colours = colourSection.AddComponent<ToggleGroup>();
         settings.colourToggles = new Toggle?[PlayerSettings.CrosshairColours.Length];
         for (var i = 0; i < PlayerSettings.CrosshairColours.Length; i++)
         {
             var index = i;
             var (name, caption, colour) = PlayerSettings.CrosshairColours[i];
-            var toggle = SettingsPanel.Choice(colourRow, name + "Toggle", caption, colours, () => settings.SetCrosshairColour(index), 100);
+            var line = i < ColoursInFirstLine ? colourRow : moreColours;
+            var toggle = SettingsPanel.Choice(line, name + "Toggle", caption, colours, () => settings.SetCrosshairColour(index), 150);
             if (toggle.Owner.Transform.FindChild("Label")?.Owner.GetComponent<Text>() is { } label)
             {
                 label.color = colour;
-                label.fontSize = 18f;
                 label.bold = true;
             }
 
             settings.colourToggles[i] = toggle;
         }
 
-        SettingsPanel.Rows(styleRow, colourRow);
+        SettingsPanel.Rows(styleRow, colourRow, moreColours);
         var sizeLine = UiFactory.Group(right, "SizeAndSample", Placement.Sized(width, 96)).Owner;
         settings.crosshairSizeSlider = UiKit.SettingSlider(sizeLine, "CrosshairSize", Placement.At(Anchor.Left, Vector2.Zero, new Vector2(width - 120, 80)), "Crosshair size", PlayerSettings.CrosshairSizeMin, PlayerSettings.CrosshairSizeMax, wholeNumbers: false, "0%", "", settings.OnSliders);
         var sample = UiFactory.Panel(sizeLine, "Sample", Placement.At(Anchor.Right, Vector2.Zero, new Vector2(96, 96)), Ground, 10f);

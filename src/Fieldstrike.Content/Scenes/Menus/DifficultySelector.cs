@@ -19,7 +19,7 @@ public static class DifficultySelector
         MenuLook.Button(strip.Owner, "EasierButton", Placement.At(Anchor.TopRight, new Vector2(-250, 6), new Vector2(44, 36)), "<", picker.Previous, MenuLook.Secondary, 24f);
         picker.levelText = UiKit.Label(strip.Owner, "Level", Placement.At(Anchor.TopRight, new Vector2(-64, 6), new Vector2(176, 36)), "", 24f, Palette.Accent, bold: true);
         MenuLook.Button(strip.Owner, "HarderButton", Placement.At(Anchor.TopRight, new Vector2(-14, 6), new Vector2(44, 36)), ">", picker.Next, MenuLook.Secondary, 24f);
-        picker.hintText = UiKit.Label(strip.Owner, "Hint", Placement.At(Anchor.BottomLeft, new Vector2(18, -8), new Vector2(400, 24)), "", 18f, Palette.TextDim, TextAnchor.MiddleLeft);
+        picker.hintText = UiKit.Label(strip.Owner, "Hint", Placement.At(Anchor.BottomLeft, new Vector2(18, -8), new Vector2(400, 24)), "", 21f, Palette.TextDim, TextAnchor.MiddleLeft);
         return picker;
     }
 }

@@ -140,15 +140,15 @@ public static class LevelPanel
         edge.outlineWidth = 2f;
         UiFactory.Panel(face, "Band", new Placement(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(5f, -24f)),
             Palette.Accent, 2f);
-        MenuLook.Caption(face, "Caption", Placement.At(Anchor.TopLeft, new Vector2(14, 8), new Vector2(84, 20)), "MISSION").fontSize = 16f;
+        MenuLook.Caption(face, "Caption", Placement.At(Anchor.TopLeft, new Vector2(14, 8), new Vector2(90, 20)), "MISSION").fontSize = 18f;
         UiKit.Title(face, "Number", Placement.At(Anchor.TopLeft, new Vector2(12, 26), new Vector2(84, 44)), number, 40f, Palette.Text);
         var reward = cash > 0 ? "$ " + cash.ToString(CultureInfo.InvariantCulture) : "SURVIVAL";
-        UiKit.Label(face, "Reward", Placement.At(Anchor.BottomLeft, new Vector2(12, -8), new Vector2(88, 22)), reward, 18f, Palette.Cash, bold: true).shrinkToFit = true;
-        var title = UiKit.Label(face, "Objective", Placement.Stretch(104f, 8f, 12f, 22f), caption, 19f, Palette.Text, TextAnchor.MiddleLeft, bold: true);
+        UiKit.Label(face, "Reward", Placement.At(Anchor.BottomLeft, new Vector2(12, -8), new Vector2(88, 24)), reward, 21f, Palette.Cash, bold: true).shrinkToFit = true;
+        var title = UiKit.Label(face, "Objective", Placement.Stretch(104f, 8f, 12f, 22f), caption, 22f, Palette.Text, TextAnchor.MiddleLeft, bold: true);
         title.shrinkToFit = true;
         var stars = face.AddComponent<CardStars>();
         stars.missionId = missionId;
-        stars.label = UiKit.Label(face, "Stars", Placement.At(Anchor.BottomRight, new Vector2(-10, -6), new Vector2(70, 22)), "", 18f, Palette.Accent, TextAnchor.MiddleRight, bold: true);
+        stars.label = UiKit.Label(face, "Stars", Placement.At(Anchor.BottomRight, new Vector2(-10, -6), new Vector2(70, 24)), "", 21f, Palette.Accent, TextAnchor.MiddleRight, bold: true);
 
         var locked = UiFactory.Panel(card.Owner, "Lock", Placement.Fill, Color.FromHex("#0B1016"), 12f);
         locked.outlineColor = Palette.CardEdge;
@@ -156,7 +156,7 @@ public static class LevelPanel
         UiKit.Label(locked.Owner, "Number", Placement.At(Anchor.TopLeft, new Vector2(12, 26), new Vector2(84, 44)), number, 40f,
             new Color(0.58f, 0.63f, 0.68f, 0.35f), bold: true);
         MenuLook.Lock(locked.Owner, "Padlock", Placement.Centered(new Vector2(40, 40), new Vector2(50, -10)), 36f, Palette.TextDim);
-        MenuLook.Caption(locked.Owner, "Caption", Placement.At(Anchor.Bottom, new Vector2(50, -8), new Vector2(120, 22)), "LOCKED").fontSize = 16f;
+        MenuLook.Caption(locked.Owner, "Caption", Placement.At(Anchor.Bottom, new Vector2(50, -8), new Vector2(120, 22)), "LOCKED").fontSize = 20f;
         locked.Owner.SetActive(false);
         return card.Owner;
     }
@@ -167,15 +167,15 @@ public static class LevelPanel
         var strip = StripPanel(area, top);
         var info = area.AddComponent<LevelObjective>();
         info.gameData = data;
-        info.missionCounterText = UiKit.Label(strip, "Number", Placement.At(Anchor.TopLeft, new Vector2(18, 8), new Vector2(300, 24)), "", 20f, Palette.Accent, TextAnchor.MiddleLeft, bold: true);
-        var objective = UiKit.Label(strip, "Objective", Placement.Stretch(18f, 34f, 250f, 8f), "", 20f, Palette.Text, TextAnchor.UpperLeft);
+        info.missionCounterText = UiKit.Label(strip, "Number", Placement.At(Anchor.TopLeft, new Vector2(18, 8), new Vector2(300, 24)), "", 22f, Palette.Accent, TextAnchor.MiddleLeft, bold: true);
+        var objective = UiKit.Label(strip, "Objective", Placement.Stretch(18f, 34f, 250f, 8f), "", 22f, Palette.Text, TextAnchor.UpperLeft);
         objective.shrinkToFit = true;
         info.objectiveText = objective.Owner.AddComponent<TypewriterText>();
         info.objectiveText.charactersPerSecond = 90f;
-        info.levelCashText = UiKit.Label(strip, "Reward", Placement.At(Anchor.TopRight, new Vector2(-18, 8), new Vector2(220, 24)), "", 20f, Palette.Cash, TextAnchor.MiddleRight, bold: true);
-        info.expText = UiKit.Label(strip, "Experience", Placement.At(Anchor.TopRight, new Vector2(-18, 32), new Vector2(220, 24)), "", 19f, Palette.TextDim, TextAnchor.MiddleRight, bold: true);
-        MenuLook.Caption(strip, "EnergyCaption", Placement.At(Anchor.TopRight, new Vector2(-58, 56), new Vector2(180, 22)), "ENERGY", TextAnchor.MiddleRight).fontSize = 18f;
-        info.energyCost = UiKit.Label(strip, "Energy", Placement.At(Anchor.TopRight, new Vector2(-18, 56), new Vector2(40, 22)), "", 19f, Palette.Text, TextAnchor.MiddleRight, bold: true);
+        info.levelCashText = UiKit.Label(strip, "Reward", Placement.At(Anchor.TopRight, new Vector2(-18, 8), new Vector2(220, 24)), "", 22f, Palette.Cash, TextAnchor.MiddleRight, bold: true);
+        info.expText = UiKit.Label(strip, "Experience", Placement.At(Anchor.TopRight, new Vector2(-18, 32), new Vector2(220, 24)), "", 21f, Palette.TextDim, TextAnchor.MiddleRight, bold: true);
+        MenuLook.Caption(strip, "EnergyCaption", Placement.At(Anchor.TopRight, new Vector2(-58, 56), new Vector2(180, 22)), "ENERGY", TextAnchor.MiddleRight).fontSize = 20f;
+        info.energyCost = UiKit.Label(strip, "Energy", Placement.At(Anchor.TopRight, new Vector2(-18, 56), new Vector2(40, 22)), "", 21f, Palette.Text, TextAnchor.MiddleRight, bold: true);
         return info;
     }
 

@@ -10,7 +10,7 @@ namespace Fieldstrike.Content.Scenes.Menus;
 
 /// <summary>
 /// "LOOK AND AIM" across the top of the controls tab: the sensitivity slider with its typed number, the aiming
-/// multiplier, the field of view and invert Y in one row, and the gamepad's sticks in a row under it.
+/// multiplier, the field of view and invert Y in one row; the gamepad's sticks have a page of the key list.
 /// </summary>
 public static class LookAimSection
 {
@@ -22,7 +22,7 @@ public static class LookAimSection
     public static LookAndAimSettings Build(SceneObject page, AudioSource? click)
     {
         var section = UiFactory.Group(page, "LookAndAim", Placement.At(Anchor.Top, Vector2.Zero, new Vector2(Width, Height))).Owner;
-        MenuLook.Caption(section, "Caption", Placement.At(Anchor.TopLeft, Vector2.Zero, new Vector2(Width, 28)), "LOOK AND AIM", TextAnchor.MiddleLeft);
+        MenuLook.Caption(section, "Caption", Placement.At(Anchor.TopLeft, Vector2.Zero, new Vector2(Width, 28)), "LOOK AND AIM", TextAnchor.MiddleLeft, SettingsPanel.SmallText);
         var row = UiFactory.Group(section, "Controls", Placement.Stretch(0f, 30f, 0f, 2f)).Owner;
         var look = section.AddComponent<LookAndAimSettings>();
         look.click = click;
@@ -46,10 +46,10 @@ public static class LookAimSection
         return look;
     }
 
-    /// <summary>The gamepad's sticks in a row under the section: dead zone, look curve and look speed.</summary>
+    /// <summary>The gamepad's sticks in a row at the top of <paramref name="page"/>: dead zone, look curve and look speed.</summary>
     public static void Sticks(SceneObject page, LookAndAimSettings look)
     {
-        var row = UiFactory.Group(page, "Sticks", Placement.At(Anchor.Top, new Vector2(0, Height + 4), new Vector2(Width, 66))).Owner;
+        var row = UiFactory.Group(page, "Sticks", Placement.At(Anchor.Top, new Vector2(0, 16), new Vector2(Width, 66))).Owner;
         look.stickDeadZoneSlider = UiKit.SettingSlider(row, "StickDeadZone", Placement.Sized(300, 66), "Stick dead zone", PlayerSettings.StickDeadZoneMin, PlayerSettings.StickDeadZoneMax, wholeNumbers: false, "0%", "", look.OnStickSliders);
         look.stickCurveSlider = UiKit.SettingSlider(row, "StickLookCurve", Placement.Sized(300, 66), "Stick look curve", PlayerSettings.StickLookCurveMin, PlayerSettings.StickLookCurveMax, wholeNumbers: false, "0.0", "", look.OnStickSliders);
         look.stickSpeedSlider = UiKit.SettingSlider(row, "StickLookSpeed", Placement.Sized(300, 66), "Stick look speed", PlayerSettings.StickLookSpeedMin, PlayerSettings.StickLookSpeedMax, wholeNumbers: false, "0.00", "×", look.OnStickSliders);

@@ -48,8 +48,8 @@ public static class MenuLook
     }
 
     /// <summary>A small spaced caption over a value, as on the mission screens.</summary>
-    public static Text Caption(SceneObject parent, string name, Placement placement, string text, TextAnchor alignment = TextAnchor.MiddleCenter) =>
-        UiKit.Label(parent, name, placement, text, 20f, Palette.TextDim, alignment, bold: true);
+    public static Text Caption(SceneObject parent, string name, Placement placement, string text, TextAnchor alignment = TextAnchor.MiddleCenter, float fontSize = 20f) =>
+        UiKit.Label(parent, name, placement, text, fontSize, Palette.TextDim, alignment, bold: true);
 
     public static Button Button(SceneObject parent, string name, Placement placement, string caption, Action onClick, Color color, float fontSize = 26f)
     {

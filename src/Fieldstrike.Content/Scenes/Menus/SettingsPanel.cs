@@ -22,6 +22,9 @@ public static class SettingsPanel
     private const float PageTop = 128f;
     internal const float PageHeight = 470f;
 
+    /// <summary>The smallest text of the screen: about 14 pixels high on an 800 × 450 window.</summary>
+    internal const float SmallText = 22f;
+
     private static readonly string[] TabNames = ["DISPLAY", "CONTROLS", "AUDIO", "ACCESSIBILITY"];
 
     /// <summary>The screen starts hidden; <paramref name="toggle"/> is what DONE does with it.</summary>
@@ -47,16 +50,14 @@ public static class SettingsPanel
             {
                 click.Play();
                 strip.Show(page);
-            }, Palette.CardEdge, 22f);
+            }, Palette.CardEdge, 24f);
             strip.tabs[i] = tab.Owner.GetComponent<Panel>()!;
             strip.pages[i] = UiFactory.Group(card, TabNames[i] + "Page", Placement.At(Anchor.Top, new Vector2(0, PageTop), new Vector2(CardWidth - 60, PageHeight))).Owner;
         }
 
         FlowLayout.Row(tabRow, 10f, Anchor.Center);
         DisplayPage(strip.pages[0], settings, machine);
-        var look = LookAimSection.Build(strip.pages[1], click);
-        LookAimSection.Sticks(strip.pages[1], look);
-        ControlsRows.Build(strip.pages[1], click);
+        ControlsRows.Build(strip.pages[1], click, LookAimSection.Build(strip.pages[1], click));
         AudioPage(strip.pages[2], settings, machine);
         AccessibilityPage.Build(strip.pages[3], click);
 
@@ -144,7 +145,7 @@ public static class SettingsPanel
         }
 
         FlowLayout.Column(column, 18f, Anchor.TopLeft);
-        UiKit.Label(page, "Note", Placement.At(Anchor.Bottom, new Vector2(0, -6), new Vector2(820, 34)), "A switch that is off keeps its sound silent whatever its slider says.", 20f, Palette.TextDim);
+        UiKit.Label(page, "Note", Placement.At(Anchor.Bottom, new Vector2(0, -6), new Vector2(820, 34)), "A switch that is off keeps its sound silent whatever its slider says.", SmallText, Palette.TextDim);
     }
 
     /// <summary>A row of the volume column: a slider on the left, room on the right for a switch.</summary>
@@ -171,7 +172,7 @@ public static class SettingsPanel
     internal static SceneObject Section(SceneObject column, string name, string caption)
     {
         var section = UiFactory.Group(column, name, Placement.Sized(ColumnWidth, 72)).Owner;
-        MenuLook.Caption(section, "Caption", Placement.At(Anchor.TopLeft, Vector2.Zero, new Vector2(ColumnWidth, 28)), caption, TextAnchor.MiddleLeft);
+        MenuLook.Caption(section, "Caption", Placement.At(Anchor.TopLeft, Vector2.Zero, new Vector2(ColumnWidth, 28)), caption, TextAnchor.MiddleLeft, SmallText);
         var row = UiFactory.Group(section, "Choices", Placement.Stretch(0f, 32f, 0f, 0f)).Owner;
         return row;
     }

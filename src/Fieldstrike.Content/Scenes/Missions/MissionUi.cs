@@ -110,10 +110,14 @@ public static class MissionUi
             "{Fire} to aim  ·  {Pause} pauses  ·  {Inventory} weapons");
         kit.freePointerHint = hint;
 
-        // The line's text and its card share one object, so hiding the message also hides the card.
-        var objective = UiFactory.Panel(hud, "ObjectiveLine", Placement.At(Anchor.Top, new Vector2(0, 96), new Vector2(760, 48)), Palette.Card, 10f).Owner;
+        // The line's text and its card share one object, so hiding the message also hides the card. It spans the room
+        // between the minimap and the right-hand buttons, however much a larger HUD leaves, and a long hint takes two lines.
+        const float left = 24f + 190f + 24f;
+        const float right = 24f + ControlWidth + 24f;
+        var between = new Placement(Vector2.Zero, Vector2.UnitX, new Vector2(0.5f, 0f), new Vector2((left - right) * 0.5f, 96), new Vector2(-(left + right), 52));
+        var objective = UiFactory.Panel(hud, "ObjectiveLine", between, Palette.Card, 10f).Owner;
         var line = objective.AddComponent<Text>();
-        line.fontSize = 24f;
+        line.fontSize = 21f;
         line.color = Palette.Text;
         line.bold = true;
         line.shadow = true;
