@@ -108,7 +108,7 @@ public static class MenusScene
         // Two rank chevrons' worth of stripes.
         UiFactory.Image(badge, "StripeTop", Placement.Centered(new Vector2(28, 7), new Vector2(0, -6)), Palette.Accent, Engine.UI.ImageShape.Rounded).cornerRadius = 3f;
         UiFactory.Image(badge, "StripeBottom", Placement.Centered(new Vector2(28, 7), new Vector2(0, 7)), Palette.Accent, Engine.UI.ImageShape.Rounded).cornerRadius = 3f;
-        MenuLook.Caption(bar, "NameCaption", Placement.At(Anchor.Left, new Vector2(100, -14), new Vector2(300, 24)), "PLAYER", TextAnchor.MiddleLeft);
+        MenuLook.Caption(bar, "NameCaption", Placement.At(Anchor.Left, new Vector2(100, -14), new Vector2(300, 24)), "PLAYER", TextAnchor.MiddleLeft, fontSize: 22f);
         top.nameText = UiKit.Label(bar, "PlayerName", Placement.At(Anchor.Left, new Vector2(100, 12), new Vector2(420, 34)), "", 30f, Palette.Text, TextAnchor.MiddleLeft, bold: true);
         top.nameText.shrinkToFit = true; // sixteen wide letters need more room than the bar has at full size
 
@@ -118,7 +118,7 @@ public static class MenusScene
         button.targetGraphic = energy;
         button.onClick = top.GetEnergyBarInfo;
         top.energyBar = button;
-        MenuLook.Caption(energy.Owner, "Caption", Placement.At(Anchor.Left, new Vector2(20, -11), new Vector2(100, 22)), "ENERGY", TextAnchor.MiddleLeft);
+        MenuLook.Caption(energy.Owner, "Caption", Placement.At(Anchor.Left, new Vector2(20, -11), new Vector2(100, 24)), "ENERGY", TextAnchor.MiddleLeft, fontSize: 22f);
         var amount = UiKit.Label(energy.Owner, "Amount", Placement.At(Anchor.Right, new Vector2(-20, -11), new Vector2(80, 22)), "", 20f, Palette.Text, TextAnchor.MiddleRight, bold: true);
         var gauge = new Placement(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 12f), new Vector2(-40f, 10f));
         UiFactory.Image(energy.Owner, "Track", gauge, MenuLook.Secondary, Engine.UI.ImageShape.Rounded).cornerRadius = 5f;
@@ -176,7 +176,7 @@ public static class MenusScene
     private static void SquadSummary(SceneObject main, int storyOneMissions)
     {
         var card = MenuLook.Card(main, "SquadCard", Placement.At(Anchor.Right, new Vector2(-60, -40), new Vector2(380, 250)));
-        MenuLook.Caption(card, "Caption", Placement.At(Anchor.Top, new Vector2(0, 18), new Vector2(340, 26)), "YOUR SQUAD");
+        MenuLook.Caption(card, "Caption", Placement.At(Anchor.Top, new Vector2(0, 18), new Vector2(340, 26)), "YOUR SQUAD", fontSize: 22f);
         var squad = card.AddComponent<SquadCard>();
         squad.storyOneMissions = storyOneMissions;
         squad.soldierNames = SoldierModels.Names;

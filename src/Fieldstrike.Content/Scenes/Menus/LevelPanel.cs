@@ -140,7 +140,7 @@ public static class LevelPanel
         edge.outlineWidth = 2f;
         UiFactory.Panel(face, "Band", new Placement(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(5f, -24f)),
             Palette.Accent, 2f);
-        MenuLook.Caption(face, "Caption", Placement.At(Anchor.TopLeft, new Vector2(14, 8), new Vector2(90, 20)), "MISSION").fontSize = 18f;
+        MenuLook.Caption(face, "Caption", Placement.At(Anchor.TopLeft, new Vector2(14, 6), new Vector2(90, 22)), "MISSION", fontSize: 21f);
         UiKit.Title(face, "Number", Placement.At(Anchor.TopLeft, new Vector2(12, 26), new Vector2(84, 44)), number, 40f, Palette.Text);
         var reward = cash > 0 ? "$ " + cash.ToString(CultureInfo.InvariantCulture) : "SURVIVAL";
         UiKit.Label(face, "Reward", Placement.At(Anchor.BottomLeft, new Vector2(12, -8), new Vector2(88, 24)), reward, 21f, Palette.Cash, bold: true).shrinkToFit = true;
@@ -174,7 +174,7 @@ public static class LevelPanel
         info.objectiveText.charactersPerSecond = 90f;
         info.levelCashText = UiKit.Label(strip, "Reward", Placement.At(Anchor.TopRight, new Vector2(-18, 8), new Vector2(220, 24)), "", 22f, Palette.Cash, TextAnchor.MiddleRight, bold: true);
         info.expText = UiKit.Label(strip, "Experience", Placement.At(Anchor.TopRight, new Vector2(-18, 32), new Vector2(220, 24)), "", 21f, Palette.TextDim, TextAnchor.MiddleRight, bold: true);
-        MenuLook.Caption(strip, "EnergyCaption", Placement.At(Anchor.TopRight, new Vector2(-58, 56), new Vector2(180, 22)), "ENERGY", TextAnchor.MiddleRight).fontSize = 20f;
+        MenuLook.Caption(strip, "EnergyCaption", Placement.At(Anchor.TopRight, new Vector2(-58, 56), new Vector2(180, 22)), "ENERGY", TextAnchor.MiddleRight, fontSize: 22f);
         info.energyCost = UiKit.Label(strip, "Energy", Placement.At(Anchor.TopRight, new Vector2(-18, 56), new Vector2(40, 22)), "", 21f, Palette.Text, TextAnchor.MiddleRight, bold: true);
         return info;
     }

@@ -257,7 +257,7 @@ public static class MissionUi
         card.outlineColor = Palette.CardEdge;
         card.outlineWidth = 2f;
         // The story first, in a quieter voice, then what to do.
-        gsm.briefingText = UiKit.Label(card.Owner, "BriefingText", Placement.Stretch(36, 16, 36, 214), "", 20f, Palette.TextDim);
+        gsm.briefingText = UiKit.Label(card.Owner, "BriefingText", Placement.Stretch(36, 16, 36, 214), "", 22f, Palette.TextDim);
         gsm.briefingText.shrinkToFit = true;
         UiKit.Label(card.Owner, "Caption", Placement.At(Anchor.Top, new Vector2(0, 132), new Vector2(700, 34)), "MISSION OBJECTIVE", 26f, Palette.Accent, bold: true);
         gsm.objectiveText = UiKit.Label(card.Owner, "ObjectiveText", Placement.Stretch(40, 168, 40, 92), "", 24f, Palette.Text);
