@@ -56,7 +56,7 @@ public static class MapBuilder
         {
             // Desert stone is sandstone.
             var colour = wall.Style == "stone" && map.Terrain.Biome == "desert" ? Color.FromHex("#B89E76") : WallColour(wall.Style);
-            Builder.Wall(scene, ground, wall.From, wall.To, wall.Height, wall.Thickness, colour);
+            Builder.Wall(scene, ground, wall.From, wall.To, wall.Height, wall.Thickness, colour, finish: WallFinish(wall.Style));
         }
 
         foreach (var fence in map.Fences)
@@ -105,6 +105,14 @@ public static class MapBuilder
         EdgeBarrier(scene, ground, reach);
         return new BuiltMap(map.Name, ground, new Vector2(-reach), new Vector2(reach));
     }
+
+    /// <summary>What a free wall is built of: stone is dressed blocks, so it takes the cast panels' look.</summary>
+    public static Finish WallFinish(string style) => style switch
+    {
+        "brick" => Finishes.Brick,
+        "timber" => Finishes.Planks,
+        _ => Finishes.Concrete,
+    };
 
     public static Color WallColour(string style) => style switch
     {

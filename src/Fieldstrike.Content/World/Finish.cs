@@ -1,0 +1,41 @@
+using System.Numerics;
+using Fieldstrike.Engine.Rendering;
+
+namespace Fieldstrike.Content.World;
+
+/// <summary>
+/// What a surface is made of: a generated texture, the metres one repeat of it covers, and the tag that tells a
+/// bullet's puff and mark what it struck ("Timber", "Metal", "Sand"; untagged masonry).
+/// </summary>
+public sealed record Finish(Texture Texture, Vector2 Metres, string Tag)
+{
+    /// <summary>
+    /// <paramref name="mesh"/> with texture coordinates in repeats of this finish, projected from where its vertices
+    /// stand once placed by <paramref name="placement"/>: upright faces along their own run and up, so bricks keep
+    /// their size and run on from one piece of a wall to the next whatever its facing; faces that look up or down
+    /// by x and z.
+    /// </summary>
+    public Mesh Fit(Mesh mesh, Matrix4x4 placement)
+    {
+        Matrix4x4.Invert(placement, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var uv = new Vector2[mesh.VertexCount];
+        for (var i = 0; i < uv.Length; i++)
+        {
+            var p = Vector3.Transform(mesh.Vertices[i], placement);
+            var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
+            n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
+            if (MathF.Abs(n.Y) > 0.7f)
+            {
+                uv[i] = new Vector2(p.X, p.Z) / Metres;
+                continue;
+            }
+
+            var run = Vector3.Normalize(new Vector3(n.Z, 0f, -n.X));
+            // The picture's top row up the wall.
+            uv[i] = new Vector2(Vector3.Dot(p, run), -p.Y) / Metres;
+        }
+
+        return new Mesh(mesh.Name, [.. mesh.Vertices], [.. mesh.Normals], uv, [.. mesh.Triangles], mesh.Colors is { } colours ? [.. colours] : null);
+    }
+}
