@@ -71,7 +71,7 @@ public static class Builder
     }
 
     public static SceneObject Crate(Scene scene, Vector3 groundPosition, float size, float yaw, Color colour) =>
-        Block(scene, "Crate", groundPosition + new Vector3(0, size / 2, 0), new Vector3(size), colour, yaw);
+        Block(scene, "Crate", groundPosition + new Vector3(0, size / 2, 0), new Vector3(size), colour, yaw, finish: Finishes.Planks);
 
     /// <summary>A stack of <paramref name="count"/> crates, each turned a little on the one below.</summary>
     public static void CrateStack(Scene scene, Vector3 groundPosition, float size, float yaw, int count, Color colour)
@@ -317,7 +317,7 @@ public static class Builder
         }
 
         renderer.mesh = finish.Fit(mesh, obj.Transform.LocalToWorld);
-        renderer.material = Paint(colour, obj.Name, texture: finish.Texture);
+        renderer.material = Paint(colour, obj.Name, texture: finish.Picture);
         obj.Tag = finish.Tag;
     }
 }

@@ -1,14 +1,25 @@
 using System.Numerics;
+using Fieldstrike.Engine;
+using Fieldstrike.Engine.Platform;
 using Fieldstrike.Engine.Rendering;
 
 namespace Fieldstrike.Content.World;
 
 /// <summary>
-/// What a surface is made of: a generated texture, the metres one repeat of it covers, and the tag that tells a
-/// bullet's puff and mark what it struck ("Timber", "Metal", "Sand"; untagged masonry).
+/// What a surface is made of: a generated picture, the metres one repeat of it covers, and the tag that tells a
+/// bullet's puff and mark what it struck ("Timber", "Metal", "Sand"; untagged masonry). The picture comes twice:
+/// <see cref="Filtered"/> down with distance, and <see cref="Sharp"/>, fetched as it is, for the levels lit per
+/// vertex: there a filtered, mipmapped fetch over the walls cost the main thread some 2 ms a frame, a plain one
+/// next to nothing.
 /// </summary>
-public sealed record Finish(Texture Texture, Vector2 Metres, string Tag)
+public sealed record Finish(Texture Filtered, Texture Sharp, Vector2 Metres, string Tag)
 {
+    /// <summary>The first quality level that draws the filtered picture (the first lit per pixel).</summary>
+    public const int FilteredFrom = 2;
+
+    /// <summary>The picture to draw at the game's current quality level (the filtered one outside a game).</summary>
+    public Texture Picture => (GameLoop.Current?.App.Quality.Level ?? QualityLevels.Highest) >= FilteredFrom ? Filtered : Sharp;
+
     /// <summary>
     /// <paramref name="mesh"/> with texture coordinates in repeats of this finish, projected from where its vertices
     /// stand once placed by <paramref name="placement"/>: upright faces along their own run and up, so bricks keep

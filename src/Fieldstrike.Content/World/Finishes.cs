@@ -6,8 +6,8 @@ using Fieldstrike.Kits.Effects;
 namespace Fieldstrike.Content.World;
 
 /// <summary>
-/// The surfaces of walls, buildings and props, generated once at start-up and shared. Each picture is grey, a
-/// little under white on average, so the material's colour tints it; its broad layer (panels, courses, boards,
+/// The surfaces of walls, buildings and props, generated once at start-up and shared. Each picture is grey, its
+/// mean brightness <see cref="Mean"/>, so the material's colour tints it and keeps about its tone; its broad layer (panels, courses, boards,
 /// blotches) is what still reads across a street, the fine grain fades with distance. Every pattern's period
 /// divides the picture's size, so it tiles without a seam. Few on purpose: static scenery merges per texture, so
 /// each one more is one more mesh per cell.
@@ -17,40 +17,56 @@ public static class Finishes
     public const int Size = 128;
 
     /// <summary>Smooth render, broad blotches and a fine grain; 2.4 m a repeat.</summary>
-    public static Finish Plaster { get; } = new(Make("Plaster", PlasterShade), new Vector2(2.4f), SceneObject.Untagged);
+    public static Finish Plaster { get; } = Make("Plaster", PlasterShade, new Vector2(2.4f), SceneObject.Untagged);
 
     /// <summary>Stretcher bond, four bricks by eight courses: 0.9 by 0.6 m, a brick some 22 by 7 cm.</summary>
-    public static Finish Brick { get; } = new(Make("Brick", BrickShade), new Vector2(0.9f, 0.6f), SceneObject.Untagged);
+    public static Finish Brick { get; } = Make("Brick", BrickShade, new Vector2(0.9f, 0.6f), SceneObject.Untagged);
 
     /// <summary>Cast panels 1.2 m tall with their joints, mottling and pits; 2.4 m a repeat.</summary>
-    public static Finish Concrete { get; } = new(Make("Concrete", ConcreteShade), new Vector2(2.4f), SceneObject.Untagged);
+    public static Finish Concrete { get; } = Make("Concrete", ConcreteShade, new Vector2(2.4f), SceneObject.Untagged);
 
     /// <summary>Upright ribs every 15 cm, streaks of rust and dirt; one sheet 1.2 m wide.</summary>
-    public static Finish Corrugated { get; } = new(Make("Corrugated", CorrugatedShade), new Vector2(1.2f), ImpactEffects.MetalTag);
+    public static Finish Corrugated { get; } = Make("Corrugated", CorrugatedShade, new Vector2(1.2f), ImpactEffects.MetalTag);
 
     /// <summary>Boards 15 cm wide laid along the run, each its own tone, with end joints and grain; 1.6 by 1.2 m.</summary>
-    public static Finish Planks { get; } = new(Make("Planks", PlankShade), new Vector2(1.6f, 1.2f), ImpactEffects.TimberTag);
+    public static Finish Planks { get; } = Make("Planks", PlankShade, new Vector2(1.6f, 1.2f), ImpactEffects.TimberTag);
 
     /// <summary>Bags in rows, each swelling between its seams, in a coarse weave: 0.6 by 0.2 m a bag.</summary>
-    public static Finish Cloth { get; } = new(Make("Cloth", ClothShade), new Vector2(1.2f, 0.8f), ImpactEffects.SandTag);
+    public static Finish Cloth { get; } = Make("Cloth", ClothShade, new Vector2(1.2f, 0.8f), ImpactEffects.SandTag);
 
     /// <summary>Soft-edged blotches in four tones of the colour it is painted over; 1.6 m a repeat.</summary>
-    public static Finish Camouflage { get; } = new(Make("Camouflage", CamouflageShade), new Vector2(1.6f), SceneObject.Untagged);
+    public static Finish Camouflage { get; } = Make("Camouflage", CamouflageShade, new Vector2(1.6f), SceneObject.Untagged);
 
-    private static Texture Make(string name, Func<int, int, float> shade)
+    /// <summary>The mean brightness of every finish, so a wall keeps about the colour its style gives it.</summary>
+    public const float Mean = 0.86f;
+
+    private static Finish Make(string name, Func<int, int, float> shade, Vector2 metres, string tag)
     {
-        var pixels = new Color[Size * Size];
+        var values = new float[Size * Size];
         for (var y = 0; y < Size; y++)
         {
             for (var x = 0; x < Size; x++)
             {
                 // Shifted, so no joint or mortar line of a pattern falls on the picture's own edge.
-                var v = Math.Clamp(shade((x + 7) % Size, (y + 5) % Size), 0f, 1f);
-                pixels[y * Size + x] = new Color(v, v, v * 0.98f);
+                values[y * Size + x] = shade((x + 7) % Size, (y + 5) % Size);
             }
         }
 
-        return new Texture(name, Size, Size, pixels, smooth: true);
+        // The brightest tones clip at white, so the gain is found in a few steps.
+        var gain = 1f;
+        for (var step = 0; step < 4; step++)
+        {
+            gain *= Mean / values.Average(v => MathF.Min(v * gain, 1f));
+        }
+
+        var pixels = new Color[values.Length];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var v = Math.Clamp(values[i] * gain, 0f, 1f);
+            pixels[i] = new Color(v, v, v * 0.98f);
+        }
+
+        return new Finish(new Texture(name, Size, Size, pixels, smooth: true), new Texture(name + " sharp", Size, Size, pixels), metres, tag);
     }
 
     private static float Noise(int x, int y, int cell, uint seed) => Texture.TilingNoise(x, y, Size, cell, seed);

@@ -29,7 +29,7 @@ public static class MapBuilder
         var snowy = map.Terrain.Biome == "snow";
 
         SkyLight.Build(scene, map.Sky);
-        ground.Build(scene, land.Colour, land.Biome.Detail);
+        var terrain = ground.Build(scene, land.Colour, land.Biome.Detail);
         Hills.Build(scene, ground, land.Colour, land.Biome.Far, land.Biome.Detail);
         foreach (var pond in map.Water)
         {
@@ -98,8 +98,16 @@ public static class MapBuilder
             Builder.Torch(scene, ground.Ground(torch.At.X, torch.At.Y), torch.Range, lit: dark > 0.1f);
         }
 
-        // Torches carry lights and stay whole; the walls, buildings, props and wood merge into a few meshes a cell.
-        StaticBatching.Merge(scene, scene.Roots.Skip(firstProp));
+        var standing = new List<MeshRenderer>();
+        foreach (var root in scene.Roots.Skip(firstProp))
+        {
+            root.CollectInChildren(standing);
+        }
+
+        GroundOcclusion.Bake(terrain.GetComponent<MeshRenderer>()!, ground, standing);
+        // Torches carry lights and stay whole; the walls, buildings, props and wood merge into a few meshes a cell,
+        // darkening toward their feet.
+        StaticBatching.Merge(scene, scene.Roots.Skip(firstProp), ground.HeightAt);
         // The barrier stands where the mission checks stop placing things: the rim beyond is only for looking at.
         var reach = map.HalfSize - MapFile.EdgeMargin;
         EdgeBarrier(scene, ground, reach);
