@@ -34,8 +34,8 @@ public static class Finishes
     /// <summary>Bags in rows, each swelling between its seams, in a coarse weave: 0.6 by 0.2 m a bag.</summary>
     public static Finish Cloth { get; } = Make("Cloth", ClothShade, new Vector2(1.2f, 0.8f), ImpactEffects.SandTag);
 
-    /// <summary>Soft-edged blotches in four tones of the colour it is painted over; 1.6 m a repeat.</summary>
-    public static Finish Camouflage { get; } = Make("Camouflage", CamouflageShade, new Vector2(1.6f), SceneObject.Untagged);
+    /// <summary>Soft-edged blotches in four tones of the colour it is painted over; 2.4 m a repeat.</summary>
+    public static Finish Camouflage { get; } = Make("Camouflage", CamouflageShade, new Vector2(2.4f), SceneObject.Untagged);
 
     /// <summary>The mean brightness of every finish, so a wall keeps about the colour its style gives it.</summary>
     public const float Mean = 0.86f;
@@ -92,7 +92,7 @@ public static class Finishes
         }
 
         // Each brick its own fired tone; soot and weather in broad patches over the bond.
-        var tone = 0.64f + 0.24f * Texture.Hash((uint)(along % Size / Long), (uint)course, 6u);
+        var tone = 0.62f + 0.2f * Texture.Hash((uint)(along % Size / Long), (uint)course, 6u);
         var face = 0.9f + 0.1f * Noise(x, y, 8, 7u);
         var weather = 0.88f + 0.12f * Noise(x, y, 64, 8u);
         return tone * face * weather * grit;
@@ -164,11 +164,15 @@ public static class Finishes
 
     private static float CamouflageShade(int x, int y)
     {
-        var n = 0.6f * Noise(x, y, 32, 51u) + 0.4f * Noise(x, y, 16, 52u);
-        // Four tones with edges softened over a few pixels, so the blotches do not crawl at a distance.
-        var shade = 0.5f;
-        shade += 0.2f * Step(0.38f, n) + 0.17f * Step(0.5f, n) + 0.13f * Step(0.62f, n);
-        return shade * (0.96f + 0.04f * Grain(x, y, 53u));
+        // Three layers of blotches over the ground tone, each from its own noise, the later ones over the earlier:
+        // broad mid-tone shapes, darker ones and a few small near-black ones. Edges are softened over a few pixels,
+        // so the blotches do not crawl at a distance.
+        float Layer(int cell, uint seed) => 0.7f * Noise(x, y, cell, seed) + 0.3f * Noise(x, y, 8, seed + 1u);
+        var shade = 1f;
+        shade = float.Lerp(shade, 0.8f, Step(0.44f, Layer(32, 51u)));
+        shade = float.Lerp(shade, 0.62f, Step(0.54f, Layer(32, 53u)));
+        shade = float.Lerp(shade, 0.46f, Step(0.62f, Layer(16, 55u)));
+        return shade * (0.96f + 0.04f * Grain(x, y, 57u));
     }
 
     private static float Step(float edge, float v) => Math.Clamp((v - edge) / 0.03f + 0.5f, 0f, 1f);
