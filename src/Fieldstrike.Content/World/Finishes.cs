@@ -7,7 +7,7 @@ namespace Fieldstrike.Content.World;
 
 /// <summary>
 /// The surfaces of walls, buildings and props, generated once at start-up and shared. Each picture is grey, its
-/// mean brightness <see cref="Mean"/>, so the material's colour tints it and keeps about its tone; its broad layer (panels, courses, boards,
+/// mean brightness about <see cref="Mean"/>, so the material's colour tints it and keeps about its tone; its broad layer (panels, courses, boards,
 /// blotches) is what still reads across a street, the fine grain fades with distance. Every pattern's period
 /// divides the picture's size, so it tiles without a seam. Few on purpose: static scenery merges per texture, so
 /// each one more is one more mesh per cell.
@@ -20,7 +20,7 @@ public static class Finishes
     public static Finish Plaster { get; } = Make("Plaster", PlasterShade, new Vector2(2.4f), SceneObject.Untagged);
 
     /// <summary>Stretcher bond, four bricks by eight courses: 0.9 by 0.6 m, a brick some 22 by 7 cm.</summary>
-    public static Finish Brick { get; } = Make("Brick", BrickShade, new Vector2(0.9f, 0.6f), SceneObject.Untagged);
+    public static Finish Brick { get; } = Make("Brick", BrickShade, new Vector2(0.9f, 0.6f), SceneObject.Untagged, BrickMean);
 
     /// <summary>Cast panels 1.2 m tall with their joints, mottling and pits; 2.4 m a repeat.</summary>
     public static Finish Concrete { get; } = Make("Concrete", ConcreteShade, new Vector2(2.4f), SceneObject.Untagged);
@@ -37,10 +37,13 @@ public static class Finishes
     /// <summary>Soft-edged blotches in four tones of the colour it is painted over; 2.4 m a repeat.</summary>
     public static Finish Camouflage { get; } = Make("Camouflage", CamouflageShade, new Vector2(2.4f), SceneObject.Untagged);
 
-    /// <summary>The mean brightness of every finish, so a wall keeps about the colour its style gives it.</summary>
-    public const float Mean = 0.86f;
+    /// <summary>The mean brightness of a finish, so a wall keeps about the colour its style gives it.</summary>
+    public const float Mean = 0.93f;
 
-    private static Finish Make(string name, Func<int, int, float> shade, Vector2 metres, string tag)
+    // Mortar is paler than the bricks it binds; the bricks themselves keep about the style's colour.
+    private const float BrickMean = 0.84f;
+
+    private static Finish Make(string name, Func<int, int, float> shade, Vector2 metres, string tag, float mean = Mean)
     {
         var values = new float[Size * Size];
         for (var y = 0; y < Size; y++)
@@ -56,7 +59,7 @@ public static class Finishes
         var gain = 1f;
         for (var step = 0; step < 4; step++)
         {
-            gain *= Mean / values.Average(v => MathF.Min(v * gain, 1f));
+            gain *= mean / values.Average(v => MathF.Min(v * gain, 1f));
         }
 
         var pixels = new Color[values.Length];

@@ -13,10 +13,10 @@ namespace Fieldstrike.Content.World;
 public static class GroundOcclusion
 {
     /// <summary>How far from a thing's foot the ground still darkens, metres.</summary>
-    public const float Reach = 2f;
+    public const float Reach = 1.5f;
 
     /// <summary>How much of the light a tall thing takes from the ground at its foot.</summary>
-    public const float Strength = 0.5f;
+    public const float Strength = 0.45f;
 
     /// <summary>The darkest the ground gets, however many things crowd round a spot.</summary>
     public const float Darkest = 0.5f;
@@ -66,7 +66,7 @@ public static class GroundOcclusion
         }
 
         // A low thing (a sandbag, a crate) takes less of the sky than a wall.
-        var strength = Strength * Math.Clamp((top - foot) / 1.2f, 0.3f, 1f);
+        var strength = Strength * Math.Clamp((top - foot) / 2f, 0.3f, 1f);
         var across = new Vector2(ax.X, ax.Z);
         var along = new Vector2(az.X, az.Z);
         float halfA = across.Length(), halfB = along.Length();

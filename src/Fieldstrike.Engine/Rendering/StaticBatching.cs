@@ -24,7 +24,7 @@ public static class StaticBatching
     public const float FarDistance = 60f;
 
     /// <summary>How much of its light a side at the ground keeps; the dark fades out up to <see cref="FootReach"/>.</summary>
-    public const float FootShade = 0.7f;
+    public const float FootShade = 0.82f;
 
     /// <summary>How high above the ground a side still darkens toward its foot, metres.</summary>
     public const float FootReach = 1.5f;

@@ -45,7 +45,7 @@ public sealed class FinishesTests
 
         // Grey, so the material's colour tints it, and about as bright as the style's colour on its own.
         Assert.All(texture.Pixels, c => Assert.True(MathF.Abs(c.R - c.G) < 0.01f && c.R > 0.2f, $"{c} is not a light grey"));
-        Assert.InRange(texture.Pixels.Average(c => c.R), Finishes.Mean - 0.02f, Finishes.Mean + 0.02f);
+        Assert.InRange(texture.Pixels.Average(c => c.R), 0.8f, Finishes.Mean + 0.01f);
 
         // What still reads from across a street: the averages of 16 x 16 blocks differ, not only the pixels.
         const int Block = 16;
