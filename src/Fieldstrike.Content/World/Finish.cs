@@ -7,7 +7,7 @@ namespace Fieldstrike.Content.World;
 
 /// <summary>
 /// What a surface is made of: a generated picture, the metres one repeat of it covers, and the tag that tells a
-/// bullet's puff and mark what it struck ("Timber", "Metal", "Sand"; untagged masonry). The picture comes twice:
+/// bullet's mark what it struck ("Timber", "Sheet", "Sand"; untagged masonry). The picture comes twice:
 /// <see cref="Filtered"/> down with distance, and <see cref="Sharp"/>, fetched as it is, for the levels lit per
 /// vertex: there a filtered, mipmapped fetch over the walls cost the main thread some 2 ms a frame, a plain one
 /// next to nothing.

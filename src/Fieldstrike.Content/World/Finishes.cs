@@ -26,7 +26,7 @@ public static class Finishes
     public static Finish Concrete { get; } = Make("Concrete", ConcreteShade, new Vector2(2.4f), SceneObject.Untagged);
 
     /// <summary>Upright ribs every 15 cm, streaks of rust and dirt; one sheet 1.2 m wide.</summary>
-    public static Finish Corrugated { get; } = Make("Corrugated", CorrugatedShade, new Vector2(1.2f), ImpactEffects.MetalTag);
+    public static Finish Corrugated { get; } = Make("Corrugated", CorrugatedShade, new Vector2(1.2f), ImpactEffects.SheetTag);
 
     /// <summary>Boards 15 cm wide laid along the run, each its own tone, with end joints and grain; 1.6 by 1.2 m.</summary>
     public static Finish Planks { get; } = Make("Planks", PlankShade, new Vector2(1.6f, 1.2f), ImpactEffects.TimberTag);

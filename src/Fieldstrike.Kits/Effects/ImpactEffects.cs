@@ -21,10 +21,17 @@ public sealed class ImpactEffects : Component
     /// <summary>Tanks and guns: steel to a bullet, so they spark as metal does.</summary>
     public const string ArmourTag = "Artillery";
 
-    /// <summary>Timber walls, fences, crates and bridges: they splinter as wood does, but are no range targets.</summary>
+    // The scenery's own kinds tell only the mark: their puff is the dust of any wall. A puff's particles draw on
+    // the game's random numbers, so a shot into a shed that sparked or splintered would change the rest of the
+    // fight; a kind's mark draws none.
+
+    /// <summary>Timber walls, fences, crates and bridges: a splintered mark, but no range target's.</summary>
     public const string TimberTag = "Timber";
 
-    /// <summary>Sandbags: dust, and a scuff as the ground takes.</summary>
+    /// <summary>Sheet metal (corrugated sheds): a hole in bare steel.</summary>
+    public const string SheetTag = "Sheet";
+
+    /// <summary>Sandbags: a scuff as the ground takes.</summary>
     public const string SandTag = "Sand";
 
     /// <summary>Impacts of one surface that can show at once; sizes each surface's particle systems.</summary>
@@ -117,7 +124,6 @@ public sealed class ImpactEffects : Component
         impacts[ArmourTag] = impacts[MetalTag];
         impacts[FleshTag] = [new Puff(mist, 5), new Puff(drops, 6)];
         impacts[WoodTag] = [new Puff(splinters, 6), new Puff(woodDust, 3)];
-        impacts[TimberTag] = impacts[WoodTag];
         impacts[WaterTag] = [new Puff(spray, 10), new Puff(waterMist, 3)];
         dust = [new Puff(grey, 4), new Puff(grit, 4)];
 
@@ -229,8 +235,8 @@ public sealed class ImpactEffects : Component
     }
 
     /// <summary>
-    /// A mark on the surface a bullet hit that tells what it is (<see cref="MarkFor"/>), facing out along its normal
-    /// at a random turn; none for flesh, water, moving bodies or blows.
+    /// A mark on the surface a bullet hit that tells what it is (<see cref="MarkFor"/>), facing out along its normal;
+    /// none for flesh, water, moving bodies or blows.
     /// </summary>
     public void BulletMarks(RaycastHit hit, bool melee)
     {
@@ -249,8 +255,9 @@ public sealed class ImpactEffects : Component
 
         var look = MarkFor(hit.Collider);
         markMaterials[i].mainTexture = MarkPictures.Of(look);
-        // The quad shows its face along −Z, so −Z goes out along the normal.
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (float)Loop.Random.NextDouble() * MathF.Tau);
+        // The quad shows its face along −Z, so −Z goes out along the normal. Each mark of the pool is turned its
+        // own way (by the golden angle), so a row of them does not repeat; the game's random numbers stay the fight's.
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * 2.3999631f);
         marks[i].Play(hit.Point + hit.Normal * 0.01f, LookRotation(-hit.Normal) * turn, Vector3.Zero, 0f, 0f);
         marks[i].Transform.LocalScale = new Vector3(MarkPictures.Width(look));
     }
@@ -258,7 +265,7 @@ public sealed class ImpactEffects : Component
     /// <summary>The mark a bullet leaves on <paramref name="collider"/>: by its tag, and the ground's own when it is the terrain.</summary>
     public static MarkLook MarkFor(Collider collider) => collider.Owner.Tag switch
     {
-        MetalTag or ArmourTag => MarkLook.Metal,
+        MetalTag or ArmourTag or SheetTag => MarkLook.Metal,
         WoodTag or TimberTag => MarkLook.Wood,
         SandTag => MarkLook.Ground,
         _ => collider is TerrainCollider ? MarkLook.Ground : MarkLook.Masonry,

@@ -12,6 +12,7 @@ public sealed class BulletMarkTests
     [Theory]
     [InlineData(ImpactEffects.MetalTag, MarkLook.Metal)]
     [InlineData(ImpactEffects.ArmourTag, MarkLook.Metal)]
+    [InlineData(ImpactEffects.SheetTag, MarkLook.Metal)]
     [InlineData(ImpactEffects.WoodTag, MarkLook.Wood)]
     [InlineData(ImpactEffects.TimberTag, MarkLook.Wood)]
     [InlineData(ImpactEffects.SandTag, MarkLook.Ground)]
@@ -35,7 +36,7 @@ public sealed class BulletMarkTests
     }
 
     [Fact]
-    public void The_ground_takes_a_scuff_and_the_maps_timber_splinters_without_being_a_range_target()
+    public void The_ground_takes_a_scuff_and_the_maps_timber_a_splintered_mark_without_being_a_range_target()
     {
         var world = new KitWorld();
         var terrain = Terrain.Sample(20f, 2f, static (_, _) => 0f).Build(world.Scene, static (_, _) => Color.White);
