@@ -303,13 +303,19 @@ public static class Builder
     }
 
     /// <summary>
-    /// Draws <paramref name="mesh"/> on <paramref name="obj"/> in <paramref name="colour"/>; with a finish, its texture
-    /// fitted in metres where the object stands now, and the object tagged with what it is made of.
+    /// Draws <paramref name="mesh"/> on <paramref name="obj"/> in <paramref name="colour"/>; with a finish, the object
+    /// is tagged with what it is made of, and where the quality level draws the finish, its picture is fitted in
+    /// metres where the object stands now.
     /// </summary>
     public static void Draw(SceneObject obj, Mesh mesh, Color colour, Finish? finish = null)
     {
         var renderer = obj.AddComponent<MeshRenderer>();
-        if (finish is null)
+        if (finish is not null)
+        {
+            obj.Tag = finish.Tag;
+        }
+
+        if (finish?.Picture is not { } picture)
         {
             renderer.mesh = mesh;
             renderer.material = Paint(colour, obj.Name);
@@ -317,7 +323,6 @@ public static class Builder
         }
 
         renderer.mesh = finish.Fit(mesh, obj.Transform.LocalToWorld);
-        renderer.material = Paint(colour, obj.Name, texture: finish.Picture);
-        obj.Tag = finish.Tag;
+        renderer.material = Paint(colour, obj.Name, texture: picture);
     }
 }

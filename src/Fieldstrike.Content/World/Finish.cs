@@ -7,18 +7,18 @@ namespace Fieldstrike.Content.World;
 
 /// <summary>
 /// What a surface is made of: a generated picture, the metres one repeat of it covers, and the tag that tells a
-/// bullet's mark what it struck ("Timber", "Sheet", "Sand"; untagged masonry). The picture comes twice:
-/// <see cref="Filtered"/> down with distance, and <see cref="Sharp"/>, fetched as it is, for the levels lit per
-/// vertex: there a filtered, mipmapped fetch over the walls cost the main thread some 2 ms a frame, a plain one
-/// next to nothing.
+/// bullet's mark what it struck ("Timber", "Sheet", "Sand"; untagged masonry). The picture is drawn from
+/// <see cref="TexturedFrom"/> up: at the levels lit per vertex (the default among them) a texture fetch over the
+/// walls cost the main thread a measurable part of a millisecond a frame even unfiltered, so there a finish is its
+/// colour and its tag alone.
 /// </summary>
-public sealed record Finish(Texture Filtered, Texture Sharp, Vector2 Metres, string Tag)
+public sealed record Finish(Texture Texture, Vector2 Metres, string Tag)
 {
-    /// <summary>The first quality level that draws the filtered picture (the first lit per pixel).</summary>
-    public const int FilteredFrom = 2;
+    /// <summary>The first quality level that draws the pictures (the first lit per pixel).</summary>
+    public const int TexturedFrom = 2;
 
-    /// <summary>The picture to draw at the game's current quality level (the filtered one outside a game).</summary>
-    public Texture Picture => (GameLoop.Current?.App.Quality.Level ?? QualityLevels.Highest) >= FilteredFrom ? Filtered : Sharp;
+    /// <summary>The picture to draw at the game's current quality level, or none (all of them outside a game).</summary>
+    public Texture? Picture => (GameLoop.Current?.App.Quality.Level ?? QualityLevels.Highest) >= TexturedFrom ? Texture : null;
 
     /// <summary>
     /// <paramref name="mesh"/> with texture coordinates in repeats of this finish, projected from where its vertices

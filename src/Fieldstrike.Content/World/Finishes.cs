@@ -69,7 +69,7 @@ public static class Finishes
             pixels[i] = new Color(v, v, v * 0.98f);
         }
 
-        return new Finish(new Texture(name, Size, Size, pixels, smooth: true), new Texture(name + " sharp", Size, Size, pixels), metres, tag);
+        return new Finish(new Texture(name, Size, Size, pixels, smooth: true), metres, tag);
     }
 
     private static float Noise(int x, int y, int cell, uint seed) => Texture.TilingNoise(x, y, Size, cell, seed);

@@ -23,7 +23,7 @@ public sealed class FinishesTests
     [MemberData(nameof(Names))]
     public void A_finish_tiles_without_a_seam_is_grey_and_varies_broadly(string name)
     {
-        var texture = Named(name).Filtered;
+        var texture = Named(name).Texture;
         var size = texture.Width;
         float Shade(int x, int y) => texture.Pixels[y * size + x].R;
 
