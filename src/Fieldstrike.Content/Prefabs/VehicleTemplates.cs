@@ -141,7 +141,7 @@ public static class VehicleTemplates
         hull.size = new Vector3(3.5f, 1.5f, 6.4f);
         var damage = Vitals(root, health: 1200f, barHeight: 3.4f);
 
-        ModelSketch.Attach(root, "Hull", TankHull.Value);
+        Camouflaged(ModelSketch.Attach(root, "Hull", TankHull.Value));
 
         // One tread material for both tracks; the left track is the right one turned upside down, so both
         // outer faces scroll the same way.
@@ -168,7 +168,7 @@ public static class VehicleTemplates
         }
 
         var turret = Turret(root, "Turret", new Vector3(0f, 1.47f, 0.3f), damage, new Vector3(0f, 0.4f, -0.3f), new Vector3(1.9f, 0.8f, 3f));
-        ModelSketch.Attach(turret, "TurretBody", TankTurret.Value);
+        Camouflaged(ModelSketch.Attach(turret, "TurretBody", TankTurret.Value));
         ModelSketch.Attach(turret, "Barrel", TankGun.Value);
         var gun = Gun(turret, shell, eyeHeight: 1.25f, muzzle: new Vector3(0f, 0.4f, 5.05f));
 
@@ -191,7 +191,7 @@ public static class VehicleTemplates
         ModelSketch.Attach(root, "Pit", GunPit.Value);
 
         var turret = Turret(root, "Gun", new Vector3(0f, 0.24f, 0f), damage, new Vector3(0f, 0.9f, 0.3f), new Vector3(1.7f, 1.3f, 1.2f));
-        ModelSketch.Attach(turret, "Carriage", FieldGun.Value);
+        Camouflaged(ModelSketch.Attach(turret, "Carriage", FieldGun.Value));
         ModelSketch.Attach(turret, "Barrel", FieldGunBarrel.Value);
         var gun = Gun(turret, shell, eyeHeight: 1.9f, muzzle: new Vector3(0f, 0.95f, 3.35f));
 
@@ -354,15 +354,18 @@ public static class VehicleTemplates
         return tyre;
     }
 
-    // Baked once for the process: every tank and gun of every mission shares these meshes, so copies batch.
-    private static readonly Lazy<Mesh> TankHull = new(() => VehicleModels.TankHull().Build("TankHull"));
-    private static readonly Lazy<Mesh> TankTurret = new(() => VehicleModels.TankTurret().Build("TankTurret"));
+    // Baked once for the process: every tank and gun of every mission shares these meshes, so copies batch. Hull,
+    // turret and field gun wear a painted pattern, fitted in metres on the model's own frame.
+    private static readonly Lazy<Mesh> TankHull = new(() => Finishes.Camouflage.Fit(VehicleModels.TankHull().Build("TankHull"), Matrix4x4.Identity));
+    private static readonly Lazy<Mesh> TankTurret = new(() => Finishes.Camouflage.Fit(VehicleModels.TankTurret().Build("TankTurret"), Matrix4x4.Identity));
     private static readonly Lazy<Mesh> TankGun = new(() => VehicleModels.TankGun().Build("TankGun"));
     private static readonly Lazy<Mesh> RoadWheel = new(() => VehicleModels.Wheel(0.72f).Build("RoadWheel"));
     private static readonly Lazy<Mesh> Idler = new(() => VehicleModels.Wheel(0.6f).Build("Idler"));
     private static readonly Lazy<Mesh> GunPit = new(() => VehicleModels.GunPit().Build("GunPit"));
-    private static readonly Lazy<Mesh> FieldGun = new(() => VehicleModels.FieldGun().Build("FieldGun"));
+    private static readonly Lazy<Mesh> FieldGun = new(() => Finishes.Camouflage.Fit(VehicleModels.FieldGun().Build("FieldGun"), Matrix4x4.Identity));
     private static readonly Lazy<Mesh> FieldGunBarrel = new(() => VehicleModels.FieldGunBarrel().Build("FieldGunBarrel"));
+
+    private static void Camouflaged(SceneObject part) => part.GetComponent<MeshRenderer>()!.material!.mainTexture = Finishes.Camouflage.Picture;
 
     private static SceneObject Flames(SceneObject root, Vector3 at)
     {

@@ -10,40 +10,41 @@ namespace Fieldstrike.Content.World;
 
 /// <summary>
 /// Short builders for level geometry: solid blocks, crates, rocks, water, walls, fences, sandbags, bridges and
-/// torches. Static scenery of one colour shares one material (and every box the one cube mesh), so the renderer
-/// draws repeats of it as one batch.
+/// torches. Static scenery of one colour and finish shares one material; plain boxes share the one cube mesh, so
+/// the renderer draws repeats of them as one batch, and a finished box gets its texture fitted in metres where it
+/// stands (<see cref="Finish.Fit"/>).
 /// </summary>
 public static class Builder
 {
     public const string WaterTag = "Water";
 
-    private static readonly ConcurrentDictionary<(string Name, Color Colour, bool Unlit), Material> Materials = new();
+    private static readonly ConcurrentDictionary<(string Name, Color Colour, bool Unlit, Texture? Texture), Material> Materials = new();
 
     private static readonly Color Sandbag = Color.FromHex("#A8956B");
     private static readonly Color Timber = Color.FromHex("#7A5C3A");
     private static readonly Color Flame = Color.FromHex("#FFB347");
 
-    /// <summary>The shared material of static scenery in <paramref name="colour"/>; nothing may change it.</summary>
-    public static Material Paint(Color colour, string name, bool unlit = false) =>
-        Materials.GetOrAdd((name, colour, unlit), key => new Material(key.Colour, key.Name) { unlit = key.Unlit });
+    /// <summary>The shared material of static scenery in <paramref name="colour"/> over <paramref name="texture"/>; nothing may change it.</summary>
+    public static Material Paint(Color colour, string name, bool unlit = false, Texture? texture = null) =>
+        Materials.GetOrAdd((name, colour, unlit, texture), key => new Material(key.Colour, key.Name) { unlit = key.Unlit, mainTexture = key.Texture });
 
     /// <summary><paramref name="colour"/> lighter or darker by <paramref name="k"/>, still opaque.</summary>
     public static Color Shade(Color colour, float k) => new(colour.R * k, colour.G * k, colour.B * k, colour.A);
 
     /// <summary>A box that is seen and collides; <paramref name="position"/> is its centre.</summary>
-    public static SceneObject Block(Scene scene, string name, Vector3 position, Vector3 size, Color colour, float yaw = 0f, SceneObject? parent = null)
+    public static SceneObject Block(Scene scene, string name, Vector3 position, Vector3 size, Color colour, float yaw = 0f, SceneObject? parent = null, Finish? finish = null)
     {
         var obj = parent is null ? scene.CreateObject(name) : parent.CreateChild(name);
         obj.Transform.Position = position;
         obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * EulerMath.DegToRad);
         obj.Transform.LocalScale = size;
         obj.AddComponent<BoxCollider>();
-        Draw(obj, MeshFactory.SharedCube, colour);
+        Draw(obj, MeshFactory.SharedCube, colour, finish);
         return obj;
     }
 
     /// <summary>A box in the parent's own space: seen, and solid when <paramref name="solid"/>.</summary>
-    public static SceneObject Part(SceneObject parent, string name, Vector3 localCentre, Vector3 size, Color colour, bool solid = true, Mesh? mesh = null)
+    public static SceneObject Part(SceneObject parent, string name, Vector3 localCentre, Vector3 size, Color colour, bool solid = true, Mesh? mesh = null, Finish? finish = null)
     {
         var obj = parent.CreateChild(name);
         obj.Transform.LocalPosition = localCentre;
@@ -53,7 +54,7 @@ public static class Builder
             obj.AddComponent<BoxCollider>();
         }
 
-        Draw(obj, mesh ?? MeshFactory.SharedCube, colour);
+        Draw(obj, mesh ?? MeshFactory.SharedCube, colour, finish);
         return obj;
     }
 
@@ -70,7 +71,7 @@ public static class Builder
     }
 
     public static SceneObject Crate(Scene scene, Vector3 groundPosition, float size, float yaw, Color colour) =>
-        Block(scene, "Crate", groundPosition + new Vector3(0, size / 2, 0), new Vector3(size), colour, yaw);
+        Block(scene, "Crate", groundPosition + new Vector3(0, size / 2, 0), new Vector3(size), colour, yaw, finish: Finishes.Planks);
 
     /// <summary>A stack of <paramref name="count"/> crates, each turned a little on the one below.</summary>
     public static void CrateStack(Scene scene, Vector3 groundPosition, float size, float yaw, int count, Color colour)
@@ -79,7 +80,7 @@ public static class Builder
         {
             var edge = size * (1f - 0.08f * i);
             var at = groundPosition + new Vector3(0, size * i - 0.04f * i * size, 0);
-            Block(scene, "Crate", at + new Vector3(0, edge / 2, 0), new Vector3(edge), Shade(colour, 1f - 0.06f * i), yaw + i * 17f);
+            Block(scene, "Crate", at + new Vector3(0, edge / 2, 0), new Vector3(edge), Shade(colour, 1f - 0.06f * i), yaw + i * 17f, finish: Finishes.Planks);
         }
     }
 
@@ -118,7 +119,7 @@ public static class Builder
     /// A straight wall on the ground from <paramref name="from"/> to <paramref name="to"/>, in pieces of at most
     /// 6 m that each follow the ground and are sunk into it, so no slope shows a gap under the wall.
     /// </summary>
-    public static void Wall(Scene scene, Terrain ground, Vector2 from, Vector2 to, float height, float thickness, Color colour, SceneObject? parent = null)
+    public static void Wall(Scene scene, Terrain ground, Vector2 from, Vector2 to, float height, float thickness, Color colour, SceneObject? parent = null, Finish? finish = null)
     {
         var length = Vector2.Distance(from, to);
         var pieces = Math.Max(1, (int)MathF.Ceiling(length / 6f));
@@ -131,7 +132,7 @@ public static class Builder
             var low = MathF.Min(ground.HeightAt(a.X, a.Y), ground.HeightAt(b.X, b.Y));
             var top = ground.HeightAt(mid.X, mid.Y) + height;
             var sunk = low - 0.4f;
-            Block(scene, "Wall", new Vector3(mid.X, (top + sunk) / 2f, mid.Y), new Vector3(length / pieces + 0.02f, top - sunk, thickness), colour, yaw, parent);
+            Block(scene, "Wall", new Vector3(mid.X, (top + sunk) / 2f, mid.Y), new Vector3(length / pieces + 0.02f, top - sunk, thickness), colour, yaw, parent, finish);
         }
     }
 
@@ -143,18 +144,19 @@ public static class Builder
         for (var i = 0; i < count; i++)
         {
             var p = at + along * ((i - (count - 1) / 2f) * 1.3f);
-            Block(scene, "Sandbags", ground.Ground(p.X, p.Y) + new Vector3(0, 0.4f, 0), new Vector3(1.2f, 0.8f, 0.7f), Sandbag, facing + i * 7f, parent);
+            Block(scene, "Sandbags", ground.Ground(p.X, p.Y) + new Vector3(0, 0.4f, 0), new Vector3(1.2f, 0.8f, 0.7f), Sandbag, facing + i * 7f, parent, Finishes.Cloth);
         }
     }
 
     /// <summary>
     /// A fence along a line of points: posts every 2.5 m with two rails ("timber"), or posts strung with wire
-    /// ("wire"). Either stops a walker; wire does not stop a bullet.
+    /// ("wire"). Either stops a walker; wire does not stop a bullet. Timber is planked and splinters.
     /// </summary>
     public static void Fence(Scene scene, Terrain ground, IReadOnlyList<Vector2> path, float height, string style)
     {
         var wire = style == "wire";
         var post = wire ? Color.FromHex("#5C5A55") : Timber;
+        var finish = wire ? null : Finishes.Planks;
         var fence = scene.CreateObject(wire ? "WireFence" : "Fence");
         for (var s = 0; s + 1 < path.Count; s++)
         {
@@ -167,7 +169,7 @@ public static class Builder
                 var p = Vector2.Lerp(a, b, i / (float)bays);
                 var q = Vector2.Lerp(a, b, (i + 1) / (float)bays);
                 var foot = ground.Ground(p.X, p.Y);
-                Block(scene, "Post", foot + new Vector3(0, height / 2f - 0.1f, 0), new Vector3(0.14f, height + 0.2f, 0.14f), post, yaw, fence);
+                Block(scene, "Post", foot + new Vector3(0, height / 2f - 0.1f, 0), new Vector3(0.14f, height + 0.2f, 0.14f), post, yaw, fence, finish);
                 var mid = (p + q) / 2f;
                 var midFoot = ground.Ground(mid.X, mid.Y);
                 var bay = new Vector3(length / bays, 0, 0);
@@ -189,13 +191,13 @@ public static class Builder
                 }
                 else
                 {
-                    Block(scene, "Rail", midFoot + new Vector3(0, height * 0.4f, 0), bay + new Vector3(0, 0.12f, 0.06f), Shade(Timber, 1.1f), yaw, fence);
-                    Block(scene, "Rail", midFoot + new Vector3(0, height * 0.85f, 0), bay + new Vector3(0, 0.12f, 0.06f), Shade(Timber, 1.1f), yaw, fence);
+                    Block(scene, "Rail", midFoot + new Vector3(0, height * 0.4f, 0), bay + new Vector3(0, 0.12f, 0.06f), Shade(Timber, 1.1f), yaw, fence, finish);
+                    Block(scene, "Rail", midFoot + new Vector3(0, height * 0.85f, 0), bay + new Vector3(0, 0.12f, 0.06f), Shade(Timber, 1.1f), yaw, fence, finish);
                 }
             }
 
             var last = path[^1];
-            Block(scene, "Post", ground.Ground(last.X, last.Y) + new Vector3(0, height / 2f - 0.1f, 0), new Vector3(0.14f, height + 0.2f, 0.14f), post, yaw, fence);
+            Block(scene, "Post", ground.Ground(last.X, last.Y) + new Vector3(0, height / 2f - 0.1f, 0), new Vector3(0.14f, height + 0.2f, 0.14f), post, yaw, fence, finish);
         }
     }
 
@@ -208,6 +210,7 @@ public static class Builder
         var concrete = style == "concrete";
         var deckColour = concrete ? Color.FromHex("#8E8F8A") : Color.FromHex("#7C6446");
         var railColour = concrete ? Color.FromHex("#A3A49E") : Timber;
+        var finish = concrete ? Finishes.Concrete : Finishes.Planks;
         var start = ground.Ground(from.X, from.Y) + new Vector3(0, 0.12f, 0);
         var end = ground.Ground(to.X, to.Y) + new Vector3(0, 0.12f, 0);
         var span = end - start;
@@ -217,18 +220,18 @@ public static class Builder
         var run = new Vector2(span.X, span.Z).Length();
         bridge.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(span.X, span.Z), -MathF.Atan2(span.Y, run), 0f);
         const float deck = 0.3f;
-        Part(bridge, "Deck", new Vector3(0, -deck / 2f, 0), new Vector3(width, deck, length + 1f), deckColour);
+        Part(bridge, "Deck", new Vector3(0, -deck / 2f, 0), new Vector3(width, deck, length + 1f), deckColour, finish: finish);
         var railHeight = concrete ? 0.9f : 1f;
         foreach (var side in new[] { -1f, 1f })
         {
             var x = side * (width / 2f - 0.1f);
             if (concrete)
             {
-                Part(bridge, "Parapet", new Vector3(x, railHeight / 2f, 0), new Vector3(0.25f, railHeight, length), railColour);
+                Part(bridge, "Parapet", new Vector3(x, railHeight / 2f, 0), new Vector3(0.25f, railHeight, length), railColour, finish: finish);
             }
             else
             {
-                Part(bridge, "Rail", new Vector3(x, railHeight, 0), new Vector3(0.12f, 0.12f, length), railColour);
+                Part(bridge, "Rail", new Vector3(x, railHeight, 0), new Vector3(0.12f, 0.12f, length), railColour, finish: finish);
                 Part(bridge, "Rail", new Vector3(x, railHeight * 0.5f, 0), new Vector3(0.1f, 0.1f, length), railColour, solid: false);
                 for (var z = -length / 2f; z <= length / 2f + 0.01f; z += 2f)
                 {
@@ -252,7 +255,7 @@ public static class Builder
                 pier.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(span.X, span.Z));
                 pier.Transform.LocalScale = new Vector3(width * 0.8f, tall, 0.5f);
                 pier.AddComponent<BoxCollider>();
-                Draw(pier, MeshFactory.SharedCube, Shade(deckColour, 0.8f));
+                Draw(pier, MeshFactory.SharedCube, Shade(deckColour, 0.8f), finish);
             }
         }
 
@@ -299,10 +302,27 @@ public static class Builder
         return obj;
     }
 
-    public static void Draw(SceneObject obj, Mesh mesh, Color colour)
+    /// <summary>
+    /// Draws <paramref name="mesh"/> on <paramref name="obj"/> in <paramref name="colour"/>; with a finish, the object
+    /// is tagged with what it is made of, and where the quality level draws the finish, its picture is fitted in
+    /// metres where the object stands now.
+    /// </summary>
+    public static void Draw(SceneObject obj, Mesh mesh, Color colour, Finish? finish = null)
     {
         var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.mesh = mesh;
-        renderer.material = Paint(colour, obj.Name);
+        if (finish is not null)
+        {
+            obj.Tag = finish.Tag;
+        }
+
+        if (finish?.Picture is not { } picture)
+        {
+            renderer.mesh = mesh;
+            renderer.material = Paint(colour, obj.Name);
+            return;
+        }
+
+        renderer.mesh = finish.Fit(mesh, obj.Transform.LocalToWorld);
+        renderer.material = Paint(colour, obj.Name, texture: picture);
     }
 }

@@ -29,9 +29,11 @@ public static class Buildings
     public static SceneObject Build(Scene scene, Terrain ground, BuildingPlan plan, bool snowy = false)
     {
         var (wall, roof) = Colours(plan.Style);
+        var (finish, roofFinish, floorFinish) = Surfaces(plan.Style);
         if (snowy)
         {
             roof = SnowRoof;
+            roofFinish = null;
         }
 
         var bunker = plan.Style == "bunker";
@@ -44,7 +46,7 @@ public static class Buildings
         root.Transform.Position = ground.Ground(plan.At.X, plan.At.Y);
         root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, plan.Facing * EulerMath.DegToRad);
         var doors = plan.Doors;
-        var look = new Look(wall, wall * new Color(0.78f, 0.78f, 0.8f), bunker, h);
+        var look = new Look(wall, wall * new Color(0.78f, 0.78f, 0.8f), finish, bunker, h);
 
         // Outer walls: front (−z) and back (+z) run along the width, left (−x) and right (+x) along the depth.
         WallRun(root, look, new Vector3(-w / 2f, 0, -d / 2f + thickness / 2f), Vector3.UnitX, w, thickness, -1f, doors.Contains("front") ? [LocalDoor(plan, "front").X + w / 2f] : []);
@@ -66,9 +68,9 @@ public static class Buildings
         {
             // A lean-to roof, high at the front, shedding rain to the back.
             var fall = MathF.Atan2(0.8f, d);
-            var slab = Builder.Part(root, "Roof", new Vector3(0, h + 0.45f, 0), new Vector3(w + 0.5f, 0.18f, d / MathF.Cos(fall) + 0.5f), roof);
+            var slab = Builder.Part(root, "Roof", new Vector3(0, h + 0.45f, 0), new Vector3(w + 0.5f, 0.18f, d / MathF.Cos(fall) + 0.5f), roof, finish: roofFinish);
             slab.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, fall);
-            Builder.Part(root, "Gable", new Vector3(0, h + 0.4f, -d / 2f + thickness / 2f), new Vector3(w, 0.8f, thickness), wall);
+            Builder.Part(root, "Gable", new Vector3(0, h + 0.4f, -d / 2f + thickness / 2f), new Vector3(w, 0.8f, thickness), wall, finish: finish);
         }
         else if (shape == "gable")
         {
@@ -77,15 +79,15 @@ public static class Buildings
             var rise = MathF.Min(d * 0.32f, 2.6f);
             Builder.Part(root, "Ceiling", new Vector3(0, h + 0.1f, 0), new Vector3(w, 0.2f, d), wall * new Color(0.85f, 0.85f, 0.85f));
             Builder.Part(root, "Roof", new Vector3(0, h + 0.12f, 0), new Vector3(w + 0.6f, rise + 0.15f, d + 0.8f), roof, solid: false, mesh: Slopes.Value);
-            Builder.Part(root, "Gable", new Vector3(0, h + 0.2f, 0), new Vector3(w, rise * 0.92f, d * 0.95f), wall, solid: false, mesh: Ends.Value);
+            Builder.Part(root, "Gable", new Vector3(0, h + 0.2f, 0), new Vector3(w, rise * 0.92f, d * 0.95f), wall, solid: false, mesh: Ends.Value, finish: finish);
         }
         else
         {
             var slab = bunker ? 0.6f : 0.3f;
-            Builder.Part(root, "Roof", new Vector3(0, h + slab / 2f, 0), new Vector3(w + 0.4f, slab, d + 0.4f), roof);
+            Builder.Part(root, "Roof", new Vector3(0, h + slab / 2f, 0), new Vector3(w + 0.4f, slab, d + 0.4f), roof, finish: roofFinish);
         }
 
-        Builder.Part(root, "Floor", new Vector3(0, 0.05f, 0), new Vector3(w - 0.1f, 0.1f, d - 0.1f), roof * new Color(0.8f, 0.8f, 0.8f));
+        Builder.Part(root, "Floor", new Vector3(0, 0.05f, 0), new Vector3(w - 0.1f, 0.1f, d - 0.1f), roof * new Color(0.8f, 0.8f, 0.8f), finish: floorFinish);
         return root;
     }
 
@@ -167,7 +169,21 @@ public static class Buildings
         _ => (Color.FromHex("#C9B99A"), Color.FromHex("#5B4B3F")),
     };
 
-    private readonly record struct Look(Color Wall, Color Trim, bool Bunker, float Height, bool Windows = true);
+    /// <summary>
+    /// What a style is built of: its walls, its roof where that reads as the walls' own stuff (sheet metal, boards,
+    /// a concrete slab; none for the rest, and snow covers any) and the floor inside.
+    /// </summary>
+    public static (Finish Wall, Finish? Roof, Finish Floor) Surfaces(string style) => style switch
+    {
+        "brick" => (Finishes.Brick, null, Finishes.Planks),
+        "concrete" => (Finishes.Concrete, Finishes.Concrete, Finishes.Concrete),
+        "timber" => (Finishes.Planks, Finishes.Planks, Finishes.Planks),
+        "corrugated" => (Finishes.Corrugated, Finishes.Corrugated, Finishes.Concrete),
+        "bunker" => (Finishes.Concrete, Finishes.Concrete, Finishes.Concrete),
+        _ => (Finishes.Plaster, null, Finishes.Planks),
+    };
+
+    private readonly record struct Look(Color Wall, Color Trim, Finish Finish, bool Bunker, float Height, bool Windows = true);
 
     /// <summary>
     /// A wall from <paramref name="start"/> along <paramref name="along"/>, with doorways centred at the given
@@ -186,7 +202,7 @@ public static class Buildings
             {
                 var mid = start + along * ((from + to) / 2f);
                 var tall = look.Height + Footing;
-                Builder.Part(root, "Wall", mid + Vector3.UnitY * (tall / 2f - Footing), Size(to - from, tall), look.Wall);
+                Builder.Part(root, "Wall", mid + Vector3.UnitY * (tall / 2f - Footing), Size(to - from, tall), look.Wall, finish: look.Finish);
                 if (outward != 0f)
                 {
                     Builder.Part(root, "Trim", mid + Vector3.UnitY * 0.2f + across * (outward * 0.03f), Size(to - from, 0.4f), look.Trim, solid: false);
@@ -203,7 +219,7 @@ public static class Buildings
             }
 
             var lintel = start + along * door;
-            Builder.Part(root, "Lintel", lintel + Vector3.UnitY * ((look.Height + doorHeight) / 2f), Size(DoorWidth, look.Height - doorHeight), look.Wall);
+            Builder.Part(root, "Lintel", lintel + Vector3.UnitY * ((look.Height + doorHeight) / 2f), Size(DoorWidth, look.Height - doorHeight), look.Wall, finish: look.Finish);
             from = door + DoorWidth / 2f;
         }
     }

@@ -29,7 +29,7 @@ public static class MapBuilder
         var snowy = map.Terrain.Biome == "snow";
 
         SkyLight.Build(scene, map.Sky);
-        ground.Build(scene, land.Colour, land.Biome.Detail);
+        var terrain = ground.Build(scene, land.Colour, land.Biome.Detail);
         Hills.Build(scene, ground, land.Colour, land.Biome.Far, land.Biome.Detail);
         foreach (var pond in map.Water)
         {
@@ -56,7 +56,7 @@ public static class MapBuilder
         {
             // Desert stone is sandstone.
             var colour = wall.Style == "stone" && map.Terrain.Biome == "desert" ? Color.FromHex("#B89E76") : WallColour(wall.Style);
-            Builder.Wall(scene, ground, wall.From, wall.To, wall.Height, wall.Thickness, colour);
+            Builder.Wall(scene, ground, wall.From, wall.To, wall.Height, wall.Thickness, colour, finish: WallFinish(wall.Style));
         }
 
         foreach (var fence in map.Fences)
@@ -98,13 +98,29 @@ public static class MapBuilder
             Builder.Torch(scene, ground.Ground(torch.At.X, torch.At.Y), torch.Range, lit: dark > 0.1f);
         }
 
-        // Torches carry lights and stay whole; the walls, buildings, props and wood merge into a few meshes a cell.
-        StaticBatching.Merge(scene, scene.Roots.Skip(firstProp));
+        var standing = new List<MeshRenderer>();
+        foreach (var root in scene.Roots.Skip(firstProp))
+        {
+            root.CollectInChildren(standing);
+        }
+
+        GroundOcclusion.Bake(terrain, ground, standing);
+        // Torches carry lights and stay whole; the walls, buildings, props and wood merge into a few meshes a cell,
+        // darkening toward their feet.
+        StaticBatching.Merge(scene, scene.Roots.Skip(firstProp), ground.HeightAt);
         // The barrier stands where the mission checks stop placing things: the rim beyond is only for looking at.
         var reach = map.HalfSize - MapFile.EdgeMargin;
         EdgeBarrier(scene, ground, reach);
         return new BuiltMap(map.Name, ground, new Vector2(-reach), new Vector2(reach));
     }
+
+    /// <summary>What a free wall is built of: stone is dressed blocks, so it takes the cast panels' look.</summary>
+    public static Finish WallFinish(string style) => style switch
+    {
+        "brick" => Finishes.Brick,
+        "timber" => Finishes.Planks,
+        _ => Finishes.Concrete,
+    };
 
     public static Color WallColour(string style) => style switch
     {

@@ -109,8 +109,8 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>
-    /// Per-draw surface values. A smooth texture is detail (the ground's), which the levels lit per pixel sample
-    /// a second time at a broad scale to break its repeat; a hard-edged one (stripes) is drawn as it is.
+    /// Per-draw surface values. A detail texture (the ground's) the levels lit per pixel sample a second time at a
+    /// broad scale to break its repeat; any other (stripes, bricks, boards) is drawn as it is.
     /// </summary>
     public void SetSurface(bool isUnlit, EngineTexture? texture, Vector2 scale, Vector2 offset)
     {
@@ -120,7 +120,7 @@ internal sealed class LitShader : IDisposable
         }
 
         SetShaderValue(Shader, unlit, isUnlit ? 1 : 0, ShaderUniformDataType.Int);
-        SetShaderValue(Shader, textured, texture is null ? 0 : texture.Smooth ? 2 : 1, ShaderUniformDataType.Int);
+        SetShaderValue(Shader, textured, texture is null ? 0 : texture.Detail ? 2 : 1, ShaderUniformDataType.Int);
         SetShaderValue(Shader, uvScale, scale, ShaderUniformDataType.Vec2);
         SetShaderValue(Shader, uvOffset, offset, ShaderUniformDataType.Vec2);
     }

@@ -13,6 +13,8 @@ namespace Fieldstrike.Engine.Rendering;
 /// behaviour may move, break or vanish, and keeps its own renderer. The colliders stay where they are; the
 /// merged renderers are switched off. Where a part is a shared round primitive or has a coarse stand-in, the
 /// cell also gets a far mesh of coarser cuts, drawn once the whole cell lies beyond <see cref="FarDistance"/>.
+/// Given the ground's height, the merge also bakes a little ambient occlusion: what stands on the ground darkens
+/// toward its foot.
 /// </summary>
 public static class StaticBatching
 {
@@ -22,11 +24,18 @@ public static class StaticBatching
     /// <summary>How far off the nearest point of a cell must be for its far mesh to draw.</summary>
     public const float FarDistance = 60f;
 
+    /// <summary>How much of its light a side at the ground keeps; the dark fades out up to <see cref="FootReach"/>.</summary>
+    public const float FootShade = 0.82f;
+
+    /// <summary>How high above the ground a side still darkens toward its foot, metres.</summary>
+    public const float FootReach = 1.5f;
+
     /// <summary>
     /// Merges the scenery under <paramref name="roots"/> into new objects of <paramref name="scene"/> and returns
-    /// how many renderers were merged.
+    /// how many renderers were merged. With <paramref name="groundHeight"/> (world x, z to the ground's height),
+    /// sides near the ground are darkened toward it.
     /// </summary>
-    public static int Merge(Scene scene, IEnumerable<SceneObject> roots)
+    public static int Merge(Scene scene, IEnumerable<SceneObject> roots, Func<float, float, float>? groundHeight = null)
     {
         var renderers = new List<MeshRenderer>();
         foreach (var root in roots)
@@ -79,10 +88,10 @@ public static class StaticBatching
             batch.Layer = layer;
             var renderer = batch.AddComponent<MeshRenderer>();
             renderer.material = material;
-            renderer.mesh = Mesh.Combine(name, Parts(members, far: false));
+            renderer.mesh = Grounded(Mesh.Combine(name, Parts(members, far: false)), groundHeight);
             if (members.Exists(static m => MeshFactory.Far(m.mesh!) is not null || m.mesh!.Coarse is not null))
             {
-                renderer.farMesh = Mesh.Combine(name + " far", Parts(members, far: true));
+                renderer.farMesh = Grounded(Mesh.Combine(name + " far", Parts(members, far: true)), groundHeight);
                 renderer.farDistance = FarDistance;
             }
 
@@ -104,6 +113,37 @@ public static class StaticBatching
             var mesh = m.mesh!;
             yield return ((far ? MeshFactory.Far(mesh) ?? mesh.Coarse : null) ?? mesh, m.Transform.LocalToWorld, m.material!.FinalColor);
         }
+    }
+
+    /// <summary>
+    /// The merged <paramref name="mesh"/> with each vertex of a side or underside darkened by how near the ground it
+    /// stands (down to <see cref="FootShade"/> at and below it); faces that look up keep their light, as a floor or a
+    /// crate's lid sees the sky.
+    /// </summary>
+    private static Mesh Grounded(Mesh mesh, Func<float, float, float>? groundHeight)
+    {
+        if (groundHeight is null)
+        {
+            return mesh;
+        }
+
+        var colours = new Color[mesh.VertexCount];
+        for (var i = 0; i < colours.Length; i++)
+        {
+            var c = mesh.Colors![i];
+            var p = mesh.Vertices[i];
+            if (mesh.Normals[i].Y > 0.7f)
+            {
+                colours[i] = c;
+                continue;
+            }
+
+            var t = Math.Clamp((p.Y - groundHeight(p.X, p.Z)) / FootReach, 0f, 1f);
+            var k = FootShade + (1f - FootShade) * t * t * (3f - 2f * t);
+            colours[i] = new Color(c.R * k, c.G * k, c.B * k, c.A);
+        }
+
+        return new Mesh(mesh.Name, [.. mesh.Vertices], [.. mesh.Normals], [.. mesh.Uv], [.. mesh.Triangles], colours);
     }
 
     /// <summary>What parts must share to draw as one mesh: all but the colour, which goes into the vertices.</summary>

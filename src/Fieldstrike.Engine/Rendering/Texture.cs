@@ -8,7 +8,7 @@ public sealed class Texture
 {
     private readonly Color[] pixels;
 
-    public Texture(string name, int width, int height, Color[] pixels, bool smooth = false)
+    public Texture(string name, int width, int height, Color[] pixels, bool smooth = false, bool detail = false)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
@@ -21,6 +21,7 @@ public sealed class Texture
         Width = width;
         Height = height;
         Smooth = smooth;
+        Detail = detail;
         this.pixels = pixels;
     }
 
@@ -32,6 +33,12 @@ public sealed class Texture
 
     /// <summary>Blend between pixels when magnified; false keeps hard pixel edges.</summary>
     public bool Smooth { get; }
+
+    /// <summary>
+    /// Detail over a large surface (the ground): the levels lit per pixel sample it again at a broad, turned scale,
+    /// so its repeat does not line up. A picture with a layout of its own (bricks, boards) must not be.
+    /// </summary>
+    public bool Detail { get; }
 
     /// <summary>Pixels row by row, the top row first.</summary>
     public IReadOnlyList<Color> Pixels => pixels;
@@ -64,4 +71,35 @@ public sealed class Texture
 
         return new Texture("Stripes", px.Length, 1, px);
     }
+
+    /// <summary>
+    /// Smooth value noise in 0..1 over square cells of <paramref name="cell"/> pixels that wraps every
+    /// <paramref name="size"/> pixels (a multiple of the cell), so a picture built from it tiles.
+    /// </summary>
+    public static float TilingNoise(int x, int y, int size, int cell, uint seed) => TilingNoise(x, y, size, cell, cell, seed);
+
+    /// <summary>Tiling value noise over cells <paramref name="cellX"/> wide and <paramref name="cellY"/> tall: grain, streaks.</summary>
+    public static float TilingNoise(int x, int y, int size, int cellX, int cellY, uint seed)
+    {
+        x = ((x % size) + size) % size;
+        y = ((y % size) + size) % size;
+        uint across = (uint)Math.Max(1, size / cellX), down = (uint)Math.Max(1, size / cellY);
+        uint cx = (uint)(x / cellX) % across, cy = (uint)(y / cellY) % down;
+        float tx = SmoothStep((x % cellX) / (float)cellX), ty = SmoothStep((y % cellY) / (float)cellY);
+        uint nx = (cx + 1) % across, ny = (cy + 1) % down;
+        var top = float.Lerp(Hash(cx, cy, seed), Hash(nx, cy, seed), tx);
+        var bottom = float.Lerp(Hash(cx, ny, seed), Hash(nx, ny, seed), tx);
+        return float.Lerp(top, bottom, ty);
+    }
+
+    /// <summary>A fixed pseudo-random value in 0..1 for a lattice point, the same on every run.</summary>
+    public static float Hash(uint x, uint y, uint seed)
+    {
+        var h = x * 374761393u + y * 668265263u + seed * 2246822519u;
+        h = (h ^ (h >> 13)) * 1274126177u;
+        h ^= h >> 16;
+        return (h & 0xFFFF) / 65535f;
+    }
+
+    private static float SmoothStep(float t) => t * t * (3f - 2f * t);
 }

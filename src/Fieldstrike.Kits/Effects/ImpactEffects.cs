@@ -21,6 +21,19 @@ public sealed class ImpactEffects : Component
     /// <summary>Tanks and guns: steel to a bullet, so they spark as metal does.</summary>
     public const string ArmourTag = "Artillery";
 
+    // The scenery's own kinds tell only the mark: their puff is the dust of any wall. A puff's particles draw on
+    // the game's random numbers, so a shot into a shed that sparked or splintered would change the rest of the
+    // fight; a kind's mark draws none.
+
+    /// <summary>Timber walls, fences, crates and bridges: a splintered mark, but no range target's.</summary>
+    public const string TimberTag = "Timber";
+
+    /// <summary>Sheet metal (corrugated sheds): a hole in bare steel.</summary>
+    public const string SheetTag = "Sheet";
+
+    /// <summary>Sandbags: a scuff as the ground takes.</summary>
+    public const string SandTag = "Sand";
+
     /// <summary>Impacts of one surface that can show at once; sizes each surface's particle systems.</summary>
     public int impactsPerSurface = 6;
 
@@ -40,6 +53,7 @@ public sealed class ImpactEffects : Component
     private readonly Dictionary<string, Puff[]> impacts = [];
     private Puff[] dust = [];
     private readonly List<EffectBurst> marks = [];
+    private readonly List<Material> markMaterials = [];
     private readonly List<EffectBurst> flashes = [];
     private readonly List<EffectBurst> debris = [];
     private readonly List<Collider> overlaps = [];
@@ -113,7 +127,12 @@ public sealed class ImpactEffects : Component
         impacts[WaterTag] = [new Puff(spray, 10), new Puff(waterMist, 3)];
         dust = [new Puff(grey, 4), new Puff(grit, 4)];
 
-        marks.AddRange(Build("BulletMark", bulletMarkCount, 1, new Color(0.07f, 0.07f, 0.07f, 0.9f), 0.09f, bulletMarkLifetime, 0.8f, 0f, 1f, quad: true));
+        // One pool for every surface: a shot puts the picture of what it struck on the oldest mark.
+        foreach (var mark in Build("BulletMark", bulletMarkCount, 1, new Color(1f, 1f, 1f, 0.95f), 1f, bulletMarkLifetime, 0.8f, 0f, 1f, quad: true))
+        {
+            marks.Add(mark);
+            markMaterials.Add(mark.Transform.Children[0].Owner.GetComponent<MeshRenderer>()!.material!);
+        }
 
         playerTracers = Tracers("PlayerTracers", new Color(1f, 0.86f, 0.5f));
         otherTracers = Tracers("NpcTracers", new Color(1f, 0.5f, 0.22f));
@@ -215,7 +234,10 @@ public sealed class ImpactEffects : Component
         return puffs.Length > 0;
     }
 
-    /// <summary>A dark mark on the surface a bullet hit, facing out along its normal; none for flesh, water, moving bodies or blows.</summary>
+    /// <summary>
+    /// A mark on the surface a bullet hit that tells what it is (<see cref="MarkFor"/>), facing out along its normal;
+    /// none for flesh, water, moving bodies or blows.
+    /// </summary>
     public void BulletMarks(RaycastHit hit, bool melee)
     {
         Prepare();
@@ -225,10 +247,29 @@ public sealed class ImpactEffects : Component
             return;
         }
 
-        // The quad shows its face along −Z, so −Z goes out along the normal.
-        var rotation = LookRotation(-hit.Normal);
-        Oldest(marks)?.Play(hit.Point + hit.Normal * 0.01f, rotation, Vector3.Zero, 0f, 0f);
+        var i = Oldest(marks);
+        if (i < 0)
+        {
+            return;
+        }
+
+        var look = MarkFor(hit.Collider);
+        markMaterials[i].mainTexture = MarkPictures.Of(look);
+        // The quad shows its face along −Z, so −Z goes out along the normal. Each mark of the pool is turned its
+        // own way (by the golden angle), so a row of them does not repeat; the game's random numbers stay the fight's.
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * 2.3999631f);
+        marks[i].Play(hit.Point + hit.Normal * 0.01f, LookRotation(-hit.Normal) * turn, Vector3.Zero, 0f, 0f);
+        marks[i].Transform.LocalScale = new Vector3(MarkPictures.Width(look));
     }
+
+    /// <summary>The mark a bullet leaves on <paramref name="collider"/>: by its tag, and the ground's own when it is the terrain.</summary>
+    public static MarkLook MarkFor(Collider collider) => collider.Owner.Tag switch
+    {
+        MetalTag or ArmourTag or SheetTag => MarkLook.Metal,
+        WoodTag or TimberTag => MarkLook.Wood,
+        SandTag => MarkLook.Ground,
+        _ => collider is TerrainCollider ? MarkLook.Ground : MarkLook.Masonry,
+    };
 
     /// <summary>
     /// A streak from <paramref name="start"/> along <paramref name="direction"/> that travels
@@ -257,13 +298,20 @@ public sealed class ImpactEffects : Component
     public void ExplosionEffect(Vector3 position)
     {
         Prepare();
-        Oldest(flashes)?.Play(position + Vector3.UnitY * 0.8f, Quaternion.Identity, Vector3.Zero, 0f, 0f);
+        if (Oldest(flashes) is var flash and >= 0)
+        {
+            flashes[flash].Play(position + Vector3.UnitY * 0.8f, Quaternion.Identity, Vector3.Zero, 0f, 0f);
+        }
+
         Burst(fireball!, position + Vector3.UnitY * 0.5f, Vector3.UnitY, 12);
         Burst(smoke!, position + Vector3.UnitY * 0.6f, Vector3.UnitY, 10);
         Burst(column!, position + Vector3.UnitY * 0.8f, Vector3.UnitY, 10);
         Burst(shock!, position + Vector3.UnitY * 0.6f, Vector3.UnitY, 1);
         Burst(sparks!, position + Vector3.UnitY * 0.3f, Vector3.UnitY, 24);
-        Oldest(debris)?.Play(position + Vector3.UnitY * 0.2f, Quaternion.Identity, Vector3.UnitY * 1.2f, 10f, 1f);
+        if (Oldest(debris) is var chunks and >= 0)
+        {
+            debris[chunks].Play(position + Vector3.UnitY * 0.2f, Quaternion.Identity, Vector3.UnitY * 1.2f, 10f, 1f);
+        }
     }
 
     private static void Burst(ParticleSystem system, Vector3 position, Vector3 direction, int count)
@@ -297,20 +345,20 @@ public sealed class ImpactEffects : Component
         return n;
     }
 
-    // A free burst if there is one, else the one that has played longest.
-    private static EffectBurst? Oldest(List<EffectBurst> list)
+    // The index of a free burst if there is one, else of the one that has played longest; -1 for an empty pool.
+    private static int Oldest(List<EffectBurst> list)
     {
-        EffectBurst? best = null;
-        foreach (var b in list)
+        var best = -1;
+        for (var i = 0; i < list.Count; i++)
         {
-            if (!b.Owner.ActiveSelf)
+            if (!list[i].Owner.ActiveSelf)
             {
-                return b;
+                return i;
             }
 
-            if (best is null || b.Age > best.Age)
+            if (best < 0 || list[i].Age > list[best].Age)
             {
-                best = b;
+                best = i;
             }
         }
 
@@ -384,8 +432,8 @@ public sealed class ImpactEffects : Component
             for (var p = 0; p < pieces; p++)
             {
                 var piece = root.CreateChild("Piece");
-                // Mixed sizes, so a handful of pieces reads as a scatter rather than a set.
-                piece.Transform.LocalScale = new Vector3(size * (0.6f + p % 3 * 0.4f));
+                // Mixed sizes, so a handful of pieces reads as a scatter rather than a set; a lone piece keeps its size.
+                piece.Transform.LocalScale = new Vector3(pieces == 1 ? size : size * (0.6f + p % 3 * 0.4f));
                 var renderer = piece.AddComponent<MeshRenderer>();
                 renderer.mesh = mesh;
                 renderer.material = new Material(colour, name);

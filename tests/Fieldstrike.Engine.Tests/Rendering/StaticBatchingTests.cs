@@ -75,6 +75,43 @@ public sealed class StaticBatchingTests
         Assert.All(new[] { onBody, lit, glass }, o => Assert.True(o.GetComponent<MeshRenderer>()!.Enabled, o.Name));
     }
 
+    [Fact]
+    public void Given_the_ground_sides_darken_toward_their_feet_and_lids_keep_their_light()
+    {
+        var world = new TestWorld();
+        var scene = world.Scene;
+        var yard = scene.CreateObject("Yard");
+        // Two 3 m walls on ground sloping up to the east (y = x / 10), sunk half a metre into it.
+        foreach (var x in new[] { 0f, 20f })
+        {
+            var wall = Part(yard, "Wall", MeshFactory.SharedCube, new Vector3(x, x / 10f + 1f, 0f));
+            wall.Transform.LocalScale = new Vector3(1f, 3f, 0.3f);
+        }
+
+        StaticBatching.Merge(scene, [yard], static (x, _) => x / 10f);
+
+        var mesh = Assert.Single(Batches(world)).mesh!;
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            var p = mesh.Vertices[i];
+            var above = p.Y - p.X / 10f;
+            var kept = mesh.Colors![i].G / Stone.color.G;
+            if (mesh.Normals[i].Y > 0.7f)
+            {
+                Assert.Equal(1f, kept, 3);
+            }
+            else if (above < 0f)
+            {
+                Assert.Equal(StaticBatching.FootShade, kept, 3);
+            }
+            else
+            {
+                Assert.Equal(1f, kept, 3);
+                Assert.True(above >= StaticBatching.FootReach, $"a side {above} m up kept all its light");
+            }
+        }
+    }
+
     private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Vector3 at)
     {
         var part = parent.CreateChild(name);

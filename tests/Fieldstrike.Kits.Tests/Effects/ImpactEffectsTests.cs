@@ -14,6 +14,9 @@ public sealed class ImpactEffectsTests
     [InlineData(ImpactEffects.MetalTag, "MetalSparks MetalPuff")]
     [InlineData(ImpactEffects.ArmourTag, "MetalSparks MetalPuff")]
     [InlineData(ImpactEffects.WoodTag, "WoodSplinters WoodDust")]
+    [InlineData(ImpactEffects.TimberTag, "Dust Grit")]
+    [InlineData(ImpactEffects.SheetTag, "Dust Grit")]
+    [InlineData(ImpactEffects.SandTag, "Dust Grit")]
     [InlineData(ImpactEffects.WaterTag, "WaterSplash WaterMist")]
     [InlineData("Untagged", "Dust Grit")]
     public void A_hit_puffs_only_from_its_surface_systems_at_the_hit(string tag, string systems)
