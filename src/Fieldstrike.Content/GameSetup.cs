@@ -81,6 +81,11 @@ public static class GameSetup
             // Starting straight in a tooling scene skips the launch; a new profile still gets its first-run values.
             FirstRunValues.Write(loop, StartingCash);
         }
+        else if (firstScene is not null)
+        {
+            // ...and a returning one its chosen quality, which the launch would have applied.
+            loop.App.Quality.SetLevel(PlayerPrefsManager.GetQuality(), applyExpensiveChanges: false);
+        }
 
         var started = firstScene is null ? loop.Scenes.LoadNow(0) : loop.Scenes.LoadNow(firstScene);
         if (!started)
