@@ -16,39 +16,9 @@ public sealed class BombPlane : Component
     /// <summary>A bomb still falling this long after its drop has missed everything (past the ground's edge) and is dropped again.</summary>
     private const float LostAfter = 20f;
 
-    private const int SharedExplosions = 4;
-
-    /// <summary>Bombs made with the plane, about as many as fall at once at one drop a second or so.</summary>
-    private const int ReadyBombs = 4;
-
     // Its own bombs, dropped again once spent: a bomber drops one a second or so for a whole mission.
     private readonly List<BombDrop> dropped = [];
     private readonly List<float> droppedAt = [];
-
-    // The explosions its bombs share: at a drop a second or so, four cover every show still going on.
-    private readonly SceneObject?[] explosions = new SceneObject?[SharedExplosions];
-    private readonly float[] explodedAt = new float[SharedExplosions];
-
-    // The bombs and explosions a bomber keeps dropping are made with the scene, so its first minute of bombing
-    // copies next to nothing while it finds how many bombs it needs.
-    protected override void OnFirstRun()
-    {
-        if (bomb is null || bomb.GetComponent<BombDrop>() is not { } template)
-        {
-            return;
-        }
-
-        for (var i = 0; i < ReadyBombs; i++)
-        {
-            Keep(bomb.CopyAt(Transform.Position, Quaternion.Identity), float.NaN);
-        }
-
-        for (var i = 0; template.explosion is not null && i < SharedExplosions; i++)
-        {
-            explosions[i] = template.explosion.CopyAt(Transform.Position, Quaternion.Identity);
-            explodedAt[i] = float.NegativeInfinity;
-        }
-    }
 
     protected override void OnFrame()
     {
@@ -80,20 +50,14 @@ public sealed class BombPlane : Component
 
         // The bomb template waits inactive in the scene and a copy keeps that state.
         var copy = bomb.CopyAt(insPoint.Position, insPoint.LocalRotation);
-        Keep(copy, lastShoot);
-        copy.SetActive(true);
-    }
-
-    // A copy of the bomb (inactive, as its template) joins this plane's own; NaN for one not dropped yet.
-    private void Keep(SceneObject copy, float dropTime)
-    {
         if (copy.GetComponent<BombDrop>() is { } drop)
         {
             drop.reused = true;
-            drop.ShareKeptExplosions(explosions, explodedAt);
             dropped.Add(drop);
-            droppedAt.Add(dropTime);
+            droppedAt.Add(lastShoot);
         }
+
+        copy.SetActive(true);
     }
 
     private int? Spent()
@@ -101,8 +65,7 @@ public sealed class BombPlane : Component
         for (var i = 0; i < dropped.Count; i++)
         {
             var round = dropped[i];
-            var ready = !round.Owner.ActiveSelf && (round.exploded || float.IsNaN(droppedAt[i]));
-            if (!round.Owner.IsDestroyed && (ready || lastShoot - droppedAt[i] > LostAfter))
+            if (!round.Owner.IsDestroyed && ((round.exploded && !round.Owner.ActiveSelf) || lastShoot - droppedAt[i] > LostAfter))
             {
                 return i;
             }

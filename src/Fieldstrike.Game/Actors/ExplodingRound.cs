@@ -28,12 +28,9 @@ public abstract class ExplodingRound : Component
     private readonly List<Collider> found = [];
     private readonly List<RaycastHit> ahead = [];
     private readonly Func<float> playerDamage;
-    /// <summary>
-    /// Explosions kept for a reused round, and when each last went off; two cover a round dropped again within a
-    /// show. A dropper may share its own with all its rounds (<see cref="ShareKeptExplosions"/>).
-    /// </summary>
-    private SceneObject?[] keptBooms = new SceneObject?[2];
-    private float[] keptAt = new float[2];
+    /// <summary>Explosions kept for a reused round, and when each last went off; two cover a round dropped again within a show.</summary>
+    private readonly SceneObject?[] keptBooms = new SceneObject?[2];
+    private readonly float[] keptAt = new float[2];
 
     protected ExplodingRound(float explosionDamage)
     {
@@ -50,17 +47,6 @@ public abstract class ExplodingRound : Component
     /// <summary>What becomes of the round once it has exploded and been deactivated.</summary>
     protected virtual void Spent()
     {
-    }
-
-    /// <summary>
-    /// Plays this reused round's blasts with the explosions kept in <paramref name="explosions"/> (and the times
-    /// they last went off in <paramref name="wentOffAt"/>, as long), which the dropper shares among its rounds: a
-    /// new round then copies no explosions of its own while a kept one's show is over.
-    /// </summary>
-    public void ShareKeptExplosions(SceneObject?[] explosions, float[] wentOffAt)
-    {
-        keptBooms = explosions;
-        keptAt = wentOffAt;
     }
 
     /// <summary>Readies a spent round to fly again; the caller places it and wakes it.</summary>

@@ -63,37 +63,4 @@ public sealed class BombPlaneTests
         Assert.False(plane.canShoot);
         Assert.Empty(Bombs());
     }
-
-    [Fact]
-    public void A_bomber_makes_its_bombs_and_their_explosions_with_the_scene_and_drops_those_first()
-    {
-        var sky = new GameLoop();
-        sky.Scenes.Register(new SceneRecipe("Sky", scene =>
-        {
-            var explosion = scene.CreateObject("Explosion");
-            explosion.SetActive(false);
-            var round = scene.CreateObject("Bomb");
-            round.SetActive(false);
-            round.AddComponent<BombDrop>().explosion = explosion;
-            var bomber = scene.CreateObject("Plane").AddComponent<BombPlane>();
-            (bomber.bomb, bomber.insPoint, bomber.canShoot, bomber.fireRate) = (round, bomber.Transform, true, 1f);
-        }));
-        sky.Scenes.LoadNow(0);
-        sky.Step(0.02f);
-
-        List<SceneObject> Copies(string name) => [.. sky.Scenes.ActiveScene.Roots.Where(o => o.Name.StartsWith(name + "(", StringComparison.Ordinal))];
-        Assert.Equal(4, Copies("Bomb").Count);
-        Assert.Equal(4, Copies("Explosion").Count);
-        Assert.All(Copies("Bomb"), b => Assert.False(b.ActiveSelf));
-
-        // Three drops, none spent yet (these bombs hang where they were dropped): the ready ones fall, no new copy.
-        for (var t = 0; t < 35; t++)
-        {
-            sky.Step(0.1f);
-        }
-
-        Assert.Equal(4, Copies("Bomb").Count);
-        Assert.Equal(3, Copies("Bomb").Count(b => b.ActiveSelf));
-        sky.Shutdown();
-    }
 }

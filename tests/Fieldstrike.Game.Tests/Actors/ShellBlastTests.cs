@@ -193,12 +193,11 @@ public sealed class ShellBlastTests
         {
             hits += near.hitPoints < last ? 1 : 0;
             last = near.hitPoints;
-            rounds.UnionWith(world.Roots("Round(Clone)").Where(r => r.ActiveSelf));
-            booms.UnionWith(world.Roots("Explosion(Clone)").Where(b => b.ActiveSelf));
+            rounds.UnionWith(world.Roots("Round(Clone)"));
+            booms.UnionWith(world.Roots("Explosion(Clone)"));
         });
 
-        // A bomb every 3.2 s, longer than a show lasts: each hurts, and one bomb and one show of those the bomber
-        // made ready serve all three.
+        // A bomb every 3.2 s, longer than a show lasts: each hurts, and one bomb and one show serve all three.
         Assert.Equal(3, hits);
         Assert.Single(rounds);
         Assert.Single(booms);
