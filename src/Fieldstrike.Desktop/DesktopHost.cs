@@ -5,6 +5,7 @@ using Fieldstrike.Desktop.UI;
 using Fieldstrike.Engine;
 using Fieldstrike.Engine.Diagnostics;
 using Fieldstrike.Engine.Platform;
+using Fieldstrike.Engine.Scenes;
 using Fieldstrike.Engine.Storage;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Profile;
@@ -72,6 +73,10 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options, ReplayReco
             var focus = new FocusGuard();
             Action rumble = static () => RaylibInputFeeder.Rumble(AppServices.VibrationSeconds);
             loop.App.Vibrated += rumble;
+            Action<Scene> sceneChanged = _ => meter.Restart();
+            Action playChanged = meter.Restart;
+            loop.Scenes.SceneActivated += sceneChanged;
+            loop.App.Unsettled += playChanged;
             for (var frame = 1; !WindowShouldClose() && !loop.App.QuitRequested; frame++)
             {
                 meter.BeginFrame();
@@ -136,6 +141,8 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options, ReplayReco
 
             recorder?.Finish();
             loop.App.Vibrated -= rumble;
+            loop.Scenes.SceneActivated -= sceneChanged;
+            loop.App.Unsettled -= playChanged;
             loop.Shutdown();
         }
 

@@ -9,6 +9,8 @@ namespace Fieldstrike.Desktop;
 /// Paces the host's frames to the frame cap and measures them after a warm-up: the time each frame's own work
 /// took (input, the game step, drawing and the buffer swap, without the wait for the cap), and the bytes
 /// allocated per frame. The summary goes to the log when the game ends, so a regression shows in any player's log.
+/// A scene change or the start of a mission's play begins the warm-up again, so the summary is of the steady
+/// frames since the last such change, not of the one-off work of building and waking what it shows.
 /// </summary>
 internal sealed class FrameMeter
 {
@@ -39,6 +41,9 @@ internal sealed class FrameMeter
             budget = value > 0 ? 1.0 / value : 0.0;
         }
     }
+
+    /// <summary>Measures afresh from a warm-up after the frame under way: what was shown until now has changed.</summary>
+    public void Restart() => frames = 0;
 
     public void BeginFrame()
     {

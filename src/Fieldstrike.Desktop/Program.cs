@@ -1,5 +1,6 @@
 using Fieldstrike.Content;
 using Fieldstrike.Desktop;
+using Fieldstrike.Desktop.Audio;
 using Fieldstrike.Engine.UI;
 using Fieldstrike.Game.Campaign;
 using Fieldstrike.Game.Replays;
@@ -53,6 +54,7 @@ if (!options.Headless)
 }
 
 // No window, GPU or sound: a fixed 1/60 s per frame, the immediate-mode pass included, for tests and tooling.
+loop.Audio.Backend = new SilentAudioBackend();
 var gui = new ImmediateGui();
 for (var frame = 0; frame < options.Frames && !loop.App.QuitRequested; frame++)
 {

@@ -1,7 +1,7 @@
 namespace Fieldstrike.Engine.Audio;
 
 /// <summary>
-/// What makes the sound: the desktop's audio device, or a recorder in tests and headless runs. The audio
+/// What makes the sound: the desktop's audio device, a recorder in tests, or nothing in headless runs. The audio
 /// system decides what plays when; a back end only carries it out. Voice ids are unique for the loop's life.
 /// </summary>
 public interface IAudioBackend

@@ -310,7 +310,7 @@ public sealed class SceneObject
         for (var i = 0; i < components.Count; i++)
         {
             components[i].RefreshEnabledState();
-            components[i].Routines.StopAll();
+            components[i].StopAllRoutines();
         }
 
         for (var i = 0; i < Transform.Children.Count; i++)

@@ -20,6 +20,12 @@ public sealed class AppServices
     /// <summary>Raised once when quitting is first asked for; the host closes the window.</summary>
     public event Action? Quitting;
 
+    /// <summary>
+    /// Raised when much of what runs changes within a scene (a mission's play begins after its briefing); the host's
+    /// frame meter warms up again after it, as after a scene change.
+    /// </summary>
+    public event Action? Unsettled;
+
     /// <summary>The application's package identifier, as the stores know it.</summary>
     public string PackageIdentifier { get; set; } = "com.fieldstrike.game";
 
@@ -82,6 +88,9 @@ public sealed class AppServices
             Log.Error($"Could not open the link '{url}': {e.Message}");
         }
     }
+
+    /// <summary>Tells the host that much of what runs has just changed; see <see cref="Unsettled"/>.</summary>
+    public void Unsettle() => Unsettled?.Invoke();
 
     /// <summary>The desktop's vibration: a short camera shake.</summary>
     public void Vibrate()

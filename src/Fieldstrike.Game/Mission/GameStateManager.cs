@@ -26,6 +26,9 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
     /// <summary>The time scale of a shown result: all but frozen, yet not 0, so the world is not paused.</summary>
     public const float ResultTimeScale = 0.0000001f;
 
+    /// <summary>Clocks up to this many seconds have their texts made once; a longer one builds each as it shows.</summary>
+    private const float MaxClockSeconds = 100f * 60f;
+
     /// <summary>The caption of the alarm that sounds with ten seconds left.</summary>
     public const string AlarmCaption = "[Alarm: ten seconds left]";
 
@@ -126,6 +129,9 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
 
     // What the clock last wrote, so an unchanged second is not formatted again.
     private string? shownTime;
+
+    /// <summary>The clock's texts by whole seconds left, all made at its first show and kept for the mission.</summary>
+    private string[] clockTexts = [];
 
     private float shownTimeMinutes;
     private int shownTimeSeconds;
@@ -274,6 +280,7 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         gameplayScreen?.SetActive(true);
         Loop.Services.Get<EnemyManager>()?.ActivateAllEnemies();
         Loop.Services.Get<AdsManager>()?.ShowAdmobBanner();
+        Loop.App.Unsettle();
     }
 
     public void SpawnPlayer()
@@ -304,7 +311,7 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
         if (seconds > 0f)
         {
             seconds -= Time.DeltaTime;
-            ShowTime(minutes, (int)MathF.Floor(seconds));
+            ShowTime(minutes, Math.Max((int)MathF.Floor(seconds), 0));
         }
         else
         {
@@ -336,8 +343,9 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
     }
 
     /// <summary>
-    /// Writes the clock's text only when the shown minute or second changes (or something else wrote the label),
-    /// so a running clock builds no strings in the frames between.
+    /// Writes the clock's text only when the shown minute or second changes (or something else wrote the label).
+    /// The texts of every whole second up to the clock's start are made at its first show, so a running clock builds
+    /// no strings at all.
     /// </summary>
     private void ShowTime(float shownMinutes, int wholeSeconds)
     {
@@ -347,14 +355,34 @@ public sealed class GameStateManager : Component, IMissionGoals, IMissionRewards
             return;
         }
 
-        // A whole second below ten is a seconds value below ten.
-        var minutesText = (shownMinutes < 10f ? "0" : "") + shownMinutes.ToString(CultureInfo.InvariantCulture);
-        var secondsText = (wholeSeconds < 10 ? "0" : "") + wholeSeconds.ToString(CultureInfo.InvariantCulture);
-        shownTime = minutesText + ":" + secondsText;
+        var total = shownMinutes * 60f + wholeSeconds;
+        if (wholeSeconds is >= 0 and < 60 && shownMinutes >= 0f && total < MaxClockSeconds && shownMinutes == MathF.Floor(shownMinutes))
+        {
+            if ((int)total >= clockTexts.Length)
+            {
+                clockTexts = new string[(int)total + 1];
+                for (var i = 0; i < clockTexts.Length; i++)
+                {
+                    clockTexts[i] = ClockText(i / 60, i % 60);
+                }
+            }
+
+            shownTime = clockTexts[(int)total];
+        }
+        else
+        {
+            shownTime = ClockText(shownMinutes, wholeSeconds);
+        }
+
         shownTimeMinutes = shownMinutes;
         shownTimeSeconds = wholeSeconds;
         timeText.text = shownTime;
     }
+
+    // A whole second below ten is a seconds value below ten.
+    private static string ClockText(float shownMinutes, int wholeSeconds) =>
+        (shownMinutes < 10f ? "0" : "") + shownMinutes.ToString(CultureInfo.InvariantCulture) + ":"
+        + (wholeSeconds < 10 ? "0" : "") + wholeSeconds.ToString(CultureInfo.InvariantCulture);
 
     // ---- pause ----
 

@@ -11,6 +11,9 @@ public struct EffectsState
 {
     public Color muzzleFlashColor = new(1f, 1f, 1f, 0f);
     public bool barrelSmokeActive;
+
+    /// <summary>When the running barrel smoke's clock started; NaN while it waits for the gun to come to rest.</summary>
+    public double barrelSmokeSince;
     public Vector3 tracerOrigin;
     public Vector3 shellEjectDirection;
 

@@ -122,42 +122,50 @@ public sealed partial class WeaponBehavior
         DrawTracer(tracerDirection);
     }
 
-    /// <summary>Smoke curling from the barrel after a streak, shown while the gun rests.</summary>
-    public IEnumerator<Wait> BarrelSmoke()
+    /// <summary>
+    /// Smoke curling from the barrel after a streak, shown while the gun rests: it waits for the gun to come out of
+    /// its third-person hold, then after a short delay smokes until its time is up or the gun is swung, sprinted with
+    /// or a throw begins. Stepped by the frame rather than a routine, as a streak starts it about twice a second.
+    /// </summary>
+    private void SmokeBarrel()
     {
-        while (!muzzActive && ThirdPerson)
+        if (!effects.barrelSmokeActive)
         {
-            yield return Wait.NextFrame;
+            return;
         }
 
-        var start = Time.Time;
-        yield return Wait.Seconds(BarrelSmokeDelay);
-        while (Time.Time < start + barrelSmokeDuration)
+        var time = Time.Time;
+        if (double.IsNaN(effects.barrelSmokeSince))
         {
-            var now = (float)Time.Time;
-            if (now <= lastMeleeTime + meleeAttackTime || MotorComponent is { sprintActive: true }
-                || InventoryComponent is { offhandThrowActive: true })
+            if (!muzzActive && ThirdPerson)
             {
-                effects.barrelSmokeActive = false;
-                yield break;
+                return;
             }
 
-            // Smoke would hide the sights while the streak goes on.
-            var stillFiring = InputComponent is { FireHeld: true } && !Reloading && now - shootStartTime <= 0.1f;
-            if (!stillFiring && barrelSmokeParticles is not null)
-            {
-                PlaceSmoke(barrelSmokeParticles, barrelSmokeOffset,
-                    PlayerComponent is { zoomed: true } && PivotComponent is not { deadzoneZooming: true });
-                if (Time.TimeScale > 0f)
-                {
-                    barrelSmokeParticles.Emit((int)MathF.Round(barrelSmokeParticles.emissionRate));
-                }
-            }
-
-            yield return Wait.NextFrame;
+            effects.barrelSmokeSince = time;
         }
 
-        effects.barrelSmokeActive = false;
+        if (time < effects.barrelSmokeSince + BarrelSmokeDelay)
+        {
+            return;
+        }
+
+        var now = (float)time;
+        if (time >= effects.barrelSmokeSince + barrelSmokeDuration || now <= lastMeleeTime + meleeAttackTime
+            || MotorComponent is { sprintActive: true } || InventoryComponent is { offhandThrowActive: true })
+        {
+            effects.barrelSmokeActive = false;
+            return;
+        }
+
+        // Smoke would hide the sights while the streak goes on.
+        var stillFiring = InputComponent is { FireHeld: true } && !Reloading && now - shootStartTime <= 0.1f;
+        if (!stillFiring && barrelSmokeParticles is not null)
+        {
+            PlaceSmoke(barrelSmokeParticles, barrelSmokeOffset,
+                PlayerComponent is { zoomed: true } && PivotComponent is not { deadzoneZooming: true });
+            barrelSmokeParticles.Emit((int)MathF.Round(barrelSmokeParticles.emissionRate));
+        }
     }
 
     // Steady fire shows its effects at once; only an effect that has to wait takes a routine, so shots allocate nothing.
@@ -278,7 +286,8 @@ public sealed partial class WeaponBehavior
 
         if (barrelSmokeParticles is not null && effects.StartBarrelSmoke(recoil.bulletsJustFired, barrelSmokeShots))
         {
-            StartRoutine("BarrelSmoke", BarrelSmoke());
+            // The smoke's clock starts at once unless the gun is still held third-person.
+            effects.barrelSmokeSince = !muzzActive && thirdPerson ? double.NaN : Time.Time;
         }
 
         var water = underWater ? InventoryComponent?.waterMuzzleFlashColor ?? Color.White : Color.White;

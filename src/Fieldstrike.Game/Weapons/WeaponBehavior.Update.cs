@@ -98,6 +98,7 @@ public sealed partial class WeaponBehavior
             muzzleRendererComponent = FPmuzzleRenderer;
         }
 
+        SmokeBarrel();
         if (!unarmed)
         {
             HandleTrigger(now);

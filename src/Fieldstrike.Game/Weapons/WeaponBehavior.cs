@@ -452,6 +452,9 @@ public sealed partial class WeaponBehavior : Component, IInventoryWeapon
 
     protected override void OnEnabled() => InitAutoFireMode();
 
+    // A weapon put away ends its barrel smoke, so the next streak can start it again.
+    protected override void OnDisabled() => effects.barrelSmokeActive = false;
+
     private void TakeAudioSources()
     {
         aSources = weaponObj?.GetComponents<AudioSource>() ?? [];

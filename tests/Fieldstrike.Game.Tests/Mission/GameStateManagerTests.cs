@@ -168,6 +168,7 @@ public sealed class GameStateManagerTests : IDisposable
     [InlineData(2f, 5.5f, "02:05")]
     [InlineData(12f, 30.2f, "12:30")]
     [InlineData(0f, 9.95f, "00:09")]
+    [InlineData(1f, 0.05f, "01:00")]
     public void The_timer_prints_minutes_and_whole_seconds(float minutes, float seconds, string text)
     {
         StartTimer(minutes, seconds);
@@ -193,6 +194,27 @@ public sealed class GameStateManagerTests : IDisposable
 
         f.Run(0.3, 0.1f);
         Assert.Equal("02:04", label.text);
+    }
+
+    [Fact]
+    public void A_running_clock_allocates_nothing_through_its_minutes()
+    {
+        StartTimer(3f, 0f);
+        f.Loop.Step(0.1f);
+
+        // The least of three streaks of over a minute each, so one-off work of the runtime is not counted.
+        var least = long.MaxValue;
+        for (var streak = 0; streak < 3; streak++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            f.Run(50.0, 0.1f);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        // Two minutes went by, their roll-overs included.
+        Assert.Equal(0f, f.Gsm.minutes);
+        Assert.StartsWith("00:", f.Gsm.timeText!.text);
+        Assert.Equal(0, least);
     }
 
     [Fact]

@@ -231,6 +231,30 @@ public sealed class WeaponEffectsTests
     }
 
     [Fact]
+    public void A_weapon_put_away_while_its_barrel_smoke_waits_smokes_again_after_its_next_streak()
+    {
+        var fx = new WeaponFxRig(w =>
+        {
+            w.barrelSmokeShots = 3;
+            w.barrelSmokeDuration = 1f;
+        });
+        fx.Weapon.barrelSmokeParticles = fx.BarrelSmoke;
+        fx.HoldFire(25);
+        Assert.True(fx.Weapon.barrelSmokeActive);
+        Assert.Equal(0, fx.BarrelSmoke.ParticleCount);
+
+        fx.Weapon.Owner.SetActive(false);
+        fx.Rig.Seconds(0.2);
+        fx.Weapon.Owner.SetActive(true);
+        fx.Weapon.bulletsJustFired = 0;
+        fx.HoldFire(25);
+        fx.Rig.Seconds(1.2);
+
+        Assert.True(fx.BarrelSmoke.ParticleCount > 0);
+        Assert.False(fx.Weapon.barrelSmokeActive);
+    }
+
+    [Fact]
     public void Steady_fire_shows_flash_light_smoke_and_tracers_without_allocating_and_reuses_the_pooled_casings()
     {
         var dressed = new WeaponFxRig(w =>
