@@ -105,9 +105,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var quality = loop.App.Quality;
         var shake = Shake(loop);
         var byVertex = QualitySettings.LightPerVertex(quality.Level);
+        // The shadow maps follow the camera whose picture is seen; a view drawn over it (the weapon's) has none.
         var shown = cameras[LastFullClear(cameras)];
-        var withShadows = quality.Current.Shadows && sun is not null && Shadowed(byVertex, instanced: false).Valid && Shadowed(byVertex, instanced: true).Valid
-            && shadows.Draw(renderers, cache, RaylibSpace.Direction(sun!.Transform.Forward), new CameraView(shown, width / (float)Math.Max(1, height), quality.Current.DrawDistance, shake), shown);
+        var withShadows = quality.Current.Shadows && sun is not null
+            && Shadowed(byVertex, instanced: false).Valid && Shadowed(byVertex, instanced: true).Valid
+            && shadows.Draw(renderers, cache, RaylibSpace.Direction(sun.Transform.Forward),
+                new CameraView(shown, width / (float)Math.Max(1, height), quality.Current.DrawDistance, shake), shown);
         UseLighting(byVertex, withShadows);
         var toTexture = scaled.Begin(width, height, QualitySettings.RenderScale(quality.Level, PlayerSettings.GetRenderScale()), out var passWidth, out var passHeight);
         views.Clear();

@@ -37,7 +37,7 @@ internal static class ShaderSources
         """ + Lights + Fog + ShadowBoxes + """
         #ifdef SHADOWS
         out vec3 fragStill;
-        out vec3 fragShade;
+        out vec2 fragShade;
         #endif
         #else
         out vec3 fragPosition;
@@ -69,7 +69,7 @@ internal static class ShaderSources
             float facing = unlit == 0 ? max(dot(normal, -sunDir), 0.0) : 0.0;
             float sunShare = dot(sunColor, vec3(0.3, 0.59, 0.11)) * facing / max(dot(light, vec3(0.3, 0.59, 0.11)), 1e-3);
             fragStill = mapPoint(stillBox, stillDepth, position, normal, 1.0 - facing);
-            fragShade = shadowOn == 0 ? vec3(0.0) : vec3(sunShare, shadowFade(dist));
+            fragShade = shadowOn == 0 ? vec2(0.0) : sunShare * shadowFade(dist);
         #endif
             fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
             fragFog = fogAmount(dist);
@@ -238,7 +238,7 @@ internal static class ShaderSources
         uniform vec3 fogColor;
         #ifdef SHADOWS
         in vec3 fragStill;
-        in vec3 fragShade;
+        in vec2 fragShade;
         uniform sampler2DShadow shadowStill;
         uniform sampler2DShadow shadowLive;
         uniform vec3 liveScale;
@@ -248,9 +248,10 @@ internal static class ShaderSources
         {
             vec4 color = colDiffuse * fragColor;
         #ifdef SHADOWS
-            float still = mix(1.0, texture(shadowStill, fragStill), fragShade.y);
-            float live = mix(1.0, texture(shadowLive, fragStill * liveScale + liveOffset), fragShade.z);
-            color.rgb *= 1.0 - fragShade.x * (1.0 - min(still, live));
+            // fragShade: how much each map's shadow takes out, the sun's share times the map's fade.
+            float still = texture(shadowStill, fragStill);
+            float live = texture(shadowLive, fragStill * liveScale + liveOffset);
+            color.rgb *= 1.0 - max(fragShade.x * (1.0 - still), fragShade.y * (1.0 - live));
         #endif
             if (textured != 0)
             {
