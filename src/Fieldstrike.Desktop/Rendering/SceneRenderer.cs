@@ -54,6 +54,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader perVertexShadowed = new(instanced: false, perVertex: true, shadows: true);
     private readonly LitShader perVertexShadowedInstanced = new(instanced: true, perVertex: true, shadows: true);
     private readonly SunShadows shadows = new();
+    private readonly GroundBlobs blobs = new();
     private readonly SkyRenderer sky = new();
     private readonly Texture2D white;
     private readonly FrameLighting lighting = new();
@@ -139,7 +140,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             DrawTransparent(view);
-            effects.Draw(view, camera, systems, tracers, lines, lighting, passHeight);
+            blobs.Collect(loop, view, !withShadows && camera == shown);
+            effects.Draw(view, camera, systems, tracers, lines, lighting, passHeight, blobs);
             labels.DrawInWorld(view, camera, worldLabels, passHeight);
             EndMode3D();
         }
