@@ -118,7 +118,7 @@ internal sealed unsafe class SunShadows : IDisposable
     {
         stillMap.Dispose();
         liveMap.Dispose();
-        if (Valid)
+        if (IsShaderValid(depthShader))
         {
             UnloadShader(depthShader);
         }
