@@ -18,7 +18,7 @@ namespace Fieldstrike.Bench;
 
 /// <summary>
 /// The drawn frame in a 1280 x 720 window, against an empty raylib frame (clear and swap) in the same run and
-/// window, at the quality levels the settings screen offers (4x multisampling at 3 and 5). The mission frame is
+/// window, at the quality levels the settings screen offers (the sun's shadows at 3 and 5, 4x multisampling at 5). The mission frame is
 /// the host's: a step of the game, the 3D scene, the UI canvases and the immediate-mode pass, then the swap, in
 /// story one's busiest mission just after the player pressed play. The player cannot die and the clock is
 /// stopped, so the mission goes on as long as the run does. Needs a display: run under xvfb-run.

@@ -30,6 +30,10 @@ internal sealed class DesktopHost(GameLoop loop, HostOptions options, ReplayReco
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
+        if (options.Quality is { } level)
+        {
+            loop.App.Quality.SetLevel(level, applyExpensiveChanges: true);
+        }
 
         // Anti-aliasing can only be chosen before the window opens, so it follows the quality level at start-up.
         if (loop.App.Quality.Current.AntiAliasing)

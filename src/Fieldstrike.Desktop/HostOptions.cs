@@ -17,6 +17,8 @@ public sealed record HostOptions
           --unlock-all        open every mission in the profile, to try them in any order
           --mission FILE      play the mission file FILE at once, as a custom mission
           --fps-cap N         draw at most N frames a second (default 60; 0 = uncapped, for measuring)
+          --quality N         draw at graphics quality level N (0 to 5) from the first frame, for measuring;
+                              the profile's choice is left as it is
           --validate FILE...  check mission and map files (a folder: every file in it), print every problem
                               and exit (1 when any)
           --record FILE       record this run (seed and input of every frame, 1/60 s per frame) to FILE
@@ -53,6 +55,9 @@ public sealed record HostOptions
     /// frame cap holds; given, it wins over the file for this run.
     /// </summary>
     public int? FpsCap { get; init; }
+
+    /// <summary>The quality level to start at (its anti-aliasing included), or null for the game's own.</summary>
+    public int? Quality { get; init; }
 
     /// <summary>Where this run is recorded, or null.</summary>
     public string? RecordPath { get; init; }
@@ -142,6 +147,15 @@ public sealed record HostOptions
                     }
 
                     options = options with { FpsCap = cap };
+                    break;
+                case "--quality":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level > 5)
+                    {
+                        error = "--quality needs a quality level, 0 to 5.";
+                        return null;
+                    }
+
+                    options = options with { Quality = level };
                     break;
                 case "--window":
                     if (!TryParseSize(Value(), out var w, out var h))

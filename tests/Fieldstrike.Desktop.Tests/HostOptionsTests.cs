@@ -49,6 +49,19 @@ public sealed class HostOptionsTests
     }
 
     [Theory]
+    [InlineData(new string[0], null, null)]
+    [InlineData(new[] { "--quality", "3" }, 3, null)]
+    [InlineData(new[] { "--quality", "6" }, null, "--quality needs a quality level, 0 to 5.")]
+    [InlineData(new[] { "--quality", "-1" }, null, "--quality needs a quality level, 0 to 5.")]
+    [InlineData(new[] { "--quality" }, null, "--quality needs a quality level, 0 to 5.")]
+    public void A_quality_level_is_taken_from_0_to_5(string[] args, int? level, string? refusal)
+    {
+        var options = HostOptions.Parse(args, out var error);
+        Assert.Equal(refusal, error);
+        Assert.Equal(level, options?.Quality);
+    }
+
+    [Theory]
     [InlineData("--replay", "run.replay", "--scene", "sandbox")]
     [InlineData("--replay", "run.replay", "--record", "again.replay")]
     [InlineData("--replay", "run.replay", "--unlock-all")]

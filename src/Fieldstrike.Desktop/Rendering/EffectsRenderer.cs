@@ -56,10 +56,10 @@ internal sealed class EffectsRenderer : IDisposable
 
     /// <summary>Draws the effects one camera sees; call inside that camera's 3D mode.</summary>
     public void Draw(in CameraView view, EngineCamera camera, List<ParticleSystem> systems, List<TracerRenderer> tracers, List<LineRenderer> lines,
-        FrameLighting light, int screenHeight)
+        FrameLighting light, int screenHeight, GroundBlobs blobs)
     {
         Collect(view, camera, systems);
-        if (alphaSystems.Count == 0 && additiveSystems.Count == 0 && tracers.Count == 0 && lines.Count == 0)
+        if (alphaSystems.Count == 0 && additiveSystems.Count == 0 && tracers.Count == 0 && lines.Count == 0 && blobs.Count == 0)
         {
             return;
         }
@@ -85,6 +85,7 @@ internal sealed class EffectsRenderer : IDisposable
         BeginBlendMode(BlendMode.Alpha);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
+        blobs.Draw();
         foreach (var (_, system, look) in alphaSystems)
         {
             DrawParticles(view, system, look, light, screenHeight);
@@ -345,7 +346,8 @@ internal sealed class EffectsRenderer : IDisposable
     }
 
     /// <summary>A soft spot over a quad; the first two corners take colour <paramref name="first"/>.</summary>
-    private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Raylib_cs.Color first, Raylib_cs.Color second)
+    /// <summary>A quad in our space for the batch, its texture coordinates over the soft spot.</summary>
+    internal static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Raylib_cs.Color first, Raylib_cs.Color second)
     {
         Corner(a, 0f, 0f, first);
         Corner(b, 1f, 0f, first);

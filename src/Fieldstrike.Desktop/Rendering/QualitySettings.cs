@@ -29,6 +29,10 @@ internal static class QualitySettings
     /// <summary>The 3D pass's scale this frame: the level's, lowered further when the player's slider asks for less.</summary>
     public static float RenderScale(int level, float chosen) => Math.Min(RenderScale(level), chosen);
 
-    /// <summary>Whether surfaces are lit per vertex, which leaves each pixel a multiply and the fog.</summary>
-    public static bool LightPerVertex(int level) => level <= 1;
+    /// <summary>
+    /// Whether surfaces are lit per vertex, which leaves each pixel a multiply and the fog (and, with shadows, the
+    /// two shadow lookups). The medium level lights so too: its shadows are what it adds, and per-pixel light
+    /// and shadows together cost more than a frame at 60 a second here.
+    /// </summary>
+    public static bool LightPerVertex(int level) => level is <= 1 or 3;
 }

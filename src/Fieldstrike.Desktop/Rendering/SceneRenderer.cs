@@ -55,6 +55,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader perPixelInstanced = new(instanced: true, perVertex: false);
     private readonly LitShader perVertex = new(instanced: false, perVertex: true);
     private readonly LitShader perVertexInstanced = new(instanced: true, perVertex: true);
+    private readonly LitShader perPixelShadowed = new(instanced: false, perVertex: false, shadows: true);
+    private readonly LitShader perPixelShadowedInstanced = new(instanced: true, perVertex: false, shadows: true);
+    private readonly LitShader perVertexShadowed = new(instanced: false, perVertex: true, shadows: true);
+    private readonly LitShader perVertexShadowedInstanced = new(instanced: true, perVertex: true, shadows: true);
+    private readonly SunShadows shadows = new();
+    private readonly GroundBlobs blobs = new();
     private readonly SkyRenderer sky = new();
     private readonly Texture2D white;
     private readonly FrameLighting lighting = new();
@@ -106,7 +112,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var quality = loop.App.Quality;
         var shake = Shake(loop);
         var byVertex = QualitySettings.LightPerVertex(quality.Level);
-        UseLighting(byVertex);
+        // The shadow maps follow the camera whose picture is seen; a view drawn over it (the weapon's) has none.
+        var shown = cameras[LastFullClear(cameras)];
+        var withShadows = quality.Current.Shadows && sun is not null
+            && Shadowed(byVertex, instanced: false).Valid && Shadowed(byVertex, instanced: true).Valid
+            && shadows.Draw(renderers, cache, RaylibSpace.Direction(sun.Transform.Forward),
+                new CameraView(shown, width / (float)Math.Max(1, height), quality.Current.DrawDistance, shake), shown);
+        UseLighting(byVertex, withShadows);
         var toTexture = scaled.Begin(width, height, QualitySettings.RenderScale(quality.Level, PlayerSettings.GetRenderScale()), out var passWidth, out var passHeight);
         views.Clear();
         foreach (var camera in cameras)
@@ -117,6 +129,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             PrepareLighting(air, sun, view);
             PreparePointLights(points, view, QualitySettings.PointLights(quality.Level));
             PrepareSpotLights(spots, view, QualitySettings.SpotLights(quality.Level));
+            if (withShadows)
+            {
+                shadows.Apply(lit, ref material, camera == shown);
+                shadows.Apply(litInstanced, ref instancedMaterial, camera == shown);
+            }
+
             Rlgl.SetClipPlanes(view.Near, view.Far);
             var eye = RaylibSpace.Point(view.Position);
             BeginMode3D(new Camera3D(eye, eye + RaylibSpace.Direction(view.Forward), RaylibSpace.Direction(view.Up), camera.fieldOfView, CameraProjection.Perspective));
@@ -128,7 +146,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             DrawTransparent(view);
-            effects.Draw(view, camera, systems, tracers, lines, lighting, passHeight);
+            blobs.Collect(loop, view, !withShadows && camera == shown);
+            effects.Draw(view, camera, systems, tracers, lines, lighting, passHeight, blobs);
             labels.DrawInWorld(view, camera, worldLabels, passHeight);
             EndMode3D();
         }
@@ -145,14 +164,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void UseLighting(bool byVertex)
+    private void UseLighting(bool byVertex, bool withShadows)
     {
-        lit = byVertex && perVertex.Valid ? perVertex : perPixel;
-        litInstanced = byVertex && perVertexInstanced.Valid ? perVertexInstanced : perPixelInstanced;
+        lit = withShadows ? Shadowed(byVertex, instanced: false) : byVertex && perVertex.Valid ? perVertex : perPixel;
+        litInstanced = withShadows ? Shadowed(byVertex, instanced: true) : byVertex && perVertexInstanced.Valid ? perVertexInstanced : perPixelInstanced;
+        if (!withShadows)
+        {
+            SunShadows.Remove(ref material);
+            SunShadows.Remove(ref instancedMaterial);
+        }
+
         var fallback = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         material.Shader = lit.Valid ? lit.Shader : fallback;
         instancedMaterial.Shader = litInstanced.Valid ? litInstanced.Shader : fallback;
     }
+
+    private LitShader Shadowed(bool byVertex, bool instanced) => (byVertex, instanced) switch
+    {
+        (true, false) => perVertexShadowed,
+        (true, true) => perVertexShadowedInstanced,
+        (false, false) => perPixelShadowed,
+        _ => perPixelShadowedInstanced,
+    };
 
     private static int LastFullClear(List<EngineCamera> cameras)
     {
@@ -191,6 +224,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         perPixelInstanced.Dispose();
         perVertex.Dispose();
         perVertexInstanced.Dispose();
+        perPixelShadowed.Dispose();
+        perPixelShadowedInstanced.Dispose();
+        perVertexShadowed.Dispose();
+        perVertexShadowedInstanced.Dispose();
+        shadows.Dispose();
         sky.Dispose();
 
         // The shaders and textures are released above; hand the materials back their defaults before freeing them.
@@ -199,6 +237,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         instancedMaterial.Shader = defaultShader;
         SetAlbedo(ref material, Raylib_cs.Color.White, white);
         SetAlbedo(ref instancedMaterial, Raylib_cs.Color.White, white);
+        SunShadows.Remove(ref material);
+        SunShadows.Remove(ref instancedMaterial);
         UnloadMaterial(material);
         UnloadMaterial(instancedMaterial);
     }

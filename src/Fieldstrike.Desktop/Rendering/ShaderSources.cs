@@ -34,7 +34,11 @@ internal static class ShaderSources
         uniform vec3 viewPos;
         out float fragFog;
 
-        """ + Lights + Fog + """
+        """ + Lights + Fog + ShadowBoxes + """
+        #ifdef SHADOWS
+        out vec3 fragStill;
+        out vec2 fragShade;
+        #endif
         #else
         out vec3 fragPosition;
         out vec3 fragNormal;
@@ -57,9 +61,18 @@ internal static class ShaderSources
             vec3 position = vec3(model * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * uvScale + uvOffset;
         #ifdef VERTEX_LIT
-            vec3 light = unlit == 0 ? lightAt(position, normal) : vec3(1.0);
+            float dist = length(viewPos - position);
+            vec3 light = unlit == 0 ? lightAt(position, normal, 1.0) : vec3(1.0);
+        #ifdef SHADOWS
+            // The sun's share of the light (by brightness), for each pixel to take out where the sun does not
+            // get through; the live map's place follows from the still one's, the two boxes lying along the same rays.
+            float facing = unlit == 0 ? max(dot(normal, -sunDir), 0.0) : 0.0;
+            float sunShare = dot(sunColor, vec3(0.3, 0.59, 0.11)) * facing / max(dot(light, vec3(0.3, 0.59, 0.11)), 1e-3);
+            fragStill = mapPoint(stillBox, stillDepth, position, normal, 1.0 - facing);
+            fragShade = shadowOn == 0 ? vec2(0.0) : sunShare * shadowFade(dist);
+        #endif
             fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
-            fragFog = fogAmount(length(viewPos - position));
+            fragFog = fogAmount(dist);
         #else
             fragColor = vertexColor;
             fragPosition = position;
@@ -68,7 +81,10 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Sun, a few point and spot lights and a sky-to-ground ambient falling on a unit normal at a point.</summary>
+    /// <summary>
+    /// Sun, a few point and spot lights and a sky-to-ground ambient falling on a unit normal at a point; the sun's
+    /// share is scaled by how much of it reaches the point (1 without shadows).
+    /// </summary>
     private const string Lights = """
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -83,10 +99,10 @@ internal static class ShaderSources
         uniform vec3 spotColor[4];
         uniform float spotRange[4];
         uniform vec2 spotCone[4];
-        vec3 lightAt(vec3 p, vec3 n)
+        vec3 lightAt(vec3 p, vec3 n, float sunShare)
         {
             float hemi = 0.8 + 0.2 * n.y;
-            vec3 light = ambient * hemi + sunColor * max(dot(n, -sunDir), 0.0);
+            vec3 light = ambient * hemi + sunColor * (max(dot(n, -sunDir), 0.0) * sunShare);
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointPos[i] - p;
@@ -132,6 +148,79 @@ internal static class ShaderSources
         """;
 
     /// <summary>
+    /// With SHADOWS, where a point falls in the sun's two shadow maps: one of what never moves, drawn once over a
+    /// wide box, and one of what moves, drawn each frame round the near view. The point is pushed off its surface
+    /// along the normal, by more the more the surface turns from the sun, so it does not shade itself; each map's
+    /// shadows fade out before its reach (metres from the eye) ends. A lookup compares through bilinear filtering,
+    /// so one fetch weighs four texels and the edge is soft.
+    /// </summary>
+    private const string ShadowBoxes = """
+        #ifdef SHADOWS
+        uniform int shadowOn;
+        uniform vec3 sunRight;
+        uniform vec3 sunUp;
+        uniform vec4 stillBox;
+        uniform vec3 stillDepth;
+        uniform vec4 liveBox;
+        uniform vec3 liveDepth;
+        uniform vec2 shadowReach;
+        // box: the middle across the rays, 1 / the box's width, metres a texel;
+        // depth: where the box begins along the rays, 1 / its length, 1 / the map's texels across.
+        vec3 mapPoint(vec4 box, vec3 depth, vec3 p, vec3 n, float turned)
+        {
+            vec3 q = p + n * (box.w * (0.8 + 1.6 * turned));
+            vec2 uv = vec2(dot(q, sunRight) - box.x, dot(q, sunUp) - box.y) * box.z + 0.5;
+            return vec3(uv, (dot(q, sunDir) - depth.x - 0.5 * box.w) * depth.y);
+        }
+        // How much of each map's shadow shows at a distance from the eye.
+        vec2 shadowFade(float dist)
+        {
+            return vec2(1.0) - smoothstep(0.8 * shadowReach, shadowReach, vec2(dist));
+        }
+        #endif
+
+        """;
+
+    /// <summary>With SHADOWS, lit per pixel: how much of the sun reaches a point; a surface turned away skips the lookups.</summary>
+    private const string PixelShadows = """
+        #ifdef SHADOWS
+        uniform sampler2DShadow shadowStill;
+        uniform sampler2DShadow shadowLive;
+        float sunReaches(vec3 p, vec3 n, float dist)
+        {
+            float facing = dot(n, -sunDir);
+            if (shadowOn == 0 || facing <= 0.0)
+            {
+                return 1.0;
+            }
+            vec2 fade = shadowFade(dist);
+            float still = texture(shadowStill, mapPoint(stillBox, stillDepth, p, n, 1.0 - facing));
+            float live = texture(shadowLive, mapPoint(liveBox, liveDepth, p, n, 1.0 - facing));
+            return min(mix(1.0, still, fade.x), mix(1.0, live, fade.y));
+        }
+        #endif
+
+        """;
+
+    /// <summary>What the sun's shadow maps hold: depth alone, from a plain transform.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        void main()
+        {
+        }
+        """;
+
+    /// <summary>
     /// The surface's colour (its texture sampled only when it has one; detail twice at the levels lit per pixel), lit,
     /// and fog that is full at the far distance. Lit per pixel, the fog goes by each pixel's own distance, so it
     /// stays right across large triangles; lit per vertex, both come from the corners.
@@ -147,9 +236,23 @@ internal static class ShaderSources
         #ifdef VERTEX_LIT
         in float fragFog;
         uniform vec3 fogColor;
+        #ifdef SHADOWS
+        in vec3 fragStill;
+        in vec2 fragShade;
+        uniform sampler2DShadow shadowStill;
+        uniform sampler2DShadow shadowLive;
+        uniform vec3 liveScale;
+        uniform vec3 liveOffset;
+        #endif
         void main()
         {
             vec4 color = colDiffuse * fragColor;
+        #ifdef SHADOWS
+            // fragShade: how much each map's shadow takes out, the sun's share times the map's fade.
+            float still = texture(shadowStill, fragStill);
+            float live = texture(shadowLive, fragStill * liveScale + liveOffset);
+            color.rgb *= 1.0 - max(fragShade.x * (1.0 - still), fragShade.y * (1.0 - live));
+        #endif
             if (textured != 0)
             {
                 color *= texture(texture0, fragTexCoord);
@@ -162,7 +265,7 @@ internal static class ShaderSources
         uniform vec3 viewPos;
         uniform int unlit;
 
-        """ + Lights + Fog + """
+        """ + Lights + Fog + ShadowBoxes + PixelShadows + """
         void main()
         {
             vec4 albedo = colDiffuse * fragColor;
@@ -177,11 +280,17 @@ internal static class ShaderSources
                 albedo *= picture;
             }
             vec3 color = albedo.rgb;
+            float dist = length(viewPos - fragPosition);
             if (unlit == 0)
             {
-                color *= lightAt(fragPosition, normalize(fragNormal));
+                vec3 n = normalize(fragNormal);
+                float sunShare = 1.0;
+        #ifdef SHADOWS
+                sunShare = sunReaches(fragPosition, n, dist);
+        #endif
+                color *= lightAt(fragPosition, n, sunShare);
             }
-            float f = fogAmount(length(viewPos - fragPosition));
+            float f = fogAmount(dist);
             finalColor = vec4(mix(color, fogColor, f), albedo.a);
         }
         #endif

@@ -15,7 +15,7 @@ public sealed class QualityLevels
         new("Minimum", AntiAliasing: false, ParticleBudget: 0.25f, DrawDistance: 0.5f, Shadows: false),
         new("Low", AntiAliasing: false, ParticleBudget: 0.5f, DrawDistance: 0.65f, Shadows: false),
         new("Modest", AntiAliasing: false, ParticleBudget: 0.75f, DrawDistance: 0.8f, Shadows: false),
-        new("Medium", AntiAliasing: true, ParticleBudget: 1f, DrawDistance: 0.9f, Shadows: true),
+        new("Medium", AntiAliasing: false, ParticleBudget: 1f, DrawDistance: 0.9f, Shadows: true),
         new("High", AntiAliasing: true, ParticleBudget: 1.25f, DrawDistance: 1f, Shadows: true),
         new("Maximum", AntiAliasing: true, ParticleBudget: 1.5f, DrawDistance: 1f, Shadows: true),
     ];
