@@ -9,13 +9,14 @@ namespace Fieldstrike.Content.World;
 /// What a surface is made of: a generated picture, the metres one repeat of it covers, and the tag that tells a
 /// bullet's mark what it struck ("Timber", "Sheet", "Sand"; untagged masonry). The picture is drawn from
 /// <see cref="TexturedFrom"/> up: at the levels lit per vertex (the default among them) a texture fetch over the
-/// walls cost the main thread a measurable part of a millisecond a frame even unfiltered, so there a finish is its
+/// walls cost the main thread a measurable part of a millisecond a frame even unfiltered, and at the medium level
+/// the pictures' extra merged meshes cost more of the frame than its shadows leave, so there a finish is its
 /// colour and its tag alone.
 /// </summary>
 public sealed record Finish(Texture Texture, Vector2 Metres, string Tag)
 {
-    /// <summary>The first quality level that draws the pictures (the first lit per pixel).</summary>
-    public const int TexturedFrom = 2;
+    /// <summary>The first quality level that draws the pictures: the high levels (the settings screen's "high").</summary>
+    public const int TexturedFrom = 4;
 
     /// <summary>The picture to draw at the game's current quality level, or none (all of them outside a game).</summary>
     public Texture? Picture => (GameLoop.Current?.App.Quality.Level ?? QualityLevels.Highest) >= TexturedFrom ? Texture : null;

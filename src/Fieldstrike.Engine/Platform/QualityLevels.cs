@@ -13,9 +13,9 @@ public sealed class QualityLevels
     private static readonly Preset[] Presets =
     [
         new("Minimum", AntiAliasing: false, ParticleBudget: 0.25f, DrawDistance: 0.5f, Shadows: false),
-        new("Low", AntiAliasing: false, ParticleBudget: 0.5f, DrawDistance: 0.65f, Shadows: false),
-        new("Modest", AntiAliasing: false, ParticleBudget: 0.75f, DrawDistance: 0.8f, Shadows: false),
-        new("Medium", AntiAliasing: false, ParticleBudget: 1f, DrawDistance: 0.9f, Shadows: true),
+        new("Low", AntiAliasing: false, ParticleBudget: 0.5f, DrawDistance: 0.5f, Shadows: false),
+        new("Modest", AntiAliasing: false, ParticleBudget: 0.75f, DrawDistance: 0.55f, Shadows: false),
+        new("Medium", AntiAliasing: false, ParticleBudget: 1f, DrawDistance: 0.55f, Shadows: true),
         new("High", AntiAliasing: true, ParticleBudget: 1.25f, DrawDistance: 1f, Shadows: true),
         new("Maximum", AntiAliasing: true, ParticleBudget: 1.5f, DrawDistance: 1f, Shadows: true),
     ];
