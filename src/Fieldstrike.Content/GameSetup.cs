@@ -81,9 +81,10 @@ public static class GameSetup
             // Starting straight in a tooling scene skips the launch; a new profile still gets its first-run values.
             FirstRunValues.Write(loop, StartingCash);
         }
-        else if (firstScene is not null)
+        else if (!FirstRunValues.IsNewProfile(loop))
         {
-            // ...and a returning one its chosen quality, which the launch would have applied.
+            // The quality the settings screen shows is the one played: a returning player's choice applies before
+            // the window opens, so its anti-aliasing is chosen with it.
             loop.App.Quality.SetLevel(PlayerPrefsManager.GetQuality(), applyExpensiveChanges: false);
         }
 

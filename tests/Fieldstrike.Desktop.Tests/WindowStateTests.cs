@@ -41,6 +41,21 @@ public sealed class WindowStateTests : IDisposable
     }
 
     [Fact]
+    public void A_returning_players_quality_applies_at_start_before_the_window_opens()
+    {
+        var first = GameSetup.Create(folder);
+        PlayerPrefsManager.SetFirstRun(3);
+        PlayerPrefsManager.SetQuality(5);
+        first.Shutdown();
+        Log.CloseFile();
+
+        var second = GameSetup.Create(folder);
+        Assert.Equal(5, second.App.Quality.Level);
+        Assert.True(second.App.Quality.Current.AntiAliasing);
+        second.Shutdown();
+    }
+
+    [Fact]
     public void Borderless_left_by_the_toggle_goes_back_to_the_window()
     {
         _ = new GameLoop();

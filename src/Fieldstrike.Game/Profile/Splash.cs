@@ -34,11 +34,6 @@ public sealed class Splash : Component
         {
             FirstRunValues.Write(Loop, startingScore);
         }
-        else
-        {
-            // The quality the settings screen shows is the one played: a returning player's choice applies at launch.
-            Loop.App.Quality.SetLevel(PlayerPrefsManager.GetQuality(), applyExpensiveChanges: false);
-        }
 
         GDPRDone();
         PlayerPrefsManager.SetNext(0);

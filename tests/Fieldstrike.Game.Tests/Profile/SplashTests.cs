@@ -90,17 +90,6 @@ public sealed class SplashTests
     }
 
     [Fact]
-    public void A_returning_profile_plays_at_the_quality_it_chose()
-    {
-        store.SetInt("FirstRun2", 3);
-        store.SetInt("Quality", 3);
-
-        Launch();
-
-        Assert.Equal(3, loop.App.Quality.Level);
-    }
-
-    [Fact]
     public void Deleting_all_at_start_makes_every_launch_a_first_run()
     {
         deleteAll = true;
