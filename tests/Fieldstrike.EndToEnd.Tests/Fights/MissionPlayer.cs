@@ -24,10 +24,8 @@ public sealed class MissionPlayer(GameLoop loop, PlayerController player, WalkGr
     private const float Frame = 1f / 60f;
     private const float EyeHeight = 1.6f;
     private readonly ScriptedInput input = new(loop);
-    private readonly Random hand = new(seed);
-    private Vector2 aimError;
+    private readonly HandAim aim = new(seed);
     private float clock;
-    private float nextAimChange;
     private float nextClick;
     private float movedAt;
     private float sidestepUntil = -1f;
@@ -270,16 +268,9 @@ public sealed class MissionPlayer(GameLoop loop, PlayerController player, WalkGr
     private float Aim(Vector3 point)
     {
         var to = point - Eye;
-        if (clock >= nextAimChange)
-        {
-            nextAimChange = clock + 0.5f;
-            aimError = new Vector2((float)(hand.NextDouble() - 0.5) * 1.6f, (float)(hand.NextDouble() - 0.5) * 1.2f);
-        }
-
+        var (yaw, pitch) = aim.Toward(to, clock);
         var look = player.lookController!;
-        var yaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI + aimError.X;
-        var pitch = MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * 180f / MathF.PI + aimError.Y;
-        var turn = ((yaw - look.horizontalLook) % 360f + 540f) % 360f - 180f;
+        var turn = HandAim.Turn(yaw, look.horizontalLook);
         look.horizontalLook += Math.Clamp(turn, -4f, 4f);
 
         // The gun's kick lifts the view over the look he set; he pulls it down by what the camera shows.
@@ -328,7 +319,7 @@ public sealed class MissionPlayer(GameLoop loop, PlayerController player, WalkGr
         }
         else if (clock - movedAt > 1.5f)
         {
-            sidestepSide = hand.Next(2) == 0 ? -1 : 1;
+            sidestepSide = aim.Hand.Next(2) == 0 ? -1 : 1;
             sidestepUntil = clock + 0.8f;
             movedAt = clock + 0.8f;
         }

@@ -22,10 +22,8 @@ public sealed class Recruit(GameLoop loop, PlayerController player, int seed, Sc
 {
     private const float Frame = 1f / 60f;
     private readonly ScriptedInput input = hands ?? new(loop);
-    private readonly Random hand = new(seed);
-    private Vector2 aimError;
+    private readonly HandAim aim = new(seed);
     private float clock;
-    private float nextAimChange;
     private float nextClick;
     private float movedAt;
     private float sidestepUntil = -1f;
@@ -57,16 +55,9 @@ public sealed class Recruit(GameLoop loop, PlayerController player, int seed, Sc
 
         var chest = target.Transform.Position + Vector3.UnitY * (target.Crouched ? 0.8f : 1.25f);
         var to = chest - eye;
-        if (clock >= nextAimChange)
-        {
-            nextAimChange = clock + 0.5f;
-            aimError = new Vector2((float)(hand.NextDouble() - 0.5) * 1.6f, (float)(hand.NextDouble() - 0.5) * 1.2f);
-        }
-
+        var (yaw, pitch) = aim.Toward(to, clock);
         var look = player.lookController!;
-        var yaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI + aimError.X;
-        var pitch = MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * 180f / MathF.PI + aimError.Y;
-        var turn = ((yaw - look.horizontalLook) % 360f + 540f) % 360f - 180f;
+        var turn = HandAim.Turn(yaw, look.horizontalLook);
         var right = Math.Clamp(turn, -4f, 4f);
         var up = Math.Clamp(pitch - look.verticalLook, -3f, 3f);
         if (hands is null)
